@@ -1,0 +1,174 @@
+using System.Collections;
+
+namespace GlowStudio.Engine.Core;
+
+/// <summary>
+/// Behaviour attached to a node. Lifecycle, once the node is in a world and active:
+/// <see cref="Awake"/> (once), <see cref="OnEnable"/>, <see cref="Start"/> (before its first update),
+/// <see cref="Update"/> every frame, <see cref="OnDisable"/> when switched off, and
+/// <see cref="OnDestroy"/> when the node or the component is destroyed (if it ever woke).
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+
+    /// <summary>The node this component is on; set when it is added.</summary>
+    public Node Node { get; internal set; } = null!;
+
+    public World? World => Node?.World;
+
+    /// <summary>The clock of the world; only valid while the component is in a world.</summary>
+    public Clock Clock => (World ?? throw new InvalidOperationException($"{GetType().Name} on \"{Node?.Name}\" is in no world")).Clock;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled != value)
+            {
+                enabled = value;
+                RefreshLifecycle();
+            }
+        }
+    }
+
+    /// <summary>Enabled, on a node that is live in a world.</summary>
+    public bool IsActiveAndEnabled => IsOn;
+
+    /// <summary>False once the component or its node was destroyed.</summary>
+    public bool IsAlive => Node != null && Node.IsAlive && !IsRemoved;
+
+    internal bool IsRemoved { get; private set; }
+
+    internal bool IsAwake { get; private set; }
+
+    internal bool IsOn { get; private set; }
+
+    internal bool IsStarted { get; set; }
+
+    /// <summary>Destroys only this component, at the end of the frame.</summary>
+    public void DestroyComponent()
+    {
+        if (IsRemoved)
+        {
+            return;
+        }
+
+        if (Node.World != null)
+        {
+            Node.World.QueueDestroy(this);
+        }
+        else
+        {
+            RemoveNow();
+        }
+    }
+
+    /// <summary>Runs <paramref name="routine"/> on this component's node: now up to its first yield, then each frame.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine)
+    {
+        World world = World ?? throw new InvalidOperationException($"cannot start a coroutine on \"{Node?.Name}\": it is in no world");
+        return world.Coroutines.Start(this, routine);
+    }
+
+    public void StopCoroutine(Coroutine? coroutine) => coroutine?.Stop();
+
+    public void StopAllCoroutines() => World?.Coroutines.StopAll(this);
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>
+    /// Called on the copy after <see cref="Node.Clone"/> has copied and re-pointed the fields,
+    /// before the copy wakes; a component holding state that must not be shared resets it here.
+    /// </summary>
+    protected internal virtual void OnCloned(Component original)
+    {
+    }
+
+    internal Component CloneUnattached()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.Node = null!;
+        copy.IsRemoved = false;
+        copy.IsAwake = false;
+        copy.IsOn = false;
+        copy.IsStarted = false;
+        return copy;
+    }
+
+    /// <summary>Brings awake / enabled state in line with the node and the enabled flag.</summary>
+    internal void RefreshLifecycle()
+    {
+        bool shouldBeOn = enabled && !IsRemoved && Node.IsLive;
+        if (shouldBeOn && !IsOn)
+        {
+            if (!IsAwake)
+            {
+                IsAwake = true;
+                Node.World!.Register(this);
+                Awake();
+                if (!enabled || IsRemoved || !Node.IsLive)
+                {
+                    return; // Awake switched itself or its node off
+                }
+            }
+
+            IsOn = true;
+            OnEnable();
+        }
+        else if (!shouldBeOn && IsOn)
+        {
+            IsOn = false;
+            OnDisable();
+        }
+    }
+
+    internal void RunDestroy()
+    {
+        if (IsRemoved)
+        {
+            return;
+        }
+
+        IsRemoved = true;
+        if (IsOn)
+        {
+            IsOn = false;
+            OnDisable();
+        }
+
+        if (IsAwake)
+        {
+            OnDestroy();
+        }
+    }
+
+    internal void RemoveNow()
+    {
+        RunDestroy();
+        Node.RemoveComponentNow(this);
+    }
+}

@@ -1,0 +1,11 @@
+namespace GlowStudio.Engine.Core;
+
+internal enum CoroutineWaitKind
+{
+    NextFrame,
+    EndOfFrame,
+    Seconds,
+    RealSeconds,
+    Until,
+    Coroutine,
+}

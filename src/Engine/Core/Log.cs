@@ -1,0 +1,72 @@
+#pragma warning disable RS0030 // the log is the one place that writes to the console
+namespace GlowStudio.Engine.Core;
+
+/// <summary>
+/// Information, warning and error lines, to the console and an optional log file.
+/// Tests capture the lines of their own flow with <see cref="Capture"/>.
+/// </summary>
+public static class Log
+{
+    private static readonly Lock FileLock = new();
+    private static readonly AsyncLocal<LogCapture?> CurrentCapture = new();
+    private static StreamWriter? file;
+
+    /// <summary>Whether lines are echoed to standard output (the default).</summary>
+    public static bool EchoToConsole { get; set; } = true;
+
+    /// <summary>Appends every later line to <paramref name="path"/> as well, creating its folder.</summary>
+    public static void OpenFile(string path)
+    {
+        lock (FileLock)
+        {
+            file?.Dispose();
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (FileLock)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>Collects the lines written from this execution flow until the capture is disposed.</summary>
+    public static LogCapture Capture()
+    {
+        var capture = new LogCapture(CurrentCapture.Value, c => CurrentCapture.Value = c);
+        CurrentCapture.Value = capture;
+        return capture;
+    }
+
+    public static void Write(LogLevel level, string message)
+    {
+        CurrentCapture.Value?.Add(new LogLine(level, message));
+        string line = $"[{LevelTag(level)}] {message}";
+        if (EchoToConsole)
+        {
+            (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(line);
+        }
+
+        lock (FileLock)
+        {
+            file?.WriteLine(line);
+        }
+    }
+
+    private static char LevelTag(LogLevel level) => level switch
+    {
+        LogLevel.Info => 'I',
+        LogLevel.Warning => 'W',
+        _ => 'E',
+    };
+}

@@ -1,0 +1,8 @@
+namespace GlowStudio.Engine.Core;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

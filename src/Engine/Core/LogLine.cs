@@ -1,0 +1,3 @@
+namespace GlowStudio.Engine.Core;
+
+public readonly record struct LogLine(LogLevel Level, string Message);

@@ -1,0 +1,87 @@
+using System.Numerics;
+using GlowStudio.Engine.Core;
+
+namespace GlowStudio.Engine.Rendering;
+
+/// <summary>
+/// The frame's drawing, in order, as the UI emits it; a renderer (window or headless) executes it.
+/// Reused from frame to frame: adding commands allocates nothing once the list has grown.
+/// </summary>
+public sealed class DrawList
+{
+    private DrawCommand[] commands = new DrawCommand[1024];
+
+    public int Count { get; private set; }
+
+    public ReadOnlySpan<DrawCommand> Commands => commands.AsSpan(0, Count);
+
+    public void Clear() => Count = 0;
+
+    /// <summary>A quad with explicit corners and uvs (see <see cref="DrawCommand"/> for the order).</summary>
+    public void AddQuad(Texture? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color)
+    {
+        ref DrawCommand c = ref Next();
+        c.Kind = DrawCommandKind.Quad;
+        c.Texture = texture;
+        c.Mask = null;
+        c.P0 = p0;
+        c.P1 = p1;
+        c.P2 = p2;
+        c.P3 = p3;
+        c.Uv0 = uv0;
+        c.Uv1 = uv1;
+        c.Uv2 = uv2;
+        c.Uv3 = uv3;
+        c.Color = color;
+    }
+
+    /// <summary>
+    /// The part <paramref name="localRect"/> of a node's space, transformed by <paramref name="world"/>,
+    /// showing the part <paramref name="uvRect"/> of the texture (uv from its top left).
+    /// </summary>
+    public void AddRect(Texture? texture, Rect localRect, Matrix3x2 world, Rect uvRect, Color color)
+    {
+        Vector2 p0 = Vector2.Transform(new Vector2(localRect.X, localRect.Y), world);
+        Vector2 p1 = Vector2.Transform(new Vector2(localRect.X, localRect.Y + localRect.Height), world);
+        Vector2 p2 = Vector2.Transform(new Vector2(localRect.X + localRect.Width, localRect.Y + localRect.Height), world);
+        Vector2 p3 = Vector2.Transform(new Vector2(localRect.X + localRect.Width, localRect.Y), world);
+        float u0 = uvRect.X, v0 = uvRect.Y, u1 = uvRect.X + uvRect.Width, v1 = uvRect.Y + uvRect.Height;
+        AddQuad(texture, p0, p1, p2, p3, new Vector2(u0, v1), new Vector2(u0, v0), new Vector2(u1, v0), new Vector2(u1, v1), color);
+    }
+
+    /// <summary>Like <see cref="AddRect"/>, with the texture's alpha multiplied by <paramref name="mask"/>'s alpha at the same uv.</summary>
+    public void AddMaskedRect(Texture texture, Texture mask, Rect localRect, Matrix3x2 world, Rect uvRect, Color color)
+    {
+        AddRect(texture, localRect, world, uvRect, color);
+        ref DrawCommand c = ref commands[Count - 1];
+        c.Kind = DrawCommandKind.MaskedQuad;
+        c.Mask = mask;
+    }
+
+    public void PushClip(Rect worldRect)
+    {
+        ref DrawCommand c = ref Next();
+        c.Kind = DrawCommandKind.PushClip;
+        c.Texture = null;
+        c.Mask = null;
+        c.Clip = worldRect;
+    }
+
+    public void PopClip()
+    {
+        ref DrawCommand c = ref Next();
+        c.Kind = DrawCommandKind.PopClip;
+        c.Texture = null;
+        c.Mask = null;
+    }
+
+    private ref DrawCommand Next()
+    {
+        if (Count == commands.Length)
+        {
+            Array.Resize(ref commands, commands.Length * 2);
+        }
+
+        return ref commands[Count++];
+    }
+}

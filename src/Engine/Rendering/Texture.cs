@@ -1,0 +1,91 @@
+using SkiaSharp;
+
+namespace GlowStudio.Engine.Rendering;
+
+/// <summary>
+/// An image in memory: RGBA8 pixels with straight alpha, rows from the top. The renderer uploads it
+/// to the GPU on first use and again whenever <see cref="Version"/> has moved on.
+/// </summary>
+public sealed class Texture
+{
+    public Texture(int width, int height, byte[]? pixels = null, string name = "")
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Width = width;
+        Height = height;
+        Pixels = pixels ?? new byte[width * height * 4];
+        if (Pixels.Length != width * height * 4)
+        {
+            throw new ArgumentException($"texture \"{name}\": {Pixels.Length} bytes for {width} x {height} pixels", nameof(pixels));
+        }
+
+        Name = name;
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public string Name { get; }
+
+    /// <summary>RGBA8, straight alpha, row 0 at the top. Call <see cref="MarkChanged"/> after writing.</summary>
+    public byte[] Pixels { get; }
+
+    /// <summary>Moves on with every change of the pixels.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The renderer's GPU copy; owned and managed by the renderer.</summary>
+    public object? BackendHandle { get; set; }
+
+    public void MarkChanged() => Version++;
+
+    /// <summary>Decodes a PNG (any colour type) into straight-alpha RGBA; null when the bytes are not an image.</summary>
+    public static Texture? FromPng(ReadOnlySpan<byte> png, string name = "")
+    {
+        using var data = SKData.CreateCopy(png);
+        using SKCodec? codec = SKCodec.Create(data);
+        if (codec == null)
+        {
+            return null;
+        }
+
+        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var pixels = new byte[info.BytesSize];
+        unsafe
+        {
+            fixed (byte* p = pixels)
+            {
+                SKCodecResult result = codec.GetPixels(info, (IntPtr)p);
+                if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
+                {
+                    return null;
+                }
+            }
+        }
+
+        return new Texture(info.Width, info.Height, pixels, name);
+    }
+
+    /// <summary>The pixels as PNG bytes.</summary>
+    public byte[] EncodePng()
+    {
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        unsafe
+        {
+            fixed (byte* p = Pixels)
+            {
+                using var pixmap = new SKPixmap(info, (IntPtr)p, Width * 4);
+                using SKData? encoded = pixmap.Encode(SKEncodedImageFormat.Png, 100);
+                return encoded?.ToArray() ?? throw new InvalidOperationException($"texture \"{Name}\" could not be encoded");
+            }
+        }
+    }
+
+    /// <summary>The pixel at (x, y), y from the top.</summary>
+    public Core.Color GetPixel(int x, int y)
+    {
+        int i = ((y * Width) + x) * 4;
+        return new Core.Color(Pixels[i] / 255f, Pixels[i + 1] / 255f, Pixels[i + 2] / 255f, Pixels[i + 3] / 255f);
+    }
+}
