@@ -39,6 +39,7 @@ public sealed class EraseMask : Component
     private IMaskTarget? target;
     private Texture? surface;
     private Texture? mask;
+    /// <summary>1 for the cells that count towards the progress; empty when they all do.</summary>
     private byte[] weights = [];
     private long totalWeight;
     private long erasedSum;
@@ -46,6 +47,13 @@ public sealed class EraseMask : Component
     private Vector2 lastPoint;
     private int dirtyFirstRow;
     private int dirtyEndRow;
+    private KernelKey kernelKey;
+    private byte[] kernel = [];
+    private int[] kernelSpans = [];
+    private int kernelWidth;
+    private int kernelHeight;
+    private int kernelHalfWidth;
+    private int kernelHalfHeight;
 
     /// <summary>
     /// Asked every frame for the point to scratch at in world space; null while the pointer is not
@@ -182,6 +190,7 @@ public sealed class EraseMask : Component
         erasedSum = 0;
         strokeStarted = false;
         ScratchInput = null;
+        kernel = [];
     }
 
     private void LoadSurface(Sprite s, bool keepCoverage)
@@ -212,19 +221,20 @@ public sealed class EraseMask : Component
             }
         }
 
-        if (totalWeight == 0)
+        if (totalWeight == 0 || totalWeight == weights.Length)
         {
-            Array.Fill(weights, (byte)1);
-            totalWeight = weights.Length;
+            // Every cell counts: no weights to look up.
+            weights = [];
+            totalWeight = (long)mw * mh;
         }
 
         if (keep)
         {
             erasedSum = 0;
             byte[] px = m.Pixels;
-            for (int i = 0; i < weights.Length; i++)
+            for (int i = 0; i < mw * mh; i++)
             {
-                erasedSum += weights[i] * (255 - px[(i * 4) + 3]);
+                erasedSum += (weights.Length == 0 ? 1 : weights[i]) * (255 - px[(i * 4) + 3]);
             }
         }
         else
@@ -287,44 +297,37 @@ public sealed class EraseMask : Component
         return true;
     }
 
-    /// <summary>One brush print centred on grid point <paramref name="c"/>: visits only the cells under the brush.</summary>
+    /// <summary>
+    /// One brush print centred on the grid corner nearest to <paramref name="c"/>: visits only the
+    /// cells under the brush, row by row through the brush's precomputed strengths.
+    /// </summary>
     private void Stamp(Vector2 c, Vector2 radius)
     {
         Texture m = mask!;
-        int w = m.Width;
-        int x0 = Math.Max(0, (int)MathF.Floor(c.X - radius.X)), x1 = Math.Min(w, (int)MathF.Ceiling(c.X + radius.X));
-        int y0 = Math.Max(0, (int)MathF.Floor(c.Y - radius.Y)), y1 = Math.Min(m.Height, (int)MathF.Ceiling(c.Y + radius.Y));
-        if (x1 <= x0 || y1 <= y0)
+        PrepareKernel(radius);
+        int w = m.Width, h = m.Height;
+        int cx = (int)MathF.Round(c.X), cy = (int)MathF.Round(c.Y);
+        int left = cx - kernelHalfWidth, top = cy - kernelHalfHeight;
+        int y0 = Math.Max(0, top), y1 = Math.Min(h, top + kernelHeight);
+        if (y1 <= y0 || left >= w || left + kernelWidth <= 0)
         {
             return;
         }
 
-        byte[] px = m.Pixels;
-        float strength = Math.Clamp(brushOpacity, 0f, 1f) * 255f;
-        float hardness = Math.Clamp(brushHardness, 0f, 1f);
         bool erase = mode == EraseMode.Erase;
         long delta = 0;
-        for (int y = y0; y < y1; y++)
+        unsafe
         {
-            float ny = (y + 0.5f - c.Y) / radius.Y;
-            int row = y * w;
-            for (int x = x0; x < x1; x++)
+            fixed (byte* pixels = m.Pixels, strengths = kernel, cellWeights = weights)
             {
-                float nx = (x + 0.5f - c.X) / radius.X;
-                float k = BrushAlpha(nx, ny, hardness);
-                if (k <= 0f)
+                for (int y = y0; y < y1; y++)
                 {
-                    continue;
-                }
-
-                int i = row + x;
-                int a = px[(i * 4) + 3];
-                int amount = (int)((k * strength) + 0.5f);
-                int next = erase ? Math.Min(a, 255 - amount) : Math.Max(a, amount);
-                if (next != a)
-                {
-                    px[(i * 4) + 3] = (byte)next;
-                    delta += weights[i] * (a - next);
+                    int ky = y - top;
+                    int x0 = Math.Max(0, left + kernelSpans[2 * ky]), x1 = Math.Min(w, left + kernelSpans[(2 * ky) + 1]);
+                    byte* k = strengths + (ky * kernelWidth) - left; // indexed by grid x
+                    byte* alpha = pixels + (y * w * 4) + 3;
+                    byte* weight = weights.Length == 0 ? null : cellWeights + (y * w);
+                    delta += erase ? EraseRow(alpha, k, weight, x0, x1) : RestoreRow(alpha, k, weight, x0, x1);
                 }
             }
         }
@@ -332,6 +335,81 @@ public sealed class EraseMask : Component
         erasedSum += delta;
         dirtyFirstRow = Math.Min(dirtyFirstRow, y0);
         dirtyEndRow = Math.Max(dirtyEndRow, y1);
+    }
+
+    /// <summary>Lowers the coverage of cells x0..x1 of a row to at most 255 minus the brush; the erased amount gained.</summary>
+    private static unsafe long EraseRow(byte* alpha, byte* k, byte* weight, int x0, int x1)
+    {
+        long delta = 0;
+        for (int x = x0; x < x1; x++)
+        {
+            int cap = 255 - k[x];
+            int a = alpha[x * 4];
+            if (a > cap)
+            {
+                alpha[x * 4] = (byte)cap;
+                delta += weight == null ? a - cap : weight[x] * (a - cap);
+            }
+        }
+
+        return delta;
+    }
+
+    /// <summary>Raises the coverage of cells x0..x1 of a row to at least the brush; the erased amount gained (negative).</summary>
+    private static unsafe long RestoreRow(byte* alpha, byte* k, byte* weight, int x0, int x1)
+    {
+        long delta = 0;
+        for (int x = x0; x < x1; x++)
+        {
+            int floor = k[x];
+            int a = alpha[x * 4];
+            if (a < floor)
+            {
+                alpha[x * 4] = (byte)floor;
+                delta -= weight == null ? floor - a : weight[x] * (floor - a);
+            }
+        }
+
+        return delta;
+    }
+
+    /// <summary>The brush's strength (0 to 255, opacity included) per cell, and each row's span of non-zero cells.</summary>
+    private void PrepareKernel(Vector2 radius)
+    {
+        var key = new KernelKey(radius, brushShape, brushHardness, brushOpacity, brushTexture);
+        if (key == kernelKey && kernel.Length > 0)
+        {
+            return;
+        }
+
+        kernelKey = key;
+        kernelHalfWidth = Math.Max(1, (int)MathF.Ceiling(radius.X));
+        kernelHalfHeight = Math.Max(1, (int)MathF.Ceiling(radius.Y));
+        kernelWidth = 2 * kernelHalfWidth;
+        kernelHeight = 2 * kernelHalfHeight;
+        kernel = new byte[kernelWidth * kernelHeight];
+        kernelSpans = new int[2 * kernelHeight];
+        float strength = Math.Clamp(brushOpacity, 0f, 1f) * 255f;
+        float hardness = Math.Clamp(brushHardness, 0f, 1f);
+        for (int ky = 0; ky < kernelHeight; ky++)
+        {
+            float ny = (ky - kernelHalfHeight + 0.5f) / radius.Y;
+            int first = kernelWidth, end = 0;
+            for (int kx = 0; kx < kernelWidth; kx++)
+            {
+                float nx = (kx - kernelHalfWidth + 0.5f) / radius.X;
+                byte amount = (byte)Math.Clamp((int)((BrushAlpha(nx, ny, hardness) * strength) + 0.5f), 0, 255);
+                kernel[(ky * kernelWidth) + kx] = amount;
+                if (amount > 0)
+                {
+                    first = Math.Min(first, kx);
+                    end = kx + 1;
+                }
+            }
+
+            kernelSpans[2 * ky] = first;
+            kernelSpans[(2 * ky) + 1] = end;
+        }
     }
 
     /// <summary>The brush's strength, 0 to 1, at a point given in radii from its centre.</summary>
