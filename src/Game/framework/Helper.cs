@@ -1,0 +1,23 @@
+using GlowStudio.Game.Data;
+
+namespace GlowStudio.Game.Framework;
+
+/// <summary>Small helpers of the daily features: calendar days since a stored date.</summary>
+public static class Helper
+{
+    /// <summary>
+    /// Whole days (fraction dropped) between now and the date stored under <paramref name="type"/>
+    /// in the global save file; a missing date counts as yesterday's midnight.
+    /// </summary>
+    public static int IsNewDay(string type)
+    {
+        DateTime now = Stage.WallClock.Now;
+        DateTime yesterday = DateTime.SpecifyKind(now.Date.AddDays(-1), DateTimeKind.Unspecified);
+        DateTime last = LocalDataManager.Instance.ReadGlobleData(type, yesterday);
+        return (int)Math.Abs((DateTime.SpecifyKind(now, DateTimeKind.Unspecified) - last).TotalDays);
+    }
+
+    /// <summary>Stores today's date (midnight, local) under <paramref name="type"/> in the global save file.</summary>
+    public static void SetNewDay(string type) =>
+        LocalDataManager.Instance.SaveGlobleData(type, DateTime.SpecifyKind(Stage.WallClock.Now.Date, DateTimeKind.Unspecified));
+}
