@@ -90,10 +90,22 @@ public sealed class TableManager : SingleTon<TableManager>
     {
         try
         {
-            // The reader stops at the end of the first value, so whatever follows the closing brace is ignored.
-            var reader = new Utf8JsonReader(json);
-            return JsonSerializer.Deserialize<T>(ref reader, RecordJson)
-                ?? throw new TableLoadException($"table \"{path}\" line {line}: null is not a {typeof(T).Name} record");
+            // The common line ends with the object's brace, maybe a comma after it: read up to the
+            // last brace in one go. Anything else (more text after the object) takes the exact path.
+            int close = json.LastIndexOf((byte)'}');
+            T? record;
+            try
+            {
+                record = JsonSerializer.Deserialize<T>(json[..(close + 1)], RecordJson);
+            }
+            catch (JsonException)
+            {
+                // The reader stops at the end of the first value, so whatever follows it is ignored.
+                var reader = new Utf8JsonReader(json);
+                record = JsonSerializer.Deserialize<T>(ref reader, RecordJson);
+            }
+
+            return record ?? throw new TableLoadException($"table \"{path}\" line {line}: null is not a {typeof(T).Name} record");
         }
         catch (JsonException e)
         {

@@ -137,4 +137,8 @@ public sealed class RealTablesTests : IDisposable
         CommonData.Instance.ChangeLanguage(1);
         Assert.Equal("Saved to your pictures!", Localizer.Of(context.World)!.Translate("10030"));
     }
+
+    [Fact]
+    public void TheTermsArePackagedBesideTheProgram() =>
+        Assert.Equal(["English", CommonData.PreferredLanguage], Localizer.LoadFolder(Localizer.DefaultFolder).Languages);
 }

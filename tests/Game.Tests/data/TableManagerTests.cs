@@ -17,6 +17,7 @@ public sealed class TableManagerTests : IDisposable
     [InlineData("[\n{\"ID\": 4, \"path\": \"Hair\"}\n]", new[] { 4 })]
     [InlineData("header\n{\"ID\": 1},\n{\"ID\": 2}\nfooter", new[] { 1, 2 })]
     [InlineData("[\n{\"ID\": 1}, // trailing text\n{\"ID\": 2} ,\r\n]", new[] { 1, 2 })]
+    [InlineData("[\n{\"ID\": 1}, {\"ID\": 5} }\n]", new[] { 1 })] // a second object after the first is ignored text
     [InlineData("{\"ID\": 9}\n{\"ID\": 1}\n{\"ID\": 8}", new[] { 1 })] // first and last lines are skipped whatever they hold
     [InlineData("[\n{\"ID\": 1}\n", new[] { 1 })] // a final line feed leaves an empty footer
     public void OnlyTheLinesBetweenTheFirstAndTheLastAreRecords(string text, int[] ids)
