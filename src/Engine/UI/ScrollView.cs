@@ -91,7 +91,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
 
         velocity = Vector2.Zero;
         dragging = true;
-        pointerStart = c.Parent.WorldToLocal(eventData.Position);
+        pointerStart = c.Parent.WorldToLocal(eventData.PressPosition); // from the press, so the content stays under the finger
         contentStart = c.LocalPosition;
     }
 

@@ -87,6 +87,7 @@ public static class PointerScript
             throw new InvalidOperationException($"cannot click \"{node.Path}\": it is not shown");
         }
 
+        UiSystems.Install(runner.World).Layout(runner.World); // the node may not have been laid out yet
         Vector2 point = node.LocalToWorld(node.LocalRect.Center);
         Node? hit = PointerSystem.Of(runner.World).HitAt(runner.World, point);
         if (hit == null || !(hit.IsDescendantOf(node) || node.IsDescendantOf(hit)))
