@@ -36,6 +36,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     private Vector2 contentStart;
     private Vector2 previousPosition;
     private Vector2 notifiedPosition;
+    private Node? trackedContent;
 
     /// <summary>Fired with <see cref="NormalizedPosition"/> in a frame in which the content moved.</summary>
     public UiEvent<Vector2> OnValueChanged => onValueChanged;
@@ -164,14 +165,6 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         c.LocalPosition = position;
     }
 
-    protected internal override void OnEnable()
-    {
-        if (content is { IsAlive: true } c)
-        {
-            previousPosition = notifiedPosition = c.LocalPosition;
-        }
-    }
-
     protected internal override void OnDisable()
     {
         dragging = false;
@@ -183,6 +176,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         onValueChanged = new UiEvent<Vector2>();
         velocity = Vector2.Zero;
         dragging = false;
+        trackedContent = null;
     }
 
     protected internal override void Update()
@@ -199,6 +193,13 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         }
 
         Vector2 position = c.LocalPosition;
+        if (trackedContent != c)
+        {
+            // A new content (or the first frame): its place is where it starts, not a move.
+            trackedContent = c;
+            previousPosition = notifiedPosition = position;
+        }
+
         Vector2 offset = Offset(position);
         if (!dragging && (offset != Vector2.Zero || velocity != Vector2.Zero))
         {

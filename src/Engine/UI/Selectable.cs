@@ -95,21 +95,19 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Shows the current state on the target graphic.</summary>
     protected void ApplyState()
     {
-        if (targetGraphic == null || !targetGraphic.IsAlive)
-        {
-            return;
-        }
-
         bool disabled = !IsInteractable();
         bool pressed = !disabled && pointerDown && pointerInside;
-        switch (transition)
+        if (targetGraphic != null && targetGraphic.IsAlive)
         {
-            case SelectionTransition.ColorTint:
-                targetGraphic.StateTint = disabled ? disabledColor : pressed ? pressedColor : normalColor;
-                break;
-            case SelectionTransition.SpriteSwap when targetGraphic is Image image:
-                image.OverrideSprite = disabled ? disabledSprite : pressed ? pressedSprite : null;
-                break;
+            switch (transition)
+            {
+                case SelectionTransition.ColorTint:
+                    targetGraphic.StateTint = disabled ? disabledColor : pressed ? pressedColor : normalColor;
+                    break;
+                case SelectionTransition.SpriteSwap when targetGraphic is Image image:
+                    image.OverrideSprite = disabled ? disabledSprite : pressed ? pressedSprite : null;
+                    break;
+            }
         }
 
         OnStateApplied(pressed);

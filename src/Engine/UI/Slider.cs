@@ -61,13 +61,16 @@ public sealed class Slider : Selectable, IDragHandler
         }
     }
 
+    // Fields may be filled after the slider woke: the fill and handle follow every frame.
+    protected override void OnStateApplied(bool pressed) => UpdateVisuals();
+
     protected internal override void OnCloned(Component original) => onValueChanged = new UiEvent<float>();
 
     private float Clamped(float v)
     {
         float lo = MathF.Min(minValue, maxValue), hi = MathF.Max(minValue, maxValue);
         v = Math.Clamp(v, lo, hi);
-        return wholeNumbers ? MathF.Round(v) : v;
+        return wholeNumbers ? MathF.Round(v, MidpointRounding.AwayFromZero) : v;
     }
 
     private void Set(float newValue, bool notify)

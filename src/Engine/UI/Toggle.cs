@@ -73,6 +73,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     internal void Set(bool value, bool notify)
     {
+        Register();
         // The last toggle on in a group that must keep one on stays on.
         if (!value && isOn && registeredGroup is { allowSwitchOff: false } g && !g.AnyOtherOn(this))
         {
@@ -95,6 +96,17 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         {
             onValueChanged.Invoke(value);
         }
+    }
+
+    // Fields may be filled after the toggle woke (by a template or by code): catch up every frame.
+    protected override void OnStateApplied(bool pressed)
+    {
+        if (IsActiveAndEnabled)
+        {
+            Register();
+        }
+
+        ShowGraphic();
     }
 
     private void Register()
