@@ -180,7 +180,7 @@ public abstract class Tween
 
     // ----- settings (through TweenChain) -----------------------------------------------------
 
-    internal void SetDelay(float delay)
+    internal void ChangeDelay(float delay)
     {
         EnsureNotInSequence();
         if (!(delay >= 0f) || float.IsInfinity(delay))
@@ -191,7 +191,7 @@ public abstract class Tween
         Delay = delay;
     }
 
-    internal void SetLoops(int loops, LoopKind kind)
+    internal void ChangeLoops(int loops, LoopKind kind)
     {
         EnsureNotInSequence();
         if (loops == 0 || loops < -1)
@@ -203,7 +203,7 @@ public abstract class Tween
         LoopKind = kind;
     }
 
-    internal void SetRelative(bool relative)
+    internal void ChangeRelative(bool relative)
     {
         if (HasStarted)
         {
@@ -213,7 +213,7 @@ public abstract class Tween
         IsRelative = relative;
     }
 
-    internal void SetUnscaled(bool unscaled)
+    internal void ChangeUnscaled(bool unscaled)
     {
         if (unscaled == IsUnscaled)
         {

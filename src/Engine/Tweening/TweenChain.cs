@@ -14,7 +14,7 @@ public static class TweenChain
     public static T SetDelay<T>(this T tween, float seconds)
         where T : Tween
     {
-        tween.SetDelay(seconds);
+        tween.ChangeDelay(seconds);
         return tween;
     }
 
@@ -22,7 +22,7 @@ public static class TweenChain
     public static T SetLoops<T>(this T tween, int loops, LoopKind kind = LoopKind.Restart)
         where T : Tween
     {
-        tween.SetLoops(loops, kind);
+        tween.ChangeLoops(loops, kind);
         return tween;
     }
 
@@ -33,7 +33,7 @@ public static class TweenChain
     public static T SetRelative<T>(this T tween, bool relative = true)
         where T : Tween
     {
-        tween.SetRelative(relative);
+        tween.ChangeRelative(relative);
         return tween;
     }
 
@@ -41,7 +41,7 @@ public static class TweenChain
     public static T SetUnscaled<T>(this T tween, bool unscaled = true)
         where T : Tween
     {
-        tween.SetUnscaled(unscaled);
+        tween.ChangeUnscaled(unscaled);
         return tween;
     }
 
