@@ -6,7 +6,6 @@ namespace GlowStudio.Engine.Tweening;
 public sealed class AlphaTween : Tweener
 {
     private readonly float end;
-    private readonly Component? component;
     private float start;
     private float lastProgress;
 
@@ -15,13 +14,11 @@ public sealed class AlphaTween : Tweener
     {
         Faded = faded;
         this.end = end;
-        component = faded as Component;
+        drivenComponent = faded as Component;
         Target = faded;
     }
 
     public IHasAlpha Faded { get; }
-
-    private protected override bool DrivenObjectDied() => component != null && !component.IsAlive;
 
     private protected override void Startup()
     {

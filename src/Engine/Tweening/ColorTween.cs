@@ -6,7 +6,6 @@ namespace GlowStudio.Engine.Tweening;
 public sealed class ColorTween : Tweener
 {
     private readonly Color end;
-    private readonly Component? component;
     private Color start;
     private float lastProgress;
 
@@ -15,13 +14,11 @@ public sealed class ColorTween : Tweener
     {
         Tinted = tinted;
         this.end = end;
-        component = tinted as Component;
+        drivenComponent = tinted as Component;
         Target = tinted;
     }
 
     public IHasColor Tinted { get; }
-
-    private protected override bool DrivenObjectDied() => component != null && !component.IsAlive;
 
     private protected override void Startup()
     {

@@ -20,8 +20,6 @@ public sealed class FloatTween : Tweener
     /// <summary>The last value handed to the setter.</summary>
     public float Value { get; private set; }
 
-    private protected override bool DrivenObjectDied() => false;
-
     private protected override void Startup() => end = IsRelative ? from + to : to;
 
     private protected override void Apply(float progress)

@@ -21,6 +21,7 @@ public sealed class NodeTween : Tweener
         Axes = axes;
         this.end = end;
         Target = node;
+        drivenNode = node;
     }
 
     public Node Node { get; }
@@ -28,8 +29,6 @@ public sealed class NodeTween : Tweener
     public NodeChannel Channel { get; }
 
     public NodeAxes Axes { get; }
-
-    private protected override bool DrivenObjectDied() => !Node.IsAlive;
 
     private protected override void Startup()
     {

@@ -81,8 +81,6 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    private protected override bool DrivenObjectDied() => false;
-
     private protected override void Startup()
     {
         // Stable sort by time: tweens placed at the same time run in the order they were placed.

@@ -23,6 +23,11 @@ public abstract class Tween
     private Node? targetNode;
     private Component? targetComponent;
     private double pausedElapsed;
+    private Sequence? parent;
+
+    // The node or component the tween writes to; its death ends the tween.
+    private protected Node? drivenNode;
+    private protected Component? drivenComponent;
 
     // Time past the delay at the last evaluation; below zero before the first.
     private double position = -1;
@@ -74,7 +79,15 @@ public abstract class Tween
     }
 
     /// <summary>The sequence this tween belongs to, or null when it runs by itself.</summary>
-    public Sequence? Parent { get; internal set; }
+    public Sequence? Parent
+    {
+        get => parent;
+        internal set
+        {
+            parent = value;
+            Manager.NoteLeaving();
+        }
+    }
 
     /// <summary>Not killed.</summary>
     public bool IsActive { get; private set; } = true;
@@ -123,6 +136,7 @@ public abstract class Tween
         }
 
         IsActive = false;
+        Manager.NoteLeaving();
         onKill?.Invoke();
     }
 
@@ -242,10 +256,15 @@ public abstract class Tween
     internal bool TargetDied() =>
         (targetNode != null && !targetNode.IsAlive) ||
         (targetComponent != null && !targetComponent.IsAlive) ||
-        DrivenObjectDied();
+        (drivenNode != null && !drivenNode.IsAlive) ||
+        (drivenComponent != null && !drivenComponent.IsAlive);
 
     /// <summary>Stops without any callback (its target is gone).</summary>
-    internal void KillSilently() => IsActive = false;
+    internal void KillSilently()
+    {
+        IsActive = false;
+        Manager.NoteLeaving();
+    }
 
     /// <summary>Advances a running top-level tween to the clock's time.</summary>
     internal void Advance(double scaledNow, double unscaledNow) =>
@@ -259,6 +278,20 @@ public abstract class Tween
     internal void Goto(double elapsed, bool callbacks)
     {
         double t = elapsed - Delay;
+
+        // The common case, kept short: one loop, under way, moving on.
+        if (Loops == 1 && HasStarted && t > position && t < Duration - TimeTolerance)
+        {
+            position = t;
+            Evaluate(0, t, forward: true, callbacks);
+            if (callbacks && IsActive)
+            {
+                onUpdate?.Invoke();
+            }
+
+            return;
+        }
+
         if (t < 0)
         {
             if (HasStarted && position > 0)
@@ -349,9 +382,6 @@ public abstract class Tween
 
     /// <summary>Applies the value of loop <paramref name="loop"/> at <paramref name="local"/> seconds into it.</summary>
     private protected abstract void Evaluate(int loop, double local, bool forward, bool callbacks);
-
-    /// <summary>Whether the object the tween writes to has been destroyed.</summary>
-    private protected abstract bool DrivenObjectDied();
 
     private void CompleteNow()
     {

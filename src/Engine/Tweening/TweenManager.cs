@@ -12,6 +12,7 @@ public sealed class TweenManager : IFrameSystem
     private readonly List<Tween> tweens = [];
     private readonly List<Tween> joining = [];
     private bool running;
+    private bool anyLeft;
 
     private TweenManager(World world) => this.world = world;
 
@@ -124,6 +125,9 @@ public sealed class TweenManager : IFrameSystem
         return tween;
     }
 
+    /// <summary>A tween was killed or put in a sequence: the next pass drops it from the list.</summary>
+    internal void NoteLeaving() => anyLeft = true;
+
     private static bool IsListed(Tween t) => t.IsActive && t.Parent == null;
 
     private void Run()
@@ -173,17 +177,27 @@ public sealed class TweenManager : IFrameSystem
 
     private void Compact()
     {
-        int kept = 0;
-        for (int i = 0; i < tweens.Count; i++)
+        if (anyLeft)
         {
-            Tween t = tweens[i];
-            if (IsListed(t))
+            anyLeft = false;
+            int kept = 0;
+            for (int i = 0; i < tweens.Count; i++)
             {
-                tweens[kept++] = t;
+                Tween t = tweens[i];
+                if (IsListed(t))
+                {
+                    if (kept != i)
+                    {
+                        tweens[kept] = t;
+                    }
+
+                    kept++;
+                }
             }
+
+            tweens.RemoveRange(kept, tweens.Count - kept);
         }
 
-        tweens.RemoveRange(kept, tweens.Count - kept);
         for (int i = 0; i < joining.Count; i++)
         {
             if (IsListed(joining[i]))

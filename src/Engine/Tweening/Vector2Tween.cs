@@ -22,8 +22,6 @@ public sealed class Vector2Tween : Tweener
     /// <summary>The last value handed to the setter.</summary>
     public Vector2 Value { get; private set; }
 
-    private protected override bool DrivenObjectDied() => false;
-
     private protected override void Startup() => end = IsRelative ? from + to : to;
 
     private protected override void Apply(float progress)
