@@ -98,7 +98,7 @@ public sealed class Sequence : Tween
         }
     }
 
-    private protected override void Evaluate(int loop, double local, bool forward, bool callbacks)
+    private protected override void Evaluate(int loop, double local, bool callbacks)
     {
         double d = Duration;
         double s = Ease == Ease.Linear || d <= 0 ? local : d * Easing.Evaluate(Ease, (float)(local / d));

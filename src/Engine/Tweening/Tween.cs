@@ -283,7 +283,7 @@ public abstract class Tween
         if (Loops == 1 && HasStarted && t > position && t < Duration - TimeTolerance)
         {
             position = t;
-            Evaluate(0, t, forward: true, callbacks);
+            Evaluate(0, t, callbacks);
             if (callbacks && IsActive)
             {
                 onUpdate?.Invoke();
@@ -316,7 +316,6 @@ public abstract class Tween
             return;
         }
 
-        bool forward = t >= position;
         if (!HasStarted)
         {
             HasStarted = true;
@@ -357,7 +356,7 @@ public abstract class Tween
 
         position = t;
         IsComplete = t >= total;
-        Evaluate(loop, local, forward, callbacks);
+        Evaluate(loop, local, callbacks);
         int before = CompletedLoops;
         CompletedLoops = done;
         if (!callbacks || !IsActive)
@@ -381,7 +380,7 @@ public abstract class Tween
     private protected abstract void Startup();
 
     /// <summary>Applies the value of loop <paramref name="loop"/> at <paramref name="local"/> seconds into it.</summary>
-    private protected abstract void Evaluate(int loop, double local, bool forward, bool callbacks);
+    private protected abstract void Evaluate(int loop, double local, bool callbacks);
 
     private void CompleteNow()
     {
@@ -414,7 +413,7 @@ public abstract class Tween
     {
         if (HasStarted)
         {
-            Evaluate(0, 0, forward: false, callbacks: false);
+            Evaluate(0, 0, callbacks: false);
         }
 
         position = HasStarted ? 0 : -1;

@@ -8,7 +8,7 @@ public abstract class Tweener : Tween
     {
     }
 
-    private protected sealed override void Evaluate(int loop, double local, bool forward, bool callbacks)
+    private protected sealed override void Evaluate(int loop, double local, bool callbacks)
     {
         float u = Duration > 0 ? (float)(local / Duration) : 1f;
         float progress = LoopKind switch
