@@ -75,7 +75,7 @@ public sealed class PointerSystem : IFrameSystem
                     Up(e.Position);
                     break;
                 case InputEventKind.Scroll:
-                    Scroll(e.Amount);
+                    Scroll(e.Position == default ? data.Position : e.Position, e.Amount);
                     break;
                 case InputEventKind.FocusLost:
                     CancelPress();
@@ -228,9 +228,9 @@ public sealed class PointerSystem : IFrameSystem
         pressHits.Clear();
     }
 
-    private void Scroll(float amount)
+    private void Scroll(Vector2 position, float amount)
     {
-        Graphic? hit = Raycast(data.Position);
+        Graphic? hit = Raycast(position);
         Component? handler = FindHandler<IScrollHandler>(hit?.Node);
         if (handler != null)
         {
@@ -343,8 +343,13 @@ public sealed class PointerSystem : IFrameSystem
             return;
         }
 
-        // A handler may change the tree (open or close a panel): hit targets are gathered again.
-        targetsValid = false;
+        // Presses, clicks and drag ends may change the tree (open or close a panel): hit targets are
+        // gathered again. Moves only move things, and hits read positions live.
+        if (callback is PointerCallback.Down or PointerCallback.Up or PointerCallback.Click or PointerCallback.BeginDrag or PointerCallback.EndDrag)
+        {
+            targetsValid = false;
+        }
+
         try
         {
             switch (callback)

@@ -179,6 +179,26 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void Losing_focus_mid_drag_ends_the_drag_and_the_press_without_a_click()
+    {
+        var clicks = new List<string>();
+        Node area = UiFixture.AddImage(ui.Layer, "area", Vector2.Zero, new Vector2(400, 400));
+        DragRecorder rec = area.AddComponent<DragRecorder>();
+        Button b = AddButton(ui.Layer, "b", new Vector2(300, 0), new Vector2(100, 100), clicks);
+        ui.Runner.PointerDown(Centre);
+        ui.Runner.PointerMove(Centre + new Vector2(30, 0));
+        Input.InputState.Of(ui.World).Push(new Input.InputEvent(Input.InputEventKind.FocusLost));
+        ui.Runner.Step();
+        Assert.Equal(["begin", "drag", "end"], rec.Heard);
+
+        ui.Runner.PointerDown(Centre + new Vector2(300, 0));
+        Input.InputState.Of(ui.World).Push(new Input.InputEvent(Input.InputEventKind.FocusLost));
+        ui.Runner.PointerUp(Centre + new Vector2(300, 0));
+        Assert.False(b.IsPressed);
+        Assert.Empty(clicks);
+    }
+
+    [Fact]
     public void A_press_is_announced_in_its_frame_only()
     {
         PointerSystem pointer = PointerSystem.Of(ui.World);
