@@ -26,23 +26,6 @@ public sealed class Canvas : Component
     /// <summary>Screen pixels per canvas unit, as last placed.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
-    /// <summary>True when no enabled canvas lies above this one.</summary>
-    public bool IsRootCanvas
-    {
-        get
-        {
-            for (Node? n = Node.Parent; n != null; n = n.Parent)
-            {
-                if (n.GetComponent<Canvas>() is { Enabled: true })
-                {
-                    return false;
-                }
-            }
-
-            return true;
-        }
-    }
-
     protected internal override void Awake() => UiSystems.Install(World!);
 
     /// <summary>Fits a root screen-overlay canvas to <paramref name="screen"/>.</summary>
