@@ -71,6 +71,7 @@ public static class CrowdSounds
             float density = t < 0.15f ? 40 + (t * 800) : t < 1.4f ? 160 : 160 * MathF.Exp(-(t - 1.4f) * 2.6f);
             t += noise.Rng.Range(0.3f, 1.7f) / density;
             float[] clap = EffectKit.NoiseBurst(noise, FilterKind.BandPass, noise.Rng.Range(900f, 2400f), 1.4, Adsr.Strike(noise.Rng.Range(0.012f, 0.03f), 0.0006f));
+            new Biquad(FilterKind.LowPass, 7000).Process(clap);
             float level = noise.Rng.Range(0.35f, 1f) * (t < 1.6f ? 1f : MathF.Exp(-(t - 1.6f) * 1.8f));
             Dsp.Mix(mix, clap, Synth.Samples(t), level);
         }

@@ -13,6 +13,9 @@ public static class EffectKit
 
     public const double LoopRmsCapDb = -18;
 
+    /// <summary>A gentle roll-off of the very top keeps noise-based effects from sounding harsh.</summary>
+    private const double TopCutHz = 12000;
+
     /// <summary>A tone whose pitch slides from <paramref name="from"/> to <paramref name="to"/> Hz (exponentially) over <paramref name="glide"/> seconds.</summary>
     public static float[] Chirp(Waveform wave, double from, double to, float glide, Adsr envelope, float hold = 0, float gain = 1)
     {
@@ -70,8 +73,10 @@ public static class EffectKit
     /// <summary>A one-shot: tiny fades so it starts and ends at silence, then levelled.</summary>
     public static AudioClip OneShot(string name, float[] mono)
     {
+        new Biquad(FilterKind.LowPass, TopCutHz).Process(mono);
         Dsp.FadeIn(mono, 0.0008f);
-        Dsp.FadeOut(mono, 0.012f);
+        // Ringing tails are eased out rather than cut: a tenth of the clip, at most 0.15 s.
+        Dsp.FadeOut(mono, Math.Min(0.15f, 0.1f * mono.Length / Synth.SampleRate));
         Level(mono, OneShotRmsCapDb);
         return new AudioClip(name, Synth.SampleRate, 1, mono);
     }
@@ -79,6 +84,7 @@ public static class EffectKit
     /// <summary>One period of a looping effect, levelled; left without fades so its end meets its start.</summary>
     public static AudioClip Loop(string name, float[] mono)
     {
+        new Biquad(FilterKind.LowPass, TopCutHz).ProcessLooped(mono);
         Level(mono, LoopRmsCapDb);
         return new AudioClip(name, Synth.SampleRate, 1, mono);
     }

@@ -58,7 +58,7 @@ public static class SkincareSounds
         {
             int offset = Synth.Samples(ticks[k]);
             float level = 0.6f + (0.1f * k);
-            Dsp.Mix(mix, EffectKit.NoiseBurst(noise, FilterKind.HighPass, 3000, 0.7, Adsr.Strike(0.007f, 0.0003f)), offset, level);
+            Dsp.Mix(mix, Biquad.Apply(EffectKit.NoiseBurst(noise, FilterKind.HighPass, 2500, 0.7, Adsr.Strike(0.007f, 0.0003f)), FilterKind.LowPass, 6000), offset, level * 0.6f);
             Dsp.Mix(mix, EffectKit.NoiseBurst(noise, FilterKind.BandPass, 2500 + (150 * k), 9, Adsr.Strike(0.02f, 0.0003f)), offset, level * 2.5f);
         }
 
@@ -87,7 +87,7 @@ public static class SkincareSounds
         {
             double f = noise.Rng.Range(1800f, 5200f);
             float[] bubble = EffectKit.Chirp(Waveform.Sine, f, f * 1.35, 0.008f, Adsr.Strike(noise.Rng.Range(0.008f, 0.018f), 0.0008f));
-            Dsp.MixWrapped(mix, bubble, noise.Rng.Range(0, n), noise.Rng.Range(0.05f, 0.16f));
+            Dsp.MixWrapped(mix, bubble, noise.Rng.Range(0, n), noise.Rng.Range(0.1f, 0.3f));
         }
 
         return EffectKit.Loop(name, mix);
@@ -141,7 +141,8 @@ public static class SkincareSounds
         {
             int offset = (k * n / 4) + noise.Rng.Range(-600, 600);
             float level = k % 2 == 0 ? 1f : 0.8f;
-            Dsp.MixWrapped(mix, EffectKit.NoiseBurst(noise, FilterKind.BandPass, 650 + (80 * k), 1.6, Adsr.Strike(0.1f, 0.012f)), offset, level);
+            float[] dab = Biquad.Apply(EffectKit.NoiseBurst(noise, FilterKind.BandPass, 650 + (80 * k), 1.6, Adsr.Strike(0.1f, 0.012f)), FilterKind.LowPass, 2500);
+            Dsp.MixWrapped(mix, dab, offset, level);
             Dsp.MixWrapped(mix, EffectKit.Chirp(Waveform.Sine, 330, 210, 0.04f, Adsr.Strike(0.06f, 0.004f)), offset, level * 0.25f);
         }
 

@@ -37,7 +37,8 @@ public static class UiSounds
         foreach ((float at, float level, double tone) in new[] { (0f, 1f, 3200.0), (0.085f, 0.8f, 2400.0) })
         {
             int offset = Synth.Samples(at);
-            Dsp.Mix(mix, EffectKit.NoiseBurst(noise, FilterKind.HighPass, 1800, 0.7, Adsr.Strike(0.018f, 0.0005f)), offset, level);
+            float[] snap = Biquad.Apply(EffectKit.NoiseBurst(noise, FilterKind.HighPass, 1800, 0.7, Adsr.Strike(0.018f, 0.0005f)), FilterKind.LowPass, 7000);
+            Dsp.Mix(mix, snap, offset, level);
             Dsp.Mix(mix, EffectKit.NoiseBurst(noise, FilterKind.BandPass, tone, 6, Adsr.Strike(0.03f, 0.0005f)), offset, level * 1.4f);
             Dsp.Mix(mix, EffectKit.Chirp(Waveform.Sine, 190, 90, 0.04f, Adsr.Strike(0.05f, 0.001f)), offset, level * 0.5f);
         }
@@ -80,7 +81,7 @@ public static class UiSounds
         for (int k = 0; k < 9; k++)
         {
             int step = k + noise.Rng.Range(0, 2);
-            int midi = 84 + (12 * (step / 5)) + pentatonic[step % 5];
+            int midi = 89 + (12 * (step / 5)) + pentatonic[step % 5];
             float velocity = 1f - (k * 0.07f);
             Dsp.Mix(mix, Instruments.Bell(Synth.MidiToHz(midi), 0.1f, velocity), Synth.Samples(at), 0.35f);
             at += noise.Rng.Range(0.04f, 0.07f);

@@ -31,7 +31,7 @@ public static class MenuTheme
         List<NoteEvent> melody = Score.Parse(Melody);
         song.AddNotes(melody, Instruments.Mallet, 0.55f, pan: 0.1f, reverb: 0.25f, legato: 0.8f);
         // A bell doubling an octave up, quiet, for sparkle.
-        song.AddNotes(melody, Instruments.Bell, 0.09f, pan: -0.3f, reverb: 0.35f, transpose: 12);
+        song.AddNotes(melody, Instruments.Bell, 0.2f, pan: -0.3f, reverb: 0.35f, transpose: 12);
 
         for (int bar = 0; bar < Bars.Length; bar++)
         {
@@ -60,14 +60,14 @@ public static class MenuTheme
                 }
 
                 // Bass: root, a pickup, then the fifth.
-                song.AddNotes([new NoteEvent(root, start, 1)], Instruments.Bass, 0.5f, reverb: 0);
+                song.AddNotes([new NoteEvent(root, start, 1)], Instruments.Bass, 0.4f, reverb: 0);
                 if (span > 2)
                 {
-                    song.AddNotes([new NoteEvent(root, start + 1.5, 0.5, 0.8f), new NoteEvent(root + 7, start + 2, 1), new NoteEvent(root + 12, start + 3, 0.5, 0.7f), new NoteEvent(root + 7, start + 3.5, 0.5, 0.7f)], Instruments.Bass, 0.5f, reverb: 0);
+                    song.AddNotes([new NoteEvent(root, start + 1.5, 0.5, 0.8f), new NoteEvent(root + 7, start + 2, 1), new NoteEvent(root + 12, start + 3, 0.5, 0.7f), new NoteEvent(root + 7, start + 3.5, 0.5, 0.7f)], Instruments.Bass, 0.4f, reverb: 0);
                 }
                 else
                 {
-                    song.AddNotes([new NoteEvent(root + 7, start + 1, 1, 0.8f)], Instruments.Bass, 0.5f, reverb: 0);
+                    song.AddNotes([new NoteEvent(root + 7, start + 1, 1, 0.8f)], Instruments.Bass, 0.4f, reverb: 0);
                 }
             }
         }
@@ -85,8 +85,8 @@ public static class MenuTheme
                 song.Place(Instruments.Clap(noise, 0.8f), beat, 0.22f, pan: 0.1f, reverb: 0.3f);
             }
 
-            song.Place(Instruments.Hat(noise, 0.5f), beat, 0.16f, pan: 0.35f);
-            song.Place(Instruments.Hat(noise, 1f), beat + 0.5, 0.2f, pan: 0.35f);
+            song.Place(Instruments.Hat(noise, 0.5f), beat, 0.3f, pan: 0.35f);
+            song.Place(Instruments.Hat(noise, 1f), beat + 0.5, 0.38f, pan: 0.35f);
         }
 
         // A little clap fill at the end of the loop.

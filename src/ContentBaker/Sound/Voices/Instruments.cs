@@ -10,7 +10,7 @@ public static class Instruments
 
     private static readonly Partial[] MalletPartials =
     [
-        new(1, 1f, 1f), new(2.0, 0.18f, 0.45f), new(3.99, 0.1f, 0.18f), new(9.9, 0.025f, 0.06f),
+        new(1, 1f, 1f), new(2.0, 0.3f, 0.45f), new(3.99, 0.16f, 0.2f), new(9.9, 0.04f, 0.06f),
     ];
 
     /// <summary>A clear glockenspiel-like bell for chimes and sparkles; rings regardless of hold.</summary>
@@ -145,10 +145,16 @@ public static class Instruments
 
             var env = Adsr.Strike(decay * p.DecayShare);
             double w = 2 * Math.PI * f / Synth.SampleRate;
-            int len = Math.Min(n, Synth.Samples((decay * p.DecayShare) + 0.01));
+            int len = Math.Min(n, Synth.Samples(env.StrikeLength));
+            // Sine by the two-term recurrence: one multiply-add a sample instead of a sin call.
+            double k = 2 * Math.Cos(w), previous = -Math.Sin(w), current = 0;
+            float level = p.Level * velocity;
             for (int i = 0; i < len; i++)
             {
-                buf[i] += (float)Math.Sin(w * i) * p.Level * env.Free(i / (float)Synth.SampleRate) * velocity;
+                buf[i] += (float)current * level * env.Free(i / (float)Synth.SampleRate);
+                double next = (k * current) - previous;
+                previous = current;
+                current = next;
             }
         }
 
