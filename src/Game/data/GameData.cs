@@ -1,3 +1,4 @@
+using GlowStudio.Engine.Tweening;
 using GlowStudio.Game.Framework;
 
 namespace GlowStudio.Game.Data;
@@ -8,16 +9,17 @@ public sealed class GameData : SingleTon<GameData>
     /// <summary>Seconds online since the last run-time report; advanced and reset by the retention events.</summary>
     public double OnLineTime;
 
-    private OneSecondTicker? ticker;
+    private Tween? ticker;
 
-    /// <summary>Starts broadcasting <see cref="EventType.OneSceondTimeUp"/> every second of game time, the first one second from now.</summary>
+    /// <summary>Starts broadcasting <see cref="EventType.OneSceondTimeUp"/> every second of game time, the first one second from now, without end.</summary>
     public void Init()
     {
-        if (ticker != null && ticker.World == Stage.World)
+        // A second call while the tick runs would double every tick.
+        if (ticker is { IsActive: true })
         {
             return;
         }
 
-        ticker = new OneSecondTicker(Stage.World);
+        ticker = Tools.Instance.RepeatInterval(false, -1, 1f, () => EventCenter.Broadcast(EventType.OneSceondTimeUp), null);
     }
 }

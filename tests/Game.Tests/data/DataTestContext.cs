@@ -98,6 +98,7 @@ internal sealed class DataTestContext : IDisposable
         SingleTon<TableManager>.Instance = null!;
         SingleTon<TableTools>.Instance = null!;
         SingleTon<GameData>.Instance = null!;
+        SingleTon<Tools>.Instance = null!;
         CommonData.DataInitSteps.Clear();
         CommonData.GameStart = null;
         CommonData.LanguageOverride = null;
