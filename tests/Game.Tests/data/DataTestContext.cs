@@ -13,10 +13,10 @@ namespace GlowStudio.Game.Tests.Data;
 /// </summary>
 internal sealed class DataTestContext : IDisposable
 {
-    public DataTestContext(bool chosenRoot = true)
+    public DataTestContext()
     {
         Root = Path.Combine(Path.GetTempPath(), "glow-data-tests", Guid.NewGuid().ToString("N"));
-        Paths = chosenRoot ? AppPaths.UnderRoot(Root) : AppPaths.FromEnvironment(environment: v => v == "XDG_DATA_HOME" ? Path.Combine(Root, "xdg") : v == "HOME" ? Root : null);
+        Paths = AppPaths.UnderRoot(Root);
         Paths.CreateAll();
         Runner = null!;
         Store = null!;
