@@ -1,10 +1,19 @@
+using GlowStudio.Engine.UI;
 using GlowStudio.Game.Data;
 
 namespace GlowStudio.Game.Framework;
 
-/// <summary>Small helpers of the daily features: calendar days since a stored date.</summary>
+/// <summary>Small helpers: showing and hiding a canvas group, and calendar days since a stored date.</summary>
 public static class Helper
 {
+    /// <summary>Shows (opaque, clickable, blocking) or hides (transparent, letting the pointer through) a group.</summary>
+    public static void SetActive(CanvasGroup cg, bool isShow)
+    {
+        cg.BlocksRaycasts = isShow;
+        cg.Interactable = isShow;
+        cg.Alpha = isShow ? 1f : 0f;
+    }
+
     /// <summary>
     /// Whole days (fraction dropped) between now and the date stored under <paramref name="type"/>
     /// in the global save file; a missing date counts as yesterday's midnight.
