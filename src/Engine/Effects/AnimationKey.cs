@@ -1,6 +1,7 @@
 using System.Numerics;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Rendering;
+using GlowStudio.Engine.Tweening;
 
 namespace GlowStudio.Engine.Effects;
 
@@ -18,5 +19,5 @@ public sealed class AnimationKey
     public Sprite? sprite;
 
     /// <summary>The curve from the previous key into this one.</summary>
-    public AnimationEase ease = AnimationEase.Linear;
+    public Ease ease = Ease.Linear;
 }

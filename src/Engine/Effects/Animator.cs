@@ -215,7 +215,7 @@ public sealed class Animator : Component
                 AnimationKey from = keys[i - 1];
                 float span = to.time - from.time;
                 float raw = span <= 0f ? 1f : (t - from.time) / span;
-                return (from, to, AnimationEasing.Apply(to.ease, raw));
+                return (from, to, Easing.Evaluate(to.ease, Math.Clamp(raw, 0f, 1f)));
             }
         }
 

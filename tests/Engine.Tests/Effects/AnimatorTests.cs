@@ -2,6 +2,7 @@ using System.Numerics;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Effects;
 using GlowStudio.Engine.Rendering;
+using GlowStudio.Engine.Tweening;
 
 namespace GlowStudio.Engine.Tests.Effects;
 
@@ -20,7 +21,7 @@ public sealed class AnimatorTests
         swatch = child.AddComponent<Swatch>();
     }
 
-    private static AnimationKey At(float time, float value = 0f, Vector2 vector = default, AnimationEase ease = AnimationEase.Linear) =>
+    private static AnimationKey At(float time, float value = 0f, Vector2 vector = default, Ease ease = Ease.Linear) =>
         new() { time = time, value = value, vector = vector, ease = ease };
 
     private static AnimationTrack Track(AnimatedProperty property, string path, params AnimationKey[] keys) =>
@@ -40,8 +41,8 @@ public sealed class AnimatorTests
         tracks =
         [
             Track(AnimatedProperty.Position, "", At(0f), At(1f, vector: new Vector2(100, -40))),
-            Track(AnimatedProperty.Opacity, "child", At(0f, 1f), At(0.5f, 0f, ease: AnimationEase.OutQuad)),
-            Track(AnimatedProperty.Scale, "child", At(0f, vector: Vector2.One), At(1f, vector: new Vector2(3, 2), ease: AnimationEase.InQuad)),
+            Track(AnimatedProperty.Opacity, "child", At(0f, 1f), At(0.5f, 0f, ease: Ease.OutQuad)),
+            Track(AnimatedProperty.Scale, "child", At(0f, vector: Vector2.One), At(1f, vector: new Vector2(3, 2), ease: Ease.InQuad)),
         ],
     };
 
