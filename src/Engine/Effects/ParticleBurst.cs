@@ -146,7 +146,7 @@ public sealed class ParticleBurst : Component, IDrawable
             pool = new Particle[Math.Max(1, capacity)];
         }
 
-        Rng rng = World!.Rng;
+        Rng rng = (World ?? throw new InvalidOperationException($"particle burst on \"{Node?.Name}\" is in no world")).Rng;
         double now = Now();
         for (int n = 0; n < count; n++)
         {
