@@ -3,14 +3,17 @@ using GlowStudio.Engine.Core;
 namespace GlowStudio.Engine.Tweening;
 
 /// <summary>
-/// Runs the tweens of one world in the tweens phase of every frame. Tweens made while the pass
-/// runs (in a callback) join after it; killed ones leave after it. The pass allocates nothing.
+/// Runs the tweens of one world in the tweens phase of every frame, in the order they were made.
+/// Tweens made while the pass runs (in a callback) join after it; killed ones leave after it. The
+/// pass allocates nothing. Tweens under way between their start and the end of a loop run from
+/// their entries in a compact array, without calls on the tween objects (see <see cref="TweenEntry"/>).
 /// </summary>
 public sealed class TweenManager : IFrameSystem
 {
     private readonly World world;
-    private readonly List<Tween> tweens = [];
     private readonly List<Tween> joining = [];
+    private TweenEntry[] entries = new TweenEntry[16];
+    private int count;
     private bool running;
     private bool anyLeft;
 
@@ -24,9 +27,9 @@ public sealed class TweenManager : IFrameSystem
         get
         {
             int n = 0;
-            foreach (Tween t in tweens)
+            for (int i = 0; i < count; i++)
             {
-                n += IsListed(t) ? 1 : 0;
+                n += IsListed(entries[i].Tween) ? 1 : 0;
             }
 
             foreach (Tween t in joining)
@@ -121,50 +124,97 @@ public sealed class TweenManager : IFrameSystem
     internal T Add<T>(T tween)
         where T : Tween
     {
-        (running ? joining : tweens).Add(tween);
+        if (running)
+        {
+            joining.Add(tween);
+        }
+        else
+        {
+            Append(tween);
+        }
+
         return tween;
     }
 
     /// <summary>A tween was killed or put in a sequence: the next pass drops it from the list.</summary>
     internal void NoteLeaving() => anyLeft = true;
 
+    /// <summary>Hands a tween on the fast path its state back and runs it through its own evaluation from now on.</summary>
+    internal void LeaveFastPath(Tween tween)
+    {
+        int slot = tween.Slot;
+        if (slot < 0)
+        {
+            return;
+        }
+
+        ref TweenEntry e = ref entries[slot];
+        if (e.Path != TweenFastPath.None)
+        {
+            e.Path = TweenFastPath.None;
+            tween.TakeBack(e);
+        }
+    }
+
+    /// <summary>The last value of a float tween while the fast path owns it.</summary>
+    internal bool TryGetFastLast(Tween tween, out float last)
+    {
+        int slot = tween.Slot;
+        if (slot >= 0 && entries[slot].Path != TweenFastPath.None)
+        {
+            last = entries[slot].Last;
+            return true;
+        }
+
+        last = 0f;
+        return false;
+    }
+
     private static bool IsListed(Tween t) => t.IsActive && t.Parent == null;
+
+    private void Append(Tween tween)
+    {
+        if (count == entries.Length)
+        {
+            Array.Resize(ref entries, count * 2);
+        }
+
+        entries[count] = new TweenEntry { Tween = tween };
+        tween.Slot = count;
+        count++;
+    }
 
     private void Run()
     {
         running = true;
         double scaledNow = world.Clock.Time;
         double unscaledNow = world.Clock.UnscaledTime;
+
+        // Tweens made during the pass wait in the joining list, so the array and its count hold.
+        int n = count;
+        int i = 0;
         try
         {
-            // Tweens made during the pass wait in the joining list, so the count holds.
-            int count = tweens.Count;
-            for (int i = 0; i < count; i++)
+            // A failing tween is stopped and the pass goes on with the next one.
+            while (i < n)
             {
-                Tween t = tweens[i];
-                if (!IsListed(t) || t.IsPaused || t.IsComplete)
-                {
-                    continue;
-                }
-
-                if (t.TargetDied())
-                {
-                    t.KillSilently();
-                    continue;
-                }
-
                 try
                 {
-                    t.Advance(scaledNow, unscaledNow);
-                    if (t.IsComplete && t.AutoKill)
+                    for (; i < n; i++)
                     {
-                        t.Kill();
+                        ref TweenEntry e = ref entries[i];
+                        if (e.Path == TweenFastPath.None || !RunFast(ref e, scaledNow, unscaledNow))
+                        {
+                            RunOwn(ref e, scaledNow, unscaledNow);
+                        }
                     }
                 }
-                catch (Exception e) when (!world.RethrowComponentErrors)
+                catch (Exception ex) when (!world.RethrowComponentErrors)
                 {
-                    Log.Error($"tween on {t.Target ?? "(no target)"} failed and was stopped: {e}");
+                    Tween t = entries[i].Tween;
+                    Log.Error($"tween on {t.Target ?? "(no target)"} failed and was stopped: {ex}");
                     t.KillSilently();
+                    i++;
                 }
             }
         }
@@ -175,34 +225,157 @@ public sealed class TweenManager : IFrameSystem
         }
     }
 
+    /// <summary>
+    /// Runs a tween from its entry when it is mid-loop and moving on, exactly as its own evaluation
+    /// would; false when this frame needs its own evaluation (a start, a loop end, going back).
+    /// </summary>
+    private static bool RunFast(ref TweenEntry e, double scaledNow, double unscaledNow)
+    {
+        if ((e.WatchedNode != null && !e.WatchedNode.IsAlive) ||
+            (e.WatchedComponent != null && !e.WatchedComponent.IsAlive))
+        {
+            e.Tween.KillSilently();
+            return true;
+        }
+
+        double t = ((e.Unscaled ? unscaledNow : scaledNow) - e.StartTime) - e.Delay;
+        if (!e.Started)
+        {
+            // Still in its delay: nothing to do until the start.
+            return t < 0;
+        }
+
+        if (t < 0)
+        {
+            // Back in its delay (restarted): nothing to do unless it has moved on from its start.
+            return e.Position <= 0;
+        }
+
+        if (!(t > e.Position && t < e.Limit))
+        {
+            // Unchanged time applies nothing.
+            return t == e.Position;
+        }
+
+        int loop = 0;
+        double local = t;
+        if (e.Loops != 1)
+        {
+            double q = Math.Floor(t / e.Duration);
+            loop = q >= int.MaxValue ? int.MaxValue - 1 : (int)q;
+            if (loop != e.CompletedLoops)
+            {
+                return false;
+            }
+
+            local = t - (loop * e.Duration);
+        }
+
+        e.Position = t;
+        float progress = Tweener.Progress(e.Ease, e.LoopKind, loop, local, e.Duration);
+        switch (e.Path)
+        {
+            case TweenFastPath.Float:
+                e.Last = e.From.X + (e.Span.X * progress);
+                e.Setter!(e.Last);
+                break;
+            case TweenFastPath.Node:
+                NodeTween.MoveBetween(e.Node!, e.Channel, e.Axes, e.From, e.Span, progress);
+                break;
+            default:
+                e.Last = NodeTween.MoveBy(e.Node!, e.Channel, e.Axes, e.Span, progress, e.Last);
+                break;
+        }
+
+        Tween tween = e.Tween;
+        if (e.Path != TweenFastPath.None)
+        {
+            e.OnUpdate?.Invoke();
+            if (e.Path != TweenFastPath.None)
+            {
+                return true;
+            }
+        }
+        else if (tween.IsActive)
+        {
+            // The setter reached the tween (killed, paused or changed it): finish as its own evaluation does.
+            tween.RunOnUpdate();
+        }
+
+        if (tween.IsComplete && tween.AutoKill)
+        {
+            tween.Kill();
+        }
+
+        return true;
+    }
+
+    private static void RunOwn(ref TweenEntry e, double scaledNow, double unscaledNow)
+    {
+        Tween t = e.Tween;
+        if (e.Path != TweenFastPath.None)
+        {
+            e.Path = TweenFastPath.None;
+            t.TakeBack(e);
+        }
+
+        if (!IsListed(t) || t.IsPaused || t.IsComplete)
+        {
+            return;
+        }
+
+        if (t.TargetDied())
+        {
+            t.KillSilently();
+            return;
+        }
+
+        t.Advance(scaledNow, unscaledNow);
+        if (t.IsComplete && t.AutoKill)
+        {
+            t.Kill();
+            return;
+        }
+
+        t.TryFillEntry(ref e);
+    }
+
     private void Compact()
     {
         if (anyLeft)
         {
             anyLeft = false;
             int kept = 0;
-            for (int i = 0; i < tweens.Count; i++)
+            for (int i = 0; i < count; i++)
             {
-                Tween t = tweens[i];
-                if (IsListed(t))
+                Tween t = entries[i].Tween;
+
+                // A tween on the fast path is listed: leaving takes it off first.
+                if (entries[i].Path != TweenFastPath.None || IsListed(t))
                 {
                     if (kept != i)
                     {
-                        tweens[kept] = t;
+                        entries[kept] = entries[i];
+                        t.Slot = kept;
                     }
 
                     kept++;
                 }
+                else
+                {
+                    t.Slot = -1;
+                }
             }
 
-            tweens.RemoveRange(kept, tweens.Count - kept);
+            Array.Clear(entries, kept, count - kept);
+            count = kept;
         }
 
         for (int i = 0; i < joining.Count; i++)
         {
             if (IsListed(joining[i]))
             {
-                tweens.Add(joining[i]);
+                Append(joining[i]);
             }
         }
 
@@ -225,5 +398,15 @@ public sealed class TweenManager : IFrameSystem
     }
 
     // Callbacks run by these calls may make or kill tweens, so they walk a copy.
-    private Tween[] Snapshot() => [.. tweens, .. joining];
+    private Tween[] Snapshot()
+    {
+        var all = new Tween[count + joining.Count];
+        for (int i = 0; i < count; i++)
+        {
+            all[i] = entries[i].Tween;
+        }
+
+        joining.CopyTo(all, count);
+        return all;
+    }
 }
