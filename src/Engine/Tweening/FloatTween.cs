@@ -31,7 +31,7 @@ public sealed class FloatTween : Tweener
 
     private protected override TweenFastPath FillEntry(ref TweenEntry entry)
     {
-        entry.Setter = setter;
+        entry.Output = setter;
         entry.From.X = from;
         entry.Span.X = end - from;
         entry.Last = value;

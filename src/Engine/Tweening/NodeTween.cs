@@ -50,9 +50,8 @@ public sealed class NodeTween : Tweener
 
     private protected override TweenFastPath FillEntry(ref TweenEntry entry)
     {
-        entry.Node = Node;
-        entry.Channel = Channel;
-        entry.Axes = Axes;
+        entry.Output = Node;
+        entry.NodeWrite = (byte)((int)Channel | ((int)Axes << 4));
         entry.From = start;
         if (IsRelative)
         {

@@ -12,7 +12,8 @@ namespace GlowStudio.Engine.Tweening;
 /// </summary>
 public abstract class Tween
 {
-    private const double TimeTolerance = 1e-9;
+    /// <summary>Times this close short of the end count as the end.</summary>
+    internal const double TimeTolerance = 1e-9;
 
     private Action? onStart;
     private Action? onUpdate;
@@ -309,9 +310,9 @@ public abstract class Tween
     /// Copies into <paramref name="entry"/> what the manager's fast pass needs to run this tween
     /// mid-loop; false when the tween has to run its own evaluation (then the entry is untouched).
     /// </summary>
-    internal bool TryFillEntry(ref TweenEntry entry)
+    internal bool TryFillEntry(ref TweenEntry entry, ref TweenEntryDetail detail)
     {
-        if (!IsActive || Parent != null || IsPaused || IsComplete || !(Duration > 0))
+        if (!IsActive || Parent != null || IsPaused || IsComplete || !(Duration > 0) || (float)Duration != Duration)
         {
             return false;
         }
@@ -333,21 +334,27 @@ public abstract class Tween
             return false;
         }
 
-        entry.OnUpdate = onUpdate;
-        entry.WatchedNode = targetNode ?? drivenNode;
-        entry.WatchedComponent = targetComponent ?? drivenComponent;
+        detail.OnUpdate = onUpdate;
+        detail.WatchedNode = targetNode ?? drivenNode;
+        detail.WatchedComponent = targetComponent ?? drivenComponent;
+        detail.Loops = Loops;
+        detail.CompletedLoops = CompletedLoops;
+        TweenEntryFlags flags = TweenEntryFlags.None;
+        flags |= IsUnscaled ? TweenEntryFlags.Unscaled : 0;
+        flags |= HasStarted ? TweenEntryFlags.Started : 0;
+        flags |= Loops != 1 ? TweenEntryFlags.Looped : 0;
+        flags |= detail.WatchedNode != null || detail.WatchedComponent != null ? TweenEntryFlags.Watched : 0;
+        flags |= onUpdate != null ? TweenEntryFlags.HasOnUpdate : 0;
+        entry.Flags = flags;
         entry.StartTime = StartTime;
         entry.Delay = Delay;
-        entry.Duration = Duration;
-        entry.Loops = Loops;
-        entry.Limit = (Loops < 0 ? double.PositiveInfinity : Duration * Loops) - TimeTolerance;
-        entry.CompletedLoops = CompletedLoops;
-        entry.Ease = Ease;
-        entry.LoopKind = LoopKind;
-        entry.Unscaled = IsUnscaled;
-        entry.Started = HasStarted;
+        entry.Duration = (float)Duration;
+        entry.Ease = (byte)Ease;
+        entry.LoopKind = (byte)LoopKind;
         entry.Position = position;
-        entry.Path = path;
+        entry.Path = path == TweenFastPath.Float && flags == TweenEntryFlags.Started && LoopKind != LoopKind.Incremental
+            ? TweenFastPath.PlainFloat
+            : path;
         return true;
     }
 

@@ -6,6 +6,12 @@ internal enum TweenFastPath : byte
     /// <summary>The tween's own evaluation (starts, loop ends, sequences, paused or unusual tweens).</summary>
     None,
 
+    /// <summary>
+    /// A float handed to a setter, on scaled time, with one loop, not incremental, no update
+    /// callback and nothing watched: the pass runs these inline.
+    /// </summary>
+    PlainFloat,
+
     /// <summary>A float handed to a setter.</summary>
     Float,
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using GlowStudio.Engine.Core;
 
 namespace GlowStudio.Engine.Tweening;
@@ -13,6 +14,7 @@ public sealed class TweenManager : IFrameSystem
     private readonly World world;
     private readonly List<Tween> joining = [];
     private TweenEntry[] entries = new TweenEntry[16];
+    private TweenEntryDetail[] details = new TweenEntryDetail[16];
     private int count;
     private bool running;
     private bool anyLeft;
@@ -29,7 +31,7 @@ public sealed class TweenManager : IFrameSystem
             int n = 0;
             for (int i = 0; i < count; i++)
             {
-                n += IsListed(entries[i].Tween) ? 1 : 0;
+                n += IsListed(details[i].Tween) ? 1 : 0;
             }
 
             foreach (Tween t in joining)
@@ -154,6 +156,7 @@ public sealed class TweenManager : IFrameSystem
             e.Path = TweenFastPath.None;
             tween.TakeBack(e);
         }
+
     }
 
     /// <summary>The last value of a float tween while the fast path owns it.</summary>
@@ -177,9 +180,11 @@ public sealed class TweenManager : IFrameSystem
         if (count == entries.Length)
         {
             Array.Resize(ref entries, count * 2);
+            Array.Resize(ref details, count * 2);
         }
 
-        entries[count] = new TweenEntry { Tween = tween };
+        entries[count] = default;
+        details[count] = new TweenEntryDetail { Tween = tween };
         tween.Slot = count;
         count++;
     }
@@ -203,15 +208,35 @@ public sealed class TweenManager : IFrameSystem
                     for (; i < n; i++)
                     {
                         ref TweenEntry e = ref entries[i];
-                        if (e.Path == TweenFastPath.None || !RunFast(ref e, scaledNow, unscaledNow))
+                        if (e.Path == TweenFastPath.PlainFloat)
                         {
-                            RunOwn(ref e, scaledNow, unscaledNow);
+                            // The common case inline; the same steps as RunFast.
+                            double duration = e.Duration;
+                            double t = (scaledNow - e.StartTime) - e.Delay;
+                            if (t > e.Position && t < duration - Tween.TimeTolerance)
+                            {
+                                e.Position = t;
+                                float progress = Easing.Evaluate((Ease)e.Ease, (float)(t / duration));
+                                e.Last = e.From.X + (e.Span.X * progress);
+                                Unsafe.As<Action<float>>(e.Output!)(e.Last);
+                                if (e.Path != TweenFastPath.PlainFloat)
+                                {
+                                    AfterSetterLeft(details[i].Tween);
+                                }
+
+                                continue;
+                            }
+                        }
+
+                        if (e.Path == TweenFastPath.None || !RunFast(ref e, ref details[i], scaledNow, unscaledNow))
+                        {
+                            RunOwn(ref e, ref details[i], scaledNow, unscaledNow);
                         }
                     }
                 }
                 catch (Exception ex) when (!world.RethrowComponentErrors)
                 {
-                    Tween t = entries[i].Tween;
+                    Tween t = details[i].Tween;
                     Log.Error($"tween on {t.Target ?? "(no target)"} failed and was stopped: {ex}");
                     t.KillSilently();
                     i++;
@@ -229,17 +254,18 @@ public sealed class TweenManager : IFrameSystem
     /// Runs a tween from its entry when it is mid-loop and moving on, exactly as its own evaluation
     /// would; false when this frame needs its own evaluation (a start, a loop end, going back).
     /// </summary>
-    private static bool RunFast(ref TweenEntry e, double scaledNow, double unscaledNow)
+    private static bool RunFast(ref TweenEntry e, ref TweenEntryDetail d, double scaledNow, double unscaledNow)
     {
-        if ((e.WatchedNode != null && !e.WatchedNode.IsAlive) ||
-            (e.WatchedComponent != null && !e.WatchedComponent.IsAlive))
+        TweenEntryFlags flags = e.Flags;
+        if ((flags & TweenEntryFlags.Watched) != 0 &&
+            ((d.WatchedNode != null && !d.WatchedNode.IsAlive) || (d.WatchedComponent != null && !d.WatchedComponent.IsAlive)))
         {
-            e.Tween.KillSilently();
+            d.Tween.KillSilently();
             return true;
         }
 
-        double t = ((e.Unscaled ? unscaledNow : scaledNow) - e.StartTime) - e.Delay;
-        if (!e.Started)
+        double t = (((flags & TweenEntryFlags.Unscaled) != 0 ? unscaledNow : scaledNow) - e.StartTime) - e.Delay;
+        if ((flags & TweenEntryFlags.Started) == 0)
         {
             // Still in its delay: nothing to do until the start.
             return t < 0;
@@ -251,54 +277,84 @@ public sealed class TweenManager : IFrameSystem
             return e.Position <= 0;
         }
 
-        if (!(t > e.Position && t < e.Limit))
-        {
-            // Unchanged time applies nothing.
-            return t == e.Position;
-        }
-
+        double duration = e.Duration;
         int loop = 0;
         double local = t;
-        if (e.Loops != 1)
+        if ((flags & TweenEntryFlags.Looped) == 0)
         {
-            double q = Math.Floor(t / e.Duration);
+            if (!(t > e.Position && t < duration - Tween.TimeTolerance))
+            {
+                // Unchanged time applies nothing.
+                return t == e.Position;
+            }
+        }
+        else
+        {
+            double total = d.Loops < 0 ? double.PositiveInfinity : duration * d.Loops;
+            if (!(t > e.Position && t < total - Tween.TimeTolerance))
+            {
+                return t == e.Position;
+            }
+
+            double q = Math.Floor(t / duration);
             loop = q >= int.MaxValue ? int.MaxValue - 1 : (int)q;
-            if (loop != e.CompletedLoops)
+            if (loop != d.CompletedLoops)
             {
                 return false;
             }
 
-            local = t - (loop * e.Duration);
+            local = t - (loop * duration);
         }
 
         e.Position = t;
-        float progress = Tweener.Progress(e.Ease, e.LoopKind, loop, local, e.Duration);
+        float progress = Tweener.Progress((Ease)e.Ease, (LoopKind)e.LoopKind, loop, local, duration);
         switch (e.Path)
         {
+            case TweenFastPath.PlainFloat:
             case TweenFastPath.Float:
                 e.Last = e.From.X + (e.Span.X * progress);
-                e.Setter!(e.Last);
+                Unsafe.As<Action<float>>(e.Output!)(e.Last);
                 break;
             case TweenFastPath.Node:
-                NodeTween.MoveBetween(e.Node!, e.Channel, e.Axes, e.From, e.Span, progress);
+                NodeTween.MoveBetween(Unsafe.As<Node>(e.Output!), (NodeChannel)(e.NodeWrite & 15), (NodeAxes)(e.NodeWrite >> 4), e.From, e.Span, progress);
                 break;
             default:
-                e.Last = NodeTween.MoveBy(e.Node!, e.Channel, e.Axes, e.Span, progress, e.Last);
+                e.Last = NodeTween.MoveBy(Unsafe.As<Node>(e.Output!), (NodeChannel)(e.NodeWrite & 15), (NodeAxes)(e.NodeWrite >> 4), e.Span, progress, e.Last);
                 break;
         }
 
-        Tween tween = e.Tween;
         if (e.Path != TweenFastPath.None)
         {
-            e.OnUpdate?.Invoke();
+            if ((flags & TweenEntryFlags.HasOnUpdate) == 0)
+            {
+                return true;
+            }
+
+            d.OnUpdate!();
             if (e.Path != TweenFastPath.None)
             {
                 return true;
             }
         }
-        else if (tween.IsActive)
+        else if (d.Tween.IsActive)
         {
             // The setter reached the tween (killed, paused or changed it): finish as its own evaluation does.
+            d.Tween.RunOnUpdate();
+        }
+
+        if (d.Tween.IsComplete && d.Tween.AutoKill)
+        {
+            d.Tween.Kill();
+        }
+
+        return true;
+    }
+
+    // The setter of a plain float tween reached the tween (killed, paused or changed it): finish as its own evaluation does.
+    private static void AfterSetterLeft(Tween tween)
+    {
+        if (tween.IsActive)
+        {
             tween.RunOnUpdate();
         }
 
@@ -306,13 +362,11 @@ public sealed class TweenManager : IFrameSystem
         {
             tween.Kill();
         }
-
-        return true;
     }
 
-    private static void RunOwn(ref TweenEntry e, double scaledNow, double unscaledNow)
+    private static void RunOwn(ref TweenEntry e, ref TweenEntryDetail d, double scaledNow, double unscaledNow)
     {
-        Tween t = e.Tween;
+        Tween t = d.Tween;
         if (e.Path != TweenFastPath.None)
         {
             e.Path = TweenFastPath.None;
@@ -337,7 +391,7 @@ public sealed class TweenManager : IFrameSystem
             return;
         }
 
-        t.TryFillEntry(ref e);
+        t.TryFillEntry(ref e, ref d);
     }
 
     private void Compact()
@@ -348,7 +402,7 @@ public sealed class TweenManager : IFrameSystem
             int kept = 0;
             for (int i = 0; i < count; i++)
             {
-                Tween t = entries[i].Tween;
+                Tween t = details[i].Tween;
 
                 // A tween on the fast path is listed: leaving takes it off first.
                 if (entries[i].Path != TweenFastPath.None || IsListed(t))
@@ -356,6 +410,7 @@ public sealed class TweenManager : IFrameSystem
                     if (kept != i)
                     {
                         entries[kept] = entries[i];
+                        details[kept] = details[i];
                         t.Slot = kept;
                     }
 
@@ -368,6 +423,7 @@ public sealed class TweenManager : IFrameSystem
             }
 
             Array.Clear(entries, kept, count - kept);
+            Array.Clear(details, kept, count - kept);
             count = kept;
         }
 
@@ -403,7 +459,7 @@ public sealed class TweenManager : IFrameSystem
         var all = new Tween[count + joining.Count];
         for (int i = 0; i < count; i++)
         {
-            all[i] = entries[i].Tween;
+            all[i] = details[i].Tween;
         }
 
         joining.CopyTo(all, count);
