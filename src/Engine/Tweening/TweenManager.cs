@@ -23,6 +23,24 @@ public sealed class TweenManager : IFrameSystem
 
     public Clock Clock => world.Clock;
 
+    /// <summary>Off, every tween runs through its own evaluation (to check the fast pass samples alike).</summary>
+    internal bool FastPassEnabled { get; set; } = true;
+
+    /// <summary>Listed tweens the fast pass runs from their entries just now.</summary>
+    internal int FastPassCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < count; i++)
+            {
+                n += entries[i].Path != TweenFastPath.None ? 1 : 0;
+            }
+
+            return n;
+        }
+    }
+
     /// <summary>Top-level tweens not yet killed (tweens inside sequences are not counted).</summary>
     public int ActiveCount
     {
@@ -364,7 +382,7 @@ public sealed class TweenManager : IFrameSystem
         }
     }
 
-    private static void RunOwn(ref TweenEntry e, ref TweenEntryDetail d, double scaledNow, double unscaledNow)
+    private void RunOwn(ref TweenEntry e, ref TweenEntryDetail d, double scaledNow, double unscaledNow)
     {
         Tween t = d.Tween;
         if (e.Path != TweenFastPath.None)
@@ -391,7 +409,10 @@ public sealed class TweenManager : IFrameSystem
             return;
         }
 
-        t.TryFillEntry(ref e, ref d);
+        if (FastPassEnabled)
+        {
+            t.TryFillEntry(ref e, ref d);
+        }
     }
 
     private void Compact()
