@@ -8,8 +8,6 @@ public sealed class AudioMixer
 {
     private readonly List<AudioVoice> voices = [];
 
-    public IReadOnlyList<AudioVoice> Voices => voices;
-
     /// <summary>While set, voices stand still and the mix is silence.</summary>
     public bool Paused { get; set; }
 

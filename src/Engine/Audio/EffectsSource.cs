@@ -24,8 +24,6 @@ public sealed class EffectsSource : AudioSource
     /// <summary>The clip in the source's own slot while it plays, or null.</summary>
     public AudioClip? SlotClip => slot.IsActive ? slot.Clip : null;
 
-    public bool SlotLoops => slot.IsActive && slot.Loop;
-
     public AudioVoice Slot => slot;
 
     /// <summary>One-shots sounding now.</summary>

@@ -136,6 +136,13 @@ public sealed class AnimatorTests
         Assert.Equal(new Color(0.75f, 0.75f, 0.75f, 0.5f), swatch.Color);
         runner.Step();
         Assert.Same(frames[2], swatch.Sprite);
+
+        animator.Play("blink");
+        animator.Stop(); // a stopped animator leaves the nodes alone
+        swatch.Sprite = frames[2];
+        runner.Step(3);
+        Assert.Same(frames[2], swatch.Sprite);
+        Assert.Null(animator.CurrentState);
     }
 
     [Fact]
@@ -176,6 +183,7 @@ public sealed class AnimatorTests
         Animator animator = AddAnimator(Move(loop: true));
         animator.Play("move");
         using LogCapture log = Log.Capture();
+        Assert.False(animator.HasState("dance"));
         Assert.False(animator.Play("dance"));
         Assert.Equal("move", animator.CurrentState);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("\"dance\"", StringComparison.Ordinal));

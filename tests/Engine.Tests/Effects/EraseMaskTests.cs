@@ -165,6 +165,8 @@ public sealed class EraseMaskTests
     {
         EraseMask mask = NewMask();
         Assert.Same(mask.MaskTexture, image.Mask);
+        Assert.Same(mask.SurfaceTexture, image.Surface);
+        Assert.Same(image, mask.Target);
         Dab(mask, 0, 0);
         Sprite blush = Solid("blush", 100, 100, opaqueFromX: 0);
         blush.Texture.Pixels[0] = 7;
@@ -177,6 +179,7 @@ public sealed class EraseMaskTests
         Assert.Equal(200, image.Mask!.Width);
 
         mask.Node.Destroy();
+        Assert.Null(mask.Target);
         Assert.Null(image.Mask);
         Assert.Null(image.Surface);
     }

@@ -100,6 +100,8 @@ public sealed class ParticleBurstTests
         }
 
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        burst.Clear();
+        Assert.Equal(0, burst.AliveCount);
     }
 
     [Fact]

@@ -23,13 +23,15 @@ public sealed class ContactWorldTests
     public void ABoxDraggedAcrossAnotherEntersStaysAndExitsOnBothNodes()
     {
         (Node tool, _, ContactRecorder toolCalls) = AddBox("tool", new Vector2(-300, 0), new Vector2(100, 100), body: true);
-        (_, _, ContactRecorder zoneCalls) = AddBox("zone", Vector2.Zero, new Vector2(100, 100));
+        (_, BoxTrigger zoneBox, ContactRecorder zoneCalls) = AddBox("zone", Vector2.Zero, new Vector2(100, 100));
+        BoxTrigger toolBox = tool.GetComponent<BoxTrigger>()!;
 
         // 20 units a step from -300 to +300: overlapping strictly between x = -100 and x = 100, nine steps.
         for (int k = 1; k <= 30; k++)
         {
             tool.AnchoredPosition = new Vector2(-300 + (20 * k), 0);
             runner.Step();
+            Assert.Equal(k is >= 11 and <= 19, ContactWorld.Of(runner.World).AreTouching(toolBox, zoneBox));
         }
 
         Assert.Equal((1, 8, 1), (toolCalls.Enters, toolCalls.Stays, toolCalls.Exits));
