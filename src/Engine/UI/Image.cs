@@ -1,14 +1,16 @@
 using System.Numerics;
 using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Effects;
 using GlowStudio.Engine.Rendering;
 
 namespace GlowStudio.Engine.UI;
 
 /// <summary>
 /// Draws a sprite (or a flat colour without one) over its node's rect: stretched, 9-sliced from
-/// the sprite's border, or partly filled. One sprite pixel is one canvas unit.
+/// the sprite's border, or partly filled. One sprite pixel is one canvas unit. An erase mask lying
+/// over it replaces the drawing with its scratch surface seen through the mask.
 /// </summary>
-public sealed class Image : Graphic, ILayoutElement
+public sealed class Image : Graphic, ILayoutElement, IHasSprite, IMaskTarget
 {
     public Sprite? sprite;
     public ImageType type = ImageType.Simple;
@@ -31,6 +33,8 @@ public sealed class Image : Graphic, ILayoutElement
     public bool fillClockwise = true;
 
     private Sprite? overrideSprite;
+    private Texture? eraseMask;
+    private Texture? eraseSurface;
 
     public Sprite? Sprite
     {
@@ -77,11 +81,23 @@ public sealed class Image : Graphic, ILayoutElement
         }
     }
 
+    public void SetMask(Texture? mask, Texture? surface)
+    {
+        eraseMask = mask;
+        eraseSurface = surface;
+    }
+
     public override void Draw(DrawContext context)
     {
         Color c = FinalColor(context);
         if (c.A <= 0f)
         {
+            return;
+        }
+
+        if (eraseMask != null && eraseSurface != null)
+        {
+            context.List.AddMaskedRect(eraseSurface, eraseMask, Node.LocalRect, Node.WorldMatrix, new Rect(0, 0, 1, 1), c);
             return;
         }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Effects;
 using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.UI;
 
@@ -204,5 +205,23 @@ public class ImageGeometryTests
         }
 
         return sum / 2f;
+    }
+
+    [Fact]
+    public void An_erase_mask_over_an_image_draws_its_surface_through_the_mask()
+    {
+        (UiFixture ui, Image image) = Setup(i => i.sprite = AtlasSprite());
+        EraseMask mask = image.Node.AddComponent<EraseMask>();
+        mask.Bind(image);
+        ui.Runner.Step();
+
+        DrawCommand quad = Assert.Single(ui.Draws.Commands.ToArray());
+        Assert.Equal(DrawCommandKind.MaskedQuad, quad.Kind);
+        Assert.Same(mask.MaskTexture, quad.Mask);
+        Assert.Same(mask.SurfaceTexture, quad.Texture);
+
+        mask.Unbind();
+        ui.Runner.Step();
+        Assert.Equal(DrawCommandKind.Quad, Assert.Single(ui.Draws.Commands.ToArray()).Kind);
     }
 }
