@@ -117,8 +117,9 @@ public sealed class Baker
 
         if (!failures.IsEmpty)
         {
+            // Every broken source is reported in one go; the first one is the exception's.
             BakeException[] sorted = [.. failures.OrderBy(f => f.Message, StringComparer.Ordinal)];
-            foreach (BakeException failure in sorted)
+            foreach (BakeException failure in sorted.Skip(1))
             {
                 Log.Error(failure.Message);
             }

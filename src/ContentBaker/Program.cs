@@ -54,6 +54,6 @@ try
 }
 catch (BakeException e)
 {
-    Log.Error($"content baker: {e.Message}");
+    Log.Error(e.Message);
     return 1;
 }
