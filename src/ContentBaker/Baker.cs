@@ -78,6 +78,7 @@ public sealed class Baker
             {
                 File.Delete(file);
                 removed++;
+                RemoveEmptyFolders(Path.GetDirectoryName(file)!);
             }
         }
 
@@ -269,6 +270,20 @@ public sealed class Baker
         string temp = $"{file}.{Guid.NewGuid():N}.tmp";
         File.WriteAllBytes(temp, bytes);
         File.Move(temp, file, overwrite: true);
+    }
+
+    private void RemoveEmptyFolders(string folder)
+    {
+        string root = Path.GetFullPath(options.OutputFolder).TrimEnd(Path.DirectorySeparatorChar);
+        for (string? f = Path.GetFullPath(folder); f != null && f.Length > root.Length && f.StartsWith(root, StringComparison.Ordinal); f = Path.GetDirectoryName(f))
+        {
+            if (Directory.EnumerateFileSystemEntries(f).Any())
+            {
+                return;
+            }
+
+            Directory.Delete(f);
+        }
     }
 
     private void PruneCache()
