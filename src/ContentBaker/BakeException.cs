@@ -3,10 +3,6 @@ namespace GlowStudio.ContentBaker;
 /// <summary>A content source that cannot be baked; the message names the file.</summary>
 public sealed class BakeException : Exception
 {
-    public BakeException()
-    {
-    }
-
     public BakeException(string message)
         : base(message)
     {

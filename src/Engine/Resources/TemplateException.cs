@@ -11,21 +11,6 @@ public sealed class TemplateException : Exception
         Problem = problem;
     }
 
-    public TemplateException()
-        : this(string.Empty, string.Empty, "template error")
-    {
-    }
-
-    public TemplateException(string message)
-        : this(string.Empty, string.Empty, message)
-    {
-    }
-
-    public TemplateException(string message, Exception inner)
-        : this(string.Empty, string.Empty, message, inner)
-    {
-    }
-
     /// <summary>The template's resource path.</summary>
     public string Template { get; }
 

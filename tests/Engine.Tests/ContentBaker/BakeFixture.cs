@@ -16,6 +16,7 @@ internal sealed class BakeFixture : IDisposable
         Folder.Write("content/Art/ui/panel.svg", Svg(40, 20, """<rect x="0" y="0" width="40" height="20" rx="6" fill="#FFF8E1"/>"""));
         Folder.Write("content/Art/ui/sprites.json", """{ "panel": { "trim": false, "border": [8, 6, 8, 6], "pivot": [0, 1] }, "dot": { "scale": 2 } }""");
         Folder.Write("content/Art/thumb/Hair/101.svg", Svg(50, 50, """<circle cx="25" cy="25" r="20" fill="#CE93D8"/>"""));
+        Folder.Write("content/Art/thumb/Hair/sprites.json", """{ "*": { "scale": 2, "trim": false } }""");
         Folder.Write("content/Art/thumb/Progress/Dressup_6.svg", Svg(30, 30, """<circle cx="15" cy="15" r="10" fill="#A5D6A7"/>"""));
         Folder.Write("content/Art/thumb/_common/edit_frm2.svg", Svg(20, 20, """<rect width="20" height="20" fill="#5D3A5A"/>"""));
         Folder.Write("content/Art/item/Hair101a.svg", Svg(60, 80, """<ellipse cx="30" cy="40" rx="25" ry="35" fill="#FFE082"/>"""));

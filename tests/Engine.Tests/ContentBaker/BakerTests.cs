@@ -26,6 +26,7 @@ public sealed class BakerTests : IDisposable
 
         AssetArchive hair = store.Archives.Get("thumb/Hair")!;
         Assert.Equal(["101", "edit_frm2"], hair.AssetNames);
+        Assert.Equal(new Vector2(100, 100), hair.LoadSprite("101")!.Size);
         Assert.True(File.Exists(Path.Combine(output, "Assets", "thumb", "hair.bytes")));
         Assert.Equal(["Dressup_6"], store.Archives.Get("thumb/Progress")!.AssetNames);
         Assert.Equal(new Vector2(50, 70), store.Archives.Get("item/Hair101a")!.LoadSprite("Hair101a")!.Size);
