@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace GlowStudio.Engine.Tweening;
 
 /// <summary>The ease curves: progress 0..1 in, eased progress out (back and elastic overshoot).</summary>
@@ -12,6 +14,7 @@ public static class Easing
     /// The eased value of <paramref name="x"/>; exactly 0 at or below 0 and exactly 1 at or above 1,
     /// so a finished tween lands on its end value.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Evaluate(Ease ease, float x)
     {
         if (x <= 0f)
@@ -24,6 +27,18 @@ public static class Easing
             return 1f;
         }
 
+        // The two eases most tweens use stay inline; the rest go through the table.
+        if (ease == Ease.OutQuad)
+        {
+            return 1f - ((1f - x) * (1f - x));
+        }
+
+        return ease == Ease.Linear ? x : Curve(ease, x);
+    }
+
+    // The ease of x, strictly between 0 and 1.
+    private static float Curve(Ease ease, float x)
+    {
         switch (ease)
         {
             case Ease.Linear:

@@ -7,6 +7,7 @@ public sealed class FloatTween : Tweener
     private readonly float to;
     private readonly Action<float> setter;
     private float end;
+    private float value;
 
     internal FloatTween(TweenManager manager, float from, float to, float duration, Action<float> setter)
         : base(manager, duration)
@@ -18,13 +19,24 @@ public sealed class FloatTween : Tweener
     }
 
     /// <summary>The last value handed to the setter.</summary>
-    public float Value { get; private set; }
+    public float Value => Manager.TryGetFastLast(this, out float last) ? last : value;
 
     private protected override void Startup() => end = IsRelative ? from + to : to;
 
     private protected override void Apply(float progress)
     {
-        Value = from + ((end - from) * progress);
-        setter(Value);
+        value = from + ((end - from) * progress);
+        setter(value);
     }
+
+    private protected override TweenFastPath FillEntry(ref TweenEntry entry)
+    {
+        entry.Output = setter;
+        entry.From.X = from;
+        entry.Span.X = end - from;
+        entry.Last = value;
+        return TweenFastPath.Float;
+    }
+
+    private protected override void TakeBackLast(float last) => value = last;
 }

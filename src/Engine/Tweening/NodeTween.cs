@@ -40,60 +40,99 @@ public sealed class NodeTween : Tweener
     {
         if (IsRelative)
         {
-            Vector2 step = end * (progress - lastProgress);
-            lastProgress = progress;
-            Write(Read() + Mask(step));
-            return;
+            lastProgress = MoveBy(Node, Channel, Axes, end, progress, lastProgress);
         }
-
-        Vector2 value = start + ((end - start) * progress);
-        if (Axes != NodeAxes.Both)
+        else
         {
-            Vector2 current = Read();
-            value = Axes == NodeAxes.X ? new Vector2(value.X, current.Y) : new Vector2(current.X, value.Y);
+            MoveBetween(Node, Channel, Axes, start, end - start, progress);
         }
-
-        Write(value);
     }
 
-    private Vector2 Mask(Vector2 v) => Axes switch
+    private protected override TweenFastPath FillEntry(ref TweenEntry entry)
+    {
+        entry.Output = Node;
+        entry.NodeWrite = (byte)((int)Channel | ((int)Axes << 4));
+        entry.From = start;
+        if (IsRelative)
+        {
+            entry.Span = end;
+            entry.Last = lastProgress;
+            return TweenFastPath.RelativeNode;
+        }
+
+        entry.Span = end - start;
+        return TweenFastPath.Node;
+    }
+
+    private protected override void TakeBackLast(float last)
+    {
+        if (IsRelative)
+        {
+            lastProgress = last;
+        }
+    }
+
+    /// <summary>Puts the channel at <paramref name="progress"/> of the way from <paramref name="start"/> by <paramref name="span"/>.</summary>
+    internal static void MoveBetween(Node node, NodeChannel channel, NodeAxes axes, Vector2 start, Vector2 span, float progress)
+    {
+        Vector2 value = start + (span * progress);
+        if (axes != NodeAxes.Both)
+        {
+            Vector2 current = Read(node, channel);
+            value = axes == NodeAxes.X ? new Vector2(value.X, current.Y) : new Vector2(current.X, value.Y);
+        }
+
+        Write(node, channel, value);
+    }
+
+    /// <summary>Adds the share of <paramref name="offset"/> between the last progress and this one; returns this progress.</summary>
+    internal static float MoveBy(Node node, NodeChannel channel, NodeAxes axes, Vector2 offset, float progress, float lastProgress)
+    {
+        Vector2 step = offset * (progress - lastProgress);
+        Write(node, channel, Read(node, channel) + Mask(axes, step));
+        return progress;
+    }
+
+    private static Vector2 Mask(NodeAxes axes, Vector2 v) => axes switch
     {
         NodeAxes.X => new Vector2(v.X, 0f),
         NodeAxes.Y => new Vector2(0f, v.Y),
         _ => v,
     };
 
-    private Vector2 Read() => Channel switch
+    private Vector2 Read() => Read(Node, Channel);
+
+    private static Vector2 Read(Node node, NodeChannel channel) => channel switch
     {
-        NodeChannel.Position => Node.Position,
-        NodeChannel.LocalPosition => Node.LocalPosition,
-        NodeChannel.AnchoredPosition => Node.AnchoredPosition,
-        NodeChannel.LocalScale => Node.LocalScale,
-        NodeChannel.SizeDelta => Node.SizeDelta,
-        _ => new Vector2(Node.LocalRotation, 0f),
+        NodeChannel.Position => node.Position,
+        NodeChannel.LocalPosition => node.LocalPosition,
+        NodeChannel.AnchoredPosition => node.AnchoredPosition,
+        NodeChannel.LocalScale => node.LocalScale,
+        NodeChannel.SizeDelta => node.SizeDelta,
+        _ => new Vector2(node.LocalRotation, 0f),
     };
 
-    private void Write(Vector2 value)
+    private static void Write(Node node, NodeChannel channel, Vector2 value)
     {
-        switch (Channel)
+        switch (channel)
         {
             case NodeChannel.Position:
-                Node.Position = value;
+                node.Position = value;
                 break;
             case NodeChannel.LocalPosition:
-                Node.LocalPosition = value;
+                node.LocalPosition = value;
                 break;
             case NodeChannel.AnchoredPosition:
-                Node.AnchoredPosition = value;
+                node.AnchoredPosition = value;
                 break;
             case NodeChannel.LocalScale:
-                Node.LocalScale = value;
+                node.LocalScale = value;
                 break;
             case NodeChannel.SizeDelta:
-                Node.SizeDelta = value;
+                node.SizeDelta = value;
                 break;
             default:
-                Node.LocalRotation = value.X;
+                node.LocalRotation = value.X;
                 break;
         }
     }

@@ -12,7 +12,8 @@ namespace GlowStudio.Engine.Tweening;
 /// </summary>
 public abstract class Tween
 {
-    private const double TimeTolerance = 1e-9;
+    /// <summary>Times this close short of the end count as the end.</summary>
+    internal const double TimeTolerance = 1e-9;
 
     private Action? onStart;
     private Action? onUpdate;
@@ -24,6 +25,8 @@ public abstract class Tween
     private Component? targetComponent;
     private double pausedElapsed;
     private Sequence? parent;
+    private Ease ease;
+    private bool autoKill = true;
 
     // The node or component the tween writes to; its death ends the tween.
     private protected Node? drivenNode;
@@ -41,7 +44,7 @@ public abstract class Tween
 
         Manager = manager;
         Duration = duration;
-        Ease = ease;
+        this.ease = ease;
         StartTime = manager.Clock.Time;
     }
 
@@ -55,7 +58,15 @@ public abstract class Tween
 
     public LoopKind LoopKind { get; private set; }
 
-    public Ease Ease { get; internal set; }
+    public Ease Ease
+    {
+        get => ease;
+        internal set
+        {
+            LeaveFastPath();
+            ease = value;
+        }
+    }
 
     /// <summary>The end value is an offset from the value at the start (see <see cref="TweenChain.SetRelative"/>).</summary>
     public bool IsRelative { get; private set; }
@@ -64,7 +75,15 @@ public abstract class Tween
     public bool IsUnscaled { get; private set; }
 
     /// <summary>Killed once complete (the default).</summary>
-    public bool AutoKill { get; internal set; } = true;
+    public bool AutoKill
+    {
+        get => autoKill;
+        internal set
+        {
+            LeaveFastPath();
+            autoKill = value;
+        }
+    }
 
     /// <summary>What <see cref="Tweens.Kill(World, object, bool)"/> and friends find this tween by.</summary>
     public object? Target
@@ -72,6 +91,7 @@ public abstract class Tween
         get => target;
         internal set
         {
+            LeaveFastPath();
             target = value;
             targetNode = value as Node;
             targetComponent = value as Component;
@@ -84,6 +104,7 @@ public abstract class Tween
         get => parent;
         internal set
         {
+            LeaveFastPath();
             parent = value;
             Manager.NoteLeaving();
         }
@@ -110,6 +131,9 @@ public abstract class Tween
 
     internal TweenManager Manager { get; }
 
+    /// <summary>Index of the tween's entry in the manager's array; -1 while not there.</summary>
+    internal int Slot { get; set; } = -1;
+
     /// <summary>Clock time (scaled or unscaled, as the tween runs) at which its delay began.</summary>
     internal double StartTime { get; private set; }
 
@@ -120,6 +144,7 @@ public abstract class Tween
     /// <summary>Stops the tween for good; with <paramref name="complete"/> it first jumps to its end (its callbacks run).</summary>
     public void Kill(bool complete = false)
     {
+        LeaveFastPath();
         if (!IsActive)
         {
             return;
@@ -143,6 +168,7 @@ public abstract class Tween
     /// <summary>Jumps to the end and runs the callbacks due on the way; an endless tween ends its current loop.</summary>
     public void Complete()
     {
+        LeaveFastPath();
         EnsureTopLevel();
         CompleteNow();
         if (IsActive && IsComplete && AutoKill)
@@ -154,6 +180,7 @@ public abstract class Tween
     /// <summary>Goes back to the start values and pauses; <see cref="Play"/> runs it again from its delay.</summary>
     public void Rewind()
     {
+        LeaveFastPath();
         EnsureTopLevel();
         if (!IsActive)
         {
@@ -174,6 +201,7 @@ public abstract class Tween
 
     public void Pause()
     {
+        LeaveFastPath();
         EnsureTopLevel();
         if (IsActive && !IsPaused)
         {
@@ -184,6 +212,7 @@ public abstract class Tween
 
     public void Play()
     {
+        LeaveFastPath();
         EnsureTopLevel();
         if (IsActive && IsPaused)
         {
@@ -196,6 +225,7 @@ public abstract class Tween
 
     internal void ChangeDelay(float delay)
     {
+        LeaveFastPath();
         EnsureNotInSequence();
         if (!(delay >= 0f) || float.IsInfinity(delay))
         {
@@ -207,6 +237,7 @@ public abstract class Tween
 
     internal void ChangeLoops(int loops, LoopKind kind)
     {
+        LeaveFastPath();
         EnsureNotInSequence();
         if (loops == 0 || loops < -1)
         {
@@ -219,6 +250,7 @@ public abstract class Tween
 
     internal void ChangeRelative(bool relative)
     {
+        LeaveFastPath();
         if (HasStarted)
         {
             throw new InvalidOperationException("a tween cannot change to or from relative once it has started");
@@ -229,6 +261,7 @@ public abstract class Tween
 
     internal void ChangeUnscaled(bool unscaled)
     {
+        LeaveFastPath();
         if (unscaled == IsUnscaled)
         {
             return;
@@ -242,7 +275,11 @@ public abstract class Tween
 
     internal void SetOnStart(Action? action) => onStart = action;
 
-    internal void SetOnUpdate(Action? action) => onUpdate = action;
+    internal void SetOnUpdate(Action? action)
+    {
+        LeaveFastPath();
+        onUpdate = action;
+    }
 
     internal void SetOnStepComplete(Action? action) => onStepComplete = action;
 
@@ -262,9 +299,85 @@ public abstract class Tween
     /// <summary>Stops without any callback (its target is gone).</summary>
     internal void KillSilently()
     {
+        LeaveFastPath();
         IsActive = false;
         Manager.NoteLeaving();
     }
+
+    // ----- the manager's fast pass -------------------------------------------------------------
+
+    /// <summary>
+    /// Copies into <paramref name="entry"/> what the manager's fast pass needs to run this tween
+    /// mid-loop; false when the tween has to run its own evaluation (then the entry is untouched).
+    /// </summary>
+    internal bool TryFillEntry(ref TweenEntry entry, ref TweenEntryDetail detail)
+    {
+        if (!IsActive || Parent != null || IsPaused || IsComplete || !(Duration > 0) || (float)Duration != Duration)
+        {
+            return false;
+        }
+
+        // The fast pass watches at most one node and one component for their death.
+        if (targetNode != null && drivenNode != null && targetNode != drivenNode)
+        {
+            return false;
+        }
+
+        if (targetComponent != null && drivenComponent != null && targetComponent != drivenComponent)
+        {
+            return false;
+        }
+
+        TweenFastPath path = FillEntry(ref entry);
+        if (path == TweenFastPath.None)
+        {
+            return false;
+        }
+
+        detail.OnUpdate = onUpdate;
+        detail.WatchedNode = targetNode ?? drivenNode;
+        detail.WatchedComponent = targetComponent ?? drivenComponent;
+        detail.Loops = Loops;
+        detail.CompletedLoops = CompletedLoops;
+        TweenEntryFlags flags = TweenEntryFlags.None;
+        flags |= IsUnscaled ? TweenEntryFlags.Unscaled : 0;
+        flags |= HasStarted ? TweenEntryFlags.Started : 0;
+        flags |= Loops != 1 ? TweenEntryFlags.Looped : 0;
+        flags |= detail.WatchedNode != null || detail.WatchedComponent != null ? TweenEntryFlags.Watched : 0;
+        flags |= onUpdate != null ? TweenEntryFlags.HasOnUpdate : 0;
+        entry.Flags = flags;
+        entry.StartTime = StartTime;
+        entry.Delay = Delay;
+        entry.Duration = (float)Duration;
+        entry.Ease = (byte)Ease;
+        entry.LoopKind = (byte)LoopKind;
+        entry.Position = position;
+        entry.Path = path == TweenFastPath.Float && flags == TweenEntryFlags.Started && LoopKind != LoopKind.Incremental
+            ? TweenFastPath.PlainFloat
+            : path;
+        return true;
+    }
+
+    /// <summary>Takes back the state the fast pass owned while the tween was on it.</summary>
+    internal void TakeBack(in TweenEntry entry)
+    {
+        position = entry.Position;
+        TakeBackLast(entry.Last);
+    }
+
+    /// <summary>Runs the update callback (the fast pass, when a setter took the tween off it).</summary>
+    internal void RunOnUpdate() => onUpdate?.Invoke();
+
+    /// <summary>Fills the kind's own part of the entry; None when this tween has no fast path.</summary>
+    private protected virtual TweenFastPath FillEntry(ref TweenEntry entry) => TweenFastPath.None;
+
+    /// <summary>Takes back the entry's last value (see <see cref="TweenEntry.Last"/>).</summary>
+    private protected virtual void TakeBackLast(float last)
+    {
+    }
+
+    // Anything that reads or changes the tween's state first takes it back from the fast pass.
+    private protected void LeaveFastPath() => Manager.LeaveFastPath(this);
 
     /// <summary>Advances a running top-level tween to the clock's time.</summary>
     internal void Advance(double scaledNow, double unscaledNow) =>

@@ -1,16 +1,21 @@
+using System.Runtime.CompilerServices;
 using GlowStudio.Engine.Core;
 
 namespace GlowStudio.Engine.Tweening;
 
 /// <summary>
-/// Runs the tweens of one world in the tweens phase of every frame. Tweens made while the pass
-/// runs (in a callback) join after it; killed ones leave after it. The pass allocates nothing.
+/// Runs the tweens of one world in the tweens phase of every frame, in the order they were made.
+/// Tweens made while the pass runs (in a callback) join after it; killed ones leave after it. The
+/// pass allocates nothing. Tweens under way between their start and the end of a loop run from
+/// their entries in a compact array, without calls on the tween objects (see <see cref="TweenEntry"/>).
 /// </summary>
 public sealed class TweenManager : IFrameSystem
 {
     private readonly World world;
-    private readonly List<Tween> tweens = [];
     private readonly List<Tween> joining = [];
+    private TweenEntry[] entries = new TweenEntry[16];
+    private TweenEntryDetail[] details = new TweenEntryDetail[16];
+    private int count;
     private bool running;
     private bool anyLeft;
 
@@ -18,15 +23,33 @@ public sealed class TweenManager : IFrameSystem
 
     public Clock Clock => world.Clock;
 
+    /// <summary>Off, every tween runs through its own evaluation (to check the fast pass samples alike).</summary>
+    internal bool FastPassEnabled { get; set; } = true;
+
+    /// <summary>Listed tweens the fast pass runs from their entries just now.</summary>
+    internal int FastPassCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < count; i++)
+            {
+                n += entries[i].Path != TweenFastPath.None ? 1 : 0;
+            }
+
+            return n;
+        }
+    }
+
     /// <summary>Top-level tweens not yet killed (tweens inside sequences are not counted).</summary>
     public int ActiveCount
     {
         get
         {
             int n = 0;
-            foreach (Tween t in tweens)
+            for (int i = 0; i < count; i++)
             {
-                n += IsListed(t) ? 1 : 0;
+                n += IsListed(details[i].Tween) ? 1 : 0;
             }
 
             foreach (Tween t in joining)
@@ -121,50 +144,120 @@ public sealed class TweenManager : IFrameSystem
     internal T Add<T>(T tween)
         where T : Tween
     {
-        (running ? joining : tweens).Add(tween);
+        if (running)
+        {
+            joining.Add(tween);
+        }
+        else
+        {
+            Append(tween);
+        }
+
         return tween;
     }
 
     /// <summary>A tween was killed or put in a sequence: the next pass drops it from the list.</summary>
     internal void NoteLeaving() => anyLeft = true;
 
+    /// <summary>Hands a tween on the fast path its state back and runs it through its own evaluation from now on.</summary>
+    internal void LeaveFastPath(Tween tween)
+    {
+        int slot = tween.Slot;
+        if (slot < 0)
+        {
+            return;
+        }
+
+        ref TweenEntry e = ref entries[slot];
+        if (e.Path != TweenFastPath.None)
+        {
+            e.Path = TweenFastPath.None;
+            tween.TakeBack(e);
+        }
+
+    }
+
+    /// <summary>The last value of a float tween while the fast path owns it.</summary>
+    internal bool TryGetFastLast(Tween tween, out float last)
+    {
+        int slot = tween.Slot;
+        if (slot >= 0 && entries[slot].Path != TweenFastPath.None)
+        {
+            last = entries[slot].Last;
+            return true;
+        }
+
+        last = 0f;
+        return false;
+    }
+
     private static bool IsListed(Tween t) => t.IsActive && t.Parent == null;
+
+    private void Append(Tween tween)
+    {
+        if (count == entries.Length)
+        {
+            Array.Resize(ref entries, count * 2);
+            Array.Resize(ref details, count * 2);
+        }
+
+        entries[count] = default;
+        details[count] = new TweenEntryDetail { Tween = tween };
+        tween.Slot = count;
+        count++;
+    }
 
     private void Run()
     {
         running = true;
         double scaledNow = world.Clock.Time;
         double unscaledNow = world.Clock.UnscaledTime;
+
+        // Tweens made during the pass wait in the joining list, so the array and its count hold.
+        int n = count;
+        int i = 0;
         try
         {
-            // Tweens made during the pass wait in the joining list, so the count holds.
-            int count = tweens.Count;
-            for (int i = 0; i < count; i++)
+            // A failing tween is stopped and the pass goes on with the next one.
+            while (i < n)
             {
-                Tween t = tweens[i];
-                if (!IsListed(t) || t.IsPaused || t.IsComplete)
-                {
-                    continue;
-                }
-
-                if (t.TargetDied())
-                {
-                    t.KillSilently();
-                    continue;
-                }
-
                 try
                 {
-                    t.Advance(scaledNow, unscaledNow);
-                    if (t.IsComplete && t.AutoKill)
+                    for (; i < n; i++)
                     {
-                        t.Kill();
+                        ref TweenEntry e = ref entries[i];
+                        if (e.Path == TweenFastPath.PlainFloat)
+                        {
+                            // The common case inline; the same steps as RunFast.
+                            double duration = e.Duration;
+                            double t = (scaledNow - e.StartTime) - e.Delay;
+                            if (t > e.Position && t < duration - Tween.TimeTolerance)
+                            {
+                                e.Position = t;
+                                float progress = Easing.Evaluate((Ease)e.Ease, (float)(t / duration));
+                                e.Last = e.From.X + (e.Span.X * progress);
+                                Unsafe.As<Action<float>>(e.Output!)(e.Last);
+                                if (e.Path != TweenFastPath.PlainFloat)
+                                {
+                                    AfterSetterLeft(details[i].Tween);
+                                }
+
+                                continue;
+                            }
+                        }
+
+                        if (e.Path == TweenFastPath.None || !RunFast(ref e, ref details[i], scaledNow, unscaledNow))
+                        {
+                            RunOwn(ref e, ref details[i], scaledNow, unscaledNow);
+                        }
                     }
                 }
-                catch (Exception e) when (!world.RethrowComponentErrors)
+                catch (Exception ex) when (!world.RethrowComponentErrors)
                 {
-                    Log.Error($"tween on {t.Target ?? "(no target)"} failed and was stopped: {e}");
+                    Tween t = details[i].Tween;
+                    Log.Error($"tween on {t.Target ?? "(no target)"} failed and was stopped: {ex}");
                     t.KillSilently();
+                    i++;
                 }
             }
         }
@@ -175,34 +268,191 @@ public sealed class TweenManager : IFrameSystem
         }
     }
 
+    /// <summary>
+    /// Runs a tween from its entry when it is mid-loop and moving on, exactly as its own evaluation
+    /// would; false when this frame needs its own evaluation (a start, a loop end, going back).
+    /// </summary>
+    private static bool RunFast(ref TweenEntry e, ref TweenEntryDetail d, double scaledNow, double unscaledNow)
+    {
+        TweenEntryFlags flags = e.Flags;
+        if ((flags & TweenEntryFlags.Watched) != 0 &&
+            ((d.WatchedNode != null && !d.WatchedNode.IsAlive) || (d.WatchedComponent != null && !d.WatchedComponent.IsAlive)))
+        {
+            d.Tween.KillSilently();
+            return true;
+        }
+
+        double t = (((flags & TweenEntryFlags.Unscaled) != 0 ? unscaledNow : scaledNow) - e.StartTime) - e.Delay;
+        if ((flags & TweenEntryFlags.Started) == 0)
+        {
+            // Still in its delay: nothing to do until the start.
+            return t < 0;
+        }
+
+        if (t < 0)
+        {
+            // Back in its delay (restarted): nothing to do unless it has moved on from its start.
+            return e.Position <= 0;
+        }
+
+        double duration = e.Duration;
+        int loop = 0;
+        double local = t;
+        if ((flags & TweenEntryFlags.Looped) == 0)
+        {
+            if (!(t > e.Position && t < duration - Tween.TimeTolerance))
+            {
+                // Unchanged time applies nothing.
+                return t == e.Position;
+            }
+        }
+        else
+        {
+            double total = d.Loops < 0 ? double.PositiveInfinity : duration * d.Loops;
+            if (!(t > e.Position && t < total - Tween.TimeTolerance))
+            {
+                return t == e.Position;
+            }
+
+            double q = Math.Floor(t / duration);
+            loop = q >= int.MaxValue ? int.MaxValue - 1 : (int)q;
+            if (loop != d.CompletedLoops)
+            {
+                return false;
+            }
+
+            local = t - (loop * duration);
+        }
+
+        e.Position = t;
+        float progress = Tweener.Progress((Ease)e.Ease, (LoopKind)e.LoopKind, loop, local, duration);
+        switch (e.Path)
+        {
+            case TweenFastPath.PlainFloat:
+            case TweenFastPath.Float:
+                e.Last = e.From.X + (e.Span.X * progress);
+                Unsafe.As<Action<float>>(e.Output!)(e.Last);
+                break;
+            case TweenFastPath.Node:
+                NodeTween.MoveBetween(Unsafe.As<Node>(e.Output!), (NodeChannel)(e.NodeWrite & 15), (NodeAxes)(e.NodeWrite >> 4), e.From, e.Span, progress);
+                break;
+            default:
+                e.Last = NodeTween.MoveBy(Unsafe.As<Node>(e.Output!), (NodeChannel)(e.NodeWrite & 15), (NodeAxes)(e.NodeWrite >> 4), e.Span, progress, e.Last);
+                break;
+        }
+
+        if (e.Path != TweenFastPath.None)
+        {
+            if ((flags & TweenEntryFlags.HasOnUpdate) == 0)
+            {
+                return true;
+            }
+
+            d.OnUpdate!();
+            if (e.Path != TweenFastPath.None)
+            {
+                return true;
+            }
+        }
+        else if (d.Tween.IsActive)
+        {
+            // The setter reached the tween (killed, paused or changed it): finish as its own evaluation does.
+            d.Tween.RunOnUpdate();
+        }
+
+        if (d.Tween.IsComplete && d.Tween.AutoKill)
+        {
+            d.Tween.Kill();
+        }
+
+        return true;
+    }
+
+    // The setter of a plain float tween reached the tween (killed, paused or changed it): finish as its own evaluation does.
+    private static void AfterSetterLeft(Tween tween)
+    {
+        if (tween.IsActive)
+        {
+            tween.RunOnUpdate();
+        }
+
+        if (tween.IsComplete && tween.AutoKill)
+        {
+            tween.Kill();
+        }
+    }
+
+    private void RunOwn(ref TweenEntry e, ref TweenEntryDetail d, double scaledNow, double unscaledNow)
+    {
+        Tween t = d.Tween;
+        if (e.Path != TweenFastPath.None)
+        {
+            e.Path = TweenFastPath.None;
+            t.TakeBack(e);
+        }
+
+        if (!IsListed(t) || t.IsPaused || t.IsComplete)
+        {
+            return;
+        }
+
+        if (t.TargetDied())
+        {
+            t.KillSilently();
+            return;
+        }
+
+        t.Advance(scaledNow, unscaledNow);
+        if (t.IsComplete && t.AutoKill)
+        {
+            t.Kill();
+            return;
+        }
+
+        if (FastPassEnabled)
+        {
+            t.TryFillEntry(ref e, ref d);
+        }
+    }
+
     private void Compact()
     {
         if (anyLeft)
         {
             anyLeft = false;
             int kept = 0;
-            for (int i = 0; i < tweens.Count; i++)
+            for (int i = 0; i < count; i++)
             {
-                Tween t = tweens[i];
-                if (IsListed(t))
+                Tween t = details[i].Tween;
+
+                // A tween on the fast path is listed: leaving takes it off first.
+                if (entries[i].Path != TweenFastPath.None || IsListed(t))
                 {
                     if (kept != i)
                     {
-                        tweens[kept] = t;
+                        entries[kept] = entries[i];
+                        details[kept] = details[i];
+                        t.Slot = kept;
                     }
 
                     kept++;
                 }
+                else
+                {
+                    t.Slot = -1;
+                }
             }
 
-            tweens.RemoveRange(kept, tweens.Count - kept);
+            Array.Clear(entries, kept, count - kept);
+            Array.Clear(details, kept, count - kept);
+            count = kept;
         }
 
         for (int i = 0; i < joining.Count; i++)
         {
             if (IsListed(joining[i]))
             {
-                tweens.Add(joining[i]);
+                Append(joining[i]);
             }
         }
 
@@ -225,5 +475,15 @@ public sealed class TweenManager : IFrameSystem
     }
 
     // Callbacks run by these calls may make or kill tweens, so they walk a copy.
-    private Tween[] Snapshot() => [.. tweens, .. joining];
+    private Tween[] Snapshot()
+    {
+        var all = new Tween[count + joining.Count];
+        for (int i = 0; i < count; i++)
+        {
+            all[i] = details[i].Tween;
+        }
+
+        joining.CopyTo(all, count);
+        return all;
+    }
 }

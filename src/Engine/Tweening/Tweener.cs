@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace GlowStudio.Engine.Tweening;
 
 /// <summary>A tween of one value: turns the time into eased progress and applies it.</summary>
@@ -8,17 +10,24 @@ public abstract class Tweener : Tween
     {
     }
 
-    private protected sealed override void Evaluate(int loop, double local, bool callbacks)
+    /// <summary>
+    /// The eased progress of loop <paramref name="loop"/> at <paramref name="local"/> seconds into
+    /// it. Shared by the evaluation here and the manager's fast pass, so both sample alike.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static float Progress(Ease ease, LoopKind kind, int loop, double local, double duration)
     {
-        float u = Duration > 0 ? (float)(local / Duration) : 1f;
-        float progress = LoopKind switch
+        float u = duration > 0 ? (float)(local / duration) : 1f;
+        return kind switch
         {
-            LoopKind.Yoyo when (loop & 1) == 1 => Easing.Evaluate(Ease, 1f - u),
-            LoopKind.Incremental => loop + Easing.Evaluate(Ease, u),
-            _ => Easing.Evaluate(Ease, u),
+            LoopKind.Yoyo when (loop & 1) == 1 => Easing.Evaluate(ease, 1f - u),
+            LoopKind.Incremental => loop + Easing.Evaluate(ease, u),
+            _ => Easing.Evaluate(ease, u),
         };
-        Apply(progress);
     }
+
+    private protected sealed override void Evaluate(int loop, double local, bool callbacks) =>
+        Apply(Progress(Ease, LoopKind, loop, local, Duration));
 
     /// <summary>
     /// Applies <paramref name="progress"/> (0 the start value, 1 the end value; beyond for
