@@ -1,5 +1,7 @@
 using System.Numerics;
 using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Effects;
+using GlowStudio.Engine.Tweening;
 
 namespace GlowStudio.Engine.Tests.Resources;
 
@@ -73,6 +75,26 @@ public sealed class TemplateLoadingTests : IDisposable
         Assert.Equal((new Vector2(8, 4), new Vector2(0.25f, 0f), new Vector4(1, 2, 3, 1)), (p.icon!.Size, p.icon.Pivot, p.icon.Border));
         Assert.Equal(("点击", 4), (p.clip!.Name, p.clip.FrameCount));
         Assert.False(p.Enabled);
+    }
+
+    [Fact]
+    public void An_animators_keyframed_states_are_written_inline()
+    {
+        fx.Sprite("fx/a", 2, 2, new Vector2(0.5f, 0.5f));
+        fx.Template("Common/PanelAnim", """
+            { "components": [ { "type": "Animator", "defaultState": "PanelClose", "states": [
+                { "name": "PanelClose", "tracks": [
+                  { "path": "bg", "property": "Scale", "keys": [ { "time": 0, "vector": [1, 1] }, { "time": 0.25, "vector": [0, 0], "ease": "InBack" } ] },
+                  { "property": "Sprite", "keys": [ { "time": 0.1, "sprite": "fx/a" } ] } ] } ] } ],
+              "children": [ { "name": "bg" } ] }
+            """);
+
+        var animator = fx.Store.LoadTemplate("Common/PanelAnim").GetComponent<Animator>()!;
+
+        AnimatorState state = animator.FindState("PanelClose")!;
+        Assert.Equal(0.25f, state.Length);
+        Assert.Equal((AnimatedProperty.Scale, Ease.InBack), (state.tracks[0].property, state.tracks[0].keys[1].ease));
+        Assert.Equal(new Vector2(2, 2), state.tracks[1].keys[0].sprite!.Size);
     }
 
     [Fact]
