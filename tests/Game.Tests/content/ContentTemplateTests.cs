@@ -2,21 +2,23 @@ using System.Text.Json;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Resources;
 
-namespace GlowStudio.Engine.Tests.Resources;
+using GlowStudio.Game.Tests.Data;
+
+namespace GlowStudio.Game.Tests.Content;
 
 /// <summary>Checks of the game's own templates: each one opens, and every picture and sound they name is baked.</summary>
 public sealed class ContentTemplateTests
 {
     private static readonly string[] NodeKeys = ["name", "rect", "components", "children"];
 
-    public ContentTemplateTests() => _ = typeof(Game.Framework.Stage).Assembly; // the game's components join the registry
+    public ContentTemplateTests() => _ = typeof(GlowStudio.Game.Framework.Stage).Assembly; // the game's components join the registry
 
     [Fact]
     public void Every_template_of_the_sources_opens()
     {
-        string resources = Path.Combine(RepositoryFolders.ContentSources, "Resources");
-        Assert.True(Directory.Exists(RepositoryFolders.ContentSources), RepositoryFolders.ContentSources);
-        var store = new ResourceStore(resources, new AssetArchives(Path.Combine(RepositoryFolders.Root, "no-assets")));
+        string resources = DataTestContext.ResourcesFolder;
+        Assert.True(Directory.Exists(resources), resources);
+        var store = new ResourceStore(resources, new AssetArchives(Path.Combine(DataTestContext.RepoRoot, "no-assets")));
         var failures = new List<string>();
         foreach (string path in TemplatePaths(resources))
         {
