@@ -8,6 +8,9 @@ namespace GlowStudio.Engine.Rendering;
 /// </summary>
 public sealed class Texture
 {
+    private int changedFirstRow = int.MaxValue;
+    private int changedEndRow;
+
     public Texture(int width, int height, byte[]? pixels = null, string name = "")
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
@@ -38,7 +41,42 @@ public sealed class Texture
     /// <summary>The renderer's GPU copy; owned and managed by the renderer.</summary>
     public object? BackendHandle { get; set; }
 
-    public void MarkChanged() => Version++;
+    public void MarkChanged()
+    {
+        Version++;
+        changedFirstRow = 0;
+        changedEndRow = Height;
+    }
+
+    /// <summary>
+    /// Marks rows <paramref name="firstRow"/> to <paramref name="firstRow"/> + <paramref name="rowCount"/>
+    /// changed. Whole rows are contiguous in <see cref="Pixels"/>, so the renderer can upload just them.
+    /// </summary>
+    public void MarkRowsChanged(int firstRow, int rowCount)
+    {
+        int first = Math.Max(0, firstRow), end = Math.Min(Height, firstRow + rowCount);
+        if (end <= first)
+        {
+            return;
+        }
+
+        Version++;
+        changedFirstRow = Math.Min(changedFirstRow, first);
+        changedEndRow = Math.Max(changedEndRow, end);
+    }
+
+    /// <summary>
+    /// The rows changed since the last call (all of them after <see cref="MarkChanged"/>), and
+    /// forgets them; false when none changed. For the renderer's upload.
+    /// </summary>
+    public bool TakeChangedRows(out int firstRow, out int rowCount)
+    {
+        firstRow = changedFirstRow;
+        rowCount = changedEndRow - changedFirstRow;
+        changedFirstRow = int.MaxValue;
+        changedEndRow = 0;
+        return rowCount > 0;
+    }
 
     /// <summary>Decodes a PNG (any colour type) into straight-alpha RGBA; null when the bytes are not an image.</summary>
     public static Texture? FromPng(ReadOnlySpan<byte> png, string name = "")

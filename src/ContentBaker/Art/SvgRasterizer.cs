@@ -1,0 +1,108 @@
+using System.Numerics;
+using System.Xml;
+using GlowStudio.Engine.Rendering;
+using GlowStudio.Engine.Resources;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace GlowStudio.ContentBaker.Art;
+
+/// <summary>
+/// Renders an SVG into a sprite: the canvas at the meta's scale, then (when asked) cut to the
+/// bounds of its visible pixels with the pivot moved so that it stays on the same spot of the art.
+/// </summary>
+public static class SvgRasterizer
+{
+    /// <summary>Throws <see cref="BakeException"/> naming <paramref name="file"/> when it is not a drawable SVG.</summary>
+    public static RenderedSprite Render(string file, SpriteMeta meta)
+    {
+        using var svg = new SKSvg();
+        SKPicture? picture;
+        try
+        {
+            picture = svg.Load(file);
+        }
+        catch (Exception e) when (e is XmlException or InvalidOperationException or ArgumentException or FormatException or NullReferenceException)
+        {
+            throw new BakeException($"{file}: broken SVG: {e.Message}", e);
+        }
+
+        if (picture == null || svg.SourceDocument == null)
+        {
+            throw new BakeException($"{file}: broken SVG: nothing could be read from it");
+        }
+
+        SKRect bounds = picture.CullRect;
+        int width = (int)MathF.Ceiling((bounds.Width * meta.Scale) - 0.001f);
+        int height = (int)MathF.Ceiling((bounds.Height * meta.Scale) - 0.001f);
+        if (width <= 0 || height <= 0 || width > 8192 || height > 8192)
+        {
+            throw new BakeException($"{file}: broken SVG: a canvas of {width} x {height} pixels");
+        }
+
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using SKSurface surface = SKSurface.Create(info) ?? throw new BakeException($"{file}: no surface of {width} x {height}");
+        SKCanvas canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        canvas.Scale(meta.Scale);
+        canvas.Translate(-bounds.Left, -bounds.Top);
+        canvas.DrawPicture(picture);
+        canvas.Flush();
+
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        if (!surface.ReadPixels(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes, 0, 0))
+        {
+            throw new BakeException($"{file}: the rendered pixels could not be read");
+        }
+
+        byte[] pixels = bitmap.GetPixelSpan().ToArray();
+        return Finish(new Texture(width, height, pixels, file), meta);
+    }
+
+    /// <summary>Trims (when asked) and encodes a rendered canvas.</summary>
+    public static RenderedSprite Finish(Texture canvas, SpriteMeta meta)
+    {
+        (int x0, int y0, int w, int h) = meta.Trim ? VisibleBounds(canvas) : (0, 0, canvas.Width, canvas.Height);
+        Texture result = w == canvas.Width && h == canvas.Height ? canvas : Crop(canvas, x0, y0, w, h);
+
+        // The pivot in pixels from the canvas's bottom left, re-expressed from the cut's bottom left.
+        Vector2 pivotPx = meta.Pivot * new Vector2(canvas.Width, canvas.Height);
+        float cutBottom = canvas.Height - (y0 + h);
+        var pivot = new Vector2((pivotPx.X - x0) / w, (pivotPx.Y - cutBottom) / h);
+        return new RenderedSprite(result.EncodePng(), new SpriteInfo(w, h, pivot, meta.Border));
+    }
+
+    /// <summary>The smallest rectangle (from the top left) holding every pixel that is not fully transparent; the whole canvas when none is.</summary>
+    private static (int X, int Y, int W, int H) VisibleBounds(Texture t)
+    {
+        int minX = t.Width, minY = t.Height, maxX = -1, maxY = -1;
+        byte[] px = t.Pixels;
+        for (int y = 0; y < t.Height; y++)
+        {
+            int row = y * t.Width * 4;
+            for (int x = 0; x < t.Width; x++)
+            {
+                if (px[row + (x * 4) + 3] != 0)
+                {
+                    minX = Math.Min(minX, x);
+                    maxX = Math.Max(maxX, x);
+                    minY = Math.Min(minY, y);
+                    maxY = y;
+                }
+            }
+        }
+
+        return maxX < 0 ? (0, 0, t.Width, t.Height) : (minX, minY, maxX - minX + 1, maxY - minY + 1);
+    }
+
+    private static Texture Crop(Texture source, int x0, int y0, int w, int h)
+    {
+        var pixels = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+        {
+            Array.Copy(source.Pixels, (((y0 + y) * source.Width) + x0) * 4, pixels, y * w * 4, w * 4);
+        }
+
+        return new Texture(w, h, pixels, source.Name);
+    }
+}

@@ -1,0 +1,8 @@
+namespace GlowStudio.ContentBaker.Sound;
+
+public enum SoundUse
+{
+    OneShot,
+    LoopingEffect,
+    Music,
+}

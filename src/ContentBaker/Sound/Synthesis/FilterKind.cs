@@ -1,0 +1,8 @@
+namespace GlowStudio.ContentBaker.Sound;
+
+public enum FilterKind
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}

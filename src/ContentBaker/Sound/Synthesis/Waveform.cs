@@ -1,0 +1,9 @@
+namespace GlowStudio.ContentBaker.Sound;
+
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    Saw,
+    Square,
+}

@@ -1,0 +1,453 @@
+using System.Numerics;
+using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Rendering;
+
+namespace GlowStudio.Engine.Effects;
+
+/// <summary>
+/// A coverage grid laid over a target image: where it is covered the scratch surface shows, where
+/// it is erased the surface is gone. The grid is the alpha of <see cref="MaskTexture"/>, which the
+/// target draws its surface through (see <see cref="IMaskTarget"/>), so only changed rows go to the
+/// GPU. The erased fraction is kept as the brush works, so a stamp costs the brush's area and
+/// reading <see cref="Progress"/> costs nothing. The game supplies the scratch point each frame
+/// (<see cref="ScratchInput"/>, or the Scratch calls); strokes between successive points are
+/// filled with stamps so fast moves leave no gaps.
+/// </summary>
+public sealed class EraseMask : Component
+{
+    public EraseMode mode = EraseMode.Erase;
+    public BrushShape brushShape = BrushShape.Round;
+
+    /// <summary>The brush's width in the target's units (canvas units).</summary>
+    public float brushSize = 60f;
+
+    /// <summary>The part of the brush's radius that works at full strength; beyond it the strength fades to the edge.</summary>
+    public float brushHardness = 1f;
+
+    /// <summary>The strength of one pass, 0 to 1.</summary>
+    public float brushOpacity = 1f;
+
+    /// <summary>The brush's alpha when <see cref="brushShape"/> is <see cref="BrushShape.Texture"/>.</summary>
+    public Sprite? brushTexture;
+
+    /// <summary>Grid cells per pixel of the scratch surface.</summary>
+    public float resolution = 1f;
+
+    /// <summary>The distance between the stamps of a stroke, as a fraction of the brush size.</summary>
+    public float spacing = 0.25f;
+
+    private IMaskTarget? target;
+    private Texture? surface;
+    private Texture? mask;
+    /// <summary>1 for the cells that count towards the progress; empty when they all do.</summary>
+    private byte[] weights = [];
+    private long totalWeight;
+    private long erasedSum;
+    private bool strokeStarted;
+    private Vector2 lastPoint;
+    private int dirtyFirstRow;
+    private int dirtyEndRow;
+    private KernelKey kernelKey;
+    private byte[] kernel = [];
+    private int[] kernelSpans = [];
+    private int kernelWidth;
+    private int kernelHeight;
+    private int kernelHalfWidth;
+    private int kernelHalfHeight;
+
+    /// <summary>
+    /// Asked every frame for the point to scratch at in world space; null while the pointer is not
+    /// held (which ends the stroke). Leave unset to drive the mask through the Scratch calls.
+    /// </summary>
+    public Func<Vector2?>? ScratchInput { get; set; }
+
+    public IMaskTarget? Target => target;
+
+    /// <summary>The coverage grid: white, alpha 255 where covered and 0 where erased.</summary>
+    public Texture? MaskTexture => mask;
+
+    /// <summary>The scratch surface (a copy of the surface sprite's pixels) the target draws through the mask.</summary>
+    public Texture? SurfaceTexture => surface;
+
+    /// <summary>
+    /// The fraction of the surface erased, 0 to 1. Only cells over visible pixels of the surface
+    /// count (all cells when the surface is wholly transparent).
+    /// </summary>
+    public float Progress => totalWeight == 0 ? 0f : (float)(erasedSum / (255.0 * totalWeight));
+
+    /// <summary>
+    /// Lays the mask over <paramref name="image"/> with <paramref name="surfaceSprite"/> (or the image's
+    /// own sprite) as the scratch surface, wholly covered.
+    /// </summary>
+    public void Bind(IMaskTarget image, Sprite? surfaceSprite = null)
+    {
+        Sprite s = surfaceSprite ?? image.Sprite
+            ?? throw new InvalidOperationException($"erase mask on \"{Node.Path}\": \"{image.Node.Path}\" has no sprite to scratch");
+        Unbind();
+        target = image;
+        LoadSurface(s, keepCoverage: false);
+    }
+
+    /// <summary>
+    /// Replaces the scratch surface. The coverage stays when the grid keeps its size; otherwise the
+    /// new grid starts covered.
+    /// </summary>
+    public void SetSurface(Sprite surfaceSprite)
+    {
+        if (target == null)
+        {
+            throw new InvalidOperationException($"erase mask on \"{Node.Path}\" is bound to no image");
+        }
+
+        LoadSurface(surfaceSprite, keepCoverage: true);
+    }
+
+    /// <summary>Takes the mask off its image, which draws normally again.</summary>
+    public void Unbind()
+    {
+        target?.SetMask(null, null);
+        target = null;
+        EndStroke();
+    }
+
+    /// <summary>Erases everything: the surface is gone and the progress is 1.</summary>
+    public void Fill() => SetAll(0);
+
+    /// <summary>Covers everything: the whole surface shows and the progress is 0.</summary>
+    public void Clear() => SetAll(255);
+
+    /// <summary>Scratches at a world point, continuing the stroke from the previous point.</summary>
+    public void ScratchAtWorld(Vector2 world)
+    {
+        if (target != null)
+        {
+            ScratchAtLocal(target.Node.WorldToLocal(world));
+        }
+    }
+
+    /// <summary>Scratches at a point of the target's own space, continuing the stroke.</summary>
+    public void ScratchAtLocal(Vector2 local)
+    {
+        if (target == null || mask == null || !TryToGrid(local, out Vector2 p, out Vector2 radius))
+        {
+            return;
+        }
+
+        dirtyFirstRow = int.MaxValue;
+        dirtyEndRow = 0;
+        if (!strokeStarted)
+        {
+            Stamp(p, radius);
+        }
+        else
+        {
+            float distance = Vector2.Distance(lastPoint, p);
+            float step = MathF.Max(1f, Math.Clamp(spacing, 0.01f, 1f) * 2f * MathF.Min(radius.X, radius.Y));
+            int count = (int)MathF.Ceiling(distance / step);
+            for (int i = 1; i <= count; i++)
+            {
+                Stamp(Vector2.Lerp(lastPoint, p, i / (float)count), radius);
+            }
+        }
+
+        strokeStarted = true;
+        lastPoint = p;
+        if (dirtyEndRow > dirtyFirstRow)
+        {
+            mask.MarkRowsChanged(dirtyFirstRow, dirtyEndRow - dirtyFirstRow);
+        }
+    }
+
+    /// <summary>Ends the stroke: the next point starts a new one instead of joining the last.</summary>
+    public void EndStroke() => strokeStarted = false;
+
+    protected internal override void Update()
+    {
+        if (ScratchInput == null)
+        {
+            return;
+        }
+
+        if (ScratchInput() is Vector2 point)
+        {
+            ScratchAtWorld(point);
+        }
+        else
+        {
+            EndStroke();
+        }
+    }
+
+    protected internal override void OnDestroy() => Unbind();
+
+    protected internal override void OnCloned(Component original)
+    {
+        target = null;
+        surface = null;
+        mask = null;
+        weights = [];
+        totalWeight = 0;
+        erasedSum = 0;
+        strokeStarted = false;
+        ScratchInput = null;
+        kernel = [];
+    }
+
+    private void LoadSurface(Sprite s, bool keepCoverage)
+    {
+        int sw = Math.Max(1, (int)s.Region.Width), sh = Math.Max(1, (int)s.Region.Height);
+        surface = CopyRegion(s, sw, sh);
+        int mw = Math.Max(1, (int)MathF.Round(sw * resolution)), mh = Math.Max(1, (int)MathF.Round(sh * resolution));
+        bool keep = keepCoverage && mask != null && mask.Width == mw && mask.Height == mh;
+        if (!keep)
+        {
+            mask = new Texture(mw, mh, name: $"{s.Name}#mask");
+        }
+
+        Texture m = mask!;
+        weights = new byte[mw * mh];
+        totalWeight = 0;
+        for (int y = 0; y < mh; y++)
+        {
+            int sy = Math.Min(sh - 1, (int)((y + 0.5f) * sh / mh));
+            for (int x = 0; x < mw; x++)
+            {
+                int sx = Math.Min(sw - 1, (int)((x + 0.5f) * sw / mw));
+                if (surface.Pixels[(((sy * sw) + sx) * 4) + 3] > 0)
+                {
+                    weights[(y * mw) + x] = 1;
+                    totalWeight++;
+                }
+            }
+        }
+
+        if (totalWeight == 0 || totalWeight == weights.Length)
+        {
+            // Every cell counts: no weights to look up.
+            weights = [];
+            totalWeight = (long)mw * mh;
+        }
+
+        if (keep)
+        {
+            erasedSum = 0;
+            byte[] px = m.Pixels;
+            for (int i = 0; i < mw * mh; i++)
+            {
+                erasedSum += (weights.Length == 0 ? 1 : weights[i]) * (255 - px[(i * 4) + 3]);
+            }
+        }
+        else
+        {
+            SetAll(255);
+        }
+
+        target!.SetMask(m, surface);
+    }
+
+    private static Texture CopyRegion(Sprite s, int w, int h)
+    {
+        Texture source = s.Texture;
+        var copy = new Texture(w, h, name: $"{s.Name}#surface");
+        int x0 = (int)s.Region.X, y0 = (int)s.Region.Y;
+        for (int y = 0; y < h; y++)
+        {
+            int sy = Math.Clamp(y0 + y, 0, source.Height - 1);
+            int sx = Math.Clamp(x0, 0, source.Width - 1);
+            int n = Math.Min(w, source.Width - sx);
+            Buffer.BlockCopy(source.Pixels, ((sy * source.Width) + sx) * 4, copy.Pixels, y * w * 4, n * 4);
+        }
+
+        return copy;
+    }
+
+    private void SetAll(byte coverage)
+    {
+        if (mask == null)
+        {
+            return;
+        }
+
+        byte[] px = mask.Pixels;
+        for (int i = 0; i < px.Length; i += 4)
+        {
+            px[i] = px[i + 1] = px[i + 2] = 255;
+            px[i + 3] = coverage;
+        }
+
+        erasedSum = totalWeight * (255 - coverage);
+        mask.MarkChanged();
+        EndStroke();
+    }
+
+    /// <summary>A point of the target's space as a grid position (x right, y down), and the brush radius in cells.</summary>
+    private bool TryToGrid(Vector2 local, out Vector2 grid, out Vector2 radius)
+    {
+        Rect r = target!.Node.LocalRect;
+        grid = default;
+        radius = default;
+        if (r.Width <= 0f || r.Height <= 0f || brushSize <= 0f)
+        {
+            return false;
+        }
+
+        float cellsX = mask!.Width / r.Width, cellsY = mask.Height / r.Height;
+        grid = new Vector2((local.X - r.X) * cellsX, (r.Y + r.Height - local.Y) * cellsY);
+        radius = new Vector2(brushSize * 0.5f * cellsX, brushSize * 0.5f * cellsY);
+        return true;
+    }
+
+    /// <summary>
+    /// One brush print centred on the grid corner nearest to <paramref name="c"/>: visits only the
+    /// cells under the brush, row by row through the brush's precomputed strengths.
+    /// </summary>
+    private void Stamp(Vector2 c, Vector2 radius)
+    {
+        Texture m = mask!;
+        PrepareKernel(radius);
+        int w = m.Width, h = m.Height;
+        int cx = (int)MathF.Round(c.X), cy = (int)MathF.Round(c.Y);
+        int left = cx - kernelHalfWidth, top = cy - kernelHalfHeight;
+        int y0 = Math.Max(0, top), y1 = Math.Min(h, top + kernelHeight);
+        if (y1 <= y0 || left >= w || left + kernelWidth <= 0)
+        {
+            return;
+        }
+
+        bool erase = mode == EraseMode.Erase;
+        long delta = 0;
+        unsafe
+        {
+            fixed (byte* pixels = m.Pixels, strengths = kernel, cellWeights = weights)
+            {
+                for (int y = y0; y < y1; y++)
+                {
+                    int ky = y - top;
+                    int x0 = Math.Max(0, left + kernelSpans[2 * ky]), x1 = Math.Min(w, left + kernelSpans[(2 * ky) + 1]);
+                    byte* k = strengths + (ky * kernelWidth) - left; // indexed by grid x
+                    byte* alpha = pixels + (y * w * 4) + 3;
+                    byte* weight = weights.Length == 0 ? null : cellWeights + (y * w);
+                    delta += erase ? EraseRow(alpha, k, weight, x0, x1) : RestoreRow(alpha, k, weight, x0, x1);
+                }
+            }
+        }
+
+        erasedSum += delta;
+        dirtyFirstRow = Math.Min(dirtyFirstRow, y0);
+        dirtyEndRow = Math.Max(dirtyEndRow, y1);
+    }
+
+    /// <summary>Lowers the coverage of cells x0..x1 of a row to at most 255 minus the brush; the erased amount gained.</summary>
+    private static unsafe long EraseRow(byte* alpha, byte* k, byte* weight, int x0, int x1)
+    {
+        long delta = 0;
+        for (int x = x0; x < x1; x++)
+        {
+            int cap = 255 - k[x];
+            int a = alpha[x * 4];
+            if (a > cap)
+            {
+                alpha[x * 4] = (byte)cap;
+                delta += weight == null ? a - cap : weight[x] * (a - cap);
+            }
+        }
+
+        return delta;
+    }
+
+    /// <summary>Raises the coverage of cells x0..x1 of a row to at least the brush; the erased amount gained (negative).</summary>
+    private static unsafe long RestoreRow(byte* alpha, byte* k, byte* weight, int x0, int x1)
+    {
+        long delta = 0;
+        for (int x = x0; x < x1; x++)
+        {
+            int floor = k[x];
+            int a = alpha[x * 4];
+            if (a < floor)
+            {
+                alpha[x * 4] = (byte)floor;
+                delta -= weight == null ? floor - a : weight[x] * (floor - a);
+            }
+        }
+
+        return delta;
+    }
+
+    /// <summary>The brush's strength (0 to 255, opacity included) per cell, and each row's span of non-zero cells.</summary>
+    private void PrepareKernel(Vector2 radius)
+    {
+        var key = new KernelKey(radius, brushShape, brushHardness, brushOpacity, brushTexture);
+        if (key == kernelKey && kernel.Length > 0)
+        {
+            return;
+        }
+
+        kernelKey = key;
+        kernelHalfWidth = Math.Max(1, (int)MathF.Ceiling(radius.X));
+        kernelHalfHeight = Math.Max(1, (int)MathF.Ceiling(radius.Y));
+        kernelWidth = 2 * kernelHalfWidth;
+        kernelHeight = 2 * kernelHalfHeight;
+        kernel = new byte[kernelWidth * kernelHeight];
+        kernelSpans = new int[2 * kernelHeight];
+        float strength = Math.Clamp(brushOpacity, 0f, 1f) * 255f;
+        float hardness = Math.Clamp(brushHardness, 0f, 1f);
+        for (int ky = 0; ky < kernelHeight; ky++)
+        {
+            float ny = (ky - kernelHalfHeight + 0.5f) / radius.Y;
+            int first = kernelWidth, end = 0;
+            for (int kx = 0; kx < kernelWidth; kx++)
+            {
+                float nx = (kx - kernelHalfWidth + 0.5f) / radius.X;
+                byte amount = (byte)Math.Clamp((int)((BrushAlpha(nx, ny, hardness) * strength) + 0.5f), 0, 255);
+                kernel[(ky * kernelWidth) + kx] = amount;
+                if (amount > 0)
+                {
+                    first = Math.Min(first, kx);
+                    end = kx + 1;
+                }
+            }
+
+            kernelSpans[2 * ky] = first;
+            kernelSpans[(2 * ky) + 1] = end;
+        }
+    }
+
+    /// <summary>The brush's strength, 0 to 1, at a point given in radii from its centre.</summary>
+    private float BrushAlpha(float nx, float ny, float hardness)
+    {
+        switch (brushShape)
+        {
+            case BrushShape.Texture when brushTexture != null:
+                if (nx < -1f || nx >= 1f || ny < -1f || ny >= 1f)
+                {
+                    return 0f;
+                }
+
+                Sprite b = brushTexture;
+                int tx = (int)(b.Region.X + ((nx + 1f) * 0.5f * b.Region.Width));
+                int ty = (int)(b.Region.Y + ((ny + 1f) * 0.5f * b.Region.Height));
+                Texture t = b.Texture;
+                return t.Pixels[(((Math.Clamp(ty, 0, t.Height - 1) * t.Width) + Math.Clamp(tx, 0, t.Width - 1)) * 4) + 3] / 255f;
+            case BrushShape.Square:
+                return Falloff(MathF.Max(MathF.Abs(nx), MathF.Abs(ny)), hardness);
+            default:
+                float d2 = (nx * nx) + (ny * ny);
+                if (d2 >= 1f)
+                {
+                    return 0f;
+                }
+
+                return hardness >= 1f ? 1f : Falloff(MathF.Sqrt(d2), hardness);
+        }
+    }
+
+    private static float Falloff(float d, float hardness)
+    {
+        if (d >= 1f)
+        {
+            return 0f;
+        }
+
+        return d <= hardness ? 1f : (1f - d) / (1f - hardness);
+    }
+}

@@ -1,0 +1,86 @@
+using System.Reflection;
+using GlowStudio.Engine.Core;
+
+namespace GlowStudio.Engine.Resources;
+
+/// <summary>
+/// Component types by simple name, from every loaded assembly that builds on the engine (engine
+/// and game components alike). Assemblies loaded later are picked up on the next miss. Two types
+/// of one name make that name unusable.
+/// </summary>
+public sealed class ComponentRegistry
+{
+    private readonly Lock gate = new();
+    private readonly Dictionary<string, List<Type>> byName = new(StringComparer.Ordinal);
+    private readonly HashSet<Assembly> scanned = [];
+
+    /// <summary>The registry of every caller; types are found by reflection, so one serves all worlds.</summary>
+    public static ComponentRegistry Shared { get; } = new();
+
+    /// <summary>The component type named <paramref name="name"/>; throws <see cref="KeyNotFoundException"/> when none or several are.</summary>
+    public Type Resolve(string name)
+    {
+        lock (gate)
+        {
+            if (!byName.ContainsKey(name))
+            {
+                ScanLoadedAssemblies();
+            }
+
+            if (!byName.TryGetValue(name, out List<Type>? types))
+            {
+                throw new KeyNotFoundException($"no component type named \"{name}\"");
+            }
+
+            if (types.Count > 1)
+            {
+                throw new KeyNotFoundException($"component type name \"{name}\" is ambiguous: {string.Join(", ", types.Select(t => t.FullName))}");
+            }
+
+            return types[0];
+        }
+    }
+
+    private void ScanLoadedAssemblies()
+    {
+        Assembly engine = typeof(Component).Assembly;
+        string engineName = engine.GetName().Name!;
+        foreach (Assembly assembly in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (assembly.IsDynamic || !scanned.Add(assembly))
+            {
+                continue;
+            }
+
+            if (assembly != engine && !assembly.GetReferencedAssemblies().Any(r => r.Name == engineName))
+            {
+                continue;
+            }
+
+            foreach (Type type in TypesOf(assembly))
+            {
+                if (type.IsSubclassOf(typeof(Component)) && !type.IsAbstract && !type.IsGenericTypeDefinition)
+                {
+                    if (!byName.TryGetValue(type.Name, out List<Type>? list))
+                    {
+                        byName[type.Name] = list = [];
+                    }
+
+                    list.Add(type);
+                }
+            }
+        }
+    }
+
+    private static IEnumerable<Type> TypesOf(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            return e.Types.Where(t => t != null)!;
+        }
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace GlowStudio.Engine.Tweening;
+
+/// <summary>
+/// What the manager's fast pass reads every frame for one listed tween, kept to one cache line;
+/// the rest is in its <see cref="TweenEntryDetail"/>. On a fast path the entry holds a copy of
+/// what the tween needs mid-loop and owns its position and last value, so a frame of running
+/// tweens walks this array without touching the tween objects. Any call on the tween hands the
+/// state back first.
+/// </summary>
+internal struct TweenEntry
+{
+    /// <summary>The setter of a float tween, or the node of a node tween.</summary>
+    public object? Output;
+    public double StartTime;
+    public double Position;
+    public float Delay;
+
+    /// <summary>A tweener's length is a float, so this holds it exactly.</summary>
+    public float Duration;
+    public Vector2 From;
+
+    /// <summary>End less start; for a relative node tween, the offset.</summary>
+    public Vector2 Span;
+
+    /// <summary>The last value of a float tween; the last progress of a relative node tween.</summary>
+    public float Last;
+    public TweenFastPath Path;
+    public TweenEntryFlags Flags;
+    public byte Ease;
+    public byte LoopKind;
+
+    /// <summary>A node tween's channel in the low bits, its axes from bit 4.</summary>
+    public byte NodeWrite;
+}

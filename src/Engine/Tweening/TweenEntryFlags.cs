@@ -1,0 +1,17 @@
+namespace GlowStudio.Engine.Tweening;
+
+/// <summary>Yes-or-no facts of a tween on the fast path (see <see cref="TweenEntry"/>).</summary>
+[Flags]
+internal enum TweenEntryFlags : byte
+{
+    None = 0,
+    Unscaled = 1,
+    Started = 2,
+
+    /// <summary>More than one loop (the loop counts are in the detail).</summary>
+    Looped = 4,
+
+    /// <summary>A node or a component whose death ends the tween (in the detail).</summary>
+    Watched = 8,
+    HasOnUpdate = 16,
+}

@@ -1,0 +1,489 @@
+using System.Runtime.CompilerServices;
+using GlowStudio.Engine.Core;
+
+namespace GlowStudio.Engine.Tweening;
+
+/// <summary>
+/// Runs the tweens of one world in the tweens phase of every frame, in the order they were made.
+/// Tweens made while the pass runs (in a callback) join after it; killed ones leave after it. The
+/// pass allocates nothing. Tweens under way between their start and the end of a loop run from
+/// their entries in a compact array, without calls on the tween objects (see <see cref="TweenEntry"/>).
+/// </summary>
+public sealed class TweenManager : IFrameSystem
+{
+    private readonly World world;
+    private readonly List<Tween> joining = [];
+    private TweenEntry[] entries = new TweenEntry[16];
+    private TweenEntryDetail[] details = new TweenEntryDetail[16];
+    private int count;
+    private bool running;
+    private bool anyLeft;
+
+    private TweenManager(World world) => this.world = world;
+
+    public Clock Clock => world.Clock;
+
+    /// <summary>Off, every tween runs through its own evaluation (to check the fast pass samples alike).</summary>
+    internal bool FastPassEnabled { get; set; } = true;
+
+    /// <summary>Listed tweens the fast pass runs from their entries just now.</summary>
+    internal int FastPassCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < count; i++)
+            {
+                n += entries[i].Path != TweenFastPath.None ? 1 : 0;
+            }
+
+            return n;
+        }
+    }
+
+    /// <summary>Top-level tweens not yet killed (tweens inside sequences are not counted).</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < count; i++)
+            {
+                n += IsListed(details[i].Tween) ? 1 : 0;
+            }
+
+            foreach (Tween t in joining)
+            {
+                n += IsListed(t) ? 1 : 0;
+            }
+
+            return n;
+        }
+    }
+
+    /// <summary>The manager of <paramref name="world"/>, made and put in its tweens phase on first use.</summary>
+    public static TweenManager Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.GetOrAddService(static w =>
+        {
+            var manager = new TweenManager(w);
+            w.AddSystem(FramePhase.Tweens, manager);
+            return manager;
+        });
+    }
+
+    void IFrameSystem.Run(World frameWorld) => Run();
+
+    /// <summary>Kills every top-level tween whose target is <paramref name="target"/>; returns how many.</summary>
+    public int Kill(object target, bool complete = false)
+    {
+        List<Tween> matching = Matching(target);
+        foreach (Tween t in matching)
+        {
+            t.Kill(complete);
+        }
+
+        return matching.Count;
+    }
+
+    /// <summary>Completes every top-level tween whose target is <paramref name="target"/>; returns how many.</summary>
+    public int Complete(object target)
+    {
+        List<Tween> matching = Matching(target);
+        foreach (Tween t in matching)
+        {
+            t.Complete();
+        }
+
+        return matching.Count;
+    }
+
+    /// <summary>Rewinds (and pauses) every top-level tween whose target is <paramref name="target"/>; returns how many.</summary>
+    public int Rewind(object target)
+    {
+        List<Tween> matching = Matching(target);
+        foreach (Tween t in matching)
+        {
+            t.Rewind();
+        }
+
+        return matching.Count;
+    }
+
+    /// <summary>Kills every top-level tween whose target is <paramref name="root"/>, a node below it, or a component on one of them.</summary>
+    public int KillUnder(Node root, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        int n = 0;
+        foreach (Tween t in Snapshot())
+        {
+            Node? node = t.Target as Node ?? (t.Target as Component)?.Node;
+            if (IsListed(t) && node != null && node.IsDescendantOf(root))
+            {
+                t.Kill(complete);
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>Kills every tween of the world.</summary>
+    public void KillAll(bool complete = false)
+    {
+        foreach (Tween t in Snapshot())
+        {
+            if (IsListed(t))
+            {
+                t.Kill(complete);
+            }
+        }
+    }
+
+    internal T Add<T>(T tween)
+        where T : Tween
+    {
+        if (running)
+        {
+            joining.Add(tween);
+        }
+        else
+        {
+            Append(tween);
+        }
+
+        return tween;
+    }
+
+    /// <summary>A tween was killed or put in a sequence: the next pass drops it from the list.</summary>
+    internal void NoteLeaving() => anyLeft = true;
+
+    /// <summary>Hands a tween on the fast path its state back and runs it through its own evaluation from now on.</summary>
+    internal void LeaveFastPath(Tween tween)
+    {
+        int slot = tween.Slot;
+        if (slot < 0)
+        {
+            return;
+        }
+
+        ref TweenEntry e = ref entries[slot];
+        if (e.Path != TweenFastPath.None)
+        {
+            e.Path = TweenFastPath.None;
+            tween.TakeBack(e);
+        }
+
+    }
+
+    /// <summary>The last value of a float tween while the fast path owns it.</summary>
+    internal bool TryGetFastLast(Tween tween, out float last)
+    {
+        int slot = tween.Slot;
+        if (slot >= 0 && entries[slot].Path != TweenFastPath.None)
+        {
+            last = entries[slot].Last;
+            return true;
+        }
+
+        last = 0f;
+        return false;
+    }
+
+    private static bool IsListed(Tween t) => t.IsActive && t.Parent == null;
+
+    private void Append(Tween tween)
+    {
+        if (count == entries.Length)
+        {
+            Array.Resize(ref entries, count * 2);
+            Array.Resize(ref details, count * 2);
+        }
+
+        entries[count] = default;
+        details[count] = new TweenEntryDetail { Tween = tween };
+        tween.Slot = count;
+        count++;
+    }
+
+    private void Run()
+    {
+        running = true;
+        double scaledNow = world.Clock.Time;
+        double unscaledNow = world.Clock.UnscaledTime;
+
+        // Tweens made during the pass wait in the joining list, so the array and its count hold.
+        int n = count;
+        int i = 0;
+        try
+        {
+            // A failing tween is stopped and the pass goes on with the next one.
+            while (i < n)
+            {
+                try
+                {
+                    for (; i < n; i++)
+                    {
+                        ref TweenEntry e = ref entries[i];
+                        if (e.Path == TweenFastPath.PlainFloat)
+                        {
+                            // The common case inline; the same steps as RunFast.
+                            double duration = e.Duration;
+                            double t = (scaledNow - e.StartTime) - e.Delay;
+                            if (t > e.Position && t < duration - Tween.TimeTolerance)
+                            {
+                                e.Position = t;
+                                float progress = Easing.Evaluate((Ease)e.Ease, (float)(t / duration));
+                                e.Last = e.From.X + (e.Span.X * progress);
+                                Unsafe.As<Action<float>>(e.Output!)(e.Last);
+                                if (e.Path != TweenFastPath.PlainFloat)
+                                {
+                                    AfterSetterLeft(details[i].Tween);
+                                }
+
+                                continue;
+                            }
+                        }
+
+                        if (e.Path == TweenFastPath.None || !RunFast(ref e, ref details[i], scaledNow, unscaledNow))
+                        {
+                            RunOwn(ref e, ref details[i], scaledNow, unscaledNow);
+                        }
+                    }
+                }
+                catch (Exception ex) when (!world.RethrowComponentErrors)
+                {
+                    Tween t = details[i].Tween;
+                    Log.Error($"tween on {t.Target ?? "(no target)"} failed and was stopped: {ex}");
+                    t.KillSilently();
+                    i++;
+                }
+            }
+        }
+        finally
+        {
+            running = false;
+            Compact();
+        }
+    }
+
+    /// <summary>
+    /// Runs a tween from its entry when it is mid-loop and moving on, exactly as its own evaluation
+    /// would; false when this frame needs its own evaluation (a start, a loop end, going back).
+    /// </summary>
+    private static bool RunFast(ref TweenEntry e, ref TweenEntryDetail d, double scaledNow, double unscaledNow)
+    {
+        TweenEntryFlags flags = e.Flags;
+        if ((flags & TweenEntryFlags.Watched) != 0 &&
+            ((d.WatchedNode != null && !d.WatchedNode.IsAlive) || (d.WatchedComponent != null && !d.WatchedComponent.IsAlive)))
+        {
+            d.Tween.KillSilently();
+            return true;
+        }
+
+        double t = (((flags & TweenEntryFlags.Unscaled) != 0 ? unscaledNow : scaledNow) - e.StartTime) - e.Delay;
+        if ((flags & TweenEntryFlags.Started) == 0)
+        {
+            // Still in its delay: nothing to do until the start.
+            return t < 0;
+        }
+
+        if (t < 0)
+        {
+            // Back in its delay (restarted): nothing to do unless it has moved on from its start.
+            return e.Position <= 0;
+        }
+
+        double duration = e.Duration;
+        int loop = 0;
+        double local = t;
+        if ((flags & TweenEntryFlags.Looped) == 0)
+        {
+            if (!(t > e.Position && t < duration - Tween.TimeTolerance))
+            {
+                // Unchanged time applies nothing.
+                return t == e.Position;
+            }
+        }
+        else
+        {
+            double total = d.Loops < 0 ? double.PositiveInfinity : duration * d.Loops;
+            if (!(t > e.Position && t < total - Tween.TimeTolerance))
+            {
+                return t == e.Position;
+            }
+
+            double q = Math.Floor(t / duration);
+            loop = q >= int.MaxValue ? int.MaxValue - 1 : (int)q;
+            if (loop != d.CompletedLoops)
+            {
+                return false;
+            }
+
+            local = t - (loop * duration);
+        }
+
+        e.Position = t;
+        float progress = Tweener.Progress((Ease)e.Ease, (LoopKind)e.LoopKind, loop, local, duration);
+        switch (e.Path)
+        {
+            case TweenFastPath.PlainFloat:
+            case TweenFastPath.Float:
+                e.Last = e.From.X + (e.Span.X * progress);
+                Unsafe.As<Action<float>>(e.Output!)(e.Last);
+                break;
+            case TweenFastPath.Node:
+                NodeTween.MoveBetween(Unsafe.As<Node>(e.Output!), (NodeChannel)(e.NodeWrite & 15), (NodeAxes)(e.NodeWrite >> 4), e.From, e.Span, progress);
+                break;
+            default:
+                e.Last = NodeTween.MoveBy(Unsafe.As<Node>(e.Output!), (NodeChannel)(e.NodeWrite & 15), (NodeAxes)(e.NodeWrite >> 4), e.Span, progress, e.Last);
+                break;
+        }
+
+        if (e.Path != TweenFastPath.None)
+        {
+            if ((flags & TweenEntryFlags.HasOnUpdate) == 0)
+            {
+                return true;
+            }
+
+            d.OnUpdate!();
+            if (e.Path != TweenFastPath.None)
+            {
+                return true;
+            }
+        }
+        else if (d.Tween.IsActive)
+        {
+            // The setter reached the tween (killed, paused or changed it): finish as its own evaluation does.
+            d.Tween.RunOnUpdate();
+        }
+
+        if (d.Tween.IsComplete && d.Tween.AutoKill)
+        {
+            d.Tween.Kill();
+        }
+
+        return true;
+    }
+
+    // The setter of a plain float tween reached the tween (killed, paused or changed it): finish as its own evaluation does.
+    private static void AfterSetterLeft(Tween tween)
+    {
+        if (tween.IsActive)
+        {
+            tween.RunOnUpdate();
+        }
+
+        if (tween.IsComplete && tween.AutoKill)
+        {
+            tween.Kill();
+        }
+    }
+
+    private void RunOwn(ref TweenEntry e, ref TweenEntryDetail d, double scaledNow, double unscaledNow)
+    {
+        Tween t = d.Tween;
+        if (e.Path != TweenFastPath.None)
+        {
+            e.Path = TweenFastPath.None;
+            t.TakeBack(e);
+        }
+
+        if (!IsListed(t) || t.IsPaused || t.IsComplete)
+        {
+            return;
+        }
+
+        if (t.TargetDied())
+        {
+            t.KillSilently();
+            return;
+        }
+
+        t.Advance(scaledNow, unscaledNow);
+        if (t.IsComplete && t.AutoKill)
+        {
+            t.Kill();
+            return;
+        }
+
+        if (FastPassEnabled)
+        {
+            t.TryFillEntry(ref e, ref d);
+        }
+    }
+
+    private void Compact()
+    {
+        if (anyLeft)
+        {
+            anyLeft = false;
+            int kept = 0;
+            for (int i = 0; i < count; i++)
+            {
+                Tween t = details[i].Tween;
+
+                // A tween on the fast path is listed: leaving takes it off first.
+                if (entries[i].Path != TweenFastPath.None || IsListed(t))
+                {
+                    if (kept != i)
+                    {
+                        entries[kept] = entries[i];
+                        details[kept] = details[i];
+                        t.Slot = kept;
+                    }
+
+                    kept++;
+                }
+                else
+                {
+                    t.Slot = -1;
+                }
+            }
+
+            Array.Clear(entries, kept, count - kept);
+            Array.Clear(details, kept, count - kept);
+            count = kept;
+        }
+
+        for (int i = 0; i < joining.Count; i++)
+        {
+            if (IsListed(joining[i]))
+            {
+                Append(joining[i]);
+            }
+        }
+
+        joining.Clear();
+    }
+
+    private List<Tween> Matching(object target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var matching = new List<Tween>();
+        foreach (Tween t in Snapshot())
+        {
+            if (IsListed(t) && ReferenceEquals(t.Target, target))
+            {
+                matching.Add(t);
+            }
+        }
+
+        return matching;
+    }
+
+    // Callbacks run by these calls may make or kill tweens, so they walk a copy.
+    private Tween[] Snapshot()
+    {
+        var all = new Tween[count + joining.Count];
+        for (int i = 0; i < count; i++)
+        {
+            all[i] = details[i].Tween;
+        }
+
+        joining.CopyTo(all, count);
+        return all;
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using GlowStudio.Engine.Core;
+
+namespace GlowStudio.Engine.Tweening;
+
+/// <summary>Tweens that start from a world (values, sequences) and control by target.</summary>
+public static class Tweens
+{
+    public static TweenManager Of(World world) => TweenManager.Of(world);
+
+    /// <summary>A float from <paramref name="from"/> to <paramref name="to"/>, handed to <paramref name="setter"/> at every evaluation.</summary>
+    public static FloatTween Value(World world, float from, float to, float duration, Action<float> setter)
+    {
+        TweenManager manager = TweenManager.Of(world);
+        return manager.Add(new FloatTween(manager, from, to, duration, setter));
+    }
+
+    public static IntTween Value(World world, int from, int to, float duration, Action<int> setter)
+    {
+        TweenManager manager = TweenManager.Of(world);
+        return manager.Add(new IntTween(manager, from, to, duration, setter));
+    }
+
+    public static Vector2Tween Value(World world, Vector2 from, Vector2 to, float duration, Action<Vector2> setter)
+    {
+        TweenManager manager = TweenManager.Of(world);
+        return manager.Add(new Vector2Tween(manager, from, to, duration, setter));
+    }
+
+    /// <summary>An empty sequence, to be filled before the next tweens phase.</summary>
+    public static Sequence Sequence(World world)
+    {
+        TweenManager manager = TweenManager.Of(world);
+        return manager.Add(new Sequence(manager));
+    }
+
+    public static int Kill(World world, object target, bool complete = false) => TweenManager.Of(world).Kill(target, complete);
+
+    public static int Complete(World world, object target) => TweenManager.Of(world).Complete(target);
+
+    public static int Rewind(World world, object target) => TweenManager.Of(world).Rewind(target);
+}

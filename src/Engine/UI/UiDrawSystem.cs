@@ -1,0 +1,195 @@
+using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Rendering;
+
+namespace GlowStudio.Engine.UI;
+
+/// <summary>
+/// The draw phase of the UI. Lays out the canvases (screen fit, content size fitters, layout
+/// groups), then walks every root canvas by sort order, each in hierarchy and sibling order,
+/// into the world's <see cref="DrawList"/> and hands it to the <see cref="IRenderer"/> if any.
+/// Inactive nodes and disabled components are skipped; canvas group opacity multiplies down the
+/// tree; every mask pushes a clip around its children. Nothing is allocated once warm.
+/// </summary>
+public sealed class UiDrawSystem : IFrameSystem
+{
+    private readonly List<Canvas> canvases = [];
+    private readonly DrawContext context;
+
+    internal UiDrawSystem(DrawList list)
+    {
+        List = list;
+        context = new DrawContext(list);
+    }
+
+    /// <summary>The frame's drawing, kept after the frame for inspection.</summary>
+    public DrawList List { get; }
+
+    /// <summary>What the screen is cleared to before the UI is drawn.</summary>
+    public Color Background { get; set; } = Color.Black;
+
+    /// <summary>The root canvases in drawing order, as of the last layout.</summary>
+    public IReadOnlyList<Canvas> RootCanvases => canvases;
+
+    /// <summary>Enabled layout groups and fitters; the layout walks are skipped while there are none.</summary>
+    internal int LayoutUsers { get; set; }
+
+    void IFrameSystem.Run(World world)
+    {
+        Layout(world);
+        List.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            DrawNode(canvases[i].Node, 1f);
+        }
+
+        world.GetService<IRenderer>()?.Render(List, Background);
+    }
+
+    /// <summary>Finds the root canvases, fits them to the screen and runs the layout components.</summary>
+    public void Layout(World world)
+    {
+        canvases.Clear();
+        CollectRootCanvases(world.ActiveScene.Roots);
+        CollectRootCanvases(world.KeptScene.Roots);
+
+        // Insertion sort: stable (hierarchy order among equal orders) and allocation-free.
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            Canvas c = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && canvases[j].sortOrder > c.sortOrder)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+
+            canvases[j + 1] = c;
+        }
+
+        Screen screen = Screen.Of(world);
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            canvases[i].PlaceOnScreen(screen);
+        }
+
+        if (LayoutUsers > 0)
+        {
+            for (int i = 0; i < canvases.Count; i++)
+            {
+                FitSizes(canvases[i].Node);
+                Arrange(canvases[i].Node);
+            }
+        }
+    }
+
+    private void CollectRootCanvases(IReadOnlyList<Node> nodes)
+    {
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            Node n = nodes[i];
+            if (!n.ActiveInHierarchy || n.IsDestroyRequested)
+            {
+                continue;
+            }
+
+            Canvas? canvas = n.GetComponent<Canvas>();
+            if (canvas is { IsActiveAndEnabled: true })
+            {
+                canvases.Add(canvas);
+            }
+            else
+            {
+                CollectRootCanvases(n.Children);
+            }
+        }
+    }
+
+    // Children first: a fitted child's size feeds its parent's preferred size.
+    private static void FitSizes(Node node)
+    {
+        IReadOnlyList<Node> children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i].ActiveSelf)
+            {
+                FitSizes(children[i]);
+            }
+        }
+
+        ContentSizeFitter? fitter = node.GetComponent<ContentSizeFitter>();
+        if (fitter is { IsActiveAndEnabled: true })
+        {
+            fitter.Fit();
+        }
+    }
+
+    // Parents first: a group places its children inside its own, final rect.
+    private static void Arrange(Node node)
+    {
+        IReadOnlyList<Component> components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is LayoutGroup { IsActiveAndEnabled: true } group)
+            {
+                group.Arrange();
+                break;
+            }
+        }
+
+        IReadOnlyList<Node> children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i].ActiveSelf)
+            {
+                Arrange(children[i]);
+            }
+        }
+    }
+
+    private void DrawNode(Node node, float alpha)
+    {
+        IReadOnlyList<Component> components = node.Components;
+        Mask? mask = null;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case CanvasGroup { IsActiveAndEnabled: true } group:
+                    alpha = group.ignoreParentGroups ? group.alpha : alpha * group.alpha;
+                    break;
+                case Mask { IsActiveAndEnabled: true } m:
+                    mask = m;
+                    break;
+            }
+        }
+
+        context.Inherited = Color.White.WithAlpha(alpha);
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (c is IDrawable drawable && c.IsActiveAndEnabled && !(mask is { showGraphic: false } && c is Graphic))
+            {
+                drawable.Draw(context);
+            }
+        }
+
+        if (mask != null)
+        {
+            List.PushClip(node.WorldRect);
+        }
+
+        IReadOnlyList<Node> children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i].ActiveSelf)
+            {
+                DrawNode(children[i], alpha);
+            }
+        }
+
+        if (mask != null)
+        {
+            List.PopClip();
+        }
+    }
+}

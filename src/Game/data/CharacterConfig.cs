@@ -1,0 +1,14 @@
+namespace GlowStudio.Game.Data;
+
+/// <summary>A row of "Table/character": one playable character. Lists are "#"-separated.</summary>
+public sealed class CharacterConfig : JsonBase
+{
+    public string dressup = "";
+    public string color = "";
+    public int itemGroup;
+    public string MakeupType = "";
+    public string HeadType = "";
+    public string BodyType = "";
+    public string AccType = "";
+    public string messHair = "";
+}

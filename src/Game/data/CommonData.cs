@@ -1,0 +1,211 @@
+using System.Numerics;
+using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Localization;
+using GlowStudio.Engine.Storage;
+using GlowStudio.Game.Framework;
+
+namespace GlowStudio.Game.Data;
+
+/// <summary>
+/// The game-wide state: runs the data side of start-up, and keeps the languages, the player's test
+/// group, the count of game days, the dresses won as rewards and the tool that drives the erase masks.
+/// </summary>
+public sealed class CommonData : SingleTon<CommonData>
+{
+    public const string DeletePreference = "isDelete2";
+    public const string PreferredLanguage = "Chinese (Simplified)";
+    public const string LanguageTablePath = "Table/default_language";
+    public const string GlobalTablePath = "Table/global";
+
+    public Dictionary<int, LanguageInfoJsonObject> LanguageTable = [];
+    public Dictionary<string, GlobalJsonObject> GlobalTable = [];
+    public List<string> languageList = [];
+    public int languageIndex;
+    public string playerAB = "0";
+    public int startGameDays;
+    public List<int> rewardDressList = [];
+
+    /// <summary>The tool whose screen position drives the erase masks; set by the makeover tools.</summary>
+    public Node? eraseTool;
+
+    /// <summary>
+    /// The data singletons' start-ups, run in list order after the test group is settled: the role,
+    /// photo and sign-in data and the music manager. Filled once by the program's wiring; a scene
+    /// reload keeps them.
+    /// </summary>
+    public static List<InitStep> DataInitSteps { get; } = [];
+
+    /// <summary>Runs last, once the data is ready: finds and starts the game's entry class.</summary>
+    public static Action? GameStart { get; set; }
+
+    /// <summary>A language name or code chosen on the command line: used for this run instead of the saved one, which stays.</summary>
+    public static string? LanguageOverride { get; set; }
+
+    private static LocalDataManager Local => LocalDataManager.Instance;
+
+    /// <summary>The start-up listener. A failing step ends it there; the later steps do not run.</summary>
+    public void Init()
+    {
+        ResetDataOnce();
+        Local.init(null);
+        startGameDays = Local.ReadGlobleData(SaveDataName.SaveGameDay, 1);
+        InitCommonTable();
+        rewardDressList = Local.ReadGlobleData(SaveDataName.SaveRewardDress, new List<int>());
+        InitLanguage();
+        InitABTest();
+        foreach (InitStep step in DataInitSteps)
+        {
+            step.Run();
+        }
+
+        if (GameStart == null)
+        {
+            Log.Warning("CommonData.Init: no game start is wired; the data is ready but nothing opens");
+            return;
+        }
+
+        GameStart();
+    }
+
+    /// <summary>Empties the persistent data folder once per installation (the preference "isDelete2" remembers it).</summary>
+    public static void ResetDataOnce()
+    {
+        if (LoomData.Instance.GetInt(DeletePreference, 0) != 0)
+        {
+            return;
+        }
+
+        Stage.World.GetService<SaveStore>()?.ClearFolder();
+        LoomData.Instance.SetInt(DeletePreference, 1);
+    }
+
+    public void InitCommonTable()
+    {
+        TableManager.Instance.LoadTable(LanguageTablePath, LanguageTable);
+        TableManager.Instance.LoadTable(GlobalTablePath, GlobalTable);
+    }
+
+    public void InitLanguage()
+    {
+        languageList = [];
+        foreach (LanguageInfoJsonObject row in LanguageTable.Values)
+        {
+            if (!languageList.Contains(row.jsonName))
+            {
+                languageList.Add(row.jsonName);
+            }
+        }
+
+        int defaultIndex = Math.Max(0, languageList.IndexOf(PreferredLanguage));
+        languageIndex = Local.ReadGlobleData(SaveDataName.SaveLanguage, defaultIndex);
+        if (languageIndex < 0 || languageIndex >= languageList.Count)
+        {
+            languageIndex = defaultIndex;
+        }
+
+        Local.SaveGlobleData(SaveDataName.SaveLanguage, languageIndex);
+        ApplyOverride();
+        SetLocalizerLanguage();
+    }
+
+    public void ChangeLanguage(int index)
+    {
+        languageIndex += index;
+        if (languageIndex < 0)
+        {
+            languageIndex = languageList.Count - 1;
+        }
+        else if (languageIndex >= languageList.Count)
+        {
+            languageIndex = 0;
+        }
+
+        SetLocalizerLanguage();
+        Local.SaveGlobleData(SaveDataName.SaveLanguage, languageIndex);
+    }
+
+    public string GetLanguageName() => languageList[languageIndex];
+
+    public void InitABTest()
+    {
+        playerAB = Local.ReadGlobleData(SaveDataName.SavePlayerAB, "0");
+        if (playerAB == "0")
+        {
+            playerAB = "A";
+            Local.SaveGlobleData(SaveDataName.SavePlayerAB, playerAB);
+        }
+
+        Log.Info("这是一个用户" + playerAB);
+    }
+
+    /// <summary>
+    /// Counts the calendar days on which the game was played; the main menu calls it each time it
+    /// starts its play-time timer.
+    /// </summary>
+    public void UpdateGameDays()
+    {
+        if (!Local.ReadGlobleData(SaveDataName.SaveFirstEnter, false))
+        {
+            Local.SaveGlobleData(SaveDataName.SaveFirstEnter, true);
+            startGameDays = 1;
+            Helper.SetNewDay(SaveDataName.Game_day);
+        }
+
+        if (Helper.IsNewDay(SaveDataName.Game_day) > 0)
+        {
+            startGameDays++;
+            Helper.SetNewDay(SaveDataName.Game_day);
+        }
+
+        Local.SaveGlobleData(SaveDataName.SaveGameDay, startGameDays);
+    }
+
+    public void AddRewardDress(int id)
+    {
+        rewardDressList.Add(id);
+        Local.SaveGlobleData(SaveDataName.SaveRewardDress, rewardDressList);
+    }
+
+    public bool HasRewardDress(int id) => rewardDressList.Contains(id);
+
+    /// <summary>The screen position of the erase tool (world space is window pixels), or (0, 0) without a live tool.</summary>
+    public Vector2 GetEraseInputData() => eraseTool is { IsAlive: true } tool ? tool.Position : Vector2.Zero;
+
+    /// <summary>Called when the player leaves the makeover and when the album closes; it has nothing to do.</summary>
+    public void ShowPraise()
+    {
+    }
+
+    private void ApplyOverride()
+    {
+        if (string.IsNullOrEmpty(LanguageOverride))
+        {
+            return;
+        }
+
+        string wanted = LanguageOverride;
+        int index = languageList.IndexOf(wanted);
+        if (index < 0 && Localizer() is { } localizer && localizer.Resolve(wanted) is { } known)
+        {
+            index = languageList.IndexOf(known);
+        }
+
+        if (index < 0)
+        {
+            Log.Warning($"unknown language \"{wanted}\"; known: {string.Join(", ", languageList)}");
+            return;
+        }
+
+        languageIndex = index;
+    }
+
+    private void SetLocalizerLanguage()
+    {
+        if (languageList.Count > 0 && Localizer() is { } localizer)
+        {
+            localizer.SetLanguage(languageList[languageIndex]);
+        }
+    }
+
+    private static Localizer? Localizer() => Stage.HasWorld ? Engine.Localization.Localizer.Of(Stage.World) : null;
+}

@@ -1,0 +1,142 @@
+using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Storage;
+using GlowStudio.Game.Framework;
+
+namespace GlowStudio.Game.Data;
+
+/// <summary>
+/// The save side of persistence: the global save file, held open in memory and written to storage
+/// only on <see cref="SyncGlobleData"/> / <see cref="DelGlobleKey"/> (and the focus-loss flush), and
+/// one cached file per saved record, written on <see cref="syncDataToFile"/>. Works on the
+/// <see cref="SaveStore"/> installed in the stage's world.
+/// </summary>
+public sealed class LocalDataManager : SingleTon<LocalDataManager>
+{
+    public const string GlobalMarkerKey = "globleDataId";
+    public const int GlobalMarkerValue = 111;
+
+    /// <summary>Settings of the per-record files: the store's file cache. Made by <see cref="init"/>.</summary>
+    public SaveSettings? Settings;
+
+    /// <summary>Settings of the global file: file storage.</summary>
+    public SaveSettings globleSetting = getSetting();
+
+    /// <summary>The global save file, open in memory. Made by <see cref="initGlobeData"/>.</summary>
+    public SaveDocument? globleData;
+
+    public string globleDataPath = "GlobleData/GlobleData";
+
+    public bool isInit;
+
+    private static SaveStore Store =>
+        (Stage.HasWorld ? Stage.World.GetService<SaveStore>() : null)
+        ?? throw new InvalidOperationException("no save store is installed in the game's world");
+
+    private SaveDocument Globle => globleData ?? throw new InvalidOperationException("LocalDataManager.init has not run");
+
+    private SaveSettings CacheSettings => Settings ?? throw new InvalidOperationException("LocalDataManager.init has not run");
+
+    public static SaveSettings getSetting() => new() { Location = SaveLocation.File };
+
+    /// <summary>A path with a "." after its first character is kept; any other gets the save-file extension.</summary>
+    public static string fomatUrl(string url) =>
+        url.Length > 1 && url.IndexOf('.', 1) > 0 ? url : url + SaveStore.FileExtension;
+
+    public void init(List<string>? paths)
+    {
+        paths ??= [];
+        Settings = getSetting();
+        Settings.Location = SaveLocation.Cache;
+        initGlobeData();
+        paths.Add(globleDataPath);
+        foreach (string path in paths)
+        {
+            Store.CacheFile(fomatUrl(path));
+        }
+
+        isInit = true;
+    }
+
+    public void initGlobeData()
+    {
+        string path = fomatUrl(globleDataPath);
+        if (!Store.KeyExists(GlobalMarkerKey, path, globleSetting))
+        {
+            Store.Save(GlobalMarkerKey, GlobalMarkerValue, path, globleSetting);
+        }
+
+        globleData = Store.Open(path);
+    }
+
+    /// <summary>Stores the value in the open global file, in memory only.</summary>
+    public void SaveGlobleData<T>(string key, T v) => Globle.Save(key, v);
+
+    public T ReadGlobleData<T>(string key, T defaultV) => Globle.Load(key, defaultV);
+
+    public void SyncGlobleData() => Globle.Sync();
+
+    public void DelGlobleKey(string key)
+    {
+        Globle.DeleteKey(key);
+        Globle.Sync();
+    }
+
+    /// <summary>Stores the record under its type's name in its cached file, in memory only.</summary>
+    public void SaveData<T>(T data, string pathName) => Store.Save(typeof(T).Name, data, fomatUrl(pathName), CacheSettings);
+
+    public void saveDataToFile<T>(T data, string pathName)
+    {
+        SaveData(data, pathName);
+        syncDataToFile(pathName);
+    }
+
+    /// <summary>
+    /// The record under <paramref name="key"/>: from the cached file when it is there and readable,
+    /// else from storage (the default for a missing file or key), caching the stored file.
+    /// </summary>
+    public T ReadData<T>(string key, string pathName, T? defaultV = null)
+        where T : class, new()
+    {
+        string p = fomatUrl(pathName);
+        Log.Info("read:" + p);
+        defaultV ??= new T();
+        try
+        {
+            return Store.Load<T>(key, p, CacheSettings);
+        }
+        catch (SaveStoreException)
+        {
+            T value = Store.Load(key, p, defaultV, globleSetting);
+
+            // A cached copy may hold unsynced keys besides the missing one: it is not replaced.
+            if (!Store.IsCached(p))
+            {
+                Store.CacheFile(p);
+            }
+
+            return value;
+        }
+    }
+
+    public void syncDataToFile(string path) => Store.StoreCachedFile(fomatUrl(path));
+
+    public void DelData(string path)
+    {
+        string p = fomatUrl(path);
+        Store.DeleteFile(p, CacheSettings);
+        Store.DeleteFile(p, globleSetting);
+    }
+
+    public void DelKey(string key, string filePath)
+    {
+        string p = fomatUrl(filePath);
+        Store.DeleteKey(key, p, CacheSettings);
+        Store.StoreCachedFile(p);
+    }
+
+    public bool FileExists(string path)
+    {
+        string p = fomatUrl(path);
+        return Store.FileExists(p, CacheSettings) || Store.FileExists(p, globleSetting);
+    }
+}

@@ -1,0 +1,6 @@
+namespace GlowStudio.Game.Framework;
+
+public enum PanelEventType
+{
+    PanelClose = 0,
+}

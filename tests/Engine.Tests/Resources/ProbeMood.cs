@@ -1,0 +1,7 @@
+namespace GlowStudio.Engine.Tests.Resources;
+
+public enum ProbeMood
+{
+    Calm,
+    Cheerful,
+}
