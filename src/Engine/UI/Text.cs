@@ -3,7 +3,6 @@ using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Localization;
 using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.Rendering.Text;
-using GlowStudio.Engine.Tweening;
 using SkiaSharp;
 
 namespace GlowStudio.Engine.UI;
@@ -14,12 +13,11 @@ namespace GlowStudio.Engine.UI;
 /// filled from templates by name; the layout is kept until the text, a setting, the rect or the
 /// scale changes. With <see cref="term"/> set, the text shown is that term's translation.
 /// </summary>
-public sealed class Text : Component, IDrawable, IHasAlpha, IHasColor
+public sealed class Text : Graphic, ILayoutElement
 {
     public string text = "";
     public string? term;
     public float size = 36f;
-    public Color color = Color.Black;
     public TextAlign align = TextAlign.Center;
     public bool wrap = true;
 
@@ -87,17 +85,7 @@ public sealed class Text : Component, IDrawable, IHasAlpha, IHasColor
         }
     }
 
-    public Color Color
-    {
-        get => color;
-        set => color = value;
-    }
-
-    public float Alpha
-    {
-        get => color.A;
-        set => color = color.WithAlpha(value);
-    }
+    public Text() => color = Color.Black;
 
     /// <summary>The width the text takes on one line, in local units (for layout groups).</summary>
     public float PreferredWidth
@@ -124,10 +112,12 @@ public sealed class Text : Component, IDrawable, IHasAlpha, IHasColor
         }
     }
 
+    public Vector2 PreferredSize => new(PreferredWidth, PreferredHeight);
+
     /// <summary>The layout as it was drawn last (or would be drawn now at the node's scale).</summary>
     public TextPlacement Placement => Place(ShownText, ScaleOf(Node.WorldMatrix));
 
-    public void Draw(DrawContext context)
+    public override void Draw(DrawContext context)
     {
         string shown = ShownText;
         Matrix3x2 m = Node.WorldMatrix;
@@ -144,7 +134,7 @@ public sealed class Text : Component, IDrawable, IHasAlpha, IHasColor
         Vector2 origin = new(rect.X, rect.Y + rect.Height);
         origin += PixelSnap(origin, m, u * scale);
         int outlinePixels = (int)MathF.Round(outlineWidth / u);
-        Color inherited = context.Inherited;
+        Color inherited = StateTint * context.Inherited;
         if (shadowOffset != Vector2.Zero && shadowColor.A > 0f)
         {
             Emit(context.List, system, p, rect, origin + shadowOffset, m, outlinePixels, shadowColor * inherited, boxes: false);
@@ -155,7 +145,7 @@ public sealed class Text : Component, IDrawable, IHasAlpha, IHasColor
             Emit(context.List, system, p, rect, origin, m, outlinePixels, outlineColor * inherited, boxes: false);
         }
 
-        Emit(context.List, system, p, rect, origin, m, 0, color * inherited, boxes: true);
+        Emit(context.List, system, p, rect, origin, m, 0, FinalColor(context), boxes: true);
     }
 
     protected internal override void OnCloned(Component original)

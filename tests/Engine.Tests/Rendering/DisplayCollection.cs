@@ -1,4 +1,4 @@
-namespace GlowStudio.Engine.Tests.Rendering;
+namespace GlowStudio.Engine.Tests.Graphics;
 
 /// <summary>Tests that open a window run one after another on the one display thread.</summary>
 [CollectionDefinition(Name)]

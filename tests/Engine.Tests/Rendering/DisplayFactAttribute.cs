@@ -1,4 +1,4 @@
-namespace GlowStudio.Engine.Tests.Rendering;
+namespace GlowStudio.Engine.Tests.Graphics;
 
 /// <summary>
 /// A test that needs a display. Without one it is skipped, except on CI (CI set), where it runs

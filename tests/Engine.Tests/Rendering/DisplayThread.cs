@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace GlowStudio.Engine.Tests.Rendering;
+namespace GlowStudio.Engine.Tests.Graphics;
 
 /// <summary>
 /// One thread for everything that talks to the window system: a GL context belongs to the thread

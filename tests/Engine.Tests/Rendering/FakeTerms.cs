@@ -1,6 +1,6 @@
 using GlowStudio.Engine.Localization;
 
-namespace GlowStudio.Engine.Tests.Rendering;
+namespace GlowStudio.Engine.Tests.Graphics;
 
 /// <summary>A term table whose language "changes" when a test moves <see cref="Version"/> on.</summary>
 internal sealed class FakeTerms : ITermSource

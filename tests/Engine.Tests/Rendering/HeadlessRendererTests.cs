@@ -1,6 +1,8 @@
+using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.Rendering.Headless;
 
-namespace GlowStudio.Engine.Tests.Rendering;
+namespace GlowStudio.Engine.Tests.Graphics;
 
 public sealed class HeadlessRendererTests
 {
@@ -18,10 +20,10 @@ public sealed class HeadlessRendererTests
     public void AnUnmatchedPopLeavesTheFrameUnclipped()
     {
         using var renderer = new HeadlessRenderer(200, 200);
-        var list = new Engine.Rendering.DrawList();
+        var list = new DrawList();
         list.PopClip();
-        RendererChecks.Rect(list, null, 0, 0, 200, 200, Core.Color.Black);
-        renderer.Render(list, Core.Color.White);
-        Pixels.AssertNear(Core.Color.Black, Pixels.At(renderer.Capture(), 100, 100));
+        RendererChecks.Rect(list, null, 0, 0, 200, 200, Color.Black);
+        renderer.Render(list, Color.White);
+        Pixels.AssertNear(Color.Black, Pixels.At(renderer.Capture(), 100, 100));
     }
 }

@@ -1,7 +1,7 @@
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Rendering;
 
-namespace GlowStudio.Engine.Tests.Rendering;
+namespace GlowStudio.Engine.Tests.Graphics;
 
 /// <summary>Helpers for pixel checks on captures (world coordinates, y up).</summary>
 internal static class Pixels

@@ -2,7 +2,7 @@ using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.Rendering.Raylib;
 
-namespace GlowStudio.Engine.Tests.Rendering;
+namespace GlowStudio.Engine.Tests.Graphics;
 
 [Collection(DisplayCollection.Name)]
 public sealed class RaylibRendererTests(DisplayThread display)

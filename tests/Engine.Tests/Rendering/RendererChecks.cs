@@ -2,7 +2,7 @@ using System.Numerics;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Rendering;
 
-namespace GlowStudio.Engine.Tests.Rendering;
+namespace GlowStudio.Engine.Tests.Graphics;
 
 /// <summary>
 /// Pixel checks that every renderer must pass, run against the headless renderer and, under a

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
-namespace GlowStudio.Engine.Tests.Rendering;
+namespace GlowStudio.Engine.Tests.Graphics;
 
 /// <summary>Opens and closes a plain Raylib window for a test, on the display thread.</summary>
 internal static class TestWindow

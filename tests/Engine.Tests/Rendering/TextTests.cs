@@ -6,7 +6,7 @@ using GlowStudio.Engine.Rendering.Headless;
 using GlowStudio.Engine.Rendering.Text;
 using GlowStudio.Engine.UI;
 
-namespace GlowStudio.Engine.Tests.Rendering;
+namespace GlowStudio.Engine.Tests.Graphics;
 
 public sealed class TextTests : IDisposable
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Input;
 using GlowStudio.Engine.Rendering;
-using GlowStudio.Engine.Tests.Rendering;
+using GlowStudio.Engine.Tests.Graphics;
 using GlowStudio.Engine.Window;
 
 namespace GlowStudio.Engine.Tests.Window;
