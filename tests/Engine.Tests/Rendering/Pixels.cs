@@ -54,4 +54,23 @@ internal static class Pixels
 
         return count;
     }
+
+    /// <summary>Counts pixels of <paramref name="capture"/> inside the world rect within a small distance of <paramref name="ink"/>.</summary>
+    public static int CountInkOf(Texture capture, Rect worldRect, Color ink, float tolerance = 0.25f)
+    {
+        int count = 0;
+        for (int y = (int)worldRect.Y; y < (int)(worldRect.Y + worldRect.Height); y++)
+        {
+            for (int x = (int)worldRect.X; x < (int)(worldRect.X + worldRect.Width); x++)
+            {
+                if (x >= 0 && y >= 0 && x < capture.Width && y < capture.Height)
+                {
+                    Color c = At(capture, x, y);
+                    count += MathF.Abs(c.R - ink.R) + MathF.Abs(c.G - ink.G) + MathF.Abs(c.B - ink.B) < tolerance ? 1 : 0;
+                }
+            }
+        }
+
+        return count;
+    }
 }
