@@ -1,0 +1,131 @@
+using System.Diagnostics;
+using System.Reflection;
+using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Window;
+
+namespace GlowStudio.App;
+
+/// <summary>The program: reads the command line, opens the window (or the headless surface) and runs the world.</summary>
+public static class AppMain
+{
+    /// <summary>Frame time after which --screenshot takes its picture when no --quit-after is given.</summary>
+    public const double SettleSeconds = 2.0;
+
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+
+    public static string VersionText =>
+        "Glow Studio " + (typeof(AppMain).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0");
+
+    public static int Run(string[] args)
+    {
+        (AppOptions? parsed, string? error) = OptionsParser.Parse(args);
+        if (parsed == null)
+        {
+            Terminal.Error($"GlowStudio: {error}");
+            return ExitUsage;
+        }
+
+        if (parsed.Help)
+        {
+            Terminal.Out(OptionsParser.Usage);
+            return ExitOk;
+        }
+
+        if (parsed.Version)
+        {
+            Terminal.Out(VersionText);
+            return ExitOk;
+        }
+
+        AppFolders folders = AppFolders.Resolve(parsed.DataDir, Environment.GetEnvironmentVariable);
+        try
+        {
+            Log.OpenFile(Path.Combine(folders.State, "glow-studio.log"));
+            return RunWorld(parsed, folders);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or InvalidOperationException)
+        {
+            Log.Error(e.Message);
+            return ExitFailure;
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    private static int RunWorld(AppOptions options, AppFolders folders)
+    {
+        InputReplay? replay = options.ReplayFile != null ? InputReplay.Load(options.ReplayFile) : null;
+        ulong seed = options.Seed ?? replay?.Seed ?? (ulong)Stopwatch.GetTimestamp();
+        var world = new World(rng: new Rng(seed));
+        world.SetService(options);
+        world.SetService(folders);
+        var hostOptions = new HostOptions { Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen };
+        using IHostPlatform platform = options.Headless ? new HeadlessPlatform(hostOptions) : new RaylibPlatform(hostOptions);
+        var host = new GameHost(world, platform)
+        {
+            Replay = replay,
+            ScreenshotFolder = folders.Pictures,
+            QuitAfterSeconds = options.QuitAfterSeconds,
+        };
+        using InputRecorder? recorder = options.RecordFile != null ? new InputRecorder(options.RecordFile, world) : null;
+        host.Recorder = recorder;
+        Log.Info($"Glow Studio: {(options.Headless ? "headless" : "window")} {platform.Width}x{platform.Height}, seed {seed}");
+        string? screenshot = options.ScreenshotFile != null ? Path.GetFullPath(options.ScreenshotFile) : null;
+        if (screenshot != null)
+        {
+            if (File.Exists(screenshot))
+            {
+                File.Delete(screenshot);
+            }
+
+            ArrangeScreenshot(host, screenshot, options.QuitAfterSeconds ?? SettleSeconds);
+        }
+
+        if (replay != null && options.Headless && options.QuitAfterSeconds == null)
+        {
+            // Nothing but the recording drives a headless run, so it ends with it.
+            host.FrameStarting += frame =>
+            {
+                if (frame > replay.LastFrame)
+                {
+                    host.RequestQuit();
+                }
+            };
+        }
+
+        host.Run();
+        if (screenshot != null && !File.Exists(screenshot))
+        {
+            Log.Error($"the run ended before the screenshot {screenshot} was taken");
+            return ExitFailure;
+        }
+
+        return ExitOk;
+    }
+
+    // The picture is taken in the frame that reaches the time limit, or once the start has settled.
+    private static void ArrangeScreenshot(GameHost host, string file, double at)
+    {
+        bool asked = false;
+        host.FrameStarting += _ =>
+        {
+            if (asked || host.World.Clock.UnscaledTime < at - 1e-9)
+            {
+                return;
+            }
+
+            asked = true;
+            host.RequestCapture(shot =>
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+                File.WriteAllBytes(file, shot.EncodePng());
+                Log.Info($"screenshot written to {file}");
+                host.RequestQuit();
+            });
+        };
+    }
+}

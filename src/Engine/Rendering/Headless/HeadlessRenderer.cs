@@ -1,0 +1,207 @@
+using System.Runtime.CompilerServices;
+using GlowStudio.Engine.Core;
+using SkiaSharp;
+
+namespace GlowStudio.Engine.Rendering.Headless;
+
+/// <summary>
+/// Executes draw lists with SkiaSharp into an in-memory image, so that runs without a window
+/// (tests, the headless host) draw real pixels and can capture them. Consecutive quads of one
+/// texture go out as one vertex batch; clips are whole-pixel rectangles like the window's scissor.
+/// </summary>
+public sealed class HeadlessRenderer : IRenderer, IDisposable
+{
+    private readonly ConditionalWeakTable<Texture, SkiaTexture> images = [];
+    private readonly ClipStack clips = new();
+    private readonly QuadBatch batch = new();
+    private readonly SKPaint paint = new() { IsAntialias = false, Color = SKColors.White };
+    private readonly SKSamplingOptions sampling = new(SKFilterMode.Linear, SKMipmapMode.None);
+    private SKBitmap bitmap;
+    private SKCanvas canvas;
+    private Texture? batchTexture;
+
+    public HeadlessRenderer(int width, int height)
+    {
+        (bitmap, canvas) = CreateSurface(width, height);
+    }
+
+    public int Width => bitmap.Width;
+
+    public int Height => bitmap.Height;
+
+    /// <summary>Changes the surface size; the next frame draws at the new size.</summary>
+    public void Resize(int width, int height)
+    {
+        if (width == Width && height == Height)
+        {
+            return;
+        }
+
+        canvas.Dispose();
+        bitmap.Dispose();
+        (bitmap, canvas) = CreateSurface(width, height);
+    }
+
+    public void Render(DrawList list, Color background)
+    {
+        canvas.RestoreToCount(1);
+        canvas.Clear(ToSkColor(background));
+        canvas.Save();
+        clips.Reset(Width, Height);
+        batchTexture = null;
+        foreach (ref readonly DrawCommand c in list.Commands)
+        {
+            switch (c.Kind)
+            {
+                case DrawCommandKind.Quad:
+                    if (!clips.Current.IsEmpty)
+                    {
+                        AddQuad(in c);
+                    }
+
+                    break;
+                case DrawCommandKind.MaskedQuad:
+                    if (!clips.Current.IsEmpty)
+                    {
+                        Flush();
+                        DrawMasked(in c);
+                    }
+
+                    break;
+                case DrawCommandKind.PushClip:
+                    Flush();
+                    clips.Push(c.Clip);
+                    ApplyClip();
+                    break;
+                case DrawCommandKind.PopClip:
+                    Flush();
+                    if (clips.Pop())
+                    {
+                        ApplyClip();
+                    }
+
+                    break;
+            }
+        }
+
+        Flush();
+        canvas.Flush();
+    }
+
+    public Texture Capture(Rect? worldRect = null)
+    {
+        PixelRect area = worldRect is Rect r
+            ? PixelRect.Covering(r).Intersect(new PixelRect(0, 0, Width, Height))
+            : new PixelRect(0, 0, Width, Height);
+        if (area.IsEmpty)
+        {
+            throw new ArgumentException($"capture rect {worldRect} lies outside the {Width} x {Height} surface", nameof(worldRect));
+        }
+
+        var texture = new Texture(area.Width, area.Height, name: "capture");
+        var info = new SKImageInfo(area.Width, area.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        int top = Height - (area.Y + area.Height);
+        unsafe
+        {
+            fixed (byte* p = texture.Pixels)
+            {
+                if (!bitmap.PeekPixels().ReadPixels(info, (IntPtr)p, area.Width * 4, area.X, top))
+                {
+                    throw new InvalidOperationException("the headless surface could not be read");
+                }
+            }
+        }
+
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        canvas.Dispose();
+        bitmap.Dispose();
+        paint.Dispose();
+    }
+
+    private static (SKBitmap, SKCanvas) CreateSurface(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        var b = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        return (b, new SKCanvas(b));
+    }
+
+    private static SKColor ToSkColor(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    private void ApplyClip()
+    {
+        canvas.Restore();
+        canvas.Save();
+        if (clips.IsClipping)
+        {
+            PixelRect p = clips.Current;
+            canvas.ClipRect(new SKRect(p.X, Height - (p.Y + p.Height), p.X + p.Width, Height - p.Y), SKClipOperation.Intersect, antialias: false);
+        }
+    }
+
+    private void AddQuad(in DrawCommand c)
+    {
+        if (c.Texture != batchTexture || batch.IsFull)
+        {
+            Flush();
+            batchTexture = c.Texture;
+        }
+
+        float h = Height;
+        SKColor color = ToSkColor(c.Color);
+        batch.Add(
+            new SKPoint(c.P0.X, h - c.P0.Y), new SKPoint(c.P1.X, h - c.P1.Y), new SKPoint(c.P2.X, h - c.P2.Y), new SKPoint(c.P3.X, h - c.P3.Y),
+            new SKPoint(c.Uv0.X, c.Uv0.Y), new SKPoint(c.Uv1.X, c.Uv1.Y), new SKPoint(c.Uv2.X, c.Uv2.Y), new SKPoint(c.Uv3.X, c.Uv3.Y),
+            color);
+    }
+
+    private void Flush()
+    {
+        if (batch.Count == 0)
+        {
+            return;
+        }
+
+        paint.Shader = batchTexture == null ? null : ImageOf(batchTexture).Shader;
+        batch.Draw(canvas, paint, textured: batchTexture != null);
+        paint.Shader = null;
+        batch.Clear();
+    }
+
+    private void DrawMasked(in DrawCommand c)
+    {
+        if (c.Texture == null || c.Mask == null)
+        {
+            // A masked quad needs both images; without them it is an ordinary quad.
+            AddQuad(in c);
+            return;
+        }
+
+        using SKShader masked = SKShader.CreateBlend(SKBlendMode.DstIn, ImageOf(c.Texture).Shader, ImageOf(c.Mask).Shader);
+        batchTexture = c.Texture;
+        AddQuad(in c);
+        paint.Shader = masked;
+        batch.Draw(canvas, paint, textured: true);
+        paint.Shader = null;
+        batch.Clear();
+        batchTexture = null;
+    }
+
+    private SkiaTexture ImageOf(Texture texture)
+    {
+        if (!images.TryGetValue(texture, out SkiaTexture? entry))
+        {
+            entry = new SkiaTexture();
+            images.Add(texture, entry);
+        }
+
+        entry.Refresh(texture, sampling);
+        return entry;
+    }
+}

@@ -1,0 +1,326 @@
+using GlowStudio.Engine.Core;
+using Raylib_cs;
+using Color = GlowStudio.Engine.Core.Color;
+using Rl = Raylib_cs.Raylib;
+
+namespace GlowStudio.Engine.Rendering.Raylib;
+
+/// <summary>
+/// Executes draw lists in the open Raylib window through rlgl's quad batch: consecutive quads of
+/// one texture share a draw call, a texture change or a clip change starts the next. Textures go
+/// to the GPU premultiplied (bilinear, clamped) and are blended premultiplied, so scaled sprites
+/// keep clean edges. The frame stays in the back buffer until <see cref="Present"/>, so a capture
+/// at the end of the frame reads what is about to be shown.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private const int SweepEveryFrames = 120;
+    private readonly ClipStack clips = new();
+    private readonly List<(WeakReference<Texture> Texture, GpuTexture Gpu)> uploads = [];
+    private readonly MaskShader maskShader;
+    private readonly uint whiteTextureId;
+    private byte[] scratch = [];
+    private Color background = Color.Black;
+    private bool frameOpen;
+    private bool quadsOpen;
+    private uint boundTexture;
+    private int framesSinceSweep;
+
+    /// <summary>Needs the window to be open (Raylib's GL context current on this thread).</summary>
+    public RaylibRenderer()
+    {
+        if (!Rl.IsWindowReady())
+        {
+            throw new InvalidOperationException("the Raylib renderer needs an open window");
+        }
+
+        maskShader = new MaskShader();
+        whiteTextureId = Rlgl.GetTextureIdDefault();
+    }
+
+    public int Width => Rl.GetScreenWidth();
+
+    public int Height => Rl.GetScreenHeight();
+
+    /// <summary>The GPU textures held for live textures (for tests of the clean-up).</summary>
+    internal int UploadCount => uploads.Count;
+
+    public void Render(DrawList list, Color background)
+    {
+        this.background = background;
+        BeginFrame();
+        Rl.ClearBackground(ToRaylib(background));
+        Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.DisableBackfaceCulling(); // mirrored nodes turn their quads over
+        Rlgl.DisableScissorTest();
+        clips.Reset(Width, Height);
+        float h = Height;
+        foreach (ref readonly DrawCommand c in list.Commands)
+        {
+            switch (c.Kind)
+            {
+                case DrawCommandKind.Quad:
+                    if (!clips.Current.IsEmpty)
+                    {
+                        Quad(in c, h);
+                    }
+
+                    break;
+                case DrawCommandKind.MaskedQuad:
+                    if (!clips.Current.IsEmpty)
+                    {
+                        MaskedQuad(in c, h);
+                    }
+
+                    break;
+                case DrawCommandKind.PushClip:
+                    clips.Push(c.Clip);
+                    ApplyClip();
+                    break;
+                case DrawCommandKind.PopClip:
+                    if (clips.Pop())
+                    {
+                        ApplyClip();
+                    }
+
+                    break;
+            }
+        }
+
+        EndQuads();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rl.EndBlendMode();
+        SweepDeadTextures();
+    }
+
+    public Texture Capture(Rect? worldRect = null)
+    {
+        BeginFrame();
+        EndQuads();
+        Rlgl.DrawRenderBatchActive();
+        int w = Width, h = Height;
+        PixelRect area = worldRect is Rect r
+            ? PixelRect.Covering(r).Intersect(new PixelRect(0, 0, w, h))
+            : new PixelRect(0, 0, w, h);
+        if (area.IsEmpty)
+        {
+            throw new ArgumentException($"capture rect {worldRect} lies outside the {w} x {h} window", nameof(worldRect));
+        }
+
+        var texture = new Texture(area.Width, area.Height, name: "capture");
+        int top = h - (area.Y + area.Height);
+        unsafe
+        {
+            // Rows come back from the top, opaque; the frame is composited over an opaque clear,
+            // so its colours are already straight.
+            byte* screen = Rlgl.ReadScreenPixels(w, h);
+            try
+            {
+                for (int row = 0; row < area.Height; row++)
+                {
+                    new ReadOnlySpan<byte>(screen + ((((top + row) * w) + area.X) * 4), area.Width * 4)
+                        .CopyTo(texture.Pixels.AsSpan(row * area.Width * 4));
+                }
+            }
+            finally
+            {
+                Rl.MemFree(screen);
+            }
+        }
+
+        return texture;
+    }
+
+    /// <summary>Starts the window's frame if nothing has drawn into it yet.</summary>
+    public void BeginFrame()
+    {
+        if (!frameOpen)
+        {
+            Rl.BeginDrawing();
+            Rl.ClearBackground(ToRaylib(background));
+            frameOpen = true;
+        }
+    }
+
+    /// <summary>Shows the frame (an empty one when nothing drew) and lets the window poll its events.</summary>
+    public void Present()
+    {
+        BeginFrame();
+        Rl.EndDrawing();
+        frameOpen = false;
+    }
+
+    public void Dispose()
+    {
+        foreach ((WeakReference<Texture> texture, GpuTexture gpu) in uploads)
+        {
+            Rlgl.UnloadTexture(gpu.Id);
+            if (texture.TryGetTarget(out Texture? t) && t.BackendHandle == gpu)
+            {
+                t.BackendHandle = null;
+            }
+        }
+
+        uploads.Clear();
+        maskShader.Dispose();
+    }
+
+    private static Raylib_cs.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    private void Quad(in DrawCommand c, float h)
+    {
+        uint id = c.Texture == null ? whiteTextureId : Upload(c.Texture).Id;
+        if (!quadsOpen || id != boundTexture)
+        {
+            EndQuads();
+            Rlgl.SetTexture(id);
+            Rlgl.Begin((int)DrawMode.Quads);
+            boundTexture = id;
+            quadsOpen = true;
+        }
+
+        Vertices(in c, h);
+    }
+
+    // rlgl's quad order, turned from y up to the window's y down: top left, bottom left, bottom right, top right.
+    private static void Vertices(in DrawCommand c, float h)
+    {
+        float a = Math.Clamp(c.Color.A, 0f, 1f);
+        Rlgl.Color4ub(ToByte(c.Color.R * a), ToByte(c.Color.G * a), ToByte(c.Color.B * a), ToByte(a));
+        Rlgl.TexCoord2f(c.Uv1.X, c.Uv1.Y);
+        Rlgl.Vertex2f(c.P1.X, h - c.P1.Y);
+        Rlgl.TexCoord2f(c.Uv0.X, c.Uv0.Y);
+        Rlgl.Vertex2f(c.P0.X, h - c.P0.Y);
+        Rlgl.TexCoord2f(c.Uv3.X, c.Uv3.Y);
+        Rlgl.Vertex2f(c.P3.X, h - c.P3.Y);
+        Rlgl.TexCoord2f(c.Uv2.X, c.Uv2.Y);
+        Rlgl.Vertex2f(c.P2.X, h - c.P2.Y);
+    }
+
+    private void MaskedQuad(in DrawCommand c, float h)
+    {
+        if (c.Texture == null || c.Mask == null)
+        {
+            Quad(in c, h);
+            return;
+        }
+
+        GpuTexture texture = Upload(c.Texture);
+        GpuTexture mask = Upload(c.Mask);
+        EndQuads();
+        Rl.BeginShaderMode(maskShader.Shader);
+        maskShader.SetMask(mask.Id, c.Mask.Width, c.Mask.Height);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Vertices(in c, h);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rl.EndShaderMode();
+    }
+
+    private void EndQuads()
+    {
+        if (quadsOpen)
+        {
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            quadsOpen = false;
+        }
+    }
+
+    private void ApplyClip()
+    {
+        EndQuads();
+        Rlgl.DrawRenderBatchActive();
+        if (clips.IsClipping)
+        {
+            // GL's scissor box counts from the bottom left, as world space does.
+            PixelRect p = clips.Current;
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(p.X, p.Y, p.Width, p.Height);
+        }
+        else
+        {
+            Rlgl.DisableScissorTest();
+        }
+    }
+
+    private GpuTexture Upload(Texture texture)
+    {
+        if (texture.BackendHandle is GpuTexture gpu && gpu.Owner == this)
+        {
+            if (gpu.Version != texture.Version)
+            {
+                unsafe
+                {
+                    fixed (byte* p = PremultiplyToScratch(texture))
+                    {
+                        Rlgl.UpdateTexture(gpu.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, p);
+                    }
+                }
+
+                gpu.Version = texture.Version;
+            }
+
+            return gpu;
+        }
+
+        uint id;
+        unsafe
+        {
+            fixed (byte* p = PremultiplyToScratch(texture))
+            {
+                id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            }
+        }
+
+        if (id == 0)
+        {
+            throw new InvalidOperationException($"texture \"{texture.Name}\" ({texture.Width} x {texture.Height}) could not be uploaded");
+        }
+
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+        gpu = new GpuTexture(this, id, texture.Version);
+        texture.BackendHandle = gpu;
+        uploads.Add((new WeakReference<Texture>(texture), gpu));
+        return gpu;
+    }
+
+    private byte[] PremultiplyToScratch(Texture texture)
+    {
+        if (scratch.Length < texture.Pixels.Length)
+        {
+            scratch = new byte[texture.Pixels.Length];
+        }
+
+        Premultiplied.Write(texture.Pixels, scratch);
+        return scratch;
+    }
+
+    // Textures are plain objects the game drops at will; their GPU copies go once they are collected.
+    private void SweepDeadTextures()
+    {
+        if (++framesSinceSweep < SweepEveryFrames)
+        {
+            return;
+        }
+
+        framesSinceSweep = 0;
+        uploads.RemoveAll(u =>
+        {
+            if (u.Texture.TryGetTarget(out _))
+            {
+                return false;
+            }
+
+            Rlgl.UnloadTexture(u.Gpu.Id);
+            return true;
+        });
+    }
+}

@@ -1,0 +1,150 @@
+using System.Globalization;
+using System.Text;
+using SkiaSharp;
+
+namespace GlowStudio.Engine.Rendering.Text;
+
+/// <summary>
+/// Lays text out in lines: every character in the face that covers it, pens on whole pixels,
+/// lines broken at "\n" and, when a width is given, at spaces and between CJK characters (never
+/// before closing or after opening punctuation); a word wider than the line is broken anywhere.
+/// </summary>
+public sealed class TextLayouter
+{
+    private const string NoBreakBefore = "，。、！？：；）」』》】〉…—～%,.!?:;)]}'\"”’·";
+    private const string NoBreakAfter = "（「『《【〈([{“‘";
+
+    private readonly FontLibrary fonts;
+    private readonly GlyphAtlas atlas;
+    private readonly List<PlacedGlyph> glyphs = [];
+    private readonly List<bool> breakBefore = [];
+    private readonly List<bool> spaces = [];
+    private readonly List<int> lineStarts = [];
+    private readonly List<float> lineWidths = [];
+    private readonly List<PlacedGlyph> allGlyphs = [];
+
+    public TextLayouter(FontLibrary fonts, GlyphAtlas atlas)
+    {
+        this.fonts = fonts;
+        this.atlas = atlas;
+    }
+
+    /// <summary>Lays <paramref name="text"/> out at <paramref name="pixelSize"/>; <paramref name="maxWidth"/> (pixels) wraps when finite.</summary>
+    public TextLayout Layout(string text, SKTypeface primary, int pixelSize, float maxWidth = float.PositiveInfinity, float lineSpacing = 1f)
+    {
+        pixelSize = Math.Max(1, pixelSize);
+        allGlyphs.Clear();
+        lineStarts.Clear();
+        lineWidths.Clear();
+        SKFontMetrics metrics = atlas.FontFor(primary, pixelSize).Metrics;
+        float ascent = -metrics.Ascent, descent = metrics.Descent;
+        float lineHeight = (ascent + descent + metrics.Leading) * lineSpacing;
+        int baseline = (int)MathF.Round(ascent);
+        foreach (string paragraph in text.Normalize(NormalizationForm.FormC).Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
+        {
+            Shape(paragraph, primary, pixelSize);
+            BreakLines(maxWidth, ref baseline, lineHeight);
+        }
+
+        return new TextLayout(pixelSize, [.. allGlyphs], [.. lineStarts], [.. lineWidths], lineHeight, ascent, descent);
+    }
+
+    private void Shape(string paragraph, SKTypeface primary, int pixelSize)
+    {
+        glyphs.Clear();
+        breakBefore.Clear();
+        spaces.Clear();
+        int previous = -1;
+        Span<ushort> one = stackalloc ushort[1];
+        Span<float> width = stackalloc float[1];
+        foreach (Rune rune in paragraph.EnumerateRunes())
+        {
+            int cp = rune.Value == '\t' ? ' ' : rune.Value;
+            UnicodeCategory category = Rune.GetUnicodeCategory(new Rune(cp));
+            if (category is UnicodeCategory.Control or UnicodeCategory.Format)
+            {
+                continue;
+            }
+
+            SKTypeface? face = fonts.ForCodepoint(primary, cp);
+            PlacedGlyph placed;
+            if (face == null)
+            {
+                fonts.ReportMissing(cp);
+                placed = new PlacedGlyph(null, 0, 0, 0, (int)MathF.Round(pixelSize * 0.6f));
+            }
+            else
+            {
+                SKFont font = atlas.FontFor(face, pixelSize);
+                ushort id = fonts.GlyphOf(face, cp);
+                one[0] = id;
+                font.GetGlyphWidths(one, width, [], null);
+                placed = new PlacedGlyph(face, id, 0, 0, (int)MathF.Round(width[0]));
+            }
+
+            bool isSpace = Rune.IsWhiteSpace(new Rune(cp));
+            bool cjk = IsCjk(cp);
+            bool canBreak = previous >= 0 && !isSpace && !NoBreakBefore.Contains((char)Math.Min(cp, 0xFFFF)) &&
+                            (spaces[^1] || ((cjk || IsCjk(previous)) && !NoBreakAfter.Contains((char)Math.Min(previous, 0xFFFF))));
+            glyphs.Add(placed);
+            spaces.Add(isSpace);
+            breakBefore.Add(canBreak);
+            previous = cp;
+        }
+    }
+
+    private void BreakLines(float maxWidth, ref int baseline, float lineHeight)
+    {
+        int start = 0;
+        do
+        {
+            int end = FitLine(start, maxWidth);
+            lineStarts.Add(allGlyphs.Count);
+            int x = 0;
+            float width = 0;
+            for (int i = start; i < end; i++)
+            {
+                PlacedGlyph g = glyphs[i];
+                allGlyphs.Add(g with { X = x, Baseline = baseline });
+                x += g.Advance;
+                if (!spaces[i])
+                {
+                    width = x;
+                }
+            }
+
+            lineWidths.Add(width);
+            baseline += (int)MathF.Round(lineHeight);
+            start = end;
+            while (start < glyphs.Count && spaces[start])
+            {
+                start++; // the spaces at a wrap belong to neither line
+            }
+        }
+        while (start < glyphs.Count);
+    }
+
+    // The end (exclusive) of the line that starts at start.
+    private int FitLine(int start, float maxWidth)
+    {
+        int x = 0, lastBreak = -1;
+        for (int i = start; i < glyphs.Count; i++)
+        {
+            if (i > start && breakBefore[i])
+            {
+                lastBreak = i;
+            }
+
+            x += glyphs[i].Advance;
+            if (x > maxWidth && i > start && !spaces[i])
+            {
+                return lastBreak > start ? lastBreak : i;
+            }
+        }
+
+        return glyphs.Count;
+    }
+
+    private static bool IsCjk(int cp) =>
+        cp is (>= 0x2E80 and <= 0x9FFF) or (>= 0xAC00 and <= 0xD7AF) or (>= 0xF900 and <= 0xFAFF) or (>= 0xFF00 and <= 0xFFEF) or (>= 0x20000 and <= 0x2FFFF);
+}

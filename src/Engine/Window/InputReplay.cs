@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using GlowStudio.Engine.Input;
+
+namespace GlowStudio.Engine.Window;
+
+/// <summary>A recording read back: each frame's events and length, fed to the input at the same frame numbers.</summary>
+public sealed class InputReplay
+{
+    private readonly Dictionary<int, List<InputEvent>> events = [];
+    private readonly Dictionary<int, float> frameSeconds = [];
+
+    private InputReplay()
+    {
+    }
+
+    /// <summary>The seed the recorded run used, when the recording says.</summary>
+    public ulong? Seed { get; private set; }
+
+    /// <summary>The last frame the recording has anything for.</summary>
+    public int LastFrame { get; private set; }
+
+    /// <summary>Reads a recording; a malformed line is an error naming the file and the line.</summary>
+    public static InputReplay Load(string path)
+    {
+        var replay = new InputReplay();
+        int number = 0;
+        foreach (string line in File.ReadLines(path))
+        {
+            number++;
+            if (string.IsNullOrWhiteSpace(line))
+            {
+                continue;
+            }
+
+            try
+            {
+                replay.Read(line);
+            }
+            catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException or ArgumentException)
+            {
+                throw new FormatException($"{path}:{number}: not a recorded input line ({e.Message})", e);
+            }
+        }
+
+        return replay;
+    }
+
+    /// <summary>The recorded length of frame <paramref name="frame"/>, if recorded.</summary>
+    public float? FrameSeconds(int frame) => frameSeconds.TryGetValue(frame, out float s) ? s : null;
+
+    /// <summary>Queues the events recorded for frame <paramref name="frame"/>.</summary>
+    public void Feed(int frame, InputState input)
+    {
+        if (events.TryGetValue(frame, out List<InputEvent>? list))
+        {
+            foreach (InputEvent e in list)
+            {
+                input.Push(e);
+            }
+        }
+    }
+
+    private void Read(string line)
+    {
+        using var doc = JsonDocument.Parse(line);
+        JsonElement root = doc.RootElement;
+        if (root.TryGetProperty("seed", out JsonElement seed))
+        {
+            Seed = seed.GetUInt64();
+            return;
+        }
+
+        int frame = root.GetProperty("frame").GetInt32();
+        if (frame < 1)
+        {
+            throw new FormatException($"frame {frame} is before the first frame");
+        }
+
+        LastFrame = Math.Max(LastFrame, frame);
+        if (root.TryGetProperty("dt", out JsonElement dt))
+        {
+            frameSeconds[frame] = dt.GetSingle();
+            return;
+        }
+
+        string kindName = root.GetProperty("kind").GetString() ?? "";
+        if (!Enum.TryParse(kindName, out InputEventKind kind) || !Enum.IsDefined(kind))
+        {
+            throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"unknown event kind \"{kindName}\""));
+        }
+
+        Key key = default;
+        if (root.TryGetProperty("key", out JsonElement keyName) &&
+            (!Enum.TryParse(keyName.GetString(), out key) || !Enum.IsDefined(key)))
+        {
+            throw new FormatException($"unknown key \"{keyName.GetString()}\"");
+        }
+
+        var position = new Vector2(
+            root.TryGetProperty("x", out JsonElement x) ? x.GetSingle() : 0f,
+            root.TryGetProperty("y", out JsonElement y) ? y.GetSingle() : 0f);
+        float amount = root.TryGetProperty("amount", out JsonElement a) ? a.GetSingle() : 0f;
+        if (!events.TryGetValue(frame, out List<InputEvent>? list))
+        {
+            events[frame] = list = [];
+        }
+
+        list.Add(new InputEvent(kind, position, key, amount));
+    }
+}

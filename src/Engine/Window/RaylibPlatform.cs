@@ -1,0 +1,154 @@
+using System.Numerics;
+using GlowStudio.Engine.Input;
+using GlowStudio.Engine.Rendering;
+using GlowStudio.Engine.Rendering.Raylib;
+using Raylib_cs;
+
+namespace GlowStudio.Engine.Window;
+
+/// <summary>
+/// A resizable Raylib window: reads mouse, wheel, keys and focus each frame and shows frames
+/// drawn by the <see cref="RaylibRenderer"/>. Escape is the game's back key, never Raylib's exit key.
+/// </summary>
+public sealed class RaylibPlatform : IHostPlatform
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
+    [
+        (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Space, KeyboardKey.Space),
+        (Key.Backspace, KeyboardKey.Backspace), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+        (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
+        (Key.Q, KeyboardKey.Q), (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+    ];
+
+    private readonly RaylibRenderer renderer;
+    private Vector2 lastPointer = new(float.NaN);
+    private bool focused;
+    private bool reportedLost;
+    private (int Width, int Height) windowedSize;
+
+    /// <summary>Opens the window; fails when no window can be opened (no display).</summary>
+    public RaylibPlatform(HostOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException(
+                $"could not open a {options.Width} x {options.Height} window (DISPLAY=\"{Environment.GetEnvironmentVariable("DISPLAY")}\"); try --headless");
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        renderer = new RaylibRenderer();
+        renderer.Render(new DrawList(), options.ClearColor);
+        if (options.Fullscreen)
+        {
+            ToggleFullscreen();
+        }
+    }
+
+    public IRenderer Renderer => renderer;
+
+    public int Width => Raylib.GetScreenWidth();
+
+    public int Height => Raylib.GetScreenHeight();
+
+    public float FrameSeconds => Raylib.GetFrameTime();
+
+    public double? RealTime => Raylib.GetTime();
+
+    public void Poll(List<InputEvent> events, out bool closeRequested)
+    {
+        // Raylib filled its state while the last frame was shown (the end of EndDrawing).
+        Vector2 mouse = Raylib.GetMousePosition();
+        var pointer = new Vector2(mouse.X, Height - mouse.Y);
+        if (pointer != lastPointer)
+        {
+            lastPointer = pointer;
+            events.Add(new InputEvent(InputEventKind.PointerMove, pointer));
+        }
+
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            events.Add(new InputEvent(InputEventKind.PointerDown, pointer));
+        }
+
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            events.Add(new InputEvent(InputEventKind.PointerUp, pointer));
+        }
+
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            events.Add(new InputEvent(InputEventKind.Scroll, pointer, Amount: wheel));
+        }
+
+        foreach ((Key key, KeyboardKey raylibKey) in Keys)
+        {
+            if (Raylib.IsKeyPressed(raylibKey))
+            {
+                events.Add(new InputEvent(InputEventKind.KeyDown, Key: key));
+            }
+
+            if (Raylib.IsKeyReleased(raylibKey))
+            {
+                events.Add(new InputEvent(InputEventKind.KeyUp, Key: key));
+            }
+        }
+
+        PollFocus(events);
+        closeRequested = Raylib.WindowShouldClose();
+    }
+
+    public void Present() => renderer.Present();
+
+    public void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            // Fullscreen at the monitor's own resolution rather than a mode change to the window's size.
+            windowedSize = (Width, Height);
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            if (windowedSize.Width > 0)
+            {
+                Raylib.SetWindowSize(windowedSize.Width, windowedSize.Height);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    // A window that never had focus (a bare X server has no window manager to give it) loses none.
+    private void PollFocus(List<InputEvent> events)
+    {
+        bool now = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        if (now == focused)
+        {
+            return;
+        }
+
+        focused = now;
+        if (!now)
+        {
+            events.Add(new InputEvent(InputEventKind.FocusLost));
+            reportedLost = true;
+        }
+        else if (reportedLost)
+        {
+            events.Add(new InputEvent(InputEventKind.FocusGained));
+            reportedLost = false;
+        }
+    }
+}
