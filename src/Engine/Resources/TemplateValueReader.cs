@@ -181,15 +181,22 @@ internal sealed class TemplateValueReader(string template, ResourceStore store, 
         return node.GetComponent(type) ?? throw Fail(at, $"reference \"{text}\" does not resolve: node \"{node.Path}\" has no {type.Name}");
     }
 
+    // Templates may write enum names as "center", "top-left" or "TopLeft" alike.
+    private static string EnumKey(string name) =>
+        string.Concat(name.Where(c => c is not ('-' or '_' or ' '))).ToUpperInvariant();
+
     private object ReadEnum(JsonElement value, Type type, string at)
     {
         if (value.ValueKind == JsonValueKind.String)
         {
             string name = value.GetString()!;
-            if (name.Length > 0 && !char.IsDigit(name[0]) && name[0] != '-' &&
-                System.Enum.TryParse(type, name, ignoreCase: false, out object? parsed))
+            string wanted = EnumKey(name);
+            foreach (string candidate in System.Enum.GetNames(type))
             {
-                return parsed!;
+                if (wanted.Length > 0 && EnumKey(candidate) == wanted)
+                {
+                    return System.Enum.Parse(type, candidate);
+                }
             }
 
             throw Fail(at, $"\"{name}\" is not a {type.Name} (one of {string.Join(", ", System.Enum.GetNames(type))})");

@@ -13,7 +13,8 @@ namespace GlowStudio.Engine.UI;
 public sealed class Image : Graphic, ILayoutElement, IHasSprite, IMaskTarget
 {
     public Sprite? sprite;
-    public ImageType type = ImageType.Simple;
+    /// <summary>Simple, sliced or filled ("type" in a template names the component, so the field is named so).</summary>
+    public ImageType imageType = ImageType.Simple;
 
     /// <summary>Keeps the sprite's proportions inside the rect (simple and filled images), centred.</summary>
     public bool preserveAspect;
@@ -44,8 +45,8 @@ public sealed class Image : Graphic, ILayoutElement, IHasSprite, IMaskTarget
 
     public ImageType Type
     {
-        get => type;
-        set => type = value;
+        get => imageType;
+        set => imageType = value;
     }
 
     public float FillAmount
@@ -105,7 +106,7 @@ public sealed class Image : Graphic, ILayoutElement, IHasSprite, IMaskTarget
         Rect rect = Node.LocalRect;
         Rect uv = UvOf(s);
         Matrix3x2 world = Node.WorldMatrix;
-        switch (type)
+        switch (imageType)
         {
             case ImageType.Sliced when s is { HasBorder: true }:
                 DrawSliced(context.List, s, rect, world, c);

@@ -26,14 +26,14 @@ internal static class Showcase
         { "name": "Showcase", "rect": { "anchor": "stretch" },
           "children": [
             { "name": "panel", "rect": { "pos": [0, 600], "size": [900, 520] },
-              "components": [ { "type": "Image", "sprite": "ui/panel" } ],
+              "components": [ { "type": "Image", "sprite": "ui/panel", "imageType": "sliced" } ],
               "children": [
                 { "name": "en", "rect": { "pos": [0, 100], "size": [800, 120] },
                   "components": [ { "type": "Text", "text": "Hello, Glow Studio", "size": 72, "color": "4A2C40" } ] },
                 { "name": "zh", "rect": { "pos": [0, -100], "size": [800, 120] },
                   "components": [ { "type": "Text", "text": "你好，魅力工作室", "size": 72, "color": "4A2C40" } ] } ] },
             { "name": "button", "rect": { "pos": [-250, 170], "size": [440, 160] },
-              "components": [ { "type": "Image", "sprite": "ui/panel", "color": "D81B60" }, { "type": "Button" } ],
+              "components": [ { "type": "Image", "sprite": "ui/panel", "color": "D81B60", "imageType": "sliced" }, { "type": "Button" } ],
               "children": [ { "name": "label", "rect": { "anchor": "stretch" },
                 "components": [ { "type": "Text", "text": "Start", "size": 64, "color": "FFFFFF" } ] } ] },
             { "name": "toggle", "rect": { "pos": [250, 170], "size": [160, 160] },
@@ -65,9 +65,6 @@ internal static class Showcase
         Node layer = CanvasRootBuilder.Build(world).Find("Canvas")!;
         UiSystems.Install(world).Background = Background;
         Node showcase = store.LoadTemplate("Test/Showcase").Clone(layer);
-        // A component's "type" key names the component, so the image type is set here.
-        showcase.Find("panel")!.GetComponent<Image>()!.type = ImageType.Sliced;
-        showcase.Find("button")!.GetComponent<Image>()!.type = ImageType.Sliced;
         Node content = showcase.Find("scroll/viewport/content")!;
         for (int i = 0; i < 20; i++)
         {

@@ -42,6 +42,16 @@ public sealed class TemplateLoadingTests : IDisposable
         Assert.Null(tree.World);
     }
 
+    [Theory]
+    [InlineData("Cheerful")]
+    [InlineData("cheerful")]
+    [InlineData("cheer-ful")]
+    public void Enum_names_are_read_whatever_their_case_and_dashes(string written)
+    {
+        fx.Template("Common/Mood", $$"""{ "components": [ { "type": "TemplateProbe", "mood": "{{written}}" } ] }""");
+        Assert.Equal(ProbeMood.Cheerful, fx.Store.LoadTemplate("Common/Mood").GetComponent<TemplateProbe>()!.mood);
+    }
+
     [Fact]
     public void Component_fields_are_filled_by_name_with_converted_values()
     {

@@ -100,7 +100,7 @@ public class DrawWalkTests
         for (int i = 0; i < 20; i++)
         {
             Node item = UiFixture.AddImage(list, "item" + i, Vector2.Zero, new Vector2(100, 30), out Image image);
-            image.type = ImageType.Sliced;
+            image.imageType = ImageType.Sliced;
             image.sprite = UiFixture.Sprite(30, 30, new Vector4(10));
             item.AddComponent<Button>();
         }

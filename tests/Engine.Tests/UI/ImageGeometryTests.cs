@@ -29,7 +29,7 @@ public class ImageGeometryTests
         (UiFixture ui, _) = Setup(i =>
         {
             i.sprite = AtlasSprite(new Vector4(10, 10, 10, 10));
-            i.type = ImageType.Sliced;
+            i.imageType = ImageType.Sliced;
         });
 
         List<DrawCommand> quads = ui.Quads();
@@ -56,7 +56,7 @@ public class ImageGeometryTests
             i =>
             {
                 i.sprite = AtlasSprite(new Vector4(10, 10, 10, 10));
-                i.type = ImageType.Sliced;
+                i.imageType = ImageType.Sliced;
             },
             width: 12);
 
@@ -71,7 +71,7 @@ public class ImageGeometryTests
         (UiFixture ui, _) = Setup(i =>
         {
             i.sprite = AtlasSprite(new Vector4(10, 10, 10, 10));
-            i.type = ImageType.Sliced;
+            i.imageType = ImageType.Sliced;
             i.fillCenter = false;
         });
         Assert.Equal(8, ui.Quads().Count);
@@ -89,7 +89,7 @@ public class ImageGeometryTests
         (UiFixture ui, _) = Setup(i =>
         {
             i.sprite = AtlasSprite();
-            i.type = ImageType.Filled;
+            i.imageType = ImageType.Filled;
             i.fillMethod = method;
             i.fillOrigin = origin;
             i.FillAmount = 0.25f;
@@ -112,7 +112,7 @@ public class ImageGeometryTests
     {
         (UiFixture ui, _) = Setup(i =>
         {
-            i.type = ImageType.Filled;
+            i.imageType = ImageType.Filled;
             i.fillMethod = FillMethod.Radial360;
             i.FillAmount = amount;
         });
@@ -129,7 +129,7 @@ public class ImageGeometryTests
         (UiFixture ui, _) = Setup(i =>
         {
             i.sprite = AtlasSprite();
-            i.type = ImageType.Filled;
+            i.imageType = ImageType.Filled;
             i.fillMethod = FillMethod.Radial360;
             i.fillOrigin = 0;
             i.fillClockwise = clockwise;
