@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Storage;
 using GlowStudio.Engine.Window;
 
 namespace GlowStudio.App;
@@ -39,10 +40,10 @@ public static class AppMain
             return ExitOk;
         }
 
-        AppFolders folders = AppFolders.Resolve(parsed.DataDir, Environment.GetEnvironmentVariable);
+        AppPaths folders = AppPaths.FromEnvironment(parsed.DataDir);
         try
         {
-            Log.OpenFile(Path.Combine(folders.State, "glow-studio.log"));
+            Log.OpenFile(Path.Combine(folders.StateDir, "glow-studio.log"));
             return RunWorld(parsed, folders);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or InvalidOperationException)
@@ -56,19 +57,19 @@ public static class AppMain
         }
     }
 
-    private static int RunWorld(AppOptions options, AppFolders folders)
+    private static int RunWorld(AppOptions options, AppPaths folders)
     {
         InputReplay? replay = options.ReplayFile != null ? InputReplay.Load(options.ReplayFile) : null;
         ulong seed = options.Seed ?? replay?.Seed ?? (ulong)Stopwatch.GetTimestamp();
         var world = new World(rng: new Rng(seed));
         world.SetService(options);
-        world.SetService(folders);
+        PlatformServices.Install(world, options, folders);
         var hostOptions = new HostOptions { Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen };
         using IHostPlatform platform = options.Headless ? new HeadlessPlatform(hostOptions) : new RaylibPlatform(hostOptions);
         var host = new GameHost(world, platform)
         {
             Replay = replay,
-            ScreenshotFolder = folders.Pictures,
+            ScreenshotFolder = folders.PicturesDir,
             QuitAfterSeconds = options.QuitAfterSeconds,
         };
         using InputRecorder? recorder = options.RecordFile != null ? new InputRecorder(options.RecordFile, world) : null;

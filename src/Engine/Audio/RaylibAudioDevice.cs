@@ -29,6 +29,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
     /// <summary>Opens the sound card; null (with one log line) when the machine has none.</summary>
     public static RaylibAudioDevice? TryOpen()
     {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {

@@ -10,8 +10,9 @@ public sealed class DrawContext
     public DrawList List { get; }
 
     /// <summary>
-    /// The product of the tints and opacities of the ancestors (and of canvas groups above); a
-    /// drawable multiplies its own colour by it.
+    /// What the subtree above asks of every drawable below it: white with the product of the
+    /// opacities of the canvas groups above. An image's own tint stays its own, so a see-through
+    /// backdrop does not fade the dialog placed on it. A drawable multiplies its colour by this.
     /// </summary>
     public Color Inherited { get; set; } = Color.White;
 }

@@ -1,5 +1,11 @@
 using GlowStudio.App;
+using GlowStudio.Engine.Audio;
+using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Localization;
 using GlowStudio.Engine.Rendering;
+using GlowStudio.Engine.Storage;
+using GlowStudio.Game.Data;
+using GlowStudio.Game.Framework;
 
 namespace GlowStudio.EndToEnd.Tests.App;
 
@@ -27,6 +33,21 @@ public sealed class HeadlessRunTests : IDisposable
         string again = Path.Combine(dir, "again.jsonl");
         Assert.Equal(AppMain.ExitOk, AppMain.Run(["--headless", "--data-dir", dir, "--replay", record, "--record", again]));
         Assert.Equal(lines, File.ReadAllLines(again));
+    }
+
+    [Fact]
+    public void ARunPutsItsFoldersUnderTheDataDirAndHandsTheGameItsServices()
+    {
+        Assert.Equal(AppMain.ExitOk, AppMain.Run(["--headless", "--data-dir", dir, "--quit-after", "0.1", "--lang", "zh-Hans"]));
+        Assert.All(["data", "config", "state", "pictures"], sub => Assert.True(Directory.Exists(Path.Combine(dir, sub)), sub));
+        World world = Stage.World;
+        Assert.Equal(Path.Combine(dir, "data"), world.GetService<SaveStore>()!.Folder);
+        Assert.True(world.GetService<SaveStore>()!.FolderIsShared);
+        Assert.NotNull(world.GetService<Preferences>());
+        Assert.Contains("English", Localizer.Of(world)!.Languages);
+        Assert.Equal("zh-Hans", CommonData.LanguageOverride);
+        Assert.True(AudioSystem.Of(world).Device.IsSilent);
+        Assert.NotNull(AudioSystem.Of(world).Clips!("点击"));
     }
 
     [Fact]

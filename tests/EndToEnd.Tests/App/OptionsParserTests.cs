@@ -59,18 +59,6 @@ public sealed class OptionsParserTests
     [Fact]
     public void AnUnknownOptionExitsWithCodeTwo() => Assert.Equal(AppMain.ExitUsage, AppMain.Run(["--no-such-option"]));
 
-    [Fact]
-    public void FoldersGoUnderTheDataDirOrFollowXdg()
-    {
-        AppFolders under = AppFolders.Resolve("/tmp/run1", _ => null);
-        Assert.Equal(new AppFolders("/tmp/run1/data", "/tmp/run1/config", "/tmp/run1/state", "/tmp/run1/pictures"), under);
-        var env = new Dictionary<string, string> { ["HOME"] = "/home/p", ["XDG_CONFIG_HOME"] = "/cfg", ["XDG_STATE_HOME"] = "relative/ignored" };
-        AppFolders xdg = AppFolders.Resolve(null, k => env.GetValueOrDefault(k));
-        Assert.Equal(
-            new AppFolders("/home/p/.local/share/glow-studio", "/cfg/glow-studio", "/home/p/.local/state/glow-studio", "/home/p/Pictures/Glow Studio"),
-            xdg);
-    }
-
     private static AppOptions Parse(params string[] args)
     {
         (AppOptions? options, string? error) = OptionsParser.Parse(args);

@@ -1,0 +1,31 @@
+using GlowStudio.Engine.Audio;
+using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Localization;
+using GlowStudio.Engine.Resources;
+using GlowStudio.Engine.Storage;
+using GlowStudio.Game.Data;
+using GlowStudio.Game.Framework;
+
+namespace GlowStudio.App;
+
+/// <summary>
+/// Gives the world what the game reaches through it: the baked content, the save store and the
+/// preferences in the program's folders, the terms of every language, and a sound device.
+/// </summary>
+public static class PlatformServices
+{
+    public static void Install(World world, AppOptions options, AppPaths paths)
+    {
+        paths.CreateAll();
+        Stage.World = world;
+        world.SetService(paths);
+        ResourceStore resources = ResourceStore.Of(world);
+        world.SetService(new SaveStore(paths.DataDir, world.WallClock, folderIsShared: paths.IsChosenRoot));
+        world.SetService(new Preferences(Path.Combine(paths.ConfigDir, Preferences.FileName), world.WallClock));
+        Localizer.LoadFolder(Localizer.DefaultFolder).Install(world);
+        CommonData.LanguageOverride = options.Lang;
+
+        IAudioDevice device = options.Headless ? new SilentAudioDevice() : (IAudioDevice?)RaylibAudioDevice.TryOpen() ?? new SilentAudioDevice();
+        AudioSystem.Install(world, device).Clips = resources.LoadClip;
+    }
+}
