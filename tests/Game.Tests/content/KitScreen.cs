@@ -35,6 +35,7 @@ internal static class KitScreen
     public static readonly Vector2 LoadingFillSize = new(740, 44);
     public static readonly Vector2 LoadingFillOffset = new(0, 3);
     public static readonly Vector2 ToastAt = new(0, -735);
+    public static readonly Vector2 TipAt = new(0, -875);
 
     /// <summary>The archive sprites shown on the list cards (they are not loose sprites).</summary>
     public static readonly string[] CardIcons = ["Dressup_10", "Dressup_13", "Dressup_14", "Dressup_16"];
@@ -122,10 +123,10 @@ internal static class KitScreen
                   "components": [ { "type": "Image", "sprite": "ui/toast_frame", "imageType": "sliced" } ],
                   "children": [ { "name": "text", "rect": { "pos": [0, 7], "size": [520, 80] },
                                   "components": [ { "type": "Text", "text": "Saved to the album", "size": 40, "color": "FFF8E1" } ] } ] },
-                { "name": "tip", "rect": { "pos": [0, -875], "size": [700, 160] },
+                { "name": "tip", "rect": { "pos": [{{TipAt.X}}, {{TipAt.Y}}], "size": [700, 160] },
                   "components": [ { "type": "Image", "sprite": "ui/tip_frame", "imageType": "sliced" } ],
-                  "children": [ { "name": "text", "rect": { "pos": [0, 8], "size": [580, 100] },
-                                  "components": [ { "type": "Text", "text": "Tip: tap a colour to try it on", "size": 40, "color": "4A2C40" } ] } ] } ] } ] }
+                  "children": [ { "name": "text", "rect": { "pos": [0, 8], "size": [520, 90] },
+                                  "components": [ { "type": "Text", "text": "Tip: tap a colour to try it on", "size": 36, "color": "4A2C40" } ] } ] } ] } ] }
         """);
 
     /// <summary>
