@@ -40,6 +40,13 @@ public static class AppMain
             return ExitOk;
         }
 
+        if (parsed.Autoplay)
+        {
+            // The bot plays through the game's screens, which this build does not have yet.
+            Terminal.Error("GlowStudio: --autoplay is not available in this build: the game's screens are not built yet");
+            return ExitUsage;
+        }
+
         AppPaths folders = AppPaths.FromEnvironment(parsed.DataDir);
         try
         {

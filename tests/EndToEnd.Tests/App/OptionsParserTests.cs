@@ -59,6 +59,9 @@ public sealed class OptionsParserTests
     [Fact]
     public void AnUnknownOptionExitsWithCodeTwo() => Assert.Equal(AppMain.ExitUsage, AppMain.Run(["--no-such-option"]));
 
+    [Fact]
+    public void AutoplayIsRefusedUntilThereIsAGameToPlay() => Assert.Equal(AppMain.ExitUsage, AppMain.Run(["--headless", "--autoplay"]));
+
     private static AppOptions Parse(params string[] args)
     {
         (AppOptions? options, string? error) = OptionsParser.Parse(args);

@@ -23,6 +23,7 @@ internal static class RendererChecks
         ("half opacity", HalfOpacity),
         ("premultiplied edges", PremultipliedEdges),
         ("texture changes are uploaded again", TextureVersion),
+        ("changed rows are uploaded again", ChangedRows),
         ("capture of a rect", CaptureRect),
     ];
 
@@ -158,6 +159,23 @@ internal static class RendererChecks
         t.MarkChanged();
         r.Render(list, Color.White);
         Pixels.AssertNear(Green, Pixels.At(r.Capture(), 20, 20), where: "after the change");
+    }
+
+    private static void ChangedRows(IRenderer r)
+    {
+        // Four rows, each drawn 20 pixels tall; rows 1 and 2 turn green (the texture's first row is the top).
+        Texture t = Pixels.Solid(3, 4, Red, "rows");
+        var list = new DrawList();
+        Rect(list, t, 0, 0, 60, 80, Color.White);
+        r.Render(list, Color.White);
+        Pixels.Solid(3, 2, Green).Pixels.CopyTo(t.Pixels, 3 * 4);
+        t.MarkRowsChanged(1, 2);
+        r.Render(list, Color.White);
+        Texture shot = r.Capture();
+        Pixels.AssertNear(Red, Pixels.At(shot, 30, 70), where: "row 0, unchanged");
+        Pixels.AssertNear(Green, Pixels.At(shot, 30, 50), where: "row 1");
+        Pixels.AssertNear(Green, Pixels.At(shot, 30, 30), where: "row 2");
+        Pixels.AssertNear(Red, Pixels.At(shot, 30, 10), where: "row 3, unchanged");
     }
 
     private static void CaptureRect(IRenderer r)

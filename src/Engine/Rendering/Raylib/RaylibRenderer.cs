@@ -254,11 +254,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             if (gpu.Version != texture.Version)
             {
+                // Only the rows marked changed go up (an erase mask changes a brush's height a frame).
+                if (!texture.TakeChangedRows(out int first, out int count))
+                {
+                    (first, count) = (0, texture.Height);
+                }
+
                 unsafe
                 {
-                    fixed (byte* p = PremultiplyToScratch(texture))
+                    fixed (byte* p = PremultiplyToScratch(texture, first, count))
                     {
-                        Rlgl.UpdateTexture(gpu.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, p);
+                        Rlgl.UpdateTexture(gpu.Id, 0, first, texture.Width, count, PixelFormat.UncompressedR8G8B8A8, p);
                     }
                 }
 
@@ -269,9 +275,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         uint id;
+        texture.TakeChangedRows(out _, out _); // all of it goes up now
         unsafe
         {
-            fixed (byte* p = PremultiplyToScratch(texture))
+            fixed (byte* p = PremultiplyToScratch(texture, 0, texture.Height))
             {
                 id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
             }
@@ -292,14 +299,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return gpu;
     }
 
-    private byte[] PremultiplyToScratch(Texture texture)
+    /// <summary>Rows <paramref name="first"/> to <paramref name="first"/> + <paramref name="count"/>, premultiplied, at the start of the scratch buffer.</summary>
+    private byte[] PremultiplyToScratch(Texture texture, int first, int count)
     {
-        if (scratch.Length < texture.Pixels.Length)
+        int rowBytes = texture.Width * 4;
+        if (scratch.Length < count * rowBytes)
         {
             scratch = new byte[texture.Pixels.Length];
         }
 
-        Premultiplied.Write(texture.Pixels, scratch);
+        Premultiplied.Write(texture.Pixels.AsSpan(first * rowBytes, count * rowBytes), scratch);
         return scratch;
     }
 
