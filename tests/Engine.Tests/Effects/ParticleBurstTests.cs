@@ -90,16 +90,12 @@ public sealed class ParticleBurstTests
 
         var list = new DrawList();
         var context = new DrawContext(list);
-        burst.Draw(context);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.SteadyState(() =>
         {
             burst.Emit(2);
             list.Clear();
             burst.Draw(context);
-        }
-
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        }));
         burst.Clear();
         Assert.Equal(0, burst.AliveCount);
     }

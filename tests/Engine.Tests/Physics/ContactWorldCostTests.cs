@@ -26,23 +26,17 @@ public sealed class ContactWorldCostTests
 
         tools[0].AddComponent(counter);
         IFrameSystem contacts = ContactWorld.Of(world);
-        void Steps(int count, int from)
+        int step = 0;
+        Assert.Equal(0, Allocations.SteadyState(() =>
         {
-            for (int s = from; s < from + count; s++)
+            foreach (Node t in tools)
             {
-                foreach (Node t in tools)
-                {
-                    t.AnchoredPosition += new Vector2(MathF.Sin(s * 0.3f) * 25f, MathF.Cos(s * 0.2f) * 25f);
-                }
-
-                contacts.Run(world);
+                t.AnchoredPosition += new Vector2(MathF.Sin(step * 0.3f) * 25f, MathF.Cos(step * 0.2f) * 25f);
             }
-        }
 
-        Steps(200, 0);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Steps(200, 200);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+            step++;
+            contacts.Run(world);
+        }));
         Assert.True(counter.Calls > 0);
     }
 }

@@ -29,11 +29,8 @@ public sealed class TweenAllocationTests
                 .SetLoops(-1, LoopKind.Yoyo);
         }
 
-        runner.Step(120); // warm up: every path and loop boundary taken at least once
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        runner.Step(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        // Warm up long enough for every path and loop boundary to be taken at least once.
+        Assert.Equal(0, Allocations.SteadyState(() => runner.Step(), warmUp: 120, perWindow: 300));
         Assert.Equal(500, Tweens.Of(world).ActiveCount);
     }
 }

@@ -114,14 +114,11 @@ public class DrawWalkTests
 
         IFrameSystem draw = ui.World.GetService<UiDrawSystem>()!;
         IFrameSystem pointer = ui.World.GetService<PointerSystem>()!;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++)
+        Assert.Equal(0, Allocations.SteadyState(() =>
         {
             pointer.Run(ui.World);
             draw.Run(ui.World);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }));
     }
 
     private sealed class RecordingRenderer : IRenderer

@@ -5,8 +5,10 @@ namespace GlowStudio.Engine.Rendering.Text;
 /// <summary>The fonts, the glyph atlas and the layouter that the texts of one world share.</summary>
 public sealed class TextSystem
 {
-    private static readonly Lock SharedLock = new();
-    private static TextSystem? shared;
+    // Fonts and the atlas are not thread-safe, and a world runs on one thread, so texts outside a
+    // world share one system per thread rather than one per process.
+    [ThreadStatic]
+    private static TextSystem? detached;
 
     public TextSystem()
     {
@@ -21,7 +23,7 @@ public sealed class TextSystem
 
     public TextLayouter Layouter { get; }
 
-    /// <summary>The text system of <paramref name="world"/>; a text not yet in a world measures itself with a process-wide one.</summary>
+    /// <summary>The text system of <paramref name="world"/>; a text not yet in a world measures itself with the one of its thread.</summary>
     public static TextSystem Of(World? world)
     {
         if (world != null)
@@ -29,9 +31,6 @@ public sealed class TextSystem
             return world.GetOrAddService(_ => new TextSystem());
         }
 
-        lock (SharedLock)
-        {
-            return shared ??= new TextSystem();
-        }
+        return detached ??= new TextSystem();
     }
 }
