@@ -1,4 +1,5 @@
 using System.Numerics;
+using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Input;
 using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.Rendering.Raylib;
@@ -20,6 +21,8 @@ public sealed class RaylibPlatform : IHostPlatform
         (Key.Q, KeyboardKey.Q), (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
     ];
 
+    private const int OpenAttempts = 3;
+
     private readonly RaylibRenderer renderer;
     private Vector2 lastPointer = new(float.NaN);
     private bool focused;
@@ -30,8 +33,21 @@ public sealed class RaylibPlatform : IHostPlatform
     public RaylibPlatform(HostOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        GlLibraries.KeepLoaded();
+
+        // On a starved machine the display server can fail to make the GL context in time; the
+        // window library recovers once it has been shut down, so try again before giving up.
+        for (int attempt = 1; attempt <= OpenAttempts && !Raylib.IsWindowReady(); attempt++)
+        {
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+            if (!Raylib.IsWindowReady())
+            {
+                Log.Warning($"the window could not be opened (attempt {attempt} of {OpenAttempts})");
+                Raylib.CloseWindow();
+            }
+        }
+
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException(

@@ -13,6 +13,8 @@ public sealed class DisplayThread : IDisposable
 
     public DisplayThread()
     {
+        GlowStudio.Engine.Window.GlLibraries.KeepLoaded(); // the tests open and close many windows
+
         thread = new Thread(() =>
         {
             foreach (Action a in work.GetConsumingEnumerable())

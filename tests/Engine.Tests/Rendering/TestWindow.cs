@@ -12,8 +12,17 @@ internal static class TestWindow
         string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
         Assert.False(display.Length == 0, "no display to open a window on: DISPLAY is not set (start Xvfb and set DISPLAY)");
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(0);
-        Rl.InitWindow(width, height, "Glow Studio tests");
+        for (int attempt = 0; attempt < 3 && !Rl.IsWindowReady(); attempt++)
+        {
+            // A busy machine can fail to make the GL context in time; a second try recovers.
+            Rl.SetConfigFlags(0);
+            Rl.InitWindow(width, height, "Glow Studio tests");
+            if (!Rl.IsWindowReady())
+            {
+                Rl.CloseWindow();
+            }
+        }
+
         Assert.True(Rl.IsWindowReady(), $"could not open a window on DISPLAY={display}");
         try
         {
