@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using GlowStudio.Engine.Core;
 
 namespace GlowStudio.Engine.Tweening;
@@ -18,6 +19,9 @@ public sealed class TweenManager : IFrameSystem
     private int count;
     private bool running;
     private bool anyLeft;
+
+    // The index the pass is running, for the tween to stop when it fails.
+    private int current;
 
     private TweenManager(World world) => this.world = world;
 
@@ -223,37 +227,25 @@ public sealed class TweenManager : IFrameSystem
             {
                 try
                 {
-                    for (; i < n; i++)
+                    while (i < n)
                     {
-                        ref TweenEntry e = ref entries[i];
-                        if (e.Path == TweenFastPath.PlainFloat)
+                        i = RunPlainFloats(i, n, scaledNow);
+                        if (i < n)
                         {
-                            // The common case inline; the same steps as RunFast.
-                            double duration = e.Duration;
-                            double t = (scaledNow - e.StartTime) - e.Delay;
-                            if (t > e.Position && t < duration - Tween.TimeTolerance)
+                            current = i;
+                            ref TweenEntry e = ref entries[i];
+                            if (e.Path == TweenFastPath.None || !RunFast(ref e, ref details[i], scaledNow, unscaledNow))
                             {
-                                e.Position = t;
-                                float progress = Easing.Evaluate((Ease)e.Ease, (float)(t / duration));
-                                e.Last = e.From.X + (e.Span.X * progress);
-                                Unsafe.As<Action<float>>(e.Output!)(e.Last);
-                                if (e.Path != TweenFastPath.PlainFloat)
-                                {
-                                    AfterSetterLeft(details[i].Tween);
-                                }
-
-                                continue;
+                                RunOwn(ref e, ref details[i], scaledNow, unscaledNow);
                             }
-                        }
 
-                        if (e.Path == TweenFastPath.None || !RunFast(ref e, ref details[i], scaledNow, unscaledNow))
-                        {
-                            RunOwn(ref e, ref details[i], scaledNow, unscaledNow);
+                            i++;
                         }
                     }
                 }
                 catch (Exception ex) when (!world.RethrowComponentErrors)
                 {
+                    i = current;
                     Tween t = details[i].Tween;
                     Log.Error($"tween on {t.Target ?? "(no target)"} failed and was stopped: {ex}");
                     t.KillSilently();
@@ -266,6 +258,47 @@ public sealed class TweenManager : IFrameSystem
             running = false;
             Compact();
         }
+    }
+
+    /// <summary>
+    /// Runs the plain float tweens from <paramref name="i"/> on while they are mid-loop and moving
+    /// on (the same steps as <see cref="RunFast"/>); returns the first index that needs more.
+    /// Kept apart from the pass's exception handling so its locals stay in registers.
+    /// </summary>
+    private int RunPlainFloats(int i, int n, double scaledNow)
+    {
+        // The array is neither swapped nor shrunk during a pass and n is at most its length.
+        ref TweenEntry first = ref MemoryMarshal.GetArrayDataReference(entries);
+        for (; i < n; i++)
+        {
+            ref TweenEntry e = ref Unsafe.Add(ref first, i);
+            if (e.Path != TweenFastPath.PlainFloat)
+            {
+                return i;
+            }
+
+            double duration = e.Duration;
+            double t = (scaledNow - e.StartTime) - e.Delay;
+            if (!(t > e.Position && t < duration - Tween.TimeTolerance))
+            {
+                return i;
+            }
+
+            e.Position = t;
+            float progress = Easing.Evaluate((Ease)e.Ease, (float)(t / duration));
+            float value = e.From.X + (e.Span.X * progress);
+            e.Last = value;
+
+            // Where a failing setter is found by the pass.
+            current = i;
+            Unsafe.As<Action<float>>(e.Output!)(value);
+            if (e.Path != TweenFastPath.PlainFloat)
+            {
+                AfterSetterLeft(details[i].Tween);
+            }
+        }
+
+        return i;
     }
 
     /// <summary>

@@ -195,6 +195,38 @@ public sealed class TweenControlTests
     }
 
     [Fact]
+    public void ASetterFailingMidTweenStopsOnlyItsTween()
+    {
+        // Under way, plain float tweens run on the manager's fast pass; the one failing there must be the one stopped.
+        var world = new World();
+        var lenient = new HeadlessRunner(world, 0.1f);
+        var seen = new float[3];
+        int calls = 0;
+        var tweens = new FloatTween[3];
+        tweens[0] = Tweens.Value(world, 0f, 1f, 2f, v => seen[0] = v);
+        tweens[1] = Tweens.Value(world, 0f, 1f, 2f, v =>
+        {
+            if (++calls == 4)
+            {
+                throw new InvalidOperationException("mid");
+            }
+
+            seen[1] = v;
+        });
+        tweens[2] = Tweens.Value(world, 0f, 1f, 2f, v => seen[2] = v).SetEase(Ease.Linear);
+        using LogCapture log = Log.Capture();
+        lenient.Step(6);
+        Assert.True(log.ContainsText("mid"));
+        Assert.True(tweens[0].IsActive);
+        Assert.False(tweens[1].IsActive);
+        Assert.True(tweens[2].IsActive);
+        Assert.Equal(tweens[0].Value, seen[0]);
+        Assert.Equal(tweens[2].Value, seen[2]);
+        Assert.Equal(0.3f, seen[2], 5);
+        Assert.Equal(2, Tweens.Of(world).ActiveCount);
+    }
+
+    [Fact]
     public void AFailingCallbackIsLoggedAndStopsOnlyItsTween()
     {
         var world = new World();
