@@ -1,6 +1,7 @@
 using System.Numerics;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Localization;
+using GlowStudio.Engine.Storage;
 using GlowStudio.Game.Data;
 using GlowStudio.Game.Framework;
 
@@ -177,12 +178,12 @@ public sealed class CommonDataTests : IDisposable
         File.WriteAllText(nested, "player's");
         File.WriteAllText(Path.Combine(context.Paths.DataDir, "SavePhoto1.sav"), "{}");
         Directory.CreateDirectory(Path.Combine(context.Paths.DataDir, "GlobleData"));
-        File.WriteAllText(Path.Combine(context.Paths.DataDir, "GlobleData", "GlobleData.sav.tmp"), "half");
+        File.WriteAllText(Path.Combine(context.Paths.DataDir, "GlobleData", "GlobleData.sav" + AtomicFile.TempMarker + "0f3a"), "half");
         Start();
         Assert.True(File.Exists(mine));
         Assert.True(File.Exists(nested));
         Assert.False(File.Exists(Path.Combine(context.Paths.DataDir, "SavePhoto1.sav")));
-        Assert.False(File.Exists(Path.Combine(context.Paths.DataDir, "GlobleData", "GlobleData.sav.tmp")));
+        Assert.False(File.Exists(Path.Combine(context.Paths.DataDir, "GlobleData", "GlobleData.sav" + AtomicFile.TempMarker + "0f3a")));
     }
 
     [Fact]
