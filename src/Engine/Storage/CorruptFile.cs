@@ -20,11 +20,9 @@ public static class CorruptFile
     public static string MoveAside(string path, WallClock clock, string reason)
     {
         string stamp = clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string target = path + Marker + stamp;
-        for (int n = 2; File.Exists(target); n++)
-        {
-            target = path + Marker + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        }
+        // Numbered past the newest copy of the same second, never into a gap that removing old copies left.
+        int last = Copies(path).Where(c => c.Stamp == stamp).Select(c => c.Number).DefaultIfEmpty(0).Max();
+        string target = last == 0 ? path + Marker + stamp : path + Marker + stamp + "-" + (last + 1).ToString(CultureInfo.InvariantCulture);
 
         File.Move(path, target);
         Log.Error($"stored file \"{path}\" cannot be read ({reason}); moved aside to \"{target}\" and read as empty");
@@ -33,16 +31,19 @@ public static class CorruptFile
     }
 
     /// <summary>The moved-aside copies of <paramref name="path"/>, oldest first.</summary>
-    public static List<string> CopiesOf(string path)
+    public static List<string> CopiesOf(string path) => [.. Copies(path).Select(c => c.File)];
+
+    private static IEnumerable<(string File, string Stamp, int Number)> Copies(string path)
     {
         string folder = Path.GetDirectoryName(path)!;
         string prefix = Path.GetFileName(path) + Marker;
-        return [.. Directory.EnumerateFiles(folder, prefix + "*")
+        return Directory.EnumerateFiles(folder, prefix + "*")
             .Select(f => (File: f, Order: OrderOf(Path.GetFileName(f)[prefix.Length..])))
             .Where(c => c.Order != null)
-            .OrderBy(c => c.Order!.Value.Stamp, StringComparer.Ordinal)
-            .ThenBy(c => c.Order!.Value.Number)
-            .Select(c => c.File)];
+            .Select(c => (c.File, c.Order!.Value.Stamp, c.Order!.Value.Number))
+            .OrderBy(c => c.Stamp, StringComparer.Ordinal)
+            .ThenBy(c => c.Number)
+            .ToList();
     }
 
     private static void RemoveOldCopies(string path)
