@@ -26,6 +26,8 @@ public sealed class AssetArchive
 
     private const long MaxManifestBytes = 16L * 1024 * 1024;
 
+    private const int InitialBuffer = 1024 * 1024;
+
     private readonly Dictionary<string, ZipArchiveEntry> files;
     private readonly Dictionary<string, object?> loaded = new(StringComparer.Ordinal);
 
@@ -175,8 +177,9 @@ public sealed class AssetArchive
     }
 
     /// <summary>
-    /// The entry's bytes, refused before allocation when its stated size is past <paramref name="limit"/>,
-    /// and while inflating when the data runs past the stated size (a forged header).
+    /// The entry's bytes, refused before anything is allocated when its stated size is past
+    /// <paramref name="limit"/>, and while inflating when the data runs past the stated size (a
+    /// forged header). The buffer grows with the data read, so a stated size alone costs nothing.
     /// </summary>
     private static byte[] Inflate(ZipArchiveEntry entry, long limit)
     {
@@ -186,26 +189,26 @@ public sealed class AssetArchive
             throw new InvalidDataException($"entry \"{entry.FullName}\" states {Bytes(stated)}, more than the {Bytes(limit)} an entry may have");
         }
 
-        var bytes = new byte[stated];
         using Stream s = entry.Open();
-        int filled = 0;
-        while (filled < bytes.Length)
+        using var bytes = new MemoryStream((int)Math.Min(stated, InitialBuffer));
+        var chunk = new byte[(int)Math.Min(stated + 1, InitialBuffer)];
+        int n;
+        while ((n = s.Read(chunk, 0, chunk.Length)) > 0)
         {
-            int n = s.Read(bytes, filled, bytes.Length - filled);
-            if (n == 0)
+            if (bytes.Length + n > stated)
             {
-                throw new InvalidDataException($"entry \"{entry.FullName}\" ends after {Bytes(filled)} of the {Bytes(stated)} it states");
+                throw new InvalidDataException($"entry \"{entry.FullName}\" inflates past the {Bytes(stated)} it states");
             }
 
-            filled += n;
+            bytes.Write(chunk, 0, n);
         }
 
-        if (s.ReadByte() >= 0)
+        if (bytes.Length < stated)
         {
-            throw new InvalidDataException($"entry \"{entry.FullName}\" inflates past the {Bytes(stated)} it states");
+            throw new InvalidDataException($"entry \"{entry.FullName}\" ends after {Bytes(bytes.Length)} of the {Bytes(stated)} it states");
         }
 
-        return bytes;
+        return bytes.ToArray();
     }
 
     // What a damaged file can make the zip reader, the manifest reader or a decoder throw.
