@@ -38,4 +38,40 @@ public static class AtomicFile
             throw;
         }
     }
+
+    /// <summary>
+    /// Deletes the temp files that writes killed before their rename left in <paramref name="folder"/>
+    /// and below (links are not followed). Only safe while no write is running: the program calls it
+    /// at start, holding the data folder's lock.
+    /// </summary>
+    /// <returns>How many were deleted.</returns>
+    public static int RemoveLeftovers(string folder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return 0;
+        }
+
+        int removed = 0;
+        foreach (FileSystemInfo entry in new DirectoryInfo(folder).EnumerateFileSystemInfos())
+        {
+            if (entry is DirectoryInfo sub)
+            {
+                removed += sub.LinkTarget == null ? RemoveLeftovers(sub.FullName) : 0;
+            }
+            else if (IsTempName(entry.Name))
+            {
+                entry.Delete();
+                removed++;
+            }
+        }
+
+        return removed;
+    }
+
+    private static bool IsTempName(string name)
+    {
+        int at = name.LastIndexOf(TempMarker, StringComparison.Ordinal);
+        return at > 0 && name.Length - at - TempMarker.Length == 32 && name[(at + TempMarker.Length)..].All(char.IsAsciiHexDigitLower);
+    }
 }
