@@ -100,7 +100,8 @@ public static class AppMain
             return $"--replay \"{options.ReplayFile}\": there is no such file";
         }
 
-        if (options.Lang != null)
+        // Without the terms the run fails further on, naming the missing content.
+        if (options.Lang != null && Directory.Exists(Localizer.DefaultFolder))
         {
             Localizer terms = Localizer.LoadFolder(Localizer.DefaultFolder);
             if (!terms.HasLanguage(options.Lang))
