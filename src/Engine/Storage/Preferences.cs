@@ -31,7 +31,7 @@ public sealed class Preferences
         {
             try
             {
-                Read(File.ReadAllBytes(FilePath));
+                Read(StoredJson.ReadFile(FilePath));
             }
             catch (Exception e) when (e is JsonException or FormatException)
             {
@@ -102,6 +102,12 @@ public sealed class Preferences
             throw new FormatException("the file holds no object");
         }
 
+        _ = StoredJson.Members(root, out List<string> repeatedSections);
+        if (repeatedSections.Count > 0)
+        {
+            throw new FormatException($"\"{repeatedSections[0]}\" is given more than once");
+        }
+
         int unreadable = 0;
         unreadable += ReadSection(root, IntsSection, ints, ReadInt);
         unreadable += ReadSection(root, FloatsSection, floats, ReadFloat);
@@ -149,7 +155,9 @@ public sealed class Preferences
             else
             {
                 unreadable++;
-                Log.Error($"preferences \"{FilePath}\": \"{name}.{key}\" holds {value.GetRawText()}, not a value of its kind; read as missing");
+                string text = value.GetRawText();
+                text = text.Length > 40 ? text[..40] + "…" : text;
+                Log.Error($"preferences \"{FilePath}\": \"{name}.{key}\" holds {text}, not a value of its kind; read as missing");
             }
         }
 

@@ -94,8 +94,8 @@ public sealed class SaveDocument
 
         try
         {
-            return entry[ValueField].Deserialize(type, SaveJson.Values)
-                ?? throw new SaveStoreException($"the value under \"{key}\" in \"{FullPath}\" is null");
+            // Never null: a null is refused when saved and left out when read.
+            return entry[ValueField].Deserialize(type, SaveJson.Values)!;
         }
         catch (JsonException e)
         {

@@ -15,6 +15,9 @@ public sealed class SaveStore
     /// <summary>The suffix of save files.</summary>
     public const string FileExtension = ".sav";
 
+    /// <summary>The largest save or preferences file that is read (real ones hold a few kilobytes); a bigger one is damage.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
     private readonly Dictionary<string, SaveDocument> cache = new(StringComparer.Ordinal);
     private readonly WallClock clock;
 
@@ -240,7 +243,7 @@ public sealed class SaveStore
 
         try
         {
-            return SaveDocument.Parse(this, full, File.ReadAllBytes(full));
+            return SaveDocument.Parse(this, full, StoredJson.ReadFile(full));
         }
         catch (Exception e) when (e is JsonException or FormatException)
         {

@@ -50,6 +50,7 @@ public sealed class DamagedFileProbeTests : IDisposable
         ["garbage"] = _ => "\u0001\u0002 this is not { json"u8.ToArray(),
         ["NUL bytes"] = good => new byte[good.Length],
         ["BOM"] = good => [0xEF, 0xBB, 0xBF, .. good],
+        ["huge file"] = good => good, // then stretched past the size limit on the disk
     };
 
     // Damage to one value: the text that stands in the file for the probed value, per kind.
@@ -131,6 +132,11 @@ public sealed class DamagedFileProbeTests : IDisposable
             ? spoil(Encoding.UTF8.GetBytes(GoodText(kind, GoodValue(kind))))
             : Encoding.UTF8.GetBytes(GoodText(kind, Pick(ValueDamage[damage], kind)));
         File.WriteAllBytes(target, bytes);
+        if (damage == "huge file")
+        {
+            using var stretch = new FileStream(target, FileMode.Open);
+            stretch.SetLength(SaveStore.MaxFileBytes + 1); // sparse: costs no disk
+        }
 
         using LogCapture log = Log.Capture();
         context.Restart();
