@@ -43,6 +43,14 @@ public sealed class StartRefusalTests : IDisposable
     }
 
     [Fact]
+    public void AFolderThatCannotBeWrittenIsSaidSo()
+    {
+        // The kernel's view of this process: a folder that no one, root included, can create files in.
+        Assert.Contains("cannot be written", FolderAccess.Problem("/proc/self"), StringComparison.Ordinal);
+        Assert.Null(FolderAccess.Problem(dir));
+    }
+
+    [Fact]
     public void ADataDirWhoseDataFolderIsAFileIsRefused()
     {
         File.WriteAllText(Path.Combine(dir, "data"), "in the way");
