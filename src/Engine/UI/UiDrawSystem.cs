@@ -155,7 +155,7 @@ public sealed class UiDrawSystem : IFrameSystem
             switch (components[i])
             {
                 case CanvasGroup { IsActiveAndEnabled: true } group:
-                    alpha = group.ignoreParentGroups ? group.alpha : alpha * group.alpha;
+                    alpha = group.ignoreParentGroups ? group.Alpha : alpha * group.Alpha;
                     break;
                 case Mask { IsActiveAndEnabled: true } m:
                     mask = m;
