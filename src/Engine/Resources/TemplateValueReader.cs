@@ -288,7 +288,7 @@ internal sealed class TemplateValueReader(string template, ResourceStore store, 
     private string PathString(JsonElement value, string at) =>
         value.ValueKind == JsonValueKind.String ? value.GetString()! : throw WrongKind(at, "a resource name", value);
 
-    private static bool IsPlain(Type type) =>
+    internal static bool IsPlain(Type type) =>
         !type.IsAbstract && !type.IsInterface && type != typeof(object) && !typeof(Delegate).IsAssignableFrom(type) &&
         type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true &&
         (type.IsValueType || type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null);
