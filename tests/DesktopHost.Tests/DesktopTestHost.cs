@@ -3,7 +3,6 @@ using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Localization;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Game.Framework;
-using GlowStudio.Game.Sdk;
 
 namespace GlowStudio.DesktopHost.Tests;
 
@@ -19,9 +18,9 @@ internal sealed class DesktopTestHost : IDisposable
         Paths = AppPaths.UnderRoot(Root);
         Paths.CreateAll();
         beforeInstall?.Invoke(Paths.ConfigDir);
+        ProcessState.Reset();
         Runner = new HeadlessRunner();
         Stage.World = Runner.World;
-        CoreManager.ClearTimerTasks();
         var languages = new Localizer();
         languages.AddLanguage("English", "en", new Dictionary<string, string>());
         languages.AddLanguage("Chinese (Simplified)", "zh-Hans", new Dictionary<string, string>());
@@ -50,8 +49,7 @@ internal sealed class DesktopTestHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        CoreManager.ClearTimerTasks();
-        Stage.Reset();
+        ProcessState.Reset();
         try
         {
             Directory.Delete(Root, recursive: true);

@@ -137,7 +137,7 @@ public sealed class HostBridge : IFrameSystem
 
     private void Deliver(HostMessage message)
     {
-        Node? target = world.FindByName(message.ObjectName);
+        Node? target = world.FindByName(message.ObjectName, includeInactive: false);
         if (target == null)
         {
             Log.Warning($"host message {message.Method}: no active scene object \"{message.ObjectName}\"");
@@ -158,9 +158,8 @@ public sealed class HostBridge : IFrameSystem
             {
                 receiver.Invoke(component, BindingFlags.DoNotWrapExceptions, null, [message.Payload], null);
             }
-            catch (Exception e) when (!world.RethrowComponentErrors)
+            catch (Exception e) when (CallbackGuard.Contain(component, "host message " + message.Method, e))
             {
-                Log.Error($"{component.GetType().Name} on \"{target.Path}\": host message {message.Method}: {e}");
             }
         }
 

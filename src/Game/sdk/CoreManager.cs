@@ -17,6 +17,8 @@ public sealed partial class CoreManager : SceneSingleton<CoreManager, CoreBase>
     // The heartbeat's tasks, shared by the whole run.
     private static readonly List<TimerTask> timerTasks = [];
 
+    static CoreManager() => ProcessState.Track(timerTasks.Clear);
+
     /// <summary>Seconds until the next beat.</summary>
     public float timer = 1f;
 
