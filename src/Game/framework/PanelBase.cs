@@ -58,7 +58,7 @@ public abstract class PanelBase : Component
         }
 
         closing = true;
-        if (View.GetComponent<Animator>() is { } animator && animator.Play(CloseState) && animator.CurrentClipLength > 0f)
+        if (View.GetComponent<Animator>() is { } animator && animator.HasState(CloseState) && animator.Play(CloseState) && animator.CurrentClipLength > 0f)
         {
             Tweens.Value(World!, 0f, 1f, animator.CurrentClipLength, static _ => { })
                 .SetEase(Ease.Linear)

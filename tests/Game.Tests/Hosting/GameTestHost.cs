@@ -23,7 +23,7 @@ public sealed class GameTestHost : IDisposable
 {
     private readonly GameHostSettings settings;
     private readonly LogCapture log;
-    private HeadlessPlatform platform;
+    private TestPlatform platform;
 
     private GameTestHost(GameHostSettings settings)
     {
@@ -312,7 +312,7 @@ public sealed class GameTestHost : IDisposable
         Localizer.LoadFolder(Localizer.DefaultFolder).Install(World);
         CommonData.LanguageOverride = settings.Language;
         AudioSystem.Install(World, new SilentAudioDevice()).Clips = resources.LoadClip;
-        platform = new HeadlessPlatform(new Engine.Window.HostOptions { Width = settings.Width, Height = settings.Height });
+        platform = new TestPlatform(new Engine.Window.HostOptions { Width = settings.Width, Height = settings.Height });
         Host = new GameHost(World, platform);
         LaunchScene.Load(World);
     }
