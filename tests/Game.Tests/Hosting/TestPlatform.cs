@@ -20,6 +20,8 @@ internal sealed class TestPlatform(HostOptions options) : IHostPlatform
 
     public double? RealTime => inner.RealTime;
 
+    public void Push(InputEvent e) => inner.Push(e);
+
     public void SetFocus(bool hasFocus) => inner.SetFocus(hasFocus);
 
     public void RequestClose() => inner.RequestClose();
