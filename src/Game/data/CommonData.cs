@@ -3,6 +3,7 @@ using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Localization;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Game.Framework;
+using GlowStudio.Game.Frontend;
 
 namespace GlowStudio.Game.Data;
 
@@ -32,7 +33,11 @@ public sealed class CommonData : SingleTon<CommonData>
     /// The game's data singletons' start-ups in their order: the role, photo and sign-in data, then
     /// the music manager. Each joins this list as it is built.
     /// </summary>
-    public static readonly IReadOnlyList<InitStep> StandardInitSteps = [];
+    public static readonly IReadOnlyList<InitStep> StandardInitSteps =
+    [
+        new(nameof(SignMainData), () => SignMainData.Instance.Init()),
+        new(nameof(MusicManager), () => MusicManager.Instance?.Init()),
+    ];
 
     /// <summary>
     /// The start-ups <see cref="Init"/> runs, in list order, after the test group is settled: the

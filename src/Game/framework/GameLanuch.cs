@@ -4,6 +4,7 @@ using GlowStudio.Engine.Input;
 using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Data;
+using GlowStudio.Game.Frontend;
 
 namespace GlowStudio.Game.Framework;
 
@@ -64,6 +65,7 @@ public sealed class GameLanuch : Component
     {
         Add(PanelController.Instance.Init);
         Add(CommonData.Instance.Init);
+        Add(ClickEffect.Instance.Init);
         CommonData.GameStart = GameStart;
     }
 

@@ -53,7 +53,7 @@ public sealed class GameLanuchTests : IDisposable
         var order = new List<string>();
         EventCenter.AddListener(FrameEventType.FrameWorkInit, () => order.Add("late listener"));
         CommonData.DataInitSteps.Add(new InitStep("probe", () => order.Add("data step with panels " + (PanelController.Instance.root != null))));
-        Assert.Equal(3, EventCenter.ListenerCount(FrameEventType.FrameWorkInit));
+        Assert.Equal(4, EventCenter.ListenerCount(FrameEventType.FrameWorkInit));
 
         game.Step();
         Assert.Equal(["data step with panels True", "late listener"], order);
@@ -179,7 +179,7 @@ public sealed class GameLanuchTests : IDisposable
         Assert.Same(local, LocalDataManager.Instance);
         Assert.NotSame(common, CommonData.Instance);
         Assert.NotSame(panels, PanelController.Instance);
-        Assert.Equal(2, EventCenter.ListenerCount(FrameEventType.FrameWorkInit)); // the old component's went with it
+        Assert.Equal(3, EventCenter.ListenerCount(FrameEventType.FrameWorkInit)); // the old component's went with it
         Assert.Single(game.World.FindAll<GameLanuch>());
     }
 }
