@@ -72,6 +72,7 @@ public static class AppMain
     {
         InputReplay? replay = options.ReplayFile != null ? InputReplay.Load(options.ReplayFile) : null;
         ulong seed = options.Seed ?? replay?.Seed ?? (ulong)Stopwatch.GetTimestamp();
+        ProcessState.Reset(); // a run starts from a fresh game state, also when one process runs the program again (tests)
         var world = new World(rng: new Rng(seed));
         world.SetService(options);
         PlatformServices.Install(world, options, folders);

@@ -29,6 +29,7 @@ public sealed class CommonData : SingleTon<CommonData>
     static CommonData() => ProcessState.Track(static () =>
     {
         DataInitSteps.Clear();
+        DataInitSteps.AddRange(StandardInitSteps);
         GameStart = null;
         LanguageOverride = null;
     });
