@@ -5,6 +5,7 @@ using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Localization;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Engine.Window;
+using GlowStudio.Game.Ads;
 using GlowStudio.Game.Framework;
 
 namespace GlowStudio.App;
@@ -134,6 +135,8 @@ public static class AppMain
             QuitAfterSeconds = options.QuitAfterSeconds,
         };
         using HostRuntime desktopHost = HostRuntime.Install(world, folders, host.RequestQuit);
+        desktopHost.Ads = new HouseAdPresenter(world, desktopHost.AdReplies);
+        world.SetService(new AdOptions(options.NoAds));
         LaunchScene.Load(world);
         using QuitSignals signals = new(host);
         using InputRecorder? recorder = options.RecordFile != null ? new InputRecorder(options.RecordFile, world) : null;
