@@ -29,8 +29,6 @@ public readonly struct HostArgs : IReadOnlyList<object?>
         this.values = values;
     }
 
-    public static HostArgs None => default;
-
     public int Count => values?.Length ?? 0;
 
     public object? this[int index] => index >= 0 && index < Count ? values![index] : throw new HostException($"argument {index} is missing: the call has {Count}");
