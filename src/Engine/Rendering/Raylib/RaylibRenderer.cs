@@ -48,8 +48,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Render(DrawList list, Color background)
     {
         this.background = background;
-        BeginFrame();
-        Rl.ClearBackground(ToRaylib(background));
+        if (frameOpen)
+        {
+            // Something drew into this frame before (a capture, an earlier list): start it over.
+            Rl.ClearBackground(ToRaylib(background));
+        }
+        else
+        {
+            BeginFrame(); // clears to the background
+        }
+
         Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.DisableBackfaceCulling(); // mirrored nodes turn their quads over
         Rlgl.DisableScissorTest();
