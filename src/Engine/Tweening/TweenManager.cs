@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using GlowStudio.Engine.Core;
@@ -9,11 +10,14 @@ namespace GlowStudio.Engine.Tweening;
 /// Tweens made while the pass runs (in a callback) join after it; killed ones leave after it. The
 /// pass allocates nothing. Tweens under way between their start and the end of a loop run from
 /// their entries in a compact array, without calls on the tween objects (see <see cref="TweenEntry"/>).
+/// Listed tweens are also indexed by target, so control by target costs what that target has.
 /// </summary>
 public sealed class TweenManager : IFrameSystem
 {
     private readonly World world;
     private readonly List<Tween> joining = [];
+    private readonly Dictionary<object, List<Tween>> byTarget = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<List<Tween>> spareTargetLists = new();
     private TweenEntry[] entries = new TweenEntry[16];
     private TweenEntryDetail[] details = new TweenEntryDetail[16];
     private int count;
@@ -80,54 +84,40 @@ public sealed class TweenManager : IFrameSystem
     void IFrameSystem.Run(World frameWorld) => Run();
 
     /// <summary>Kills every top-level tween whose target is <paramref name="target"/>; returns how many.</summary>
-    public int Kill(object target, bool complete = false)
-    {
-        List<Tween> matching = Matching(target);
-        foreach (Tween t in matching)
-        {
-            t.Kill(complete);
-        }
-
-        return matching.Count;
-    }
+    public int Kill(object target, bool complete = false) =>
+        ForTarget(target, complete, static (t, c) => t.Kill(c));
 
     /// <summary>Completes every top-level tween whose target is <paramref name="target"/>; returns how many.</summary>
-    public int Complete(object target)
-    {
-        List<Tween> matching = Matching(target);
-        foreach (Tween t in matching)
-        {
-            t.Complete();
-        }
-
-        return matching.Count;
-    }
+    public int Complete(object target) => ForTarget(target, false, static (t, _) => t.Complete());
 
     /// <summary>Rewinds (and pauses) every top-level tween whose target is <paramref name="target"/>; returns how many.</summary>
-    public int Rewind(object target)
-    {
-        List<Tween> matching = Matching(target);
-        foreach (Tween t in matching)
-        {
-            t.Rewind();
-        }
+    public int Rewind(object target) => ForTarget(target, false, static (t, _) => t.Rewind());
 
-        return matching.Count;
-    }
+    /// <summary>Plays every top-level tween whose target is <paramref name="target"/> again from its start; returns how many.</summary>
+    public int Restart(object target) => ForTarget(target, false, static (t, _) => t.Restart());
 
     /// <summary>Kills every top-level tween whose target is <paramref name="root"/>, a node below it, or a component on one of them.</summary>
     public int KillUnder(Node root, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(root);
         int n = 0;
-        foreach (Tween t in Snapshot())
+        Tween[] all = Snapshot(out int count);
+        try
         {
-            Node? node = t.Target as Node ?? (t.Target as Component)?.Node;
-            if (IsListed(t) && node != null && node.IsDescendantOf(root))
+            for (int i = 0; i < count; i++)
             {
-                t.Kill(complete);
-                n++;
+                Tween t = all[i];
+                Node? node = t.Target as Node ?? (t.Target as Component)?.Node;
+                if (IsListed(t) && node != null && node.IsDescendantOf(root))
+                {
+                    t.Kill(complete);
+                    n++;
+                }
             }
+        }
+        finally
+        {
+            GiveBack(all, count);
         }
 
         return n;
@@ -136,12 +126,20 @@ public sealed class TweenManager : IFrameSystem
     /// <summary>Kills every tween of the world.</summary>
     public void KillAll(bool complete = false)
     {
-        foreach (Tween t in Snapshot())
+        Tween[] all = Snapshot(out int count);
+        try
         {
-            if (IsListed(t))
+            for (int i = 0; i < count; i++)
             {
-                t.Kill(complete);
+                if (IsListed(all[i]))
+                {
+                    all[i].Kill(complete);
+                }
             }
+        }
+        finally
+        {
+            GiveBack(all, count);
         }
     }
 
@@ -157,11 +155,37 @@ public sealed class TweenManager : IFrameSystem
             Append(tween);
         }
 
+        tween.Registered = true;
+        Reindex(tween);
         return tween;
     }
 
-    /// <summary>A tween was killed or put in a sequence: the next pass drops it from the list.</summary>
-    internal void NoteLeaving() => anyLeft = true;
+    /// <summary>A tween was killed or put in a sequence: it leaves the index now and the list at the next pass.</summary>
+    internal void NoteLeaving(Tween tween)
+    {
+        anyLeft = true;
+        Unindex(tween);
+    }
+
+    /// <summary>Files a tween under its target (again), or nowhere once it is no longer listed.</summary>
+    internal void Reindex(Tween tween)
+    {
+        Unindex(tween);
+        object? target = tween.Target;
+        if (target == null || !tween.Registered || !IsListed(tween))
+        {
+            return;
+        }
+
+        if (!byTarget.TryGetValue(target, out List<Tween>? list))
+        {
+            list = spareTargetLists.Count > 0 ? spareTargetLists.Pop() : new List<Tween>(4);
+            byTarget.Add(target, list);
+        }
+
+        list.Add(tween);
+        tween.IndexedUnder = target;
+    }
 
     /// <summary>Hands a tween on the fast path its state back and runs it through its own evaluation from now on.</summary>
     internal void LeaveFastPath(Tween tween)
@@ -196,6 +220,58 @@ public sealed class TweenManager : IFrameSystem
     }
 
     private static bool IsListed(Tween t) => t.IsActive && t.Parent == null;
+
+    private void Unindex(Tween tween)
+    {
+        object? under = tween.IndexedUnder;
+        if (under == null)
+        {
+            return;
+        }
+
+        tween.IndexedUnder = null;
+        List<Tween> list = byTarget[under];
+        list.Remove(tween);
+        if (list.Count == 0)
+        {
+            byTarget.Remove(under);
+            spareTargetLists.Push(list);
+        }
+    }
+
+    // Callbacks run by the control calls may start, kill or retarget tweens, so the calls walk a
+    // pooled copy of the target's tweens and skip those that left it meanwhile.
+    private int ForTarget(object target, bool complete, Action<Tween, bool> control)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (!byTarget.TryGetValue(target, out List<Tween>? list))
+        {
+            return 0;
+        }
+
+        int count = list.Count;
+        Tween[] copy = ArrayPool<Tween>.Shared.Rent(count);
+        list.CopyTo(copy);
+        int n = 0;
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                Tween t = copy[i];
+                if (IsListed(t) && ReferenceEquals(t.Target, target))
+                {
+                    control(t, complete);
+                    n++;
+                }
+            }
+        }
+        finally
+        {
+            GiveBack(copy, count);
+        }
+
+        return n;
+    }
 
     private void Append(Tween tween)
     {
@@ -492,25 +568,11 @@ public sealed class TweenManager : IFrameSystem
         joining.Clear();
     }
 
-    private List<Tween> Matching(object target)
+    // Every listed and joining tween, in a pooled array (give it back).
+    private Tween[] Snapshot(out int length)
     {
-        ArgumentNullException.ThrowIfNull(target);
-        var matching = new List<Tween>();
-        foreach (Tween t in Snapshot())
-        {
-            if (IsListed(t) && ReferenceEquals(t.Target, target))
-            {
-                matching.Add(t);
-            }
-        }
-
-        return matching;
-    }
-
-    // Callbacks run by these calls may make or kill tweens, so they walk a copy.
-    private Tween[] Snapshot()
-    {
-        var all = new Tween[count + joining.Count];
+        length = count + joining.Count;
+        Tween[] all = ArrayPool<Tween>.Shared.Rent(length);
         for (int i = 0; i < count; i++)
         {
             all[i] = details[i].Tween;
@@ -518,5 +580,11 @@ public sealed class TweenManager : IFrameSystem
 
         joining.CopyTo(all, count);
         return all;
+    }
+
+    private static void GiveBack(Tween[] pooled, int length)
+    {
+        Array.Clear(pooled, 0, length);
+        ArrayPool<Tween>.Shared.Return(pooled);
     }
 }

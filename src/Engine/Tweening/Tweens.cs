@@ -39,4 +39,6 @@ public static class Tweens
     public static int Complete(World world, object target) => TweenManager.Of(world).Complete(target);
 
     public static int Rewind(World world, object target) => TweenManager.Of(world).Rewind(target);
+
+    public static int Restart(World world, object target) => TweenManager.Of(world).Restart(target);
 }
