@@ -442,6 +442,10 @@ public sealed class TweenManager : IFrameSystem
                 e.Last = e.From.X + (e.Span.X * progress);
                 Unsafe.As<Action<float>>(e.Output!)(e.Last);
                 break;
+            case TweenFastPath.Alpha:
+                e.Last = e.From.X + (e.Span.X * progress);
+                Unsafe.As<IHasAlpha>(e.Output!).Alpha = e.Last;
+                break;
             case TweenFastPath.Node:
                 NodeTween.MoveBetween(Unsafe.As<Node>(e.Output!), (NodeChannel)(e.NodeWrite & 15), (NodeAxes)(e.NodeWrite >> 4), e.From, e.Span, progress);
                 break;
