@@ -352,6 +352,10 @@ public abstract class Tween
         flags |= Loops != 1 ? TweenEntryFlags.Looped : 0;
         flags |= detail.WatchedNode != null || detail.WatchedComponent != null ? TweenEntryFlags.Watched : 0;
         flags |= onUpdate != null ? TweenEntryFlags.HasOnUpdate : 0;
+        flags |= (detail.WatchedComponent == null && detail.WatchedNode != null && ReferenceEquals(detail.WatchedNode, entry.Output)) ||
+                 (detail.WatchedNode == null && detail.WatchedComponent != null && ReferenceEquals(detail.WatchedComponent, entry.Output))
+            ? TweenEntryFlags.WatchesOutput
+            : 0;
         entry.Flags = flags;
         entry.StartTime = StartTime;
         entry.Delay = Delay;

@@ -14,6 +14,8 @@ namespace GlowStudio.Engine.Tweening;
 /// </summary>
 public sealed class TweenManager : IFrameSystem
 {
+    private const TweenEntryFlags PlainNodeFlags = TweenEntryFlags.Started | TweenEntryFlags.Watched | TweenEntryFlags.WatchesOutput;
+
     private readonly World world;
     private readonly List<Tween> joining = [];
     private readonly Dictionary<object, List<Tween>> byTarget = new(ReferenceEqualityComparer.Instance);
@@ -305,16 +307,11 @@ public sealed class TweenManager : IFrameSystem
                 {
                     while (i < n)
                     {
-                        i = RunPlainFloats(i, n, scaledNow);
+                        i = RunFastEntries(i, n, scaledNow, unscaledNow);
                         if (i < n)
                         {
                             current = i;
-                            ref TweenEntry e = ref entries[i];
-                            if (e.Path == TweenFastPath.None || !RunFast(ref e, ref details[i], scaledNow, unscaledNow))
-                            {
-                                RunOwn(ref e, ref details[i], scaledNow, unscaledNow);
-                            }
-
+                            RunOwn(ref entries[i], ref details[i], scaledNow, unscaledNow);
                             i++;
                         }
                     }
@@ -337,45 +334,84 @@ public sealed class TweenManager : IFrameSystem
     }
 
     /// <summary>
-    /// Runs the plain float tweens from <paramref name="i"/> on while they are mid-loop and moving
-    /// on (the same steps as <see cref="RunFast"/>); returns the first index that needs more.
-    /// Kept apart from the pass's exception handling so its locals stay in registers.
+    /// Runs the tweens from <paramref name="i"/> on from their entries while they can (plain float
+    /// tweens mid-loop inline, the other fast paths through <see cref="RunFast"/>); returns the
+    /// first index that needs its own evaluation. Kept apart from the pass's exception handling so
+    /// its locals stay in registers.
     /// </summary>
-    private int RunPlainFloats(int i, int n, double scaledNow)
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int RunFastEntries(int i, int n, double scaledNow, double unscaledNow)
     {
-        // The array is neither swapped nor shrunk during a pass and n is at most its length.
+        // The arrays are neither swapped nor shrunk during a pass and n is at most their length.
         ref TweenEntry first = ref MemoryMarshal.GetArrayDataReference(entries);
+        ref TweenEntryDetail firstDetail = ref MemoryMarshal.GetArrayDataReference(details);
         for (; i < n; i++)
         {
             ref TweenEntry e = ref Unsafe.Add(ref first, i);
-            if (e.Path != TweenFastPath.PlainFloat)
-            {
-                return i;
-            }
-
-            double duration = e.Duration;
-            double t = (scaledNow - e.StartTime) - e.Delay;
-            if (!(t > e.Position && t < duration - Tween.TimeTolerance))
-            {
-                return i;
-            }
-
-            e.Position = t;
-            float progress = Easing.Evaluate((Ease)e.Ease, (float)(t / duration));
-            float value = e.From.X + (e.Span.X * progress);
-            e.Last = value;
 
             // Where a failing setter is found by the pass.
             current = i;
-            Unsafe.As<Action<float>>(e.Output!)(value);
-            if (e.Path != TweenFastPath.PlainFloat)
+            if (e.Path == TweenFastPath.PlainFloat)
             {
-                AfterSetterLeft(details[i].Tween);
+                double duration = e.Duration;
+                double t = (scaledNow - e.StartTime) - e.Delay;
+                if (t > e.Position && t < duration - Tween.TimeTolerance)
+                {
+                    e.Position = t;
+                    float progress = Easing.Evaluate((Ease)e.Ease, (float)(t / duration));
+                    float value = e.From.X + (e.Span.X * progress);
+                    e.Last = value;
+                    Unsafe.As<Action<float>>(e.Output!)(value);
+                    if (e.Path != TweenFastPath.PlainFloat)
+                    {
+                        AfterSetterLeft(Unsafe.Add(ref firstDetail, i).Tween);
+                    }
+
+                    continue;
+                }
+            }
+
+            else if (e.Flags == PlainNodeFlags && e.Path is TweenFastPath.Node or TweenFastPath.Alpha)
+            {
+                // A move, scale, size, turn or fade under way, on scaled time, with one loop and no update callback.
+                double duration = e.Duration;
+                double t = (scaledNow - e.StartTime) - e.Delay;
+                if (t > e.Position && t < duration - Tween.TimeTolerance && IsAlive(ref e))
+                {
+                    e.Position = t;
+                    float progress = Easing.Evaluate((Ease)e.Ease, (float)(t / duration));
+                    TweenFastPath path = e.Path;
+                    if (path == TweenFastPath.Alpha)
+                    {
+                        e.Last = e.From.X + (e.Span.X * progress);
+                        Unsafe.As<IHasAlpha>(e.Output!).Alpha = e.Last;
+                    }
+                    else
+                    {
+                        NodeTween.MoveBetween(Unsafe.As<Node>(e.Output!), (NodeChannel)(e.NodeWrite & 15), (NodeAxes)(e.NodeWrite >> 4), e.From, e.Span, progress);
+                    }
+
+                    if (e.Path != path)
+                    {
+                        AfterSetterLeft(Unsafe.Add(ref firstDetail, i).Tween);
+                    }
+
+                    continue;
+                }
+            }
+
+            if (e.Path == TweenFastPath.None || !RunFast(ref e, ref Unsafe.Add(ref firstDetail, i), scaledNow, unscaledNow))
+            {
+                return i;
             }
         }
 
         return i;
     }
+
+    // The node moved or the component faded, for entries that watch their output.
+    private static bool IsAlive(ref TweenEntry e) =>
+        e.Path == TweenFastPath.Alpha ? Unsafe.As<Component>(e.Output!).IsAlive : Unsafe.As<Node>(e.Output!).IsAlive;
 
     /// <summary>
     /// Runs a tween from its entry when it is mid-loop and moving on, exactly as its own evaluation
@@ -384,8 +420,7 @@ public sealed class TweenManager : IFrameSystem
     private static bool RunFast(ref TweenEntry e, ref TweenEntryDetail d, double scaledNow, double unscaledNow)
     {
         TweenEntryFlags flags = e.Flags;
-        if ((flags & TweenEntryFlags.Watched) != 0 &&
-            ((d.WatchedNode != null && !d.WatchedNode.IsAlive) || (d.WatchedComponent != null && !d.WatchedComponent.IsAlive)))
+        if ((flags & TweenEntryFlags.Watched) != 0 && WatchedDied(ref e, ref d, flags))
         {
             d.Tween.KillSilently();
             return true;
@@ -479,6 +514,20 @@ public sealed class TweenManager : IFrameSystem
         }
 
         return true;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool WatchedDied(ref TweenEntry e, ref TweenEntryDetail d, TweenEntryFlags flags)
+    {
+        if ((flags & TweenEntryFlags.WatchesOutput) != 0)
+        {
+            // Node paths write to a node; the others watch the component they write to.
+            return e.Path is TweenFastPath.Node or TweenFastPath.RelativeNode
+                ? !Unsafe.As<Node>(e.Output!).IsAlive
+                : !Unsafe.As<Component>(e.Output!).IsAlive;
+        }
+
+        return (d.WatchedNode != null && !d.WatchedNode.IsAlive) || (d.WatchedComponent != null && !d.WatchedComponent.IsAlive);
     }
 
     // The setter of a plain float tween reached the tween (killed, paused or changed it): finish as its own evaluation does.

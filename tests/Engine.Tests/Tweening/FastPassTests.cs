@@ -194,10 +194,11 @@ public sealed class FastPassTests
                 var dying = NewNode().AddComponent<Faded>();
                 tweens.Add(faded.FadeTo(0.2f, 1.9f).SetLoops(3, LoopKind.Yoyo).SetEase(Ease.InOutSine));
                 tweens.Add(faded.FadeTo(-0.3f, 2.3f).SetRelative().SetDelay(0.4f));
-                tweens.Add(dying.FadeTo(0f, 3f).OnUpdate(() => Note($"dying {Bits(dying.Alpha)}")));
+                tweens.Add(dying.FadeTo(0f, 3f));
+                tweens.Add(faded.FadeTo(0.5f, 2f).SetDelay(3f).OnUpdate(() => Note("late fade")));
                 act = f =>
                 {
-                    Note($"alpha {Bits(faded.Alpha)}");
+                    Note($"alpha {Bits(faded.Alpha)} {Bits(dying.Alpha)}");
                     if (f == 33)
                     {
                         dying.Node.Destroy();
