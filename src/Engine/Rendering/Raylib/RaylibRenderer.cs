@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using GlowStudio.Engine.Core;
 using Raylib_cs;
 using Color = GlowStudio.Engine.Core.Color;
@@ -25,6 +26,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private bool quadsOpen;
     private uint boundTexture;
     private int framesSinceSweep;
+    private long driverTicks;
 
     /// <summary>Needs the window to be open (Raylib's GL context current on this thread).</summary>
     public RaylibRenderer()
@@ -41,6 +43,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public int Width => Rl.GetScreenWidth();
 
     public int Height => Rl.GetScreenHeight();
+
+    /// <summary>
+    /// Time spent so far in the calls that hand work to the GL driver (batch flushes, texture
+    /// uploads, presenting), so that a frame's cost can be split into the engine's and the driver's.
+    /// </summary>
+    public TimeSpan DriverTime => Stopwatch.GetElapsedTime(0, driverTicks);
 
     /// <summary>The GPU textures held for live textures (for tests of the clean-up).</summary>
     internal int UploadCount => uploads.Count;
@@ -96,7 +104,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         EndQuads();
+        long flushStart = Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
+        driverTicks += Stopwatch.GetTimestamp() - flushStart;
         Rlgl.DisableScissorTest();
         Rl.EndBlendMode();
         SweepDeadTextures();
@@ -155,7 +165,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Present()
     {
         BeginFrame();
+        long start = Stopwatch.GetTimestamp();
         Rl.EndDrawing();
+        driverTicks += Stopwatch.GetTimestamp() - start;
         frameOpen = false;
     }
 
@@ -219,7 +231,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         GpuTexture texture = Upload(c.Texture);
         GpuTexture mask = Upload(c.Mask);
         EndQuads();
-        Rl.BeginShaderMode(maskShader.Shader);
+        long start = Stopwatch.GetTimestamp();
+        Rl.BeginShaderMode(maskShader.Shader); // flushes the batch
         maskShader.SetMask(mask.Id, c.Mask.Width, c.Mask.Height);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin((int)DrawMode.Quads);
@@ -227,6 +240,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rl.EndShaderMode();
+        driverTicks += Stopwatch.GetTimestamp() - start;
     }
 
     private void EndQuads()
@@ -242,7 +256,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private void ApplyClip()
     {
         EndQuads();
+        long start = Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
+        driverTicks += Stopwatch.GetTimestamp() - start;
         if (clips.IsClipping)
         {
             // GL's scissor box counts from the bottom left, as world space does.
@@ -272,7 +288,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 {
                     fixed (byte* p = PremultiplyToScratch(texture, first, count))
                     {
+                        long start = Stopwatch.GetTimestamp();
                         Rlgl.UpdateTexture(gpu.Id, 0, first, texture.Width, count, PixelFormat.UncompressedR8G8B8A8, p);
+                        driverTicks += Stopwatch.GetTimestamp() - start;
                     }
                 }
 
@@ -288,7 +306,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             fixed (byte* p = PremultiplyToScratch(texture, 0, texture.Height))
             {
+                long start = Stopwatch.GetTimestamp();
                 id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+                driverTicks += Stopwatch.GetTimestamp() - start;
             }
         }
 
