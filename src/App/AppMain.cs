@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using GlowStudio.DesktopHost;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Localization;
 using GlowStudio.Engine.Storage;
@@ -128,6 +129,7 @@ public static class AppMain
             ScreenshotFolder = folders.PicturesDir,
             QuitAfterSeconds = options.QuitAfterSeconds,
         };
+        using HostRuntime desktopHost = HostRuntime.Install(world, folders, host.RequestQuit);
         LaunchScene.Load(world);
         using QuitSignals signals = new(host);
         using InputRecorder? recorder = options.RecordFile != null ? new InputRecorder(options.RecordFile, world) : null;
