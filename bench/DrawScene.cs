@@ -58,8 +58,8 @@ internal static class DrawScene
             n.SizeDelta = new Vector2(places[i].Size);
             n.LocalRotation = places[i].Rotation;
             Image image = n.AddComponent<Image>();
-            image.sprite = sprite;
-            image.color = places[i].Tint;
+            image.Sprite = sprite;
+            image.Color = places[i].Tint;
             if (dynamic)
             {
                 float seconds = 1f + (i % 5 * 0.4f);
@@ -77,7 +77,7 @@ internal static class DrawScene
             n.AnchoredPosition = new Vector2(10 + (i % 2 * 260), Height - 10 - (i / 2 * 38));
             n.SizeDelta = new Vector2(260, 36);
             labels[i] = n.AddComponent<Text>();
-            labels[i].text = LabelText(i);
+            labels[i].Value = LabelText(i);
             labels[i].size = 20;
             labels[i].align = TextAlign.Left;
             labels[i].wrap = false;
@@ -88,7 +88,7 @@ internal static class DrawScene
             Node card = layer.AddChild("scratch");
             card.SizeDelta = new Vector2(360, 360);
             Image picture = card.AddComponent<Image>();
-            picture.sprite = new Sprite("foam", Foam(360));
+            picture.Sprite = new Sprite("foam", Foam(360));
             EraseMask mask = card.AddComponent<EraseMask>();
             mask.brushSize = 40f;
             mask.Bind(picture);
@@ -145,13 +145,13 @@ internal static class DrawScene
             int frame = Clock.FrameCount;
             for (int i = 0; i < labels.Length - 2; i++)
             {
-                labels[i].text = $"Score {(frame * 37) + i}";
+                labels[i].Value = $"Score {(frame * 37) + i}";
             }
 
             // One character not drawn before on each of the last two labels, every frame.
             for (int k = 0; k < 2; k++)
             {
-                labels[^(k + 1)].text = $"新字 {(char)(0x4E00 + (((frame * 2) + k) % 20000))}";
+                labels[^(k + 1)].Value = $"新字 {(char)(0x4E00 + (((frame * 2) + k) % 20000))}";
             }
 
             float a = frame * 0.05f;

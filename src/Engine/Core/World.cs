@@ -44,7 +44,10 @@ public sealed class World
     /// <summary>True between the start and the end of <see cref="Tick"/>.</summary>
     public bool InFrame { get; private set; }
 
-    /// <summary>When set, an exception thrown by a component's callback ends the frame; otherwise it is logged.</summary>
+    /// <summary>
+    /// When set, an exception thrown by a component's callback, a coroutine step or a tween travels
+    /// out of the frame (tests that want the fault); otherwise <see cref="CallbackGuard"/> logs it and the frame goes on.
+    /// </summary>
     public bool RethrowComponentErrors { get; set; }
 
     // ----- services and systems ------------------------------------------------------------
@@ -126,14 +129,18 @@ public sealed class World
     /// <summary>Every root: the active scene's, then the kept ones.</summary>
     public IEnumerable<Node> Roots => ActiveScene.Roots.Concat(KeptScene.Roots);
 
-    /// <summary>The node at "root/child/..." from the roots, or the first node of that name anywhere when no "/" is given.</summary>
-    public Node? Find(string path)
+    /// <summary>
+    /// The node at "root/child/..." from the roots, or the first node of that name anywhere when no
+    /// "/" is given. Inactive nodes are found too, as by <see cref="Node.Find"/> and
+    /// <see cref="Node.FindByName"/>, unless <paramref name="includeInactive"/> is false.
+    /// </summary>
+    public Node? Find(string path, bool includeInactive = true)
     {
         string trimmed = path.TrimStart('/');
         int slash = trimmed.IndexOf('/', StringComparison.Ordinal);
         if (slash < 0)
         {
-            return FindByName(trimmed);
+            return FindByName(trimmed, includeInactive);
         }
 
         string rootName = trimmed[..slash];
@@ -142,7 +149,7 @@ public sealed class World
             if (root.Name == rootName && !root.IsDestroyRequested)
             {
                 Node? hit = root.Find(trimmed[(slash + 1)..]);
-                if (hit != null)
+                if (hit != null && (includeInactive || hit.ActiveInHierarchy))
                 {
                     return hit;
                 }
@@ -152,7 +159,8 @@ public sealed class World
         return null;
     }
 
-    public Node? FindByName(string name, bool includeInactive = false)
+    /// <summary>The first node named <paramref name="name"/> under the roots, depth first; inactive ones too unless <paramref name="includeInactive"/> is false.</summary>
+    public Node? FindByName(string name, bool includeInactive = true)
     {
         foreach (Node root in Roots)
         {
@@ -285,26 +293,32 @@ public sealed class World
                 continue;
             }
 
-            try
+            if (!c.IsStarted)
             {
-                if (!c.IsStarted)
+                c.IsStarted = true;
+                try
                 {
-                    c.IsStarted = true;
                     c.Start();
-                    if (!c.IsOn)
-                    {
-                        continue;
-                    }
+                }
+                catch (Exception e) when (CallbackGuard.Contain(c, nameof(Component.Start), e))
+                {
                 }
 
-                if (UpdateOverrides.Has(c.GetType()))
+                if (!c.IsOn)
+                {
+                    continue;
+                }
+            }
+
+            if (UpdateOverrides.Has(c.GetType()))
+            {
+                try
                 {
                     c.Update();
                 }
-            }
-            catch (Exception e) when (!RethrowComponentErrors)
-            {
-                Log.Error($"{c.GetType().Name} on \"{c.Node.Path}\": {e}");
+                catch (Exception e) when (CallbackGuard.Contain(c, nameof(Component.Update), e))
+                {
+                }
             }
         }
 

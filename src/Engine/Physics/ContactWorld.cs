@@ -19,7 +19,6 @@ public sealed class ContactWorld : IFrameSystem
     private readonly Dictionary<long, int> contactIndex = [];
     private int nextId;
     private int step;
-    private bool rethrow;
 
     /// <summary>The contact world of <paramref name="world"/>, created (and run at each fixed step) on first use.</summary>
     public static ContactWorld Of(World world) => world.GetOrAddService(w =>
@@ -50,7 +49,6 @@ public sealed class ContactWorld : IFrameSystem
 
     void IFrameSystem.Run(World world)
     {
-        rethrow = world.RethrowComponentErrors;
         ApplyRegistrations();
         step++;
         for (int i = 0; i < boxes.Count; i++)
@@ -58,7 +56,7 @@ public sealed class ContactWorld : IFrameSystem
             boxes[i].UpdateWorldShape();
         }
 
-        SortByLeftEdge();
+        InsertionSort.Sort(boxes, static b => b.MinX);
         FindOverlaps();
         Deliver();
         DropEndedContacts();
@@ -92,22 +90,6 @@ public sealed class ContactWorld : IFrameSystem
         }
 
         added.Clear();
-    }
-
-    private void SortByLeftEdge()
-    {
-        for (int i = 1; i < boxes.Count; i++)
-        {
-            BoxTrigger b = boxes[i];
-            int j = i - 1;
-            while (j >= 0 && boxes[j].MinX > b.MinX)
-            {
-                boxes[j + 1] = boxes[j];
-                j--;
-            }
-
-            boxes[j + 1] = b;
-        }
     }
 
     private void FindOverlaps()
@@ -222,9 +204,8 @@ public sealed class ContactWorld : IFrameSystem
                         break;
                 }
             }
-            catch (Exception e) when (!rethrow)
+            catch (Exception e) when (CallbackGuard.Contain(component, $"trigger {phase}", e))
             {
-                Log.Error($"{component.GetType().Name} on \"{node.Path}\", trigger {phase}: {e}");
             }
         }
     }

@@ -25,6 +25,13 @@ public sealed class CommonData : SingleTon<CommonData>
     public int startGameDays;
     public List<int> rewardDressList = [];
 
+    static CommonData() => ProcessState.Track(static () =>
+    {
+        DataInitSteps.Clear();
+        GameStart = null;
+        LanguageOverride = null;
+    });
+
     /// <summary>The tool whose screen position drives the erase masks; set by the makeover tools.</summary>
     public Node? eraseTool;
 
