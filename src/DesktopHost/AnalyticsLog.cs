@@ -25,8 +25,6 @@ public sealed class AnalyticsLog : IDisposable
 
     public string FilePath { get; }
 
-    public int LinesWritten { get; private set; }
-
     public void Append(string call, HostArgs args)
     {
         var buffer = new MemoryStream();
@@ -50,7 +48,6 @@ public sealed class AnalyticsLog : IDisposable
             writer ??= Open();
             writer.WriteLine(Encoding.UTF8.GetString(buffer.ToArray()));
             writer.Flush();
-            LinesWritten++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

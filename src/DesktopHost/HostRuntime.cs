@@ -74,14 +74,15 @@ public sealed class HostRuntime : IDisposable
         Assembly.GetEntryAssembly()?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "1.0.0";
 
     /// <summary>
-    /// Installs the desktop host in <paramref name="world"/>: its settings in the config folder of
-    /// <paramref name="paths"/>, analytics in the state folder; <paramref name="quit"/> ends the run
-    /// as closing the window does.
+    /// Installs the desktop host in <paramref name="world"/> (and as its service, where the host's
+    /// own views find it): its settings in the config folder of <paramref name="paths"/>, analytics
+    /// in the state folder; <paramref name="quit"/> ends the run as closing the window does.
     /// </summary>
     public static HostRuntime Install(World world, AppPaths paths, Action? quit = null, PageOpener? opener = null)
     {
         var host = new HostRuntime(world, paths, quit, opener);
         host.Register();
+        world.SetService(host);
         return host;
     }
 

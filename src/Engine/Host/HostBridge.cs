@@ -80,8 +80,6 @@ public sealed class HostBridge : IFrameSystem
         return hostClass;
     }
 
-    public bool Unregister(string className) => classes.Remove(className);
-
     /// <summary>The host class named <paramref name="className"/>, or null when the host has none.</summary>
     public HostClass? FindClass(string className) => classes.GetValueOrDefault(className);
 

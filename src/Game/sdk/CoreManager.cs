@@ -116,8 +116,6 @@ public sealed partial class CoreManager : SceneSingleton<CoreManager, CoreBase>
         return true;
     }
 
-    public static void ClearTimerTasks() => timerTasks.Clear();
-
     /// <summary>One beat: from the last task to the first, counts and runs the tasks that fell due.</summary>
     public static void RunTimerBeat()
     {
