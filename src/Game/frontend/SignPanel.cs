@@ -29,6 +29,7 @@ public sealed class SignPanel : PanelBase
         view.Find("bg/doubleBtn")!.GetComponent<Button>()!.OnClick.AddListener(OnDoubleSignBtnClick);
         view.Find("bg/signBtn")!.GetComponent<Button>()!.OnClick.AddListener(OnSignBtnClick);
         CreateSignItems();
+        ShowClaimHint();
     }
 
     public void CreateSignItems()
@@ -53,6 +54,9 @@ public sealed class SignPanel : PanelBase
     }
 
     public void OnSignBtnClick() => Claim(1);
+
+    /// <summary>"Come back tomorrow" shows once today's claim is made (or the calendar is done).</summary>
+    private void ShowClaimHint() => panelTransform!.Find("bg/hint")?.SetActive(!SignMainData.Instance.CanShowSign);
 
     /// <summary>Grants the next two rewards at once.</summary>
     public void OnDoubleSignBtnClick() => Claim(2);

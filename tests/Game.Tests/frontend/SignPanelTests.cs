@@ -1,4 +1,3 @@
-using GlowStudio.Engine.Core;
 using GlowStudio.Game.Data;
 using GlowStudio.Game.Framework;
 using GlowStudio.Game.Frontend;
@@ -48,7 +47,7 @@ public sealed class SignPanelTests : IDisposable
         Assert.True(sign.signItemList[0].getNode!.ActiveSelf);
         game.Click("SignPanel/bg/doubleBtn");
         game.Step(5);
-        Assert.True(game.IsShown<SignPanel>());
+        Assert.True(GameTestHost.IsShown<SignPanel>());
         Assert.Equal([rewards[0]], SignMainData.Instance.signRewardGetList);
     }
 
