@@ -29,11 +29,16 @@ public sealed class CommonData : SingleTon<CommonData>
     public Node? eraseTool;
 
     /// <summary>
-    /// The data singletons' start-ups, run in list order after the test group is settled: the role,
-    /// photo and sign-in data and the music manager. Filled once by the program's wiring; a scene
-    /// reload keeps them.
+    /// The game's data singletons' start-ups in their order: the role, photo and sign-in data, then
+    /// the music manager. Each joins this list as it is built.
     /// </summary>
-    public static List<InitStep> DataInitSteps { get; } = [];
+    public static readonly IReadOnlyList<InitStep> StandardInitSteps = [];
+
+    /// <summary>
+    /// The start-ups <see cref="Init"/> runs, in list order, after the test group is settled: the
+    /// standard ones unless a test replaces them; a scene reload keeps them.
+    /// </summary>
+    public static List<InitStep> DataInitSteps { get; } = [.. StandardInitSteps];
 
     /// <summary>Runs last, once the data is ready: finds and starts the game's entry class.</summary>
     public static Action? GameStart { get; set; }
