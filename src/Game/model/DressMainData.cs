@@ -30,8 +30,12 @@ public sealed class DressMainData : SingleTon<DressMainData>
 
     public Dictionary<int, FilepathConfig> FilepathTableData => filepathTableData ??= [];
 
+    /// <summary>Loads the tables and builds the type lists; running it again starts from fresh tables.</summary>
     public void Init()
     {
+        deployDressupTableData = [];
+        dressupScoreTableData = [];
+        filepathTableData = [];
         TableManager.Instance.LoadTable(StepAssetsPath.Deploy_dressupConfig, DeployDressupTableData);
         TableManager.Instance.LoadTable(StepAssetsPath.Dressup_scoreConfig, DressupScoreTableData);
         TableManager.Instance.LoadTable(StepAssetsPath.FilepathConfig, FilepathTableData);
