@@ -1,0 +1,50 @@
+"""Writes the wardrobe's SVG sources: every worn item sprite under src/Content/Art/item/ and every
+thumbnail under src/Content/Art/thumb/<Group>/. Run from anywhere: python3 tools/art/wardrobe/generate.py"""
+
+import os
+import sys
+
+import catalogue
+import scenes
+import svg
+import thumbs
+
+ITEM_DIR = os.path.join(catalogue.ART, "item")
+
+
+def write(path, text):
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    old = None
+    if os.path.exists(path):
+        with open(path, encoding="utf-8") as f:
+            old = f.read()
+    if old != text:
+        with open(path, "w", encoding="utf-8", newline="\n") as f:
+            f.write(text)
+        return 1
+    return 0
+
+
+def background_svg(draw):
+    # Drawn in the 1080 x 1920 reference units but declared at half size: the item folder bakes at
+    # scale 2, so the background comes out at 1080 x 1920 pixels like the screen it fills.
+    doc = svg.Doc(1080, 1920, size=(540, 960))
+    draw(doc)
+    return doc.text()
+
+
+def main():
+    groups = catalogue.thumb_groups()
+    written = 0
+    count = 0
+    for item in catalogue.items():
+        if item.type == 17:
+            draw = scenes.SCENES[item.label.removesuffix(" Background")]
+            written += write(os.path.join(ITEM_DIR, f"{item.id}.svg"), background_svg(draw))
+            written += write(os.path.join(catalogue.ART, "thumb", groups[17], f"{item.id}.svg"), thumbs.scene(draw))
+            count += 2
+    print(f"wardrobe: {count} sources, {written} changed", file=sys.stderr)
+
+
+if __name__ == "__main__":
+    main()
