@@ -26,6 +26,8 @@ class Item:
         self.advert = row["unlockType"] == 1
         self.gift = not row["isActive"]
         self.number = self.id % 100
+        # Advert and gift items are drawn special: a golden trim and sparkles.
+        self.special = self.advert or self.gift
 
     @property
     def back_hair(self):
@@ -33,7 +35,15 @@ class Item:
 
 
 def items():
-    return [Item(r) for r in _rows("deploy_dressup")]
+    found = [Item(r) for r in _rows("deploy_dressup")]
+    # A gift copies the design of the item it is named after ("Gift Berry Heart Dress").
+    by_label = {(i.type, i.label): i for i in found}
+    for item in found:
+        if item.gift and item.label.startswith("Gift "):
+            twin = by_label.get((item.type, item.label[len("Gift "):]))
+            if twin:
+                item.number = twin.number
+    return found
 
 
 def thumb_groups():

@@ -5,11 +5,23 @@ import os
 import sys
 
 import catalogue
+import footwear
+import garments
 import scenes
 import svg
 import thumbs
 
 ITEM_DIR = os.path.join(catalogue.ART, "item")
+
+# Dress type -> the builder of its worn sprite, (doc, item) -> (svg, bbox) in frame units.
+BUILDERS = {
+    7: garments.top,
+    8: garments.skirt,
+    9: garments.trousers,
+    10: garments.dress,
+    11: footwear.socks,
+    12: footwear.shoes,
+}
 
 
 def write(path, text):
@@ -33,15 +45,28 @@ def background_svg(draw):
     return doc.text()
 
 
+def worn_svg(build, item):
+    doc = svg.Doc(1000, 1700)
+    body, _ = build(doc, item)
+    doc.add(body)
+    return doc.text()
+
+
 def main():
     groups = catalogue.thumb_groups()
     written = 0
     count = 0
     for item in catalogue.items():
+        thumb = os.path.join(catalogue.ART, "thumb", groups[item.type], f"{item.id}.svg")
         if item.type == 17:
             draw = scenes.SCENES[item.label.removesuffix(" Background")]
             written += write(os.path.join(ITEM_DIR, f"{item.id}.svg"), background_svg(draw))
-            written += write(os.path.join(catalogue.ART, "thumb", groups[17], f"{item.id}.svg"), thumbs.scene(draw))
+            written += write(thumb, thumbs.scene(draw))
+            count += 2
+        elif item.wearable and item.type in BUILDERS:
+            build = BUILDERS[item.type]
+            written += write(os.path.join(ITEM_DIR, f"{item.id}.svg"), worn_svg(build, item))
+            written += write(thumb, thumbs.piece(build, item))
             count += 2
     print(f"wardrobe: {count} sources, {written} changed", file=sys.stderr)
 

@@ -6,7 +6,23 @@ from palette import LINE
 
 SIZE = 140
 MARGIN = 14
-ICON_LINE = 4.0  # outline width of the kit's icons at 140 x 140
+ICON_LINE = 3.6  # outline width of a piece's main line in a thumbnail, in pixels
+PIECE_LINE = 5.0  # the same line on the character, in frame units
+
+
+def piece(build, item, fit=SIZE - 2 * MARGIN, focus=None):
+    """A thumbnail of a piece drawn by `build(doc, item) -> (svg, bbox)` in frame units; `focus`
+    replaces the piece's own box (a face region, say)."""
+    probe = svg.Doc(1000, 1700)
+    _, bbox = build(probe, item)
+    x0, y0, x1, y1 = focus or bbox
+    k = fit / max(x1 - x0, y1 - y0)
+    doc = svg.Doc(SIZE, SIZE, stroke=max(1.0, ICON_LINE / (PIECE_LINE * k)))
+    doc.motif = max(1.0, min(2.2, 0.9 / (k * 4)))
+    body, _ = build(doc, item)
+    cx, cy = (x0 + x1) / 2, (y0 + y1) / 2
+    doc.add(svg.group([body], transform=f"translate({svg.num(SIZE / 2)},{svg.num(SIZE / 2)}) scale({svg.num(k)}) translate({svg.num(-cx)},{svg.num(-cy)})"))
+    return doc.text()
 
 
 def scene(draw):
@@ -21,5 +37,5 @@ def scene(draw):
     doc.defs.extend(sub.defs)
     k = inner / 1080
     doc.add(svg.group([svg.group(sub.body, transform=f"translate({MARGIN},{MARGIN}) scale({svg.num(k)}) translate(0,-700)")], clip_path=clip))
-    doc.add(svg.rect(MARGIN, MARGIN, inner, inner, rx=18, fill="none", stroke=LINE, width=ICON_LINE + 1))
+    doc.add(svg.rect(MARGIN, MARGIN, inner, inner, rx=18, fill="none", stroke=LINE, width=ICON_LINE + 1.4))
     return doc.text()
