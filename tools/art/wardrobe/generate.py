@@ -4,24 +4,41 @@ thumbnail under src/Content/Art/thumb/<Group>/. Run from anywhere: python3 tools
 import os
 import sys
 
-import catalogue
-import footwear
-import garments
-import scenes
-import svg
-import thumbs
+# The shared character frame (frame.py) lives one folder up.
+sys.path.insert(0, os.path.abspath(os.path.join(os.path.dirname(__file__), "..")))
+
+import accessories  # noqa: E402
+import catalogue  # noqa: E402
+import face  # noqa: E402
+import footwear  # noqa: E402
+import garments  # noqa: E402
+import hair  # noqa: E402
+import scenes  # noqa: E402
+import svg  # noqa: E402
+import thumbs  # noqa: E402
 
 ITEM_DIR = os.path.join(catalogue.ART, "item")
 
 # Dress type -> the builder of its worn sprite, (doc, item) -> (svg, bbox) in frame units.
 BUILDERS = {
+    2: face.blush,
+    3: face.eyes,
+    4: face.brows,
+    5: face.mouths,
     7: garments.top,
     8: garments.skirt,
     9: garments.trousers,
     10: garments.dress,
     11: footwear.socks,
     12: footwear.shoes,
+    13: accessories.head_piece,
+    14: accessories.glasses,
+    15: accessories.bag,
+    16: accessories.back_piece,
 }
+
+FACE_TYPES = {2, 3, 4, 5}
+ROLE_OWN = {3, 4, 5, 6}
 
 
 def write(path, text):
@@ -63,10 +80,18 @@ def main():
             written += write(os.path.join(ITEM_DIR, f"{item.id}.svg"), background_svg(draw))
             written += write(thumb, thumbs.scene(draw))
             count += 2
+        elif item.type in ROLE_OWN and 1 <= item.number <= 6:
+            continue  # each character's own face and hair are drawn with her body
+        elif item.type == 6:
+            written += write(os.path.join(ITEM_DIR, f"{item.id}.svg"), worn_svg(hair.front, item))
+            written += write(os.path.join(ITEM_DIR, f"{item.back_hair}.svg"), worn_svg(hair.back, item))
+            written += write(os.path.join(ITEM_DIR, f"{item.id}a.svg"), worn_svg(hair.highlight, item))
+            written += write(thumb, thumbs.piece(hair.thumb, item))
+            count += 4
         elif item.wearable and item.type in BUILDERS:
             build = BUILDERS[item.type]
             written += write(os.path.join(ITEM_DIR, f"{item.id}.svg"), worn_svg(build, item))
-            written += write(thumb, thumbs.piece(build, item))
+            written += write(thumb, thumbs.piece(build, item, face=item.type in FACE_TYPES))
             count += 2
     print(f"wardrobe: {count} sources, {written} changed", file=sys.stderr)
 

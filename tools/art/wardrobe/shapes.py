@@ -1,12 +1,7 @@
 """Outline helpers on the character frame: symmetric outlines from their right half, the legs'
 edges at any height, and the face every piece is drawn to fit (landmarks come from frame.py)."""
 
-import os
-import sys
-
-sys.path.insert(0, os.path.abspath(os.path.join(os.path.dirname(__file__), "..")))
-
-import frame  # noqa: E402  (the shared frame lives one folder up)
+import frame
 
 L = frame.LANDMARKS
 CX = L["centre_x"]

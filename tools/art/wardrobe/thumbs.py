@@ -7,12 +7,13 @@ from palette import LINE
 SIZE = 140
 MARGIN = 14
 ICON_LINE = 3.6  # outline width of a piece's main line in a thumbnail, in pixels
-PIECE_LINE = 5.0  # the same line on the character, in frame units
+PIECE_LINE = 5.0
+SKIN = "#FBE3D2"  # the face card behind make-up pieces  # the same line on the character, in frame units
 
 
-def piece(build, item, fit=SIZE - 2 * MARGIN, focus=None):
+def piece(build, item, fit=SIZE - 2 * MARGIN, focus=None, face=False):
     """A thumbnail of a piece drawn by `build(doc, item) -> (svg, bbox)` in frame units; `focus`
-    replaces the piece's own box (a face region, say)."""
+    replaces the piece's own box; `face` lays the piece on a face so make-up reads as make-up."""
     probe = svg.Doc(1000, 1700)
     _, bbox = build(probe, item)
     x0, y0, x1, y1 = focus or bbox
@@ -21,7 +22,11 @@ def piece(build, item, fit=SIZE - 2 * MARGIN, focus=None):
     doc.motif = max(1.0, min(2.2, 0.9 / (k * 4)))
     body, _ = build(doc, item)
     cx, cy = (x0 + x1) / 2, (y0 + y1) / 2
-    doc.add(svg.group([body], transform=f"translate({svg.num(SIZE / 2)},{svg.num(SIZE / 2)}) scale({svg.num(k)}) translate({svg.num(-cx)},{svg.num(-cy)})"))
+    under = []
+    if face:
+        card = svg.rect(MARGIN - 4, MARGIN - 4, SIZE - 2 * MARGIN + 8, SIZE - 2 * MARGIN + 8, rx=26)
+        doc.add(svg.group([svg.rect(0, 0, SIZE, SIZE, fill=SKIN)], clip_path=doc.clip(card)))
+    doc.add(svg.group(under + [body], transform=f"translate({svg.num(SIZE / 2)},{svg.num(SIZE / 2)}) scale({svg.num(k)}) translate({svg.num(-cx)},{svg.num(-cy)})"))
     return doc.text()
 
 
