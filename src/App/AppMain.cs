@@ -3,6 +3,7 @@ using System.Reflection;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Engine.Window;
+using GlowStudio.Game.Framework;
 
 namespace GlowStudio.App;
 
@@ -79,6 +80,8 @@ public static class AppMain
             ScreenshotFolder = folders.PicturesDir,
             QuitAfterSeconds = options.QuitAfterSeconds,
         };
+        LaunchScene.Load(world);
+        using QuitSignals signals = new(host);
         using InputRecorder? recorder = options.RecordFile != null ? new InputRecorder(options.RecordFile, world) : null;
         host.Recorder = recorder;
         Log.Info($"Glow Studio: {(options.Headless ? "headless" : "window")} {platform.Width}x{platform.Height}, seed {seed}");

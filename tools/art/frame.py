@@ -136,30 +136,30 @@ BODY_ARM_RIGHT = smooth_path(_ARM_RIGHT)
 BODY_ARM_LEFT = smooth_path(_ARM_LEFT)
 BODY_SILHOUETTE = " ".join([BODY_TORSO, BODY_ARM_LEFT, BODY_ARM_RIGHT])
 
-# Each character's head: (half width at the temples, half width at the jaw, chin y, chin softness,
-# forehead y). They stay within 20 units of the frame's face oval.
+# Each character's head: (half width at the temples, at the cheeks, at the jaw, chin y, half
+# width of the chin's curve, forehead y). They stay within 20 units of the frame's face oval.
 _HEAD_PARAMS = {
-    1: (150, 118, 566, 40, 215),   # round, soft jaw
-    2: (146, 106, 572, 24, 212),   # heart, pointed chin
-    3: (152, 124, 562, 46, 218),   # wide cheeks, full jaw
-    4: (144, 112, 570, 30, 214),   # oval, long
-    5: (150, 122, 560, 52, 216),   # round, wide chin
-    6: (148, 114, 568, 34, 210),   # oval, high forehead
+    1: (150, 150, 122, 566, 58, 215),   # round, soft jaw
+    2: (148, 144, 104, 573, 34, 213),   # heart, pointed chin
+    3: (152, 155, 130, 561, 66, 218),   # wide cheeks, full jaw
+    4: (144, 143, 112, 572, 44, 214),   # oval, long
+    5: (150, 153, 128, 560, 70, 216),   # round, wide chin
+    6: (147, 146, 116, 568, 50, 206),   # oval, high forehead
 }
 
 
 def _head_points(role):
-    temple, jaw, chin_y, soft, top = _HEAD_PARAMS[role]
+    temple, cheek, jaw, chin_y, chin_w, top = _HEAD_PARAMS[role]
     cx = 500
     right = [
         (cx, top),
-        (cx + temple * 0.52, top + 9),
-        (cx + temple * 0.84, top + 48),
-        (cx + temple * 0.98, top + 122),
-        (cx + temple, 405),
-        (cx + (temple + jaw) / 2, 488),
-        (cx + jaw, 528),
-        (cx + soft, chin_y - 9),
+        (cx + temple * 0.55, top + 10),
+        (cx + temple * 0.88, top + 52),
+        (cx + temple, 330),
+        (cx + cheek, 420),
+        (cx + cheek - 10, 472),
+        (cx + jaw, 522),
+        (cx + chin_w, chin_y - 11),
     ]
     left = [(2 * cx - x, y) for (x, y) in reversed(right[1:])]
     return right + [(cx, chin_y)] + left
@@ -174,7 +174,7 @@ _EAR_PARAMS = {1: (38, 62, 8), 2: (34, 58, 4), 3: (40, 66, 10), 4: (36, 60, 6), 
 
 def _ear_points(role, side):
     w, h, lobe = _EAR_PARAMS[role]
-    temple = _HEAD_PARAMS[role][0]
+    temple = _HEAD_PARAMS[role][1]
     root_x = 500 + side * (temple - 12)
     out_x = 500 + side * (temple + w - 8)
     cy = 420

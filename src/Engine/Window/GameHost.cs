@@ -20,7 +20,7 @@ public sealed class GameHost
     private readonly List<InputEvent> deviceEvents = [];
     private bool focused = true;
     private bool controlHeld;
-    private bool quitAsked;
+    private volatile bool quitAsked;
     private bool quitSent;
 
     public GameHost(World world, IHostPlatform platform)

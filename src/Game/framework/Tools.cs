@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Tweening;
 
@@ -51,5 +52,35 @@ public sealed class Tools : SingleTon<Tools>
 
         Log.Error("类型格式错误 " + stringValue);
         return defaultValue;
+    }
+
+    /// <summary>
+    /// Every class implementing <paramref name="interfaceType"/>: loaded code modules in load order,
+    /// classes in declaration order, found one by one as the sequence is read.
+    /// </summary>
+    public IEnumerable<Type> GetType(Type interfaceType)
+    {
+        foreach (Assembly assembly in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            foreach (Type type in TypesOf(assembly))
+            {
+                if (type.IsClass && type.GetInterfaces().Contains(interfaceType))
+                {
+                    yield return type;
+                }
+            }
+        }
+    }
+
+    private static Type[] TypesOf(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            return [.. e.Types.OfType<Type>()];
+        }
     }
 }

@@ -3,6 +3,7 @@ using GlowStudio.Engine.Localization;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Game.Data;
 using GlowStudio.Game.Framework;
+using GlowStudio.Game.Model;
 
 namespace GlowStudio.Game.Tests.Data;
 
@@ -99,6 +100,8 @@ internal sealed class DataTestContext : IDisposable
         SingleTon<TableTools>.Instance = null!;
         SingleTon<GameData>.Instance = null!;
         SingleTon<Tools>.Instance = null!;
+        SingleTon<RoleMainData>.Instance = null!;
+        SingleTon<DressMainData>.Instance = null!;
         CommonData.DataInitSteps.Clear();
         CommonData.GameStart = null;
         CommonData.LanguageOverride = null;

@@ -1,0 +1,41 @@
+using GlowStudio.Engine.Audio;
+using GlowStudio.Game.Data;
+using GlowStudio.Game.Framework;
+
+namespace GlowStudio.Game.Frontend;
+
+/// <summary>The game's entry: installs the asset loader, opens the main menu and starts the music.</summary>
+public sealed class GameStart : IGame
+{
+    /// <summary>The menu music of groups A and B; the other groups hear <see cref="OtherGroupsMusic"/>.</summary>
+    public const string MainMusic = "bgm";
+
+    public const string OtherGroupsMusic = "bjyy";
+
+    public void InitGame()
+    {
+        LoaderManager.Instance.Init(new AssetBundleLoader());
+        Lanuch();
+    }
+
+    public void Lanuch()
+    {
+        PanelController.Instance.Open<MainPanel>([]);
+        string group = CommonData.Instance.playerAB;
+        PlayBgm(group is "A" or "B" ? MainMusic : OtherGroupsMusic);
+    }
+
+    // Straight to the engine's music source until the music manager (with its mute switch) exists.
+    private static void PlayBgm(string name)
+    {
+        AudioSystem audio = AudioSystem.Of(Stage.World);
+        if (audio.GetClip(name) is not { } clip)
+        {
+            return;
+        }
+
+        audio.Music.Clip = clip;
+        audio.Music.Loop = true;
+        audio.Music.Play();
+    }
+}
