@@ -325,6 +325,8 @@ def back_piece(doc, item):
             box = (210, 480, 790, 1090)
     if item.special:
         inner.append(fabric.sparkles(doc, [(box[0] + 40, box[1] + 40), (box[2] - 40, box[1] + 60), (box[0] + 60, box[3] - 60)], size=18))
-    mid = doc.new_id("m")
-    doc.defs.append(frame.body_cutout_mask(mid))
-    return svg.group(inner, mask=f"url(#{mid})"), box
+    if not doc.whole:
+        mid = doc.new_id("m")
+        doc.defs.append(frame.body_cutout_mask(mid))
+        return svg.group(inner, mask=f"url(#{mid})"), box
+    return "".join(inner), box

@@ -17,7 +17,7 @@ MOUTH = L["mouth"]
 
 def blush(doc, item):
     sw = swatch_of(item.number)
-    colour = mix(sw.base, "#F06292", 0.25)
+    colour = mix(sw.base, "#F06292", 0.4)
     shape = (item.number - 1) % 4
     parts = []
     for (cx, cy), side in zip(CHEEKS, (-1, 1)):

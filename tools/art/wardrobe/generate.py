@@ -5,8 +5,9 @@ import os
 import sys
 
 # The shared character frame (frame.py) lives one folder up.
-sys.path.insert(0, os.path.abspath(os.path.join(os.path.dirname(__file__), "..")))
+sys.path.append(os.path.abspath(os.path.join(os.path.dirname(__file__), "..")))
 
+import frame  # noqa: E402
 import accessories  # noqa: E402
 import catalogue  # noqa: E402
 import face  # noqa: E402
@@ -38,6 +39,7 @@ BUILDERS = {
 }
 
 FACE_TYPES = {2, 3, 4, 5}
+OWN_HAIR_FOCUS = (210, 90, 790, 790)
 ROLE_OWN = {3, 4, 5, 6}
 
 
@@ -69,6 +71,17 @@ def worn_svg(build, item):
     return doc.text()
 
 
+def own_thumb(item):
+    source = os.path.join(ITEM_DIR, f"{item.id}.svg")
+    if item.type == 6:
+        tint = item.hair_colour
+        head = svg.path(frame.HEAD_SHAPES[item.number], fill=thumbs.SKIN, stroke=svg.LINE, width=4)
+        layers = [(os.path.join(ITEM_DIR, f"{item.back_hair}.svg"), tint), head, (source, tint), (os.path.join(ITEM_DIR, f"{item.id}a.svg"), None)]
+        return thumbs.drawn(layers, OWN_HAIR_FOCUS)
+    _, focus = BUILDERS[item.type](svg.Doc(1000, 1700), item)
+    return thumbs.drawn([(source, None)], focus, face=True)
+
+
 def main():
     groups = catalogue.thumb_groups()
     written = 0
@@ -81,7 +94,10 @@ def main():
             written += write(thumb, thumbs.scene(draw))
             count += 2
         elif item.type in ROLE_OWN and 1 <= item.number <= 6:
-            continue  # each character's own face and hair are drawn with her body
+            # Each character's own face and hair are drawn with her body; their thumbnails are
+            # made here from those drawings.
+            written += write(thumb, own_thumb(item))
+            count += 1
         elif item.type == 6:
             written += write(os.path.join(ITEM_DIR, f"{item.id}.svg"), worn_svg(hair.front, item))
             written += write(os.path.join(ITEM_DIR, f"{item.back_hair}.svg"), worn_svg(hair.back, item))

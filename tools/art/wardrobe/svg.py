@@ -35,6 +35,7 @@ class Doc:
         self.view = view or (0, 0, width, height)
         self.size = size or (width, height)
         self.stroke = stroke
+        self.whole = False  # a thumbnail draws pieces whole, not cut around the body
         self.motif = 1.0  # scales pattern motifs, larger in a thumbnail so they still read
         self.defs = []
         self.body = []
