@@ -32,8 +32,12 @@ public sealed class DressMainData : SingleTon<DressMainData>
 
     public Dictionary<int, FilepathConfig> FilepathTableData => filepathTableData ??= [];
 
+    /// <summary>Loads the tables and builds the type lists; running it again starts from fresh tables.</summary>
     public void Init()
     {
+        deployDressupTableData = [];
+        dressupScoreTableData = [];
+        filepathTableData = [];
         TableManager.Instance.LoadTable(StepAssetsPath.Deploy_dressupConfig, DeployDressupTableData);
         TableManager.Instance.LoadTable(StepAssetsPath.Dressup_scoreConfig, DressupScoreTableData);
         TableManager.Instance.LoadTable(StepAssetsPath.FilepathConfig, FilepathTableData);
@@ -125,10 +129,12 @@ public sealed class DressMainData : SingleTon<DressMainData>
         return FilepathTableData.TryGetValue(item.BigEquipTypeID, out FilepathConfig? row) ? row.path : "";
     }
 
-    /// <summary>The item's thumbnail from its type's asset group; null for an unknown id or a missing sprite.</summary>
+    /// <summary>The item's thumbnail: the sprite named by its id in the asset group of its type; null when missing.</summary>
     public Sprite? GetDressSmallSprite(int dressId)
     {
         string group = GetSpriteFileName(dressId);
-        return group.Length == 0 ? null : LoaderManager.Instance.GetGroupAssetsFromAB<Sprite>(group, dressId.ToString(CultureInfo.InvariantCulture));
+        return group.Length == 0
+            ? null
+            : LoaderManager.Instance.GetGroupAssetsFromAB<Sprite>(group, dressId.ToString(CultureInfo.InvariantCulture));
     }
 }

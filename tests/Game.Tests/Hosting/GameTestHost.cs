@@ -23,7 +23,7 @@ public sealed class GameTestHost : IDisposable
 {
     private readonly GameHostSettings settings;
     private readonly LogCapture log;
-    private HeadlessPlatform platform;
+    private TestPlatform platform;
 
     private GameTestHost(GameHostSettings settings)
     {
@@ -218,10 +218,24 @@ public sealed class GameTestHost : IDisposable
         Step();
     }
 
-    /// <summary>Presses and releases <paramref name="key"/> in one frame (Escape is the back key).</summary>
-    public void PressKey(Key key)
+    /// <summary>
+    /// Presses and releases <paramref name="key"/> in one frame, as the keyboard does (Escape is the
+    /// back key), with Control held around it when <paramref name="control"/> (Ctrl+Q quits).
+    /// </summary>
+    public void PressKey(Key key, bool control = false)
     {
-        Input.Tap(key);
+        if (control)
+        {
+            platform.Push(new InputEvent(InputEventKind.KeyDown, Key: Key.LeftControl));
+        }
+
+        platform.Push(new InputEvent(InputEventKind.KeyDown, Key: key));
+        platform.Push(new InputEvent(InputEventKind.KeyUp, Key: key));
+        if (control)
+        {
+            platform.Push(new InputEvent(InputEventKind.KeyUp, Key: Key.LeftControl));
+        }
+
         Step();
     }
 
@@ -312,7 +326,7 @@ public sealed class GameTestHost : IDisposable
         Localizer.LoadFolder(Localizer.DefaultFolder).Install(World);
         CommonData.LanguageOverride = settings.Language;
         AudioSystem.Install(World, new SilentAudioDevice()).Clips = resources.LoadClip;
-        platform = new HeadlessPlatform(new Engine.Window.HostOptions { Width = settings.Width, Height = settings.Height });
+        platform = new TestPlatform(new Engine.Window.HostOptions { Width = settings.Width, Height = settings.Height });
         Host = new GameHost(World, platform);
         LaunchScene.Load(World);
     }

@@ -1,5 +1,7 @@
+using GlowStudio.Engine.Audio;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Game.Data;
+using GlowStudio.Game.Framework;
 using GlowStudio.Game.Frontend;
 using GlowStudio.Game.Tests.Data;
 using GlowStudio.Game.Tests.Hosting;
@@ -44,5 +46,15 @@ public sealed class LaunchTests : IDisposable
         game.RunUntilShown<MainPanel>();
         Assert.Equal(42, LocalDataManager.Instance.ReadGlobleData("SaveProbe", 0));
         Assert.Equal("A", CommonData.Instance.playerAB);
+    }
+
+    [Fact]
+    public void The_menu_music_of_group_a_plays_in_a_loop_and_every_touch_clicks()
+    {
+        game.RunUntilShown<MainPanel>();
+        AudioSystem audio = AudioSystem.Of(game.World);
+        Assert.Equal(GameStart.MainMusic, audio.Music.Clip?.Name);
+        Assert.True(audio.Music.IsPlaying && audio.Music.Loop);
+        Assert.Equal(1, EventCenter.ListenerCount(FrameEventType.OnMouseClickDown));
     }
 }
