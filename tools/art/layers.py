@@ -28,7 +28,7 @@ CLEANSER_ZONES = [(422, 482), (578, 482)]
 ODOUR_AREAS = {"cqL": (352, 770), "cqR": (648, 770)}
 HANDS = [(384, 540), (616, 540)]
 HAND_SIZE = (180, 222)
-PIECE_CANVAS = {"pimple": 56, "pimple_zone": 110, "pimple_mite": 120, "cleanser_zone": (150, 110),
+PIECE_CANVAS = {"star_glow": 210, "pimple": 56, "pimple_zone": 110, "pimple_mite": 120, "cleanser_zone": (150, 110),
                 "odour": 170, "odour_zone": 190, "hand_left": (260, 320), "hand_right": (260, 320)}
 
 # Frame layers whose frames must share one trimmed box (animated through sprite keys).
@@ -347,7 +347,17 @@ def tips_cleanser():
     return F.frame_svg("\n".join(out))
 
 
-SMALL = {"pimple": pimple, "pimple_zone": pimple_zone, "pimple_mite": pimple_mite, "cleanser_zone": cleanser_zone,
+def star_glow():
+    """The soft warm glow behind the star effect."""
+    s = PIECE_CANVAS["star_glow"]
+    c = s / 2
+    defs = ('<radialGradient id="g" cx="0.5" cy="0.5" r="0.5"><stop offset="0" stop-color="#FFFFFF" stop-opacity="1"/>'
+            '<stop offset="0.25" stop-color="#FFF1B8" stop-opacity="0.9"/><stop offset="0.6" stop-color="#FFB6D0" stop-opacity="0.45"/>'
+            '<stop offset="1" stop-color="#F48FB1" stop-opacity="0"/></radialGradient>')
+    return small_svg(s, s, f'<circle cx="{c}" cy="{c}" r="{c}" fill="url(#g)"/>', defs)
+
+
+SMALL = {"star_glow": star_glow, "pimple": pimple, "pimple_zone": pimple_zone, "pimple_mite": pimple_mite, "cleanser_zone": cleanser_zone,
          "odour": odour, "odour_zone": odour_zone, "hand_left": lambda: hand(-1), "hand_right": lambda: hand(1)}
 FRAMED = {"innerwear": innerwear, "dirt": dirt, "foam": foam, "facial_hair": facial_hair, "towel": towel,
           "towel_hair": towel_hair, "tips_wipe": tips_wipe, "tips_blush": tips_blush, "tips_cleanser": tips_cleanser}
