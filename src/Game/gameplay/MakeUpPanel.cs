@@ -525,11 +525,12 @@ public sealed partial class MakeUpPanel : PanelBase
     public void MoveRoleToPos(Node marker)
     {
         Node view = RoleView.Node;
+        Node floor = diban!;
         view.KillTweens();
-        diban!.KillTweens();
+        floor.KillTweens();
         view.LocalMoveTo(marker.LocalPosition, SlideSeconds);
         view.ScaleTo(marker.LocalScale, SlideSeconds);
-        diban.SizeTo(new Vector2(diban.SizeDelta.X, FloorHeight(marker.LocalPosition.Y)), SlideSeconds);
+        floor.SizeTo(new Vector2(floor.SizeDelta.X, FloorHeight(marker.LocalPosition.Y)), SlideSeconds);
     }
 
     public void TransInScreen(Node tool, Action? callback = null)
