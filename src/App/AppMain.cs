@@ -13,6 +13,9 @@ public static class AppMain
     /// <summary>Frame time after which --screenshot takes its picture when no --quit-after is given.</summary>
     public const double SettleSeconds = 2.0;
 
+    /// <summary>The log line written once the first frame has been shown (the start-up benchmark waits for it).</summary>
+    public const string FirstFrameLine = "first frame shown";
+
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
@@ -95,6 +98,15 @@ public static class AppMain
 
             ArrangeScreenshot(host, screenshot, options.QuitAfterSeconds ?? SettleSeconds);
         }
+
+        host.FrameStarting += frame =>
+        {
+            if (frame == 2)
+            {
+                TimeSpan since = world.WallClock.Now - Process.GetCurrentProcess().StartTime;
+                Log.Info($"{FirstFrameLine} {since.TotalMilliseconds:0} ms after the process started");
+            }
+        };
 
         if (replay != null && options.Headless && options.QuitAfterSeconds == null)
         {

@@ -8,17 +8,18 @@ namespace GlowStudio.Engine.Resources;
 /// <summary>
 /// One packaged archive: a zip of "&lt;asset&gt;.png" / "&lt;asset&gt;.wav" entries and a manifest.
 /// Archive "thumb/Progress" is the file "thumb/progress.bytes" under the asset folder; its assets
-/// keep their names as written. Opening reads the whole file, so no handle stays open; assets are
-/// decoded on first request and kept.
+/// keep their names as written. Opening reads the whole file, so no handle stays open; an asset is
+/// inflated and decoded on its first request and kept (a sound archive of many clips costs only
+/// the clips asked for).
 /// </summary>
 public sealed class AssetArchive
 {
     public const string FileExtension = ".bytes";
 
-    private readonly Dictionary<string, byte[]> files;
+    private readonly Dictionary<string, ZipArchiveEntry> files;
     private readonly Dictionary<string, object?> loaded = new(StringComparer.Ordinal);
 
-    private AssetArchive(string name, AssetManifest manifest, Dictionary<string, byte[]> files)
+    private AssetArchive(string name, AssetManifest manifest, Dictionary<string, ZipArchiveEntry> files)
     {
         Name = name;
         Manifest = manifest;
@@ -69,24 +70,20 @@ public sealed class AssetArchive
     /// <summary>Reads an archive from its bytes; throws <see cref="InvalidDataException"/> or <see cref="FormatException"/> when damaged.</summary>
     public static AssetArchive FromBytes(string name, byte[] bytes)
     {
-        var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-        using (var zip = new ZipArchive(new MemoryStream(bytes, writable: false), ZipArchiveMode.Read))
+        // The zip stays open over the bytes in memory; entries are inflated when first asked for.
+        var zip = new ZipArchive(new MemoryStream(bytes, writable: false), ZipArchiveMode.Read);
+        var files = new Dictionary<string, ZipArchiveEntry>(StringComparer.Ordinal);
+        foreach (ZipArchiveEntry entry in zip.Entries)
         {
-            foreach (ZipArchiveEntry entry in zip.Entries)
-            {
-                using Stream s = entry.Open();
-                using var copy = new MemoryStream((int)Math.Min(entry.Length, int.MaxValue));
-                s.CopyTo(copy);
-                files[entry.FullName] = copy.ToArray();
-            }
+            files[entry.FullName] = entry;
         }
 
-        if (!files.TryGetValue(AssetManifest.ArchiveEntryName, out byte[]? manifestBytes))
+        if (!files.TryGetValue(AssetManifest.ArchiveEntryName, out ZipArchiveEntry? manifestEntry))
         {
             throw new InvalidDataException("no manifest");
         }
 
-        AssetManifest manifest = AssetManifest.Parse(manifestBytes);
+        AssetManifest manifest = AssetManifest.Parse(Inflate(manifestEntry));
         foreach ((string asset, AssetEntry entry) in manifest.Entries)
         {
             if (!files.ContainsKey(entry.File))
@@ -122,7 +119,8 @@ public sealed class AssetArchive
 
         if (!loaded.TryGetValue(asset, out object? value))
         {
-            value = decode(entry, files[entry.File]);
+            value = TryInflate(files[entry.File]) is { } bytes ? decode(entry, bytes) : null;
+
             if (value == null)
             {
                 Log.Error($"asset archive \"{Name}\": \"{asset}\" cannot be decoded");
@@ -132,5 +130,26 @@ public sealed class AssetArchive
         }
 
         return value;
+    }
+
+    // A damaged entry shows only when it is inflated; it then reads as an asset that cannot be decoded.
+    private static byte[]? TryInflate(ZipArchiveEntry entry)
+    {
+        try
+        {
+            return Inflate(entry);
+        }
+        catch (InvalidDataException)
+        {
+            return null;
+        }
+    }
+
+    private static byte[] Inflate(ZipArchiveEntry entry)
+    {
+        using Stream s = entry.Open();
+        using var copy = new MemoryStream((int)Math.Min(entry.Length, int.MaxValue));
+        s.CopyTo(copy);
+        return copy.ToArray();
     }
 }
