@@ -61,6 +61,7 @@ public sealed class LoadingPanelTests
         using GameTestHost game = GameTestHost.StartAt<MainPanel>();
         PanelController.Instance.Close(nameof(MainPanel));
         PanelController.Instance.Open<StartPanel>();
+        game.SaveScreenshot("start-panel-540x960");
         game.Click("StartPanel/bg/startBtn");
         game.RunUntilShown<MainPanel>();
         Assert.True(GameTestHost.IsShown<StartPanel>());
