@@ -11,7 +11,7 @@ public sealed class ToggleKnob : Component
 
     public Node? knob;
 
-    /// <summary>The knob's x while on; while off it sits at minus this.</summary>
+    /// <summary>The knob's x while on; while off it sits at minus this (negative for a switch that reads "off" when on).</summary>
     public float onX = 44f;
 
     /// <summary>Canvas units per second.</summary>

@@ -62,6 +62,20 @@ public sealed class SettingPanelTests : IDisposable
     }
 
     [Fact]
+    public void ThePagesOpenThroughTheHostAndTheSupportAddressComesFromItsSettings()
+    {
+        OpenSettings();
+        Assert.StartsWith("Contact us: ", Shown("email"));
+        Assert.Contains("@", Shown("email"));
+        game.Click("SettingPanel/bg/privacy");
+        game.Click("SettingPanel/bg/user");
+        game.Step(2);
+        Assert.Equal(2, game.OpenedPages.Count);
+        Assert.Contains("privacy", game.OpenedPages[0], StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("agreement", game.OpenedPages[1], StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
     public void F9OpensTheRedDotPageFromTheSettings()
     {
         OpenSettings();
