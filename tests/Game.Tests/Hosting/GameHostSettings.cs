@@ -21,4 +21,10 @@ public sealed record GameHostSettings
 
     /// <summary>When true (the default) an exception in a component or routine fails the step; when false it is logged and the frame goes on.</summary>
     public bool RethrowErrors { get; init; } = true;
+
+    /// <summary>When true the desktop host draws its ad cards as the program does (a full-screen ad waits for its close); by default an ad counts as watched at once.</summary>
+    public bool HouseAds { get; init; }
+
+    /// <summary>The program's --no-ads: the game skips ads and grants rewards at once.</summary>
+    public bool NoAds { get; init; }
 }
