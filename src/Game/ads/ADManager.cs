@@ -234,13 +234,21 @@ public sealed class ADManager : SceneSingleton<ADManager, ADBase>
 
     public void AddCallBackFun(string positionName, ADCallback? callBackFun)
     {
-        ArgumentNullException.ThrowIfNull(callBackFun, NullCallbackError);
+        if (callBackFun == null)
+        {
+            throw new ArgumentNullException(nameof(callBackFun), NullCallbackError);
+        }
+
         callFunDt[positionName] = callFunDt.TryGetValue(positionName, out ADCallback? stored) ? stored + callBackFun : callBackFun;
     }
 
     public void AddPlayCallBackFun(string positionName, AdStartCallback? callBackFun)
     {
-        ArgumentNullException.ThrowIfNull(callBackFun, NullCallbackError);
+        if (callBackFun == null)
+        {
+            throw new ArgumentNullException(nameof(callBackFun), NullCallbackError);
+        }
+
         callOnShowFunDt[positionName] = callOnShowFunDt.TryGetValue(positionName, out AdStartCallback? stored) ? stored + callBackFun : callBackFun;
     }
 
