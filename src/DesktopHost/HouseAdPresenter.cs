@@ -20,7 +20,7 @@ public sealed class HouseAdPresenter : IAdPresenter
     public const string NativeTemplate = "Host/NativeSlot";
 
     /// <summary>Canvas units of the banner strip's height.</summary>
-    public const float BannerUnits = 150f;
+    public const float BannerUnits = 100f;
 
     /// <summary>The positions whose ads grant a reward.</summary>
     public static readonly IReadOnlySet<string> RewardedPositions = new HashSet<string>(StringComparer.Ordinal) { "home_mfzs", "REWARD" };
@@ -144,7 +144,18 @@ public sealed class HouseAdPresenter : IAdPresenter
         card.AnchoredPosition = new Vector2(x, -y);
         card.Size = new Vector2(width, height);
         card.GetComponent<Button>()?.OnClick.AddListener(() => replies.Clicked(position));
+        FitText(card, "title", height * 0.2f);
+        FitText(card, "des", height * 0.13f);
         embedded[key] = view;
+    }
+
+    // The slot's card is laid out in pixels, so its type follows the size the game gave it.
+    private static void FitText(Node card, string path, float size)
+    {
+        if (card.Find(path)?.GetComponent<Text>() is { } text)
+        {
+            text.size = MathF.Max(text.minSize, size);
+        }
     }
 
     private void Remove(string key)

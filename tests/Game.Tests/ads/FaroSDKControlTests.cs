@@ -93,8 +93,8 @@ public sealed class FaroSDKControlTests : IDisposable
         faro.ShowYsAd(MsgShowType.T1);
         faro.CloseYsAd();
 
-        // T1: 960 x 380 canvas units, centred 250 above the bottom of 1080 x 1920, on a 540 x 960 screen.
-        Assert.Equal(["load_msg,480,190,30,740,1"], Calls("openYsAd"));
+        // T1: 960 x 340 canvas units, centred 320 above the bottom of 1080 x 1920, on a 540 x 960 screen.
+        Assert.Equal(["load_msg,480,170,30,715,1"], Calls("openYsAd"));
         Assert.Equal(["load_msg"], Calls("closeAd"));
         Assert.False(FaroData.isOpenYSAD);
     }
