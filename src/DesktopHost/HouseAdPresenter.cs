@@ -9,7 +9,7 @@ namespace GlowStudio.DesktopHost;
 /// <summary>
 /// The desktop's ad views, drawn by the host above the game: interstitial and rewarded ads as
 /// full-window house-ad cards with a countdown and a close button (one at a time; others wait
-/// their turn), the banner as a strip along the bottom, native and message ads as cards in the
+/// their turn), the banner as a strip along the top, native and message ads as cards in the
 /// rectangles the game gives. Each full-screen ad ends with one result after its close: watched
 /// to the end when closed after the countdown, failed when closed early.
 /// </summary>
@@ -19,8 +19,8 @@ public sealed class HouseAdPresenter : IAdPresenter
     public const string BannerTemplate = "Host/Banner";
     public const string NativeTemplate = "Host/NativeSlot";
 
-    /// <summary>Canvas units of the banner strip's height.</summary>
-    public const float BannerUnits = 100f;
+    /// <summary>Canvas units of the banner strip's height. It runs along the top: the bottom of the screens holds their main buttons and lists.</summary>
+    public const float BannerUnits = 96f;
 
     /// <summary>The positions whose ads grant a reward.</summary>
     public static readonly IReadOnlySet<string> RewardedPositions = new HashSet<string>(StringComparer.Ordinal) { "home_mfzs", "REWARD" };

@@ -31,11 +31,22 @@ public sealed class HostAdViewTests : IDisposable
     }
 
     [Fact]
-    public void TheMainMenuShowsTheBannerStripAlongTheBottom()
+    public void TheMainMenuShowsTheBannerStripAlongTheTopClearOfItsButtons()
     {
         Assert.NotNull(Ads.BannerView);
-        Assert.Equal(50, ADManager.Instance!.GetBannerHeight()); // 100 canvas units at half scale
+        Assert.Equal(48, ADManager.Instance!.GetBannerHeight()); // 96 canvas units at half scale
         game.SaveScreenshot("banner-main-menu");
+        game.Click("MainPanel/bg/setBtn");
+        game.RunUntilShown<SettingPanel>();
+        game.Click("SettingPanel/bg/closeBtn");
+        game.RunUntilClosed<SettingPanel>();
+        game.Click("MainPanel/bg/startBtn");
+        game.RunUntilShown<Game.Gameplay.MakeUpPanel>();
+        game.RunUntil(() => Ads.Current != null, 2f, "the start's interstitial");
+        Assert.Equal("game_win", Ads.Current!.Position);
+        game.Click("HouseAd/closeBtn");
+        game.Step();
+        game.SaveScreenshot("banner-makeover");
 
         FaroSDKControl.Instance.CloseBanner();
         game.Step();
