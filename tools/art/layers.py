@@ -186,11 +186,11 @@ def dirt():
             a = k * math.pi / 4
             r = 1.0 + 0.18 * math.sin(k * 2.3 + i)
             pts.append((x + math.cos(a) * rx * r, y + math.sin(a) * ry * r))
-        out.append(f'<path d="{F.smooth_path(pts)}" fill="#8A6A54" opacity="0.34"/>')
+        out.append(f'<path d="{F.smooth_path(pts)}" fill="#6B5A3A" fill-opacity="0.42" stroke="#F3E6C8" stroke-opacity="0.35" stroke-width="3"/>')
     for i in range(22):
         x = 380 + (i * 53) % 250
         y = 280 + (i * 37) % 290
-        out.append(f'<circle cx="{x}" cy="{y}" r="{2.5 + (i % 3)}" fill="#6E5140" opacity="0.45"/>')
+        out.append(f'<circle cx="{x}" cy="{y}" r="{2.5 + (i % 3)}" fill="#4E3F2A" opacity="0.6" stroke="#F3E6C8" stroke-opacity="0.4" stroke-width="1.5"/>')
     return F.frame_svg("\n".join(out))
 
 
@@ -261,9 +261,14 @@ def facial_hair():
             x = 500 + side * (104 + t * 26)
             y = 540 - t * 56
             strokes.append((x, y, side * 5, 10))
+    # Dark strokes with a pale rim, so the fuzz reads on every skin tone.
     for (x, y, dx, length) in strokes:
-        out.append(f'<path d="M{_f(x)} {_f(y)} l{_f(dx)} {_f(length)}" stroke="#6B4A3C" stroke-width="3" stroke-linecap="round" opacity="0.6"/>')
-    out.append('<path d="M456 496 Q500 480 544 496 L540 506 Q500 494 460 506 Z" fill="#6B4A3C" opacity="0.22"/>')
+        d = f"M{_f(x)} {_f(y)} l{_f(dx)} {_f(length)}"
+        out.append(f'<path d="{d}" stroke="#FFF1E6" stroke-width="5.5" stroke-linecap="round" opacity="0.45"/>')
+    for (x, y, dx, length) in strokes:
+        d = f"M{_f(x)} {_f(y)} l{_f(dx)} {_f(length)}"
+        out.append(f'<path d="{d}" stroke="#3E2A24" stroke-width="3" stroke-linecap="round" opacity="0.85"/>')
+    out.append('<path d="M456 496 Q500 480 544 496 L540 506 Q500 494 460 506 Z" fill="#3E2A24" opacity="0.18"/>')
     return F.frame_svg("\n".join(out))
 
 
@@ -273,7 +278,7 @@ def innerwear():
             '<linearGradient id="cami" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#FFF8E1"/><stop offset="1" stop-color="#FBE3EC"/></linearGradient>'
             '<linearGradient id="shorts" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#E9D3F0"/><stop offset="1" stop-color="#D8BCE6"/></linearGradient>')
     cami = "M404 712 Q420 690 440 688 L456 700 Q500 720 544 700 L560 688 Q580 690 596 712 L640 1000 L360 1000 Z"
-    shorts = "M340 985 L660 985 L660 1190 L512 1190 L500 1120 L488 1190 L340 1190 Z"
+    shorts = "M340 985 L660 985 L660 1128 L514 1128 L500 1096 L486 1128 L340 1128 Z"
     content = (f'<g clip-path="url(#torso)">'
                f'<path d="{cami}" fill="url(#cami)" stroke="{LINE}" stroke-width="4"/>'
                f'<path d="{shorts}" fill="url(#shorts)" stroke="{LINE}" stroke-width="4"/></g>'

@@ -110,7 +110,7 @@ def role_template():
         {"name": "shadow", "active": False, "rect": {"pos": art_pos(*F.LANDMARKS["shadow_centre"]), "size": [840, 200]},
          "components": [image("ui/floor_shadow")]},
         {"name": "body", "rect": {"size": [0, 0]}, "components": [image(color="000000")]},
-        layer("innerwear", "role/innerwear", active=True),
+        {"name": "innerwear", "rect": {"size": [0, 0]}, "components": [image("role/innerwear", color="000000")]},
         {"name": "node", "rect": {"size": [0, 0]}, "children": dress},
         layer("dirty", "role/dirt", components=[group()]),
         {"name": "pimple", "active": False, "rect": {"size": [0, 0]}, "children": [pimple(i, at) for i, at in enumerate(L.PIMPLES)]},
