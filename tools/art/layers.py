@@ -178,7 +178,7 @@ def hand(side):
 
 def dirt():
     """Smudges and specks over the face, grey-brown and translucent."""
-    blobs = [(430, 300, 46, 24), (585, 318, 40, 20), (392, 498, 42, 30), (612, 492, 40, 32), (520, 556, 34, 16), (500, 470, 18, 12)]
+    blobs = [(392, 498, 40, 28), (610, 492, 38, 30), (522, 556, 30, 14), (500, 462, 16, 12), (452, 372, 22, 12), (566, 520, 20, 12)]
     out = []
     for i, (x, y, rx, ry) in enumerate(blobs):
         pts = []
@@ -186,10 +186,10 @@ def dirt():
             a = k * math.pi / 4
             r = 1.0 + 0.18 * math.sin(k * 2.3 + i)
             pts.append((x + math.cos(a) * rx * r, y + math.sin(a) * ry * r))
-        out.append(f'<path d="{F.smooth_path(pts)}" fill="#6B5A3A" fill-opacity="0.42" stroke="#F3E6C8" stroke-opacity="0.35" stroke-width="3"/>')
+        out.append(f'<path d="{F.smooth_path(pts)}" fill="#7A6446" fill-opacity="0.32" stroke="#F3E6C8" stroke-opacity="0.35" stroke-width="3"/>')
     for i in range(22):
-        x = 380 + (i * 53) % 250
-        y = 280 + (i * 37) % 290
+        x = 380 + (i * 53) % 240
+        y = 365 + (i * 37) % 200
         out.append(f'<circle cx="{x}" cy="{y}" r="{2.5 + (i % 3)}" fill="#4E3F2A" opacity="0.6" stroke="#F3E6C8" stroke-opacity="0.4" stroke-width="1.5"/>')
     return F.frame_svg("\n".join(out))
 
@@ -255,11 +255,11 @@ def facial_hair():
         x = 470 + t * 60
         y = 546 + math.sin(t * math.pi) * 10
         strokes.append((x, y, (t - 0.5) * 8, 11))
-    for side in (-1, 1):  # along the jaws
-        for i in range(9):
-            t = i / 8
-            x = 500 + side * (104 + t * 26)
-            y = 540 - t * 56
+    for side in (-1, 1):  # along the jaws, inside every face
+        for i in range(6):
+            t = i / 5
+            x = 500 + side * (76 + t * 26)
+            y = 548 - t * 30
             strokes.append((x, y, side * 5, 10))
     # Dark strokes with a pale rim, so the fuzz reads on every skin tone.
     for (x, y, dx, length) in strokes:
