@@ -144,4 +144,70 @@ public sealed class RoleViewTests : IDisposable
         Assert.Equal(0, role.effectNode.FindChild("body")!.ChildCount);
         Assert.Equal(0, role.effectNode.FindChild("head")!.ChildCount);
     }
+
+    [Fact]
+    public void TheSwabStepArmsTheChosenPimplesWithThePoppedMark()
+    {
+        Roles.UnlockNextRole(1);
+        RoleData data = Roles.GetRoleData(2)!;
+        Role role = stage.Add(2);
+        role.ShowFirstMakeUpView();
+        Assert.All(role.ChosenPimples(), p => Assert.True(p.FindChild("zone")!.ActiveSelf));
+        data.smallStep = 2; // the needle is done: the pimples show the popped mark
+        role.Init(2);
+        Assert.All(role.ChosenPimples(), p => Assert.Equal(Role.PoppedSprite, p.GetComponent<Image>()!.Sprite!.Name));
+        role.ShowSwabStep();
+        Assert.All(role.ChosenPimples(), p =>
+        {
+            Assert.True(p.GetComponent<Pimple>()!.isDyStep);
+            Assert.True(p.GetComponent<Engine.Physics.BoxTrigger>()!.Enabled);
+            Assert.True(p.FindChild("zone")!.ActiveSelf);
+        });
+    }
+
+    [Fact]
+    public void TheTowelTiesTheHairUpAndTheWipeLetsItDown()
+    {
+        Role role = stage.Add(1);
+        float Alpha(Node n) => n.GetComponent<CanvasGroup>()!.Alpha;
+        role.ShowCurlHair();
+        game.RunSeconds(0.55f);
+        Assert.Equal((1f, 0f, 0f), (Alpha(role.curlHair), Alpha(role.hair.Node), Alpha(role.backHair.Node)));
+        Assert.False(role.hairLight.Node.ActiveSelf);
+        Assert.False(role.luantoufa.Node.ActiveSelf);
+
+        role.OnWipeStepComplete();
+        game.RunSeconds(0.55f);
+        Assert.Equal((0f, 1f, 1f), (Alpha(role.curlHair), Alpha(role.hair.Node), Alpha(role.backHair.Node)));
+        Assert.True(role.hairLight.Node.ActiveSelf);
+        Assert.True(role.luantoufa.Node.ActiveSelf); // the messy hair of her table row, shown through skincare
+        Assert.Equal(Roles.GetRoleConfigData(1).messHair, role.luantoufa.Sprite!.Name);
+    }
+
+    [Fact]
+    public void AChangedHairColourTintsTheHairAndIsSaved()
+    {
+        Role role = stage.Add(1);
+        role.ChangeHairColor("9C7BD8");
+        Assert.Equal(Engine.Core.Color.FromHex("9C7BD8"), role.hair.color);
+        Assert.Equal(Engine.Core.Color.FromHex("9C7BD8"), role.backHair.color);
+        RoleData stored = LocalDataManager.Instance.ReadData(RoleMainData.RecordKey, RoleMainData.StoreName(1), new RoleData());
+        Assert.Equal("9C7BD8", stored.hairColor);
+    }
+
+    [Fact]
+    public void GroupsCAndDSeeTheFoamMittens()
+    {
+        CommonData.Instance.playerAB = "C";
+        Role role = stage.Add(1);
+        Assert.All(role.hand.Node.Children, h => Assert.Equal(Role.AltHandSprite, h.GetComponent<Image>()!.Sprite!.Name));
+    }
+
+    [Fact]
+    public void AnItemsThumbnailComesFromTheGroupOfItsType()
+    {
+        Assert.Equal("90000501", DressMainData.Instance.GetDressSmallSprite(90000501)!.Name);
+        Assert.Null(DressMainData.Instance.GetDressSmallSprite(12345));
+        Assert.Contains(game.LogLines, l => l.Message == DressMainData.MissingIdLog + "12345");
+    }
 }
