@@ -11,7 +11,7 @@ Stable interface (imported by the wardrobe generator):
     HEAD_SHAPES (role id -> path of her head), EAR_SHAPES (role id -> path of both ears)
     UNION_SILHOUETTE   (the union of the six bodies, heads and ears included)
     body_cutout_mask(mask_id)   (a <mask> hiding everything inside UNION_SILHOUETTE)
-    frame_svg(content, defs=""), write_svg(path, content, defs="")
+    frame_svg(content, defs=""), write_svg(path, content, defs=""), write_text(path, text)
 """
 
 import os
@@ -217,7 +217,11 @@ def frame_svg(content, defs=""):
 
 def write_svg(path, content, defs=""):
     """Writes a frame-sized SVG, creating its folder; leaves the file untouched when it would not change."""
-    text = frame_svg(content, defs)
+    write_text(path, frame_svg(content, defs))
+
+
+def write_text(path, text):
+    """Writes a generated file, creating its folder; leaves it untouched when its text would not change."""
     folder = os.path.dirname(path)
     if folder:
         os.makedirs(folder, exist_ok=True)

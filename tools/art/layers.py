@@ -68,19 +68,25 @@ def pimple():
     return small_svg(s, s, body, defs)
 
 
-def pimple_zone():
-    """The needle's target: a dashed rose ring with a soft glow."""
-    s = PIECE_CANVAS["pimple_zone"]
-    c = s / 2
-    defs = ('<radialGradient id="g" cx="0.5" cy="0.5" r="0.5"><stop offset="0.5" stop-color="#FFFFFF" stop-opacity="0"/>'
-            '<stop offset="0.8" stop-color="#FFFFFF" stop-opacity="0.55"/><stop offset="1" stop-color="#FFFFFF" stop-opacity="0"/></radialGradient>')
+def _target(size, ring, dash, glow):
+    """A target highlight on a canvas of its own: a soft glow and a dashed ring on a white rim."""
+    c = size / 2
+    defs = (f'<radialGradient id="g" cx="0.5" cy="0.5" r="0.5"><stop offset="0" stop-color="{glow}" stop-opacity="0.45"/>'
+            f'<stop offset="0.75" stop-color="{glow}" stop-opacity="0.3"/><stop offset="1" stop-color="{glow}" stop-opacity="0"/></radialGradient>')
     body = (f'<circle cx="{c}" cy="{c}" r="{c - 2}" fill="url(#g)"/>'
-            f'<circle cx="{c}" cy="{c}" r="{c - 12}" fill="none" stroke="#FFFFFF" stroke-width="9" opacity="0.85"/>'
-            f'<circle cx="{c}" cy="{c}" r="{c - 12}" fill="none" stroke="#D81B60" stroke-width="4.5" stroke-dasharray="12 8" stroke-linecap="round"/>')
+            f'<circle cx="{c}" cy="{c}" r="{c - ring}" fill="none" stroke="#FFFFFF" stroke-width="9" opacity="0.85"/>'
+            f'<circle cx="{c}" cy="{c}" r="{c - ring}" fill="none" stroke="{dash}" stroke-width="4.5" stroke-dasharray="13 8" stroke-linecap="round"/>')
+    return c, body, defs
+
+
+def pimple_zone():
+    """The needle's target: a dashed rose ring with a soft glow and four dots."""
+    c, body, defs = _target(PIECE_CANVAS["pimple_zone"], 12, "#D81B60", "#FFFFFF")
     for a in range(4):
         ang = a * math.pi / 2 + math.pi / 4
         x, y = c + math.cos(ang) * (c - 4), c + math.sin(ang) * (c - 4)
         body += f'<circle cx="{_f(x)}" cy="{_f(y)}" r="3.5" fill="#F48FB1"/>'
+    s = PIECE_CANVAS["pimple_zone"]
     return small_svg(s, s, body, defs)
 
 
@@ -142,12 +148,7 @@ def odour():
 def odour_zone():
     """The highlight of an underarm area to spray: a soft mint glow with a dashed ring."""
     s = PIECE_CANVAS["odour_zone"]
-    c = s / 2
-    defs = ('<radialGradient id="z" cx="0.5" cy="0.5" r="0.5"><stop offset="0" stop-color="#A5D6A7" stop-opacity="0.5"/>'
-            '<stop offset="0.75" stop-color="#A5D6A7" stop-opacity="0.3"/><stop offset="1" stop-color="#A5D6A7" stop-opacity="0"/></radialGradient>')
-    body = (f'<circle cx="{c}" cy="{c}" r="{c - 2}" fill="url(#z)"/>'
-            f'<circle cx="{c}" cy="{c}" r="{c - 16}" fill="none" stroke="#FFFFFF" stroke-width="9" opacity="0.8"/>'
-            f'<circle cx="{c}" cy="{c}" r="{c - 16}" fill="none" stroke="#4E9A5A" stroke-width="4.5" stroke-dasharray="14 9" stroke-linecap="round"/>')
+    _, body, defs = _target(s, 16, "#4E9A5A", "#A5D6A7")
     return small_svg(s, s, body, defs)
 
 
@@ -370,24 +371,14 @@ for _i in range(1, 5):
     FRAMED[f"foam_{_i}"] = (lambda i: lambda: foam_frame(i))(_i)
 
 
-def _write(file, text):
-    os.makedirs(os.path.dirname(file), exist_ok=True)
-    if os.path.exists(file):
-        with open(file, encoding="utf-8") as f:
-            if f.read() == text:
-                return
-    with open(file, "w", encoding="utf-8", newline="\n") as f:
-        f.write(text)
-
-
 def main():
     meta = {"*": {"scale": 2, "trim": True}}
     for name, draw in SMALL.items():
-        _write(os.path.join(ROLE, name + ".svg"), draw())
+        F.write_text(os.path.join(ROLE, name + ".svg"), draw())
         meta[name] = {"trim": False}
     for name, draw in FRAMED.items():
-        _write(os.path.join(ROLE, name + ".svg"), draw())
-    _write(os.path.join(ROLE, "sprites.json"), json.dumps(meta, indent=2) + "\n")
+        F.write_text(os.path.join(ROLE, name + ".svg"), draw())
+    F.write_text(os.path.join(ROLE, "sprites.json"), json.dumps(meta, indent=2) + "\n")
 
 
 if __name__ == "__main__":
