@@ -68,11 +68,13 @@ def pimple():
     return small_svg(s, s, body, defs)
 
 
-def _target(size, ring, dash, glow):
-    """A target highlight on a canvas of its own: a soft glow and a dashed ring on a white rim."""
+def _target(size, ring, dash, glow, centre):
+    """A target highlight on a canvas of its own: a soft glow (clear in the middle when centre is 0) and a dashed ring on a white rim."""
     c = size / 2
-    defs = (f'<radialGradient id="g" cx="0.5" cy="0.5" r="0.5"><stop offset="0" stop-color="{glow}" stop-opacity="0.45"/>'
-            f'<stop offset="0.75" stop-color="{glow}" stop-opacity="0.3"/><stop offset="1" stop-color="{glow}" stop-opacity="0"/></radialGradient>')
+    inner = 0.3 if centre else 0.0
+    defs = (f'<radialGradient id="g" cx="0.5" cy="0.5" r="0.5"><stop offset="0" stop-color="{glow}" stop-opacity="{centre}"/>'
+            f'<stop offset="0.7" stop-color="{glow}" stop-opacity="{inner}"/><stop offset="0.82" stop-color="{glow}" stop-opacity="0.45"/>'
+            f'<stop offset="1" stop-color="{glow}" stop-opacity="0"/></radialGradient>')
     body = (f'<circle cx="{c}" cy="{c}" r="{c - 2}" fill="url(#g)"/>'
             f'<circle cx="{c}" cy="{c}" r="{c - ring}" fill="none" stroke="#FFFFFF" stroke-width="9" opacity="0.85"/>'
             f'<circle cx="{c}" cy="{c}" r="{c - ring}" fill="none" stroke="{dash}" stroke-width="4.5" stroke-dasharray="13 8" stroke-linecap="round"/>')
@@ -81,7 +83,7 @@ def _target(size, ring, dash, glow):
 
 def pimple_zone():
     """The needle's target: a dashed rose ring with a soft glow and four dots."""
-    c, body, defs = _target(PIECE_CANVAS["pimple_zone"], 12, "#D81B60", "#FFFFFF")
+    c, body, defs = _target(PIECE_CANVAS["pimple_zone"], 12, "#D81B60", "#FFFFFF", 0)
     for a in range(4):
         ang = a * math.pi / 2 + math.pi / 4
         x, y = c + math.cos(ang) * (c - 4), c + math.sin(ang) * (c - 4)
@@ -148,7 +150,7 @@ def odour():
 def odour_zone():
     """The highlight of an underarm area to spray: a soft mint glow with a dashed ring."""
     s = PIECE_CANVAS["odour_zone"]
-    _, body, defs = _target(s, 16, "#4E9A5A", "#A5D6A7")
+    _, body, defs = _target(s, 16, "#4E9A5A", "#A5D6A7", 0.45)
     return small_svg(s, s, body, defs)
 
 
@@ -179,7 +181,7 @@ def hand(side):
 
 def dirt():
     """Smudges and specks over the face, grey-brown and translucent."""
-    blobs = [(392, 498, 40, 28), (610, 492, 38, 30), (522, 556, 30, 14), (500, 462, 16, 12), (452, 372, 22, 12), (566, 520, 20, 12)]
+    blobs = [(410, 500, 30, 22), (592, 494, 30, 24), (522, 552, 26, 12), (500, 462, 14, 10), (452, 374, 20, 10), (566, 524, 18, 10)]
     out = []
     for i, (x, y, rx, ry) in enumerate(blobs):
         pts = []
@@ -187,12 +189,12 @@ def dirt():
             a = k * math.pi / 4
             r = 1.0 + 0.18 * math.sin(k * 2.3 + i)
             pts.append((x + math.cos(a) * rx * r, y + math.sin(a) * ry * r))
-        out.append(f'<path d="{F.smooth_path(pts)}" fill="#7A6446" fill-opacity="0.32" stroke="#F3E6C8" stroke-opacity="0.35" stroke-width="3"/>')
+        out.append(f'<path d="{F.smooth_path(pts)}" fill="#7D6B48" fill-opacity="0.42" filter="url(#soft)"/>')
     for i in range(22):
-        x = 380 + (i * 53) % 240
-        y = 365 + (i * 37) % 200
+        x = 392 + (i * 53) % 216
+        y = 365 + (i * 37) % 190
         out.append(f'<circle cx="{x}" cy="{y}" r="{2.5 + (i % 3)}" fill="#4E3F2A" opacity="0.6" stroke="#F3E6C8" stroke-opacity="0.4" stroke-width="1.5"/>')
-    return F.frame_svg("\n".join(out))
+    return F.frame_svg("\n".join(out), '<filter id="soft" x="-30%" y="-30%" width="160%" height="160%"><feGaussianBlur stdDeviation="4"/></filter>')
 
 
 def _bubble(x, y, r, fill="#FFFFFF"):
