@@ -171,6 +171,9 @@ def hand(side):
             '<path d="M100 108 L100 132 M146 104 L146 130 M186 108 L186 134" stroke="#E3A894" stroke-width="4" stroke-linecap="round"/>'
             '<path d="M92 70 q8 -10 14 -2 M132 52 q8 -10 14 -2 M172 54 q8 -10 14 -2" stroke="#FFFFFF" stroke-width="4" fill="none" stroke-linecap="round" opacity="0.8"/>'
             '<path d="M86 298 L196 298" stroke="#F48FB1" stroke-width="10" stroke-linecap="round"/>')
+    # Suds on the fingers and the back of the hand.
+    for (x, y, r) in ((96, 44, 13), (122, 30, 10), (150, 40, 12), (176, 34, 9), (206, 70, 11), (132, 176, 14), (160, 196, 10), (110, 206, 8)):
+        body += _bubble(x, y, r, "#F4FAFF")
     if side < 0:
         body = f'<g transform="translate({w},0) scale(-1,1)">{body}</g>'
     return small_svg(w, h, body, defs)
