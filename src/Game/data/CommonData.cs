@@ -3,6 +3,7 @@ using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Localization;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Game.Framework;
+using GlowStudio.Game.Frontend;
 
 namespace GlowStudio.Game.Data;
 
@@ -13,6 +14,9 @@ namespace GlowStudio.Game.Data;
 public sealed class CommonData : SingleTon<CommonData>
 {
     public const string DeletePreference = "isDelete2";
+
+    /// <summary>The data folder's own record that the one-time reset ran (beside "isDelete2" in the preferences).</summary>
+    public const string ResetMarkerFile = "isDelete2.done";
     public const string PreferredLanguage = "Chinese (Simplified)";
     public const string LanguageTablePath = "Table/default_language";
     public const string GlobalTablePath = "Table/global";
@@ -28,6 +32,7 @@ public sealed class CommonData : SingleTon<CommonData>
     static CommonData() => ProcessState.Track(static () =>
     {
         DataInitSteps.Clear();
+        DataInitSteps.AddRange(StandardInitSteps);
         GameStart = null;
         LanguageOverride = null;
     });
@@ -36,11 +41,20 @@ public sealed class CommonData : SingleTon<CommonData>
     public Node? eraseTool;
 
     /// <summary>
-    /// The data singletons' start-ups, run in list order after the test group is settled: the role,
-    /// photo and sign-in data and the music manager. Filled once by the program's wiring; a scene
-    /// reload keeps them.
+    /// The game's data singletons' start-ups in their order: the role, photo and sign-in data, then
+    /// the music manager. Each joins this list as it is built.
     /// </summary>
-    public static List<InitStep> DataInitSteps { get; } = [];
+    public static readonly IReadOnlyList<InitStep> StandardInitSteps =
+    [
+        new(nameof(SignMainData), () => SignMainData.Instance.Init()),
+        new(nameof(MusicManager), () => MusicManager.Instance?.Init()),
+    ];
+
+    /// <summary>
+    /// The start-ups <see cref="Init"/> runs, in list order, after the test group is settled: the
+    /// standard ones unless a test replaces them; a scene reload keeps them.
+    /// </summary>
+    public static List<InitStep> DataInitSteps { get; } = [.. StandardInitSteps];
 
     /// <summary>Runs last, once the data is ready: finds and starts the game's entry class.</summary>
     public static Action? GameStart { get; set; }
@@ -74,16 +88,40 @@ public sealed class CommonData : SingleTon<CommonData>
         GameStart();
     }
 
-    /// <summary>Empties the persistent data folder once per installation (the preference "isDelete2" remembers it).</summary>
+    /// <summary>
+    /// Empties the persistent data folder once per installation. Two records remember that it ran:
+    /// the preference "isDelete2" and a marker file in the data folder, which the wipe never meets.
+    /// Either one is enough to skip the wipe, so losing the preferences file does not cost the saves;
+    /// a missing copy is written again.
+    /// </summary>
     public static void ResetDataOnce()
     {
-        if (LoomData.Instance.GetInt(DeletePreference, 0) != 0)
+        SaveStore? store = Stage.World.GetService<SaveStore>();
+        string? marker = store == null ? null : Path.Combine(store.Folder, ResetMarkerFile);
+        bool inPreferences = LoomData.Instance.GetInt(DeletePreference, 0) != 0;
+        bool inFolder = marker != null && File.Exists(marker);
+        if (!inPreferences && !inFolder)
         {
-            return;
+            store?.ClearFolder();
+        }
+        else if (!inPreferences)
+        {
+            Log.Warning($"the preference \"{DeletePreference}\" is missing but \"{marker}\" says the data folder was reset; the saves are kept");
+        }
+        else if (marker != null && !inFolder)
+        {
+            Log.Warning($"\"{marker}\" is missing but the preference \"{DeletePreference}\" says the data folder was reset; the marker is written again");
         }
 
-        Stage.World.GetService<SaveStore>()?.ClearFolder();
-        LoomData.Instance.SetInt(DeletePreference, 1);
+        if (!inPreferences)
+        {
+            LoomData.Instance.SetInt(DeletePreference, 1);
+        }
+
+        if (marker != null && !inFolder)
+        {
+            AtomicFile.WriteAllBytes(marker, "1\n"u8);
+        }
     }
 
     public void InitCommonTable()

@@ -86,21 +86,7 @@ internal static class CommonScreen
     /// </summary>
     public static Node Build(World world, string folder)
     {
-        foreach (string part in new[] { "ui", "Common" })
-        {
-            string baked = Path.Combine(ContentFolders.Resources, part);
-            if (!Directory.Exists(baked))
-            {
-                throw new InvalidOperationException("no baked " + baked);
-            }
-
-            Directory.CreateDirectory(Path.Combine(folder, part));
-            foreach (string file in Directory.EnumerateFiles(baked))
-            {
-                File.Copy(file, Path.Combine(folder, part, Path.GetFileName(file)));
-            }
-        }
-
+        BakedScreen.CopyInto(folder, "ui", "Common");
         Directory.CreateDirectory(Path.Combine(folder, "Test"));
         File.WriteAllText(Path.Combine(folder, TemplatePath + ".json"), Screen);
         var store = new ResourceStore(folder, new AssetArchives(ContentFolders.Assets));

@@ -47,8 +47,8 @@ public sealed class CommonTemplatesTests : IDisposable
         Assert.NotNull(screen);
         Assert.NotNull(dialog);
         string tag = language == "English" ? "en" : "zh";
-        File.WriteAllBytes(ArtifactPath($"common-templates-{tag}.png"), screen.EncodePng());
-        File.WriteAllBytes(ArtifactPath($"common-dialog-{tag}.png"), dialog.EncodePng());
+        File.WriteAllBytes(BakedScreen.ArtifactPath($"common-templates-{tag}.png"), screen.EncodePng());
+        File.WriteAllBytes(BakedScreen.ArtifactPath($"common-dialog-{tag}.png"), dialog.EncodePng());
         Assert.True(problems.Length == 0, string.Join('\n', problems.Select(p => p.Message)));
 
         Color At(Texture shot, Vector2 p) => shot.GetPixel((int)(540 + p.X), shot.Height - 1 - (int)(960 + p.Y));
@@ -59,19 +59,19 @@ public sealed class CommonTemplatesTests : IDisposable
             string colour = CommonScreen.ButtonColours[i];
             Vector2 at = i < 3 ? CommonScreen.FirstButtonAt + new Vector2(340 * i, 0) : new Vector2(i == 3 ? -170 : 170, 540);
             float halfWidth = i == 4 ? 180 : 150;
-            Near(SpritePixel($"ui/btn_{colour}", 0.93f, 0.3f), At(screen, at + new Vector2(halfWidth - 20, -24)), 0.05f, $"{colour} button face");
+            BakedScreen.Near(BakedScreen.SpritePixel(baked, $"ui/btn_{colour}", 0.93f, 0.3f), At(screen, at + new Vector2(halfWidth - 20, -24)), 0.05f, $"{colour} button face");
         }
 
         // A badge sits on its cell's top-right corner, over the card.
         Vector2 cell0 = CommonScreen.FirstCellAt;
-        Near(SpritePixel("ui/badge_new", 0.5f, 0.5f), At(screen, cell0 + new Vector2(90 - 14 - 36, 90 - 14 - 36)), 0.06f, "new badge on the first cell");
-        Near(SpritePixel("ui/panel_card", 0.5f, 0.5f), At(screen, cell0 + new Vector2(-55, -48)), 0.05f, "card beside the first cell's icon");
+        BakedScreen.Near(BakedScreen.SpritePixel(baked, "ui/badge_new", 0.5f, 0.5f), At(screen, cell0 + new Vector2(90 - 14 - 36, 90 - 14 - 36)), 0.06f, "new badge on the first cell");
+        BakedScreen.Near(BakedScreen.SpritePixel(baked, "ui/panel_card", 0.5f, 0.5f), At(screen, cell0 + new Vector2(-55, -48)), 0.05f, "card beside the first cell's icon");
 
         // The dialog dims what lies behind it and shows its body, title and close button.
         Color behind = At(screen, new Vector2(-500, 800)), dimmed = At(dialog, new Vector2(-500, 800));
         Assert.True(dimmed.R < behind.R - 0.2f && dimmed.G < behind.G - 0.2f, $"behind the dialog: {behind.ToHex()} dimmed to {dimmed.ToHex()}");
-        Near(SpritePixel("ui/panel_dialog", 0.5f, 0.3f), At(dialog, new Vector2(-330, -300 - 120)), 0.04f, "dialog body");
-        Near(SpritePixel("ui/btn_close", 0.5f, 0.25f), At(dialog, new Vector2(430 - 30, -300 + 310 - 30 - 27)), 0.06f, "close button at the top-right corner");
+        BakedScreen.Near(BakedScreen.SpritePixel(baked, "ui/panel_dialog", 0.5f, 0.3f), At(dialog, new Vector2(-330, -300 - 120)), 0.04f, "dialog body");
+        BakedScreen.Near(BakedScreen.SpritePixel(baked, "ui/btn_close", 0.5f, 0.25f), At(dialog, new Vector2(430 - 30, -300 + 310 - 30 - 27)), 0.06f, "close button at the top-right corner");
     }
 
     [Fact]
@@ -101,27 +101,5 @@ public sealed class CommonTemplatesTests : IDisposable
 
         Assert.Equal(["cell0", "rose", "closeBtn", "yesBtn"], clicks);
         Assert.Throws<InvalidOperationException>(() => PointerScript.ClickablePoint(runner, rose));
-    }
-
-    private Color SpritePixel(string path, float fx, float fy)
-    {
-        Sprite sprite = baked.LoadSprite(path) ?? throw new InvalidOperationException("no sprite " + path);
-        int x = (int)(sprite.Region.X + (fx * sprite.Region.Width));
-        int y = (int)(sprite.Region.Y + ((1 - fy) * sprite.Region.Height));
-        return sprite.Texture.GetPixel(x, y);
-    }
-
-    private static void Near(Color expected, Color actual, float tolerance, string where)
-    {
-        bool near = MathF.Abs(expected.R - actual.R) <= tolerance && MathF.Abs(expected.G - actual.G) <= tolerance &&
-                    MathF.Abs(expected.B - actual.B) <= tolerance;
-        Assert.True(near, $"{where}: expected {expected.ToHex()}, got {actual.ToHex()}");
-    }
-
-    private static string ArtifactPath(string fileName)
-    {
-        string dir = Path.Combine(AppContext.BaseDirectory, "artifacts");
-        Directory.CreateDirectory(dir);
-        return Path.Combine(dir, fileName);
     }
 }
