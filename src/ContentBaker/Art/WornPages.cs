@@ -16,6 +16,8 @@ public static class WornPages
     private const string CharacterTable = "Resources/Table/character.txt";
     private const int BodyOrder = 10;
     private const int Background = 17;
+    private const int Hair = 6;
+    private const int HeadPiece = 13;
 
     /// <summary>(output path, key, make) of every page; none when the tables are not in the content.</summary>
     public static List<(string Path, string Key, Func<byte[]> Make)> Plan(BakePlan plan)
@@ -29,7 +31,10 @@ public static class WornPages
 
         List<DressRow> rows = DressRow.Parse(File.ReadAllText(dressFile));
         Dictionary<int, string> groups = Records(File.ReadAllText(groupFile)).ToDictionary(r => r.GetProperty("ID").GetInt32(), r => r.GetProperty("path").GetString() ?? "");
-        Color[] skins = [.. Records(File.ReadAllText(characterFile)).OrderBy(r => r.GetProperty("ID").GetInt32()).Select(r => Color.FromHex(r.GetProperty("color").GetString() ?? "FFFFFF"))];
+        List<JsonElement> characters = [.. Records(File.ReadAllText(characterFile)).OrderBy(r => r.GetProperty("ID").GetInt32())];
+        Color[] skins = [.. characters.Select(r => Color.FromHex(r.GetProperty("color").GetString() ?? "FFFFFF"))];
+        // Head pieces are shown over each character's own hair, the style she starts in.
+        DressRow?[] ownHair = [.. characters.Select(c => rows.FirstOrDefault(r => r.Type == Hair && (c.GetProperty("dressup").GetString() ?? "").Split('#').Contains(Text(r.Id))))];
         foreach (IGrouping<int, DressRow> type in rows.Where(r => r.Wearable).GroupBy(r => r.Type).OrderBy(g => g.Key))
         {
             string group = groups.GetValueOrDefault(type.Key, type.Key.ToString(CultureInfo.InvariantCulture));
@@ -42,14 +47,15 @@ public static class WornPages
             }
 
             jobs.AddRange(Enumerable.Range(1, skins.Length).Select(k => Sprite(plan, $"body_{k}")));
+            jobs.AddRange(ownHair.Where(h => h != null && type.Key == HeadPiece).SelectMany(h => SpritesOf(plan, h!)).Select(s => s.Job));
             string key = ContentHash.Of(jobs.Select(j => j?.Key ?? "-").Prepend($"worn-1 {type.Key} {string.Join(',', items.Select(i => i.Id))} {string.Join(',', skins)}"));
-            pages.Add((WornSheet.FileName(type.Key, group), key, () => Render(plan, type.Key, group, items, skins)));
+            pages.Add((WornSheet.FileName(type.Key, group), key, () => Render(plan, type.Key, group, items, skins, type.Key == HeadPiece ? ownHair : [])));
         }
 
         return pages;
     }
 
-    private static byte[] Render(BakePlan plan, int type, string group, DressRow[] items, Color[] skins)
+    private static byte[] Render(BakePlan plan, int type, string group, DressRow[] items, Color[] skins, DressRow?[] hairUnder)
     {
         var cells = new List<WornSheet.Cell>();
         for (int i = 0; i < items.Length; i++)
@@ -65,9 +71,12 @@ public static class WornPages
             else
             {
                 Add(layers, Sprite(plan, $"body_{character}"), BodyOrder, skins.Length > 0 ? skins[character - 1] : Color.White);
-                foreach ((SpriteJob? job, int order, bool tinted) in SpritesOf(plan, row))
+                foreach (DressRow worn in hairUnder.Length >= character && hairUnder[character - 1] is { } hair ? [hair, row] : new[] { row })
                 {
-                    Add(layers, job, order, tinted && row.HairColour.Length == 6 ? Color.FromHex(row.HairColour) : Color.White);
+                    foreach ((SpriteJob? job, int order, bool tinted) in SpritesOf(plan, worn))
+                    {
+                        Add(layers, job, order, tinted && worn.HairColour.Length == 6 ? Color.FromHex(worn.HairColour) : Color.White);
+                    }
                 }
             }
 
