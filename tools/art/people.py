@@ -13,7 +13,6 @@ sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 import frame as F  # noqa: E402
 import faces  # noqa: E402
 import hair  # noqa: E402
-from palette import multiply, shade  # noqa: E402
 
 ITEM = os.path.join("src", "Content", "Art", "item")
 LINE = F.LINE
@@ -88,26 +87,6 @@ def body_svg(role):
     parts.append(path(head, "url(#face)", TINTED_LINE))
     parts.append(line(_NOSES[role], TINTED_LINE, 4.5))
     return F.frame_svg("\n".join(parts), defs)
-
-
-def innerwear_svg():
-    """A cream camisole and lilac shorts, drawn over the tinted body and under every garment."""
-    defs = (f'<clipPath id="torso"><path d="{F.BODY_TORSO}"/></clipPath>'
-            '<linearGradient id="cami" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#FFF8E1"/><stop offset="1" stop-color="#FBE3EC"/></linearGradient>'
-            '<linearGradient id="shorts" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#E9D3F0"/><stop offset="1" stop-color="#D8BCE6"/></linearGradient>')
-    cami = "M404 712 Q420 690 440 688 L456 700 Q500 720 544 700 L560 688 Q580 690 596 712 L640 1000 L360 1000 Z"
-    shorts = "M340 985 L660 985 L660 1190 L512 1190 L500 1120 L488 1190 L340 1190 Z"
-    content = (
-        f'<g clip-path="url(#torso)">'
-        f'<path d="{cami}" fill="url(#cami)" stroke="{LINE}" stroke-width="4"/>'
-        f'<path d="{shorts}" fill="url(#shorts)" stroke="{LINE}" stroke-width="4"/>'
-        f'</g>'
-        f'<path d="{F.BODY_TORSO}" fill="none" stroke="{LINE}" stroke-width="0" />'
-        + line("M455 704 Q500 728 545 704", "#F48FB1", 4)
-        + f'<circle cx="500" cy="726" r="7" fill="#F48FB1" stroke="{LINE}" stroke-width="3"/>'
-        + line("M368 1000 Q500 1012 632 1000", LINE, 4)
-    )
-    return F.frame_svg(content, defs)
 
 
 def write_bodies():

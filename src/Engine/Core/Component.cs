@@ -12,6 +12,9 @@ public abstract class Component
 {
     private bool enabled = true;
 
+    // What runs once this component is destroyed: the ends of what it subscribed to or started.
+    private List<Action>? endings;
+
     /// <summary>The node this component is on; set when it is added.</summary>
     public Node Node { get; internal set; } = null!;
 
@@ -76,6 +79,23 @@ public abstract class Component
 
     public void StopAllCoroutines() => World?.Coroutines.StopAll(this);
 
+    /// <summary>
+    /// Runs <paramref name="ending"/> once this component is destroyed (alone or with its node), after
+    /// its <see cref="OnDestroy"/>: how a helper ties what it set up (a listener, a subscription) to
+    /// the component's lifetime. On a component already destroyed it runs at once.
+    /// </summary>
+    public void WhenDestroyed(Action ending)
+    {
+        ArgumentNullException.ThrowIfNull(ending);
+        if (IsRemoved)
+        {
+            ending();
+            return;
+        }
+
+        (endings ??= []).Add(ending);
+    }
+
     protected internal virtual void Awake()
     {
     }
@@ -116,6 +136,7 @@ public abstract class Component
         copy.IsAwake = false;
         copy.IsOn = false;
         copy.IsStarted = false;
+        copy.endings = null;
         return copy;
     }
 
@@ -129,7 +150,14 @@ public abstract class Component
             {
                 IsAwake = true;
                 Node.World!.Register(this);
-                Awake();
+                try
+                {
+                    Awake();
+                }
+                catch (Exception e) when (CallbackGuard.Contain(this, nameof(Awake), e))
+                {
+                }
+
                 if (!enabled || IsRemoved || !Node.IsLive)
                 {
                     return; // Awake switched itself or its node off
@@ -137,12 +165,24 @@ public abstract class Component
             }
 
             IsOn = true;
-            OnEnable();
+            try
+            {
+                OnEnable();
+            }
+            catch (Exception e) when (CallbackGuard.Contain(this, nameof(OnEnable), e))
+            {
+            }
         }
         else if (!shouldBeOn && IsOn)
         {
             IsOn = false;
-            OnDisable();
+            try
+            {
+                OnDisable();
+            }
+            catch (Exception e) when (CallbackGuard.Contain(this, nameof(OnDisable), e))
+            {
+            }
         }
     }
 
@@ -157,18 +197,52 @@ public abstract class Component
         if (IsOn)
         {
             IsOn = false;
-            OnDisable();
+            try
+            {
+                OnDisable();
+            }
+            catch (Exception e) when (CallbackGuard.Contain(this, nameof(OnDisable), e))
+            {
+            }
         }
 
         if (IsAwake)
         {
-            OnDestroy();
+            try
+            {
+                OnDestroy();
+            }
+            catch (Exception e) when (CallbackGuard.Contain(this, nameof(OnDestroy), e))
+            {
+            }
+        }
+
+        if (endings != null)
+        {
+            List<Action> due = endings;
+            endings = null;
+            foreach (Action ending in due)
+            {
+                try
+                {
+                    ending();
+                }
+                catch (Exception e) when (CallbackGuard.Contain(this, nameof(WhenDestroyed), e))
+                {
+                }
+            }
         }
     }
 
     internal void RemoveNow()
     {
-        RunDestroy();
-        Node.RemoveComponentNow(this);
+        try
+        {
+            RunDestroy();
+        }
+        finally
+        {
+            Node.RemoveComponentNow(this);
+        }
     }
 }

@@ -21,7 +21,7 @@ public sealed class CoroutineScheduler
         }
 
         var coroutine = new Coroutine(host, routine);
-        coroutine.Step(clock);
+        Step(coroutine);
         if (!coroutine.IsDone)
         {
             running.Add(coroutine);
@@ -47,6 +47,18 @@ public sealed class CoroutineScheduler
     /// <summary>After drawing: resumes the routines waiting for the end of the frame.</summary>
     internal void RunEndOfFramePhase() => Run(endOfFrame: true);
 
+    // A failing step ends its routine (Coroutine.Step stops it); the others run on.
+    private void Step(Coroutine coroutine)
+    {
+        try
+        {
+            coroutine.Step(clock);
+        }
+        catch (Exception e) when (CallbackGuard.Contain(coroutine.Host, "coroutine step", e))
+        {
+        }
+    }
+
     private void Run(bool endOfFrame)
     {
         snapshot.Clear();
@@ -65,7 +77,7 @@ public sealed class CoroutineScheduler
                 continue;
             }
 
-            c.Step(clock);
+            Step(c);
         }
 
         running.RemoveAll(c => c.IsDone);

@@ -476,22 +476,32 @@ public sealed partial class Node
             return;
         }
 
-        foreach (Node child in children.ToArray())
+        // Whatever a callback does on the way, the node ends dead and detached (nothing draws or finds it).
+        try
         {
-            child.DestroyNow();
+            foreach (Node child in children.ToArray())
+            {
+                child.DestroyNow();
+            }
         }
-
-        IsAlive = false;
-        activeInHierarchy = false;
-        foreach (Component c in components.ToArray())
+        finally
         {
-            c.RefreshLifecycle();
-            c.RunDestroy();
+            IsAlive = false;
+            activeInHierarchy = false;
+            try
+            {
+                foreach (Component c in components.ToArray())
+                {
+                    c.RunDestroy();
+                }
+            }
+            finally
+            {
+                DetachFromParent();
+                World = null;
+                Scene = null;
+            }
         }
-
-        DetachFromParent();
-        World = null;
-        Scene = null;
     }
 
     internal void EnsureAlive()

@@ -44,7 +44,10 @@ public sealed class World
     /// <summary>True between the start and the end of <see cref="Tick"/>.</summary>
     public bool InFrame { get; private set; }
 
-    /// <summary>When set, an exception thrown by a component's callback ends the frame; otherwise it is logged.</summary>
+    /// <summary>
+    /// When set, an exception thrown by a component's callback, a coroutine step or a tween travels
+    /// out of the frame (tests that want the fault); otherwise <see cref="CallbackGuard"/> logs it and the frame goes on.
+    /// </summary>
     public bool RethrowComponentErrors { get; set; }
 
     // ----- services and systems ------------------------------------------------------------
@@ -285,26 +288,32 @@ public sealed class World
                 continue;
             }
 
-            try
+            if (!c.IsStarted)
             {
-                if (!c.IsStarted)
+                c.IsStarted = true;
+                try
                 {
-                    c.IsStarted = true;
                     c.Start();
-                    if (!c.IsOn)
-                    {
-                        continue;
-                    }
+                }
+                catch (Exception e) when (CallbackGuard.Contain(c, nameof(Component.Start), e))
+                {
                 }
 
-                if (UpdateOverrides.Has(c.GetType()))
+                if (!c.IsOn)
+                {
+                    continue;
+                }
+            }
+
+            if (UpdateOverrides.Has(c.GetType()))
+            {
+                try
                 {
                     c.Update();
                 }
-            }
-            catch (Exception e) when (!RethrowComponentErrors)
-            {
-                Log.Error($"{c.GetType().Name} on \"{c.Node.Path}\": {e}");
+                catch (Exception e) when (CallbackGuard.Contain(c, nameof(Component.Update), e))
+                {
+                }
             }
         }
 

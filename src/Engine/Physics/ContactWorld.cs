@@ -19,7 +19,6 @@ public sealed class ContactWorld : IFrameSystem
     private readonly Dictionary<long, int> contactIndex = [];
     private int nextId;
     private int step;
-    private bool rethrow;
 
     /// <summary>The contact world of <paramref name="world"/>, created (and run at each fixed step) on first use.</summary>
     public static ContactWorld Of(World world) => world.GetOrAddService(w =>
@@ -50,7 +49,6 @@ public sealed class ContactWorld : IFrameSystem
 
     void IFrameSystem.Run(World world)
     {
-        rethrow = world.RethrowComponentErrors;
         ApplyRegistrations();
         step++;
         for (int i = 0; i < boxes.Count; i++)
@@ -222,9 +220,8 @@ public sealed class ContactWorld : IFrameSystem
                         break;
                 }
             }
-            catch (Exception e) when (!rethrow)
+            catch (Exception e) when (CallbackGuard.Contain(component, $"trigger {phase}", e))
             {
-                Log.Error($"{component.GetType().Name} on \"{node.Path}\", trigger {phase}: {e}");
             }
         }
     }

@@ -72,16 +72,19 @@ public sealed class ResourceStore
             return cached;
         }
 
-        string? file = FileOf(path, ".json");
-        if (file == null || !File.Exists(file))
+        if (ReadTemplateJson(path) is not { } json)
         {
             return null;
         }
 
-        Node prototype = TemplateLoader.Build(path, File.ReadAllBytes(file), this, Registry);
+        Node prototype = TemplateLoader.Build(path, json, this, Registry);
         templates[path] = prototype;
         return prototype;
     }
+
+    /// <summary>The JSON of template <paramref name="path"/>, or null when there is no such file (a template using another reads it so).</summary>
+    internal byte[]? ReadTemplateJson(string path) =>
+        FileOf(path, ".json") is { } file && File.Exists(file) ? File.ReadAllBytes(file) : null;
 
     /// <summary>The text at <paramref name="path"/> (".txt", then ".json", unless the path names its extension), or null.</summary>
     public string? LoadText(string path)

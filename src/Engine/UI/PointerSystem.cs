@@ -365,9 +365,8 @@ public sealed class PointerSystem : IFrameSystem
                 case PointerCallback.Scroll: ((IScrollHandler)handler).OnScroll(data); break;
             }
         }
-        catch (Exception e) when (world is not { RethrowComponentErrors: true })
+        catch (Exception e) when (CallbackGuard.Contain(handler, $"pointer {callback}", e))
         {
-            Log.Error($"{handler.GetType().Name} on \"{handler.Node.Path}\" ({callback}): {e}");
         }
     }
 

@@ -3,6 +3,8 @@ using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Localization;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Game.Framework;
+using GlowStudio.Game.Model;
+using GlowStudio.Game.Frontend;
 
 namespace GlowStudio.Game.Data;
 
@@ -25,15 +27,32 @@ public sealed class CommonData : SingleTon<CommonData>
     public int startGameDays;
     public List<int> rewardDressList = [];
 
+    static CommonData() => ProcessState.Track(static () =>
+    {
+        DataInitSteps.Clear();
+        GameStart = null;
+        LanguageOverride = null;
+    });
+
     /// <summary>The tool whose screen position drives the erase masks; set by the makeover tools.</summary>
     public Node? eraseTool;
 
     /// <summary>
-    /// The data singletons' start-ups, run in list order after the test group is settled: the role,
-    /// photo and sign-in data and the music manager. Filled once by the program's wiring; a scene
-    /// reload keeps them.
+    /// The game's data singletons' start-ups in their order: the role, photo and sign-in data, then
+    /// the music manager. Each joins this list as it is built.
     /// </summary>
-    public static List<InitStep> DataInitSteps { get; } = [];
+    public static readonly IReadOnlyList<InitStep> StandardInitSteps =
+    [
+        new(nameof(RoleMainData), () => RoleMainData.Instance.Init()),
+        new(nameof(SignMainData), () => SignMainData.Instance.Init()),
+        new(nameof(MusicManager), () => MusicManager.Instance?.Init()),
+    ];
+
+    /// <summary>
+    /// The start-ups <see cref="Init"/> runs, in list order, after the test group is settled: the
+    /// standard ones unless a test replaces them; a scene reload keeps them.
+    /// </summary>
+    public static List<InitStep> DataInitSteps { get; } = [.. StandardInitSteps];
 
     /// <summary>Runs last, once the data is ready: finds and starts the game's entry class.</summary>
     public static Action? GameStart { get; set; }

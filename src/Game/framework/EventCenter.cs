@@ -90,6 +90,9 @@ public static class EventCenter
         }
     }
 
+    /// <summary>Empties the table; only <see cref="ProcessState.Reset"/> does this, between tests.</summary>
+    internal static void Clear() => m_EventTable.Clear();
+
     /// <summary>Whether <paramref name="eventType"/> has an entry (tests and diagnostics).</summary>
     public static bool HasEntry(Enum eventType) => m_EventTable.ContainsKey(eventType);
 

@@ -4,6 +4,8 @@ using GlowStudio.Engine.Input;
 using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Data;
+using GlowStudio.Game.Frontend;
+using GlowStudio.Game.Model;
 
 namespace GlowStudio.Game.Framework;
 
@@ -28,7 +30,7 @@ public sealed class GameLanuch : Component
     public float beforeTime;
     public float exitTime;
 
-    private readonly List<Action> initialisers = [];
+    static GameLanuch() => ProcessState.Track(static () => _instance = null);
 
     public enum MatchMode
     {
@@ -62,8 +64,10 @@ public sealed class GameLanuch : Component
     /// <summary>Registers the framework initialisers on the start-up event, in their order.</summary>
     public void Regist()
     {
-        Add(PanelController.Instance.Init);
-        Add(CommonData.Instance.Init);
+        // Owned by this component: a reloaded scene's start-up component registers its own.
+        this.Listen(FrameEventType.FrameWorkInit, PanelController.Instance.Init);
+        this.Listen(FrameEventType.FrameWorkInit, CommonData.Instance.Init);
+        this.Listen(FrameEventType.FrameWorkInit, ClickEffect.Instance.Init);
         CommonData.GameStart = GameStart;
     }
 
@@ -141,23 +145,10 @@ public sealed class GameLanuch : Component
 
     protected override void OnDestroy()
     {
-        // A reloaded scene registers its own start-up component; this one's initialisers go with it.
-        foreach (Action initialiser in initialisers)
-        {
-            EventCenter.RemoveListener(FrameEventType.FrameWorkInit, initialiser);
-        }
-
-        initialisers.Clear();
         if (_instance == this)
         {
             _instance = null;
         }
-    }
-
-    private void Add(Action initialiser)
-    {
-        initialisers.Add(initialiser);
-        EventCenter.AddListener(FrameEventType.FrameWorkInit, initialiser);
     }
 
     private IEnumerator StartRoutine()
@@ -175,6 +166,8 @@ public sealed class GameLanuch : Component
         {
             LocalDataManager.Instance.SyncGlobleData();
         }
+
+        RoleMainData.Instance.SaveDataToFail();
     }
 
     private void OnFocusGained()

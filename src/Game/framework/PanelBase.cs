@@ -58,11 +58,10 @@ public abstract class PanelBase : Component
         }
 
         closing = true;
-        if (View.GetComponent<Animator>() is { } animator && animator.Play(CloseState) && animator.CurrentClipLength > 0f)
+        if (View.GetComponent<Animator>() is { } animator && animator.HasState(CloseState) && animator.Play(CloseState) && animator.CurrentClipLength > 0f)
         {
-            Tweens.Value(World!, 0f, 1f, animator.CurrentClipLength, static _ => { })
+            this.TweenValue(0f, 1f, animator.CurrentClipLength, static _ => { })
                 .SetEase(Ease.Linear)
-                .SetTarget(this)
                 .OnComplete(FinishClose);
             return;
         }
@@ -168,14 +167,6 @@ public abstract class PanelBase : Component
         if (isCaching && PanelController.Instance.panels.TryGetValue(Key, out PanelBase? registered))
         {
             Destroy(registered, Key);
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (World is { } world)
-        {
-            Tweens.Kill(world, this);
         }
     }
 

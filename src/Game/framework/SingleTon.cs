@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace GlowStudio.Game.Framework;
 
 /// <summary>
@@ -9,6 +11,9 @@ public class SingleTon<T>
 {
     private static T? mInstance;
 
+    static SingleTon() => ProcessState.Track(static () => mInstance = null);
+
+    [AllowNull]
     public static T Instance
     {
         get => mInstance ??= new T();

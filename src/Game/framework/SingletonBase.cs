@@ -7,6 +7,8 @@ public class SingletonBase<T>
     private static readonly Lock CreationLock = new();
     private static volatile T? mInstance;
 
+    static SingletonBase() => ProcessState.Track(static () => mInstance = null);
+
     public static T GetInstance()
     {
         if (mInstance == null)

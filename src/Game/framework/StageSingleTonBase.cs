@@ -12,6 +12,12 @@ public class StageSingleTonBase<T> : Component
     private static readonly Lock LookupLock = new();
     private static T? mInstance;
 
+    static StageSingleTonBase() => ProcessState.Track(static () =>
+    {
+        mInstance = null;
+        IsEditor = false;
+    });
+
     /// <summary>Set by the host in an editor-like diagnostic run; the duplicate error is logged only then.</summary>
     public static bool IsEditor { get; set; }
 

@@ -1,4 +1,3 @@
-using GlowStudio.Engine.Audio;
 using GlowStudio.Game.Data;
 using GlowStudio.Game.Framework;
 
@@ -22,20 +21,6 @@ public sealed class GameStart : IGame
     {
         PanelController.Instance.Open<MainPanel>([]);
         string group = CommonData.Instance.playerAB;
-        PlayBgm(group is "A" or "B" ? MainMusic : OtherGroupsMusic);
-    }
-
-    // Straight to the engine's music source until the music manager (with its mute switch) exists.
-    private static void PlayBgm(string name)
-    {
-        AudioSystem audio = AudioSystem.Of(Stage.World);
-        if (audio.GetClip(name) is not { } clip)
-        {
-            return;
-        }
-
-        audio.Music.Clip = clip;
-        audio.Music.Loop = true;
-        audio.Music.Play();
+        MusicManager.Instance?.PlayBgm(group is "A" or "B" ? MainMusic : OtherGroupsMusic, true);
     }
 }

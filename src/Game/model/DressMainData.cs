@@ -1,4 +1,6 @@
+using System.Globalization;
 using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Rendering;
 using GlowStudio.Game.Data;
 using GlowStudio.Game.Framework;
 
@@ -30,8 +32,12 @@ public sealed class DressMainData : SingleTon<DressMainData>
 
     public Dictionary<int, FilepathConfig> FilepathTableData => filepathTableData ??= [];
 
+    /// <summary>Loads the tables and builds the type lists; running it again starts from fresh tables.</summary>
     public void Init()
     {
+        deployDressupTableData = [];
+        dressupScoreTableData = [];
+        filepathTableData = [];
         TableManager.Instance.LoadTable(StepAssetsPath.Deploy_dressupConfig, DeployDressupTableData);
         TableManager.Instance.LoadTable(StepAssetsPath.Dressup_scoreConfig, DressupScoreTableData);
         TableManager.Instance.LoadTable(StepAssetsPath.FilepathConfig, FilepathTableData);
@@ -121,5 +127,14 @@ public sealed class DressMainData : SingleTon<DressMainData>
         }
 
         return FilepathTableData.TryGetValue(item.BigEquipTypeID, out FilepathConfig? row) ? row.path : "";
+    }
+
+    /// <summary>The item's thumbnail: the sprite named by its id in the asset group of its type; null when missing.</summary>
+    public Sprite? GetDressSmallSprite(int dressId)
+    {
+        string group = GetSpriteFileName(dressId);
+        return group.Length == 0
+            ? null
+            : LoaderManager.Instance.GetGroupAssetsFromAB<Sprite>(group, dressId.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -38,8 +38,11 @@ public sealed class RoleMainData : SingleTon<RoleMainData>
 
     public static string StoreName(int roleId) => SaveDataName.SaveRole + roleId.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>Loads the tables and the records; running it again (a scene reload) starts from fresh tables.</summary>
     public void Init()
     {
+        colorTableData = [];
+        characterTableData = [];
         TableManager.Instance.LoadTable(StepAssetsPath.ColorConfig, ColorTableData);
         TableManager.Instance.LoadTable(StepAssetsPath.CharacterConfig, CharacterTableData);
         Dress.Init();

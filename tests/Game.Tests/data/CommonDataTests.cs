@@ -34,7 +34,7 @@ public sealed class CommonDataTests : IDisposable
 
     private void Start()
     {
-        CommonData.Instance = null!;
+        CommonData.Instance = null;
         Common.Init();
     }
 

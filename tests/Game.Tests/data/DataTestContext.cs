@@ -3,13 +3,12 @@ using GlowStudio.Engine.Localization;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Game.Data;
 using GlowStudio.Game.Framework;
-using GlowStudio.Game.Model;
 
 namespace GlowStudio.Game.Tests.Data;
 
 /// <summary>
 /// A fresh game process over a temporary folder: a headless world on the stage, a save store and
-/// preferences in that folder, and every data singleton discarded. <see cref="Restart"/> starts a
+/// preferences in that folder, and every process-wide game state reset. <see cref="Restart"/> starts a
 /// new process over the same folder, keeping only what reached the disk.
 /// </summary>
 internal sealed class DataTestContext : IDisposable
@@ -56,10 +55,10 @@ internal sealed class DataTestContext : IDisposable
         }
     }
 
-    /// <summary>A new process: new world, store and preferences over the same folders, no singletons.</summary>
+    /// <summary>A new process: every game state reset, a new world, store and preferences over the same folders.</summary>
     public void Restart()
     {
-        ResetStatics();
+        ProcessState.Reset();
         var wall = new WallClock();
         wall.Set(Runner?.World.WallClock.Now ?? new DateTime(2026, 3, 10, 15, 30, 0));
         Runner = new HeadlessRunner(new World(wall, new Rng(7)) { RethrowComponentErrors = true });
@@ -83,27 +82,10 @@ internal sealed class DataTestContext : IDisposable
 
     public void Dispose()
     {
-        ResetStatics();
-        Stage.Reset();
+        ProcessState.Reset();
         if (Directory.Exists(Root))
         {
             Directory.Delete(Root, recursive: true);
         }
-    }
-
-    private static void ResetStatics()
-    {
-        SingleTon<CommonData>.Instance = null!;
-        SingleTon<LocalDataManager>.Instance = null!;
-        SingleTon<LoomData>.Instance = null!;
-        SingleTon<TableManager>.Instance = null!;
-        SingleTon<TableTools>.Instance = null!;
-        SingleTon<GameData>.Instance = null!;
-        SingleTon<Tools>.Instance = null!;
-        SingleTon<RoleMainData>.Instance = null!;
-        SingleTon<DressMainData>.Instance = null!;
-        CommonData.DataInitSteps.Clear();
-        CommonData.GameStart = null;
-        CommonData.LanguageOverride = null;
     }
 }

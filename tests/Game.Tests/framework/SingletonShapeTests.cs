@@ -24,7 +24,7 @@ public sealed class SingletonShapeTests
     {
         SingleTon<Counter>.Instance.Value = 5;
         Assert.Equal(5, SingleTon<Counter>.Instance.Value);
-        SingleTon<Counter>.Instance = null!;
+        SingleTon<Counter>.Instance = null;
         Assert.False(SingleTon<Counter>.HasInstance);
         Assert.Equal(0, SingleTon<Counter>.Instance.Value);
     }

@@ -15,7 +15,7 @@ public sealed class ToolsTests : IDisposable
 
     private double Now => runner.Clock.Time;
 
-    public void Dispose() => Stage.Reset();
+    public void Dispose() => ProcessState.Reset();
 
     [Fact]
     public void AOneShotDelayRunsItsEndOnceAfterTheInterval()

@@ -1,0 +1,21 @@
+namespace GlowStudio.Game.Tests.Hosting;
+
+/// <summary>How a <see cref="GameTestHost"/> starts its process.</summary>
+public sealed record GameHostSettings
+{
+    /// <summary>The wall clock of a fresh host: a Tuesday afternoon.</summary>
+    public static readonly DateTime DefaultNow = new(2026, 3, 10, 15, 30, 0);
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    /// <summary>A language for the run, as --lang gives it ("English", "zh-Hans"); null keeps the saved one (a first start is Chinese).</summary>
+    public string? Language { get; init; } = "English";
+
+    /// <summary>The local time the wall clock stands at when the first process starts; it moves only when a test moves it.</summary>
+    public DateTime Now { get; init; } = DefaultNow;
+
+    /// <summary>When true (the default) an exception in a component or routine fails the step; when false it is logged and the frame goes on.</summary>
+    public bool RethrowErrors { get; init; } = true;
+}

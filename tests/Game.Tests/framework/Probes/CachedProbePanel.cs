@@ -1,0 +1,9 @@
+using GlowStudio.Game.Framework;
+
+namespace GlowStudio.Game.Tests.Framework.Probes;
+
+/// <summary>Kept for 5 s after it closes.</summary>
+public sealed class CachedProbePanel : ProbePanel
+{
+    protected override void Configure() => cacheType = CacheType.Cache;
+}

@@ -1,0 +1,5 @@
+namespace GlowStudio.Game.Tests.Framework.Probes;
+
+public sealed class FirstProbeEntry : IProbeEntry
+{
+}
