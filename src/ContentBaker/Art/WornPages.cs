@@ -33,6 +33,7 @@ public static class WornPages
         Dictionary<int, string> groups = Records(File.ReadAllText(groupFile)).ToDictionary(r => r.GetProperty("ID").GetInt32(), r => r.GetProperty("path").GetString() ?? "");
         List<JsonElement> characters = [.. Records(File.ReadAllText(characterFile)).OrderBy(r => r.GetProperty("ID").GetInt32())];
         Color[] skins = [.. characters.Select(r => Color.FromHex(r.GetProperty("color").GetString() ?? "FFFFFF"))];
+        string[] bodies = [.. characters.Select(r => r.TryGetProperty("body", out JsonElement b) ? b.GetString() ?? "" : "")];
         // Head pieces are shown over each character's own hair, the style she starts in.
         DressRow?[] ownHair = [.. characters.Select(c => rows.FirstOrDefault(r => r.Type == Hair && (c.GetProperty("dressup").GetString() ?? "").Split('#').Contains(Text(r.Id))))];
         foreach (IGrouping<int, DressRow> type in rows.Where(r => r.Wearable).GroupBy(r => r.Type).OrderBy(g => g.Key))
@@ -46,16 +47,16 @@ public static class WornPages
                 jobs.Add(Thumb(plan, group, row));
             }
 
-            jobs.AddRange(Enumerable.Range(1, skins.Length).Select(k => Sprite(plan, $"body_{k}")));
+            jobs.AddRange(bodies.Select(b => Sprite(plan, b)));
             jobs.AddRange(ownHair.Where(h => h != null && type.Key == HeadPiece).SelectMany(h => SpritesOf(plan, h!)).Select(s => s.Job));
             string key = ContentHash.Of(jobs.Select(j => j?.Key ?? "-").Prepend($"worn-1 {type.Key} {string.Join(',', items.Select(i => i.Id))} {string.Join(',', skins)}"));
-            pages.Add((WornSheet.FileName(type.Key, group), key, () => Render(plan, type.Key, group, items, skins, type.Key == HeadPiece ? ownHair : [])));
+            pages.Add((WornSheet.FileName(type.Key, group), key, () => Render(plan, type.Key, group, items, skins, bodies, type.Key == HeadPiece ? ownHair : [])));
         }
 
         return pages;
     }
 
-    private static byte[] Render(BakePlan plan, int type, string group, DressRow[] items, Color[] skins, DressRow?[] hairUnder)
+    private static byte[] Render(BakePlan plan, int type, string group, DressRow[] items, Color[] skins, string[] bodies, DressRow?[] hairUnder)
     {
         var cells = new List<WornSheet.Cell>();
         for (int i = 0; i < items.Length; i++)
@@ -70,7 +71,7 @@ public static class WornPages
             }
             else
             {
-                Add(layers, Sprite(plan, $"body_{character}"), BodyOrder, skins.Length > 0 ? skins[character - 1] : Color.White);
+                Add(layers, Sprite(plan, bodies.Length >= character ? bodies[character - 1] : ""), BodyOrder, skins.Length > 0 ? skins[character - 1] : Color.White);
                 foreach (DressRow worn in hairUnder.Length >= character && hairUnder[character - 1] is { } hair ? [hair, row] : new[] { row })
                 {
                     foreach ((SpriteJob? job, int order, bool tinted) in SpritesOf(plan, worn))

@@ -326,7 +326,7 @@ public sealed class GameTestHost : IDisposable
         Localizer.LoadFolder(Localizer.DefaultFolder).Install(World);
         CommonData.LanguageOverride = settings.Language;
         AudioSystem.Install(World, new SilentAudioDevice()).Clips = resources.LoadClip;
-        platform = new TestPlatform(new Engine.Window.HostOptions { Width = settings.Width, Height = settings.Height });
+        platform = new TestPlatform(new Engine.Window.HostOptions { Width = settings.Width, Height = settings.Height }, settings.Window);
         Host = new GameHost(World, platform);
         LaunchScene.Load(World);
     }

@@ -17,7 +17,8 @@ MOUTH = L["mouth"]
 
 def blush(doc, item):
     sw = swatch_of(item.number)
-    colour = mix(sw.base, "#F06292", 0.4)
+    # Every family colour leans to rose on the cheek, so even mint and sky read as a flush.
+    colour = mix(sw.base, "#F06292", 0.5)
     shape = (item.number - 1) % 4
     parts = []
     for (cx, cy), side in zip(CHEEKS, (-1, 1)):
