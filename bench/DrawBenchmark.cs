@@ -87,8 +87,8 @@ internal sealed class DrawBenchmark : IBenchmark
             n.SizeDelta = new Vector2(places[i].Size);
             n.LocalRotation = places[i].Rotation;
             Image image = n.AddComponent<Image>();
-            image.sprite = sprite;
-            image.color = places[i].Tint;
+            image.Sprite = sprite;
+            image.Color = places[i].Tint;
         }
 
         for (int i = 0; i < Labels; i++)
@@ -99,7 +99,7 @@ internal sealed class DrawBenchmark : IBenchmark
             n.AnchoredPosition = new Vector2(10 + (i % 2 * 260), Height - 10 - (i / 2 * 38));
             n.SizeDelta = new Vector2(260, 36);
             Text label = n.AddComponent<Text>();
-            label.text = texts[i];
+            label.Value = texts[i];
             label.size = 20;
             label.align = Engine.Rendering.Text.TextAlign.Left;
             label.wrap = false;

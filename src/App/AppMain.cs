@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Reflection;
+using GlowStudio.DesktopHost;
 using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Localization;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Engine.Window;
 using GlowStudio.Game.Framework;
@@ -48,9 +50,23 @@ public static class AppMain
             return ExitUsage;
         }
 
+        if (StartProblem(parsed) is { } problem)
+        {
+            Terminal.Error($"GlowStudio: {problem}");
+            return ExitUsage;
+        }
+
         AppPaths folders = AppPaths.FromEnvironment(parsed.DataDir);
         try
         {
+            // Held until the program ends: a second program on the same saves would overwrite them.
+            using DataFolderLock? claim = DataFolderLock.TryAcquire(folders.DataDir);
+            if (claim == null)
+            {
+                Terminal.Error($"GlowStudio: another Glow Studio is running on the data folder \"{folders.DataDir}\"; close it first, or give this one its own --data-dir");
+                return ExitUsage;
+            }
+
             Log.OpenFile(Path.Combine(folders.StateDir, "glow-studio.log"));
             return RunWorld(parsed, folders);
         }
@@ -63,6 +79,39 @@ public static class AppMain
         {
             Log.CloseFile();
         }
+    }
+
+    /// <summary>What in the options stops the run before it starts: an unusable --data-dir, a missing --replay file, an unknown --lang.</summary>
+    private static string? StartProblem(AppOptions options)
+    {
+        if (options.DataDir != null)
+        {
+            AppPaths chosen = AppPaths.UnderRoot(options.DataDir);
+            foreach (string folder in (string[])[Path.GetFullPath(options.DataDir), chosen.DataDir, chosen.ConfigDir, chosen.StateDir, chosen.PicturesDir])
+            {
+                if (FolderAccess.Problem(folder) is { } problem)
+                {
+                    return $"--data-dir \"{options.DataDir}\": {problem}";
+                }
+            }
+        }
+
+        if (options.ReplayFile != null && !File.Exists(options.ReplayFile))
+        {
+            return $"--replay \"{options.ReplayFile}\": there is no such file";
+        }
+
+        // Without the terms the run fails further on, naming the missing content.
+        if (options.Lang != null && Directory.Exists(Localizer.DefaultFolder))
+        {
+            Localizer terms = Localizer.LoadFolder(Localizer.DefaultFolder);
+            if (!terms.HasLanguage(options.Lang))
+            {
+                return $"--lang \"{options.Lang}\": no language of that name; known: {string.Join(", ", terms.Languages)}";
+            }
+        }
+
+        return null;
     }
 
     private static int RunWorld(AppOptions options, AppPaths folders)
@@ -80,6 +129,7 @@ public static class AppMain
             ScreenshotFolder = folders.PicturesDir,
             QuitAfterSeconds = options.QuitAfterSeconds,
         };
+        using HostRuntime desktopHost = HostRuntime.Install(world, folders, host.RequestQuit);
         LaunchScene.Load(world);
         using QuitSignals signals = new(host);
         using InputRecorder? recorder = options.RecordFile != null ? new InputRecorder(options.RecordFile, world) : null;
@@ -101,7 +151,7 @@ public static class AppMain
             // Nothing but the recording drives a headless run, so it ends with it.
             host.FrameStarting += frame =>
             {
-                if (frame > replay.LastFrame)
+                if (frame > replay.LastEventFrame)
                 {
                     host.RequestQuit();
                 }

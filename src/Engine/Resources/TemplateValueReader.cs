@@ -24,14 +24,23 @@ internal sealed class TemplateValueReader(string template, ResourceStore store, 
     /// <summary>Sets the field <paramref name="name"/> of <paramref name="target"/>; <paramref name="place"/> names the owner for errors.</summary>
     public void SetField(object target, string name, JsonElement value, string place)
     {
-        Dictionary<string, FieldInfo> fields = FieldsOf(target.GetType());
-        if (!fields.TryGetValue(name, out FieldInfo? field))
+        Type type = target.GetType();
+        if (!FieldsOf(type).TryGetValue(name, out FieldInfo? field))
         {
-            throw Fail(place, $"unknown property \"{name}\": {target.GetType().Name} has no such field");
+            throw Fail(place, HiddenFieldsOf(type).Contains(name)
+                ? $"\"{name}\" is not public in {type.Name}: templates fill public fields and fields marked [TemplateField]"
+                : $"unknown property \"{name}\": {type.Name} has no such field");
         }
 
         field.SetValue(target, Convert(value, field.FieldType, $"{place}, field \"{name}\""));
     }
+
+    /// <summary>
+    /// The fields a template may fill on <paramref name="type"/>, by name: public instance fields and
+    /// those marked <see cref="TemplateFieldAttribute"/>, the most derived first, up to (not
+    /// including) the engine's base component.
+    /// </summary>
+    public static IReadOnlyDictionary<string, FieldInfo> TemplateFieldsOf(Type type) => FieldsOf(type);
 
     public Vector2 ReadVector2(JsonElement value, string at)
     {
@@ -279,28 +288,41 @@ internal sealed class TemplateValueReader(string template, ResourceStore store, 
     private string PathString(JsonElement value, string at) =>
         value.ValueKind == JsonValueKind.String ? value.GetString()! : throw WrongKind(at, "a resource name", value);
 
-    private static bool IsPlain(Type type) =>
+    internal static bool IsPlain(Type type) =>
         !type.IsAbstract && !type.IsInterface && type != typeof(object) && !typeof(Delegate).IsAssignableFrom(type) &&
         type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true &&
         (type.IsValueType || type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null);
 
-    /// <summary>Instance fields by name, the most derived first, up to (not including) the engine's base component.</summary>
     private static Dictionary<string, FieldInfo> FieldsOf(Type type) => FieldMaps.GetOrAdd(type, static t =>
     {
         var map = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
-        for (Type? k = t; k != null && k != typeof(Component) && k != typeof(object); k = k.BaseType)
+        foreach (FieldInfo f in InstanceFieldsOf(t))
         {
-            foreach (FieldInfo f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            if (f.IsPublic || f.IsDefined(typeof(TemplateFieldAttribute)))
             {
-                if (!f.IsDefined(typeof(CompilerGeneratedAttribute)) && !f.Name.StartsWith('<'))
-                {
-                    map.TryAdd(f.Name, f);
-                }
+                map.TryAdd(f.Name, f);
             }
         }
 
         return map;
     });
+
+    private static HashSet<string> HiddenFieldsOf(Type type) =>
+        [.. InstanceFieldsOf(type).Where(f => !f.IsPublic && !f.IsDefined(typeof(TemplateFieldAttribute))).Select(f => f.Name)];
+
+    private static IEnumerable<FieldInfo> InstanceFieldsOf(Type type)
+    {
+        for (Type? k = type; k != null && k != typeof(Component) && k != typeof(object); k = k.BaseType)
+        {
+            foreach (FieldInfo f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!f.IsDefined(typeof(CompilerGeneratedAttribute)) && !f.Name.StartsWith('<'))
+                {
+                    yield return f;
+                }
+            }
+        }
+    }
 
     private static string Describe(JsonElement value)
     {

@@ -15,7 +15,8 @@ namespace GlowStudio.Engine.UI;
 /// </summary>
 public sealed class Text : Graphic, ILayoutElement
 {
-    public string text = "";
+    [TemplateField]
+    internal string text = "";
     public string? term;
     public float size = 36f;
     public TextAlign align = TextAlign.Center;
