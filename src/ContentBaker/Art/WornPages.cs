@@ -58,12 +58,12 @@ public static class WornPages
 
     private static byte[] Render(BakePlan plan, int type, string group, DressRow[] items, Color[] skins, string[] bodies, DressRow?[] hairUnder)
     {
-        var cells = new List<WornSheet.Cell>();
+        var cells = new List<WornCell>();
         for (int i = 0; i < items.Length; i++)
         {
             DressRow row = items[i];
             int character = (i % Math.Max(1, skins.Length)) + 1;
-            var layers = new List<WornSheet.Layer>();
+            var layers = new List<WornLayer>();
             Texture? backdrop = null;
             if (type == Background)
             {
@@ -81,7 +81,7 @@ public static class WornPages
                 }
             }
 
-            cells.Add(new WornSheet.Cell(Text(row.Id), layers, Thumb(plan, group, row)?.Result?.Png, backdrop));
+            cells.Add(new WornCell(Text(row.Id), layers, Thumb(plan, group, row)?.Result?.Png, backdrop));
         }
 
         var region = type == Background ? (0f, 0f, 1080f, 1920f) : WornSheet.Region(type);
@@ -100,11 +100,11 @@ public static class WornPages
         }
     }
 
-    private static void Add(List<WornSheet.Layer> layers, SpriteJob? job, int order, Color tint)
+    private static void Add(List<WornLayer> layers, SpriteJob? job, int order, Color tint)
     {
         if (Pixels(job) is { } pixels)
         {
-            layers.Add(new WornSheet.Layer(pixels, job!.Result!.Info, order, tint));
+            layers.Add(new WornLayer(pixels, job!.Result!.Info, order, tint));
         }
     }
 
