@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using GlowStudio.DesktopHost;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Localization;
 using GlowStudio.Engine.Storage;
@@ -13,6 +14,9 @@ public static class AppMain
 {
     /// <summary>Frame time after which --screenshot takes its picture when no --quit-after is given.</summary>
     public const double SettleSeconds = 2.0;
+
+    /// <summary>The log line written once the first frame has been shown (the start-up benchmark waits for it).</summary>
+    public const string FirstFrameLine = "first frame shown";
 
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
@@ -117,6 +121,7 @@ public static class AppMain
     {
         InputReplay? replay = options.ReplayFile != null ? InputReplay.Load(options.ReplayFile) : null;
         ulong seed = options.Seed ?? replay?.Seed ?? (ulong)Stopwatch.GetTimestamp();
+        ProcessState.Reset(); // a run starts from a fresh game state, also when one process runs the program again (tests)
         var world = new World(rng: new Rng(seed));
         world.SetService(options);
         PlatformServices.Install(world, options, folders);
@@ -128,6 +133,7 @@ public static class AppMain
             ScreenshotFolder = folders.PicturesDir,
             QuitAfterSeconds = options.QuitAfterSeconds,
         };
+        using HostRuntime desktopHost = HostRuntime.Install(world, folders, host.RequestQuit);
         LaunchScene.Load(world);
         using QuitSignals signals = new(host);
         using InputRecorder? recorder = options.RecordFile != null ? new InputRecorder(options.RecordFile, world) : null;
@@ -143,6 +149,15 @@ public static class AppMain
 
             ArrangeScreenshot(host, screenshot, options.QuitAfterSeconds ?? SettleSeconds);
         }
+
+        host.FrameStarting += frame =>
+        {
+            if (frame == 2)
+            {
+                TimeSpan since = world.WallClock.Now - Process.GetCurrentProcess().StartTime;
+                Log.Info($"{FirstFrameLine} {since.TotalMilliseconds:0} ms after the process started");
+            }
+        };
 
         if (replay != null && options.Headless && options.QuitAfterSeconds == null)
         {
