@@ -15,6 +15,9 @@ public static class AppMain
     /// <summary>Frame time after which --screenshot takes its picture when no --quit-after is given.</summary>
     public const double SettleSeconds = 2.0;
 
+    /// <summary>The log line written once the first frame has been shown (the start-up benchmark waits for it).</summary>
+    public const string FirstFrameLine = "first frame shown";
+
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
@@ -118,6 +121,7 @@ public static class AppMain
     {
         InputReplay? replay = options.ReplayFile != null ? InputReplay.Load(options.ReplayFile) : null;
         ulong seed = options.Seed ?? replay?.Seed ?? (ulong)Stopwatch.GetTimestamp();
+        ProcessState.Reset(); // a run starts from a fresh game state, also when one process runs the program again (tests)
         var world = new World(rng: new Rng(seed));
         world.SetService(options);
         PlatformServices.Install(world, options, folders);
@@ -145,6 +149,15 @@ public static class AppMain
 
             ArrangeScreenshot(host, screenshot, options.QuitAfterSeconds ?? SettleSeconds);
         }
+
+        host.FrameStarting += frame =>
+        {
+            if (frame == 2)
+            {
+                TimeSpan since = world.WallClock.Now - Process.GetCurrentProcess().StartTime;
+                Log.Info($"{FirstFrameLine} {since.TotalMilliseconds:0} ms after the process started");
+            }
+        };
 
         if (replay != null && options.Headless && options.QuitAfterSeconds == null)
         {

@@ -149,7 +149,7 @@ public static class TemplateSchema
 
         private void AddFields(JsonObject properties, Type type)
         {
-            foreach ((string name, FieldInfo field) in TemplateValueReader.TemplateFieldsOf(type).OrderBy(p => p.Key, StringComparer.Ordinal))
+            foreach ((string name, FieldInfo field) in TemplateFields.Of(type).OrderBy(p => p.Key, StringComparer.Ordinal))
             {
                 if (Value(field.FieldType) is { } schema)
                 {

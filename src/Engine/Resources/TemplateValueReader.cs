@@ -1,9 +1,7 @@
 using System.Collections;
-using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using GlowStudio.Engine.Audio;
 using GlowStudio.Engine.Core;
@@ -19,28 +17,19 @@ namespace GlowStudio.Engine.Resources;
 /// </summary>
 internal sealed class TemplateValueReader(string template, ResourceStore store, Func<Node> root)
 {
-    private static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> FieldMaps = new();
-
     /// <summary>Sets the field <paramref name="name"/> of <paramref name="target"/>; <paramref name="place"/> names the owner for errors.</summary>
     public void SetField(object target, string name, JsonElement value, string place)
     {
         Type type = target.GetType();
-        if (!FieldsOf(type).TryGetValue(name, out FieldInfo? field))
+        if (!TemplateFields.Of(type).TryGetValue(name, out FieldInfo? field))
         {
-            throw Fail(place, HiddenFieldsOf(type).Contains(name)
+            throw Fail(place, TemplateFields.IsHidden(type, name)
                 ? $"\"{name}\" is not public in {type.Name}: templates fill public fields and fields marked [TemplateField]"
                 : $"unknown property \"{name}\": {type.Name} has no such field");
         }
 
         field.SetValue(target, Convert(value, field.FieldType, $"{place}, field \"{name}\""));
     }
-
-    /// <summary>
-    /// The fields a template may fill on <paramref name="type"/>, by name: public instance fields and
-    /// those marked <see cref="TemplateFieldAttribute"/>, the most derived first, up to (not
-    /// including) the engine's base component.
-    /// </summary>
-    public static IReadOnlyDictionary<string, FieldInfo> TemplateFieldsOf(Type type) => FieldsOf(type);
 
     public Vector2 ReadVector2(JsonElement value, string at)
     {
@@ -292,37 +281,6 @@ internal sealed class TemplateValueReader(string template, ResourceStore store, 
         !type.IsAbstract && !type.IsInterface && type != typeof(object) && !typeof(Delegate).IsAssignableFrom(type) &&
         type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true &&
         (type.IsValueType || type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null);
-
-    private static Dictionary<string, FieldInfo> FieldsOf(Type type) => FieldMaps.GetOrAdd(type, static t =>
-    {
-        var map = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
-        foreach (FieldInfo f in InstanceFieldsOf(t))
-        {
-            if (f.IsPublic || f.IsDefined(typeof(TemplateFieldAttribute)))
-            {
-                map.TryAdd(f.Name, f);
-            }
-        }
-
-        return map;
-    });
-
-    private static HashSet<string> HiddenFieldsOf(Type type) =>
-        [.. InstanceFieldsOf(type).Where(f => !f.IsPublic && !f.IsDefined(typeof(TemplateFieldAttribute))).Select(f => f.Name)];
-
-    private static IEnumerable<FieldInfo> InstanceFieldsOf(Type type)
-    {
-        for (Type? k = type; k != null && k != typeof(Component) && k != typeof(object); k = k.BaseType)
-        {
-            foreach (FieldInfo f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (!f.IsDefined(typeof(CompilerGeneratedAttribute)) && !f.Name.StartsWith('<'))
-                {
-                    yield return f;
-                }
-            }
-        }
-    }
 
     private static string Describe(JsonElement value)
     {

@@ -33,6 +33,7 @@ public sealed class CommonData : SingleTon<CommonData>
     static CommonData() => ProcessState.Track(static () =>
     {
         DataInitSteps.Clear();
+        DataInitSteps.AddRange(StandardInitSteps);
         GameStart = null;
         LanguageOverride = null;
     });

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.Json;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Resources;
@@ -43,6 +44,21 @@ public sealed class TemplateSchemaTests
 
         Assert.True(checkedTemplates > 0, "no templates found under " + DataTestContext.ResourcesFolder);
         Assert.True(failures.Count == 0, string.Join('\n', failures));
+    }
+
+    [Fact]
+    public void No_component_has_a_template_field_and_a_property_for_one_piece_of_state()
+    {
+        var doubles = new List<string>();
+        foreach (Type type in ComponentRegistry.Shared.TypesIn([typeof(Component).Assembly, typeof(Stage).Assembly]))
+        {
+            var fields = new HashSet<string>(TemplateFields.Of(type).Where(p => p.Value.IsPublic).Select(p => p.Key), StringComparer.OrdinalIgnoreCase);
+            doubles.AddRange(type.GetProperties(BindingFlags.Instance | BindingFlags.Public)
+                .Where(p => p.SetMethod?.IsPublic == true && fields.Contains(p.Name))
+                .Select(p => $"{type.Name}.{p.Name}"));
+        }
+
+        Assert.True(doubles.Count == 0, "a public field and a settable property for the same state (keep the property, mark its backing field [TemplateField]): " + string.Join(", ", doubles));
     }
 
     public static TheoryData<string, bool> Cases => new()

@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using GlowStudio.Engine.Rendering;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace GlowStudio.Bench;
+
+/// <summary>
+/// Draws recorded frames with plain Raylib: each quad as its own textured quad (what a
+/// DrawTexturePro call does), masked quads through a masking shader, and the recorded texture
+/// rows uploaded as they are before the frame. Times the driver calls apart.
+/// </summary>
+internal sealed class RawReplay : IDisposable
+{
+    private const string MaskFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D mask;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord) * texture(mask, fragTexCoord).a * fragColor; }
+        """;
+
+    private readonly Dictionary<Texture, Texture2D> gpu = [];
+    private readonly Shader shader;
+    private readonly int maskLocation;
+    private readonly uint white;
+    private long driverTicks;
+
+    public RawReplay(IEnumerable<Texture> textures)
+    {
+        foreach (Texture t in textures)
+        {
+            unsafe
+            {
+                fixed (byte* p = t.Pixels)
+                {
+                    uint id = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+                    gpu[t] = new Texture2D { Id = id, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                }
+            }
+        }
+
+        shader = Rl.LoadShaderFromMemory(null, MaskFragment);
+        maskLocation = Rl.GetShaderLocation(shader, "mask");
+        white = Rlgl.GetTextureIdDefault();
+    }
+
+    public double DriverSeconds => driverTicks / (double)Stopwatch.Frequency;
+
+    public void Draw(RecordedFrame frame)
+    {
+        long start = Stopwatch.GetTimestamp();
+        Rl.BeginDrawing();
+        Rl.ClearBackground(Color.Black);
+        foreach ((Texture texture, int first, int rows) in frame.Uploads)
+        {
+            unsafe
+            {
+                fixed (byte* p = texture.Pixels)
+                {
+                    Rlgl.UpdateTexture(gpu[texture].Id, 0, first, texture.Width, rows, PixelFormat.UncompressedR8G8B8A8, p + (first * texture.Width * 4));
+                }
+            }
+        }
+
+        driverTicks += Stopwatch.GetTimestamp() - start;
+        foreach (DrawCommand c in frame.Commands)
+        {
+            if (c.Kind == DrawCommandKind.MaskedQuad && c.Texture != null && c.Mask != null)
+            {
+                start = Stopwatch.GetTimestamp();
+                Rl.BeginShaderMode(shader);
+                Rl.SetShaderValueTexture(shader, maskLocation, gpu[c.Mask]);
+                Quad(gpu[c.Texture].Id, c);
+                Rl.EndShaderMode();
+                driverTicks += Stopwatch.GetTimestamp() - start;
+            }
+            else if (c.Kind is DrawCommandKind.Quad or DrawCommandKind.MaskedQuad)
+            {
+                Quad(c.Texture == null ? white : gpu[c.Texture].Id, c);
+            }
+        }
+
+        start = Stopwatch.GetTimestamp();
+        Rl.EndDrawing();
+        driverTicks += Stopwatch.GetTimestamp() - start;
+    }
+
+    public void Dispose()
+    {
+        foreach (Texture2D t in gpu.Values)
+        {
+            Rl.UnloadTexture(t);
+        }
+
+        Rl.UnloadShader(shader);
+    }
+
+    private static void Quad(uint texture, in DrawCommand c)
+    {
+        float h = DrawScene.Height;
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub((byte)(c.Color.R * 255f), (byte)(c.Color.G * 255f), (byte)(c.Color.B * 255f), (byte)(c.Color.A * 255f));
+        Rlgl.TexCoord2f(c.Uv1.X, c.Uv1.Y);
+        Rlgl.Vertex2f(c.P1.X, h - c.P1.Y);
+        Rlgl.TexCoord2f(c.Uv0.X, c.Uv0.Y);
+        Rlgl.Vertex2f(c.P0.X, h - c.P0.Y);
+        Rlgl.TexCoord2f(c.Uv3.X, c.Uv3.Y);
+        Rlgl.Vertex2f(c.P3.X, h - c.P3.Y);
+        Rlgl.TexCoord2f(c.Uv2.X, c.Uv2.Y);
+        Rlgl.Vertex2f(c.P2.X, h - c.P2.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+}
