@@ -7,7 +7,7 @@ import fabric
 import frame
 import shapes
 import svg
-from palette import LINE, mix, swatch as swatch_of
+from palette import LINE, swatch as swatch_of
 
 GOLD = fabric.GOLD
 
