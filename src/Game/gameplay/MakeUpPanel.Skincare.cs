@@ -322,11 +322,7 @@ public sealed partial class MakeUpPanel
             return;
         }
 
-        if (view.Node.Find("node/2")?.GetComponent<Image>() is { } blush)
-        {
-            manager.DestroyEraseMaskByTarget(blush);
-        }
-
+        manager.DestroyEraseMaskByTarget(view.blush);
         manager.DestroyEraseMaskByTarget(view.paomo);
         manager.DestroyEraseMaskByTarget(view.facemao);
         eraseMask = null;
@@ -341,8 +337,8 @@ public sealed partial class MakeUpPanel
         OnStepComplete();
     }
 
-    private Image BlushImage => RoleView.Node.Find("node/2")?.GetComponent<Image>()
-        ?? throw new InvalidOperationException("the character has no blush node \"node/2\"");
+    /// <summary>The image of the character's blush dress node ("2").</summary>
+    private Image BlushImage => RoleView.blush;
 
     private static EraseManager Erasers => EraseManager.GetInstance()
         ?? throw new InvalidOperationException("no erase manager in the makeover panel");
