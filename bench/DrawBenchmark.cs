@@ -3,28 +3,26 @@ using System.Numerics;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.Rendering.Raylib;
-using GlowStudio.Engine.UI;
 using Raylib_cs;
-using Image = GlowStudio.Engine.UI.Image;
 using Color = GlowStudio.Engine.Core.Color;
 using Rl = Raylib_cs.Raylib;
 
 namespace GlowStudio.Bench;
 
 /// <summary>
-/// The frame cost of 500 sprites and 50 text labels drawn through the engine (UI images and
-/// texts, the draw walk, the Raylib renderer) against the same sprites and texts drawn with
-/// plain Raylib calls, in one window. Needs a display (Xvfb will do).
+/// The frame cost of a screen drawn through the engine (nodes, tweens, texts, the draw walk, the
+/// Raylib renderer) against plain Raylib drawing the same, in one window. The static screen holds
+/// still, so the software GL driver's rasterising dominates both; the dynamic screen moves and
+/// scales, changes texts with new glyphs and scratches an erase mask, and raw Raylib replays the
+/// engine's recorded quads and uploads the same changed rows. The engine's CPU time outside the
+/// driver is printed for both screens. Needs a display (Xvfb will do).
 /// </summary>
 internal sealed class DrawBenchmark : IBenchmark
 {
-    private const int Sprites = 500;
-    private const int Labels = 50;
-    private const int Width = 540;
-    private const int Height = 960;
-    private const int WarmUpFrames = 120;
-    private const int RoundFrames = 200;
+    private const int WarmUpFrames = 60;
+    private const int RoundFrames = 60;
     private const int Rounds = 7;
+    private const float FrameSeconds = 1f / 60f;
 
     public string Name => "draw";
 
@@ -38,7 +36,7 @@ internal sealed class DrawBenchmark : IBenchmark
 
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.SetConfigFlags(0);
-        Rl.InitWindow(Width, Height, "Glow Studio bench");
+        Rl.InitWindow(DrawScene.Width, DrawScene.Height, "Glow Studio bench");
         if (!Rl.IsWindowReady())
         {
             report.Note($"draw: no window could be opened on DISPLAY={Environment.GetEnvironmentVariable("DISPLAY")}; not measured");
@@ -48,7 +46,9 @@ internal sealed class DrawBenchmark : IBenchmark
         Rl.SetTargetFPS(0);
         try
         {
-            Measure(report);
+            Texture ball = DrawScene.Ball(48);
+            MeasureStatic(report, ball);
+            MeasureDynamic(report, ball);
         }
         finally
         {
@@ -56,147 +56,138 @@ internal sealed class DrawBenchmark : IBenchmark
         }
     }
 
-    private static void Measure(Report report)
+    private static void MeasureStatic(Report report, Texture ball)
     {
-        Texture ball = Ball(48);
-        var rng = new Rng(5);
-        var places = new (Vector2 Pos, float Size, float Rotation, Color Tint)[Sprites];
-        for (int i = 0; i < Sprites; i++)
-        {
-            places[i] = (new Vector2(rng.Range(0f, Width), rng.Range(0f, Height)), rng.Range(24f, 72f), i % 3 == 0 ? rng.Range(0f, 360f) : 0f,
-                new Color(rng.Range(0.5f, 1f), rng.Range(0.5f, 1f), rng.Range(0.5f, 1f)));
-        }
-
-        string[] texts = [.. Enumerable.Range(0, Labels).Select(i => $"Label {i}: score {i * 37}")];
-
-        // The engine: a canvas at 1:1 with the images and texts as nodes.
         using var renderer = new RaylibRenderer();
-        var world = new World();
-        world.SetService<IRenderer>(renderer);
-        Screen.Of(world).Width = Width;
-        Screen.Of(world).Height = Height;
-        Node root = CanvasRootBuilder.Build(world);
-        Node layer = root.Find("Canvas")!;
-        root.GetComponent<CanvasScaler>()!.referenceResolution = new Vector2(Width, Height);
-        var sprite = new Sprite("ball", ball);
-        for (int i = 0; i < Sprites; i++)
-        {
-            Node n = layer.AddChild($"s{i}");
-            n.SetAnchor(Vector2.Zero);
-            n.AnchoredPosition = places[i].Pos;
-            n.SizeDelta = new Vector2(places[i].Size);
-            n.LocalRotation = places[i].Rotation;
-            Image image = n.AddComponent<Image>();
-            image.sprite = sprite;
-            image.color = places[i].Tint;
-        }
+        World world = EngineWorld(renderer, ball, dynamic: false);
 
-        for (int i = 0; i < Labels; i++)
-        {
-            Node n = layer.AddChild($"t{i}");
-            n.SetAnchor(Vector2.Zero);
-            n.Pivot = new Vector2(0, 1);
-            n.AnchoredPosition = new Vector2(10 + (i % 2 * 260), Height - 10 - (i / 2 * 38));
-            n.SizeDelta = new Vector2(260, 36);
-            Text label = n.AddComponent<Text>();
-            label.text = texts[i];
-            label.size = 20;
-            label.align = Engine.Rendering.Text.TextAlign.Left;
-            label.wrap = false;
-        }
-
-        void EngineFrame()
-        {
-            world.Tick(1f / 60f);
-            renderer.Present();
-        }
-
-        // Raw Raylib: the same sprites and texts, one call each.
+        // Raw Raylib: the same sprites and texts, one call each, texts in Raylib's own font.
         Raylib_cs.Image raylibImage = Rl.LoadImageFromMemory(".png", ball.EncodePng());
         Texture2D rawBall = Rl.LoadTextureFromImage(raylibImage);
         Rl.UnloadImage(raylibImage);
-
         Rl.SetTextureFilter(rawBall, TextureFilter.Bilinear);
         Font font = Rl.GetFontDefault();
+        var places = DrawScene.Places();
+        string[] texts = [.. Enumerable.Range(0, DrawScene.Labels).Select(DrawScene.LabelText)];
         var source = new Rectangle(0, 0, ball.Width, ball.Height);
         var cream = new Raylib_cs.Color(255, 248, 225, 255);
         var ink = new Raylib_cs.Color(0, 0, 0, 255);
+        long rawDriverTicks = 0;
         void RawFrame()
         {
             Rl.BeginDrawing();
             Rl.ClearBackground(cream);
-            for (int i = 0; i < Sprites; i++)
+            for (int i = 0; i < places.Length; i++)
             {
                 (Vector2 pos, float size, float rotation, Color tint) = places[i];
-                var dest = new Rectangle(pos.X, Height - pos.Y, size, size);
+                var dest = new Rectangle(pos.X, DrawScene.Height - pos.Y, size, size);
                 Rl.DrawTexturePro(rawBall, source, dest, new Vector2(size / 2, size / 2), -rotation,
                     new Raylib_cs.Color((byte)(tint.R * 255), (byte)(tint.G * 255), (byte)(tint.B * 255), (byte)255));
             }
 
-            for (int i = 0; i < Labels; i++)
+            for (int i = 0; i < texts.Length; i++)
             {
                 Rl.DrawTextEx(font, texts[i], new Vector2(10 + (i % 2 * 260), 10 + (i / 2 * 38)), 20, 2, ink);
             }
 
+            long start = Stopwatch.GetTimestamp();
             Rl.EndDrawing();
+            rawDriverTicks += Stopwatch.GetTimestamp() - start;
         }
 
+        int frame = 0;
+        Side engine = new(() => EngineFrame(world, renderer), () => renderer.DriverTime.TotalSeconds);
+        Side raw = new(() => RawFrame(), () => rawDriverTicks / (double)Stopwatch.Frequency);
+        Compare(engine, raw, () => frame++);
+        Rl.UnloadTexture(rawBall);
+        Print(report, "static", engine, raw);
+        report.Figure("draw_vs_raw_ratio", engine.Frame / raw.Frame);
+    }
+
+    private static void MeasureDynamic(Report report, Texture ball)
+    {
+        int frames = WarmUpFrames + (Rounds * RoundFrames);
+
+        // The engine's frames, recorded once, for raw Raylib to draw the same quads.
+        var recorder = new RecordingRenderer();
+        World recorded = EngineWorld(recorder, ball, dynamic: true);
+        for (int i = 0; i < frames; i++)
+        {
+            recorded.Tick(FrameSeconds);
+        }
+
+        using var renderer = new RaylibRenderer();
+        World world = EngineWorld(renderer, ball, dynamic: true);
+        using var replay = new RawReplay(recorder.Textures);
+        int next = 0;
+        Side engine = new(() => EngineFrame(world, renderer), () => renderer.DriverTime.TotalSeconds);
+        Side raw = new(() => replay.Draw(recorder.Frames[next]), () => replay.DriverSeconds);
+        Compare(engine, raw, () => next++);
+        Print(report, "dynamic", engine, raw);
+        report.Figure("draw_dynamic_vs_raw_ratio", engine.Frame / raw.Frame);
+    }
+
+    private static World EngineWorld(IRenderer renderer, Texture ball, bool dynamic)
+    {
+        var world = new World();
+        world.SetService(renderer);
+        DrawScene.Build(world, ball, dynamic);
+        return world;
+    }
+
+    private static void EngineFrame(World world, RaylibRenderer renderer)
+    {
+        world.Tick(FrameSeconds);
+        renderer.Present();
+    }
+
+    // Warms both up, then alternates rounds so that drift of the machine touches both alike; the
+    // raw side draws its frame after the engine's, and `advance` moves the raw side on a frame.
+    private static void Compare(Side engine, Side raw, Action advance)
+    {
         for (int i = 0; i < WarmUpFrames; i++)
         {
-            EngineFrame();
-            RawFrame();
+            engine.Run();
+            raw.Run();
+            advance();
         }
 
-        // Rounds alternate so that drift of the machine touches both alike.
-        var engineTimes = new List<double>();
-        var rawTimes = new List<double>();
         for (int round = 0; round < Rounds; round++)
         {
-            engineTimes.Add(Time(EngineFrame));
-            rawTimes.Add(Time(RawFrame));
+            engine.Round(RoundFrames, () => { });
+            raw.Round(RoundFrames, advance);
         }
-
-        Rl.UnloadTexture(rawBall);
-        double engine = Median(engineTimes), raw = Median(rawTimes);
-        report.Note($"draw: engine {engine * 1000:0.000} ms/frame, raw Raylib {raw * 1000:0.000} ms/frame");
-        report.Figure("draw_vs_raw_ratio", engine / raw);
     }
 
-    private static double Time(Action frame)
+    private static void Print(Report report, string scene, Side engine, Side raw) =>
+        report.Note($"draw, {scene}: engine {engine.Frame * 1000:0.000} ms/frame ({engine.OutsideDriver * 1000:0.000} ms outside the driver), " +
+                    $"raw Raylib {raw.Frame * 1000:0.000} ms/frame ({raw.OutsideDriver * 1000:0.000} ms outside the driver); medians of {Rounds} rounds of {RoundFrames} frames");
+
+    /// <summary>One side of a comparison: its frame, its driver clock, and the medians of its rounds.</summary>
+    private sealed class Side(Action frame, Func<double> driverSeconds)
     {
-        long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < RoundFrames; i++)
+        private readonly List<double> frames = [];
+        private readonly List<double> outside = [];
+
+        public double Frame => Timing.Median(frames);
+
+        public double OutsideDriver => Timing.Median(outside);
+
+        public void Run() => frame();
+
+        public void Round(int count, Action afterEach)
         {
-            frame();
-        }
-
-        return Stopwatch.GetElapsedTime(start).TotalSeconds / RoundFrames;
-    }
-
-    private static double Median(List<double> values)
-    {
-        values.Sort();
-        return values[values.Count / 2];
-    }
-
-    // A soft round sprite with a clear border, as sprites of the game are.
-    private static Texture Ball(int size)
-    {
-        var t = new Texture(size, size, name: "ball");
-        float r = size / 2f;
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
+            double driver0 = driverSeconds();
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < count; i++)
             {
-                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(r, r));
-                int i = ((y * size) + x) * 4;
-                t.Pixels[i] = 240;
-                t.Pixels[i + 1] = 140;
-                t.Pixels[i + 2] = 180;
-                t.Pixels[i + 3] = (byte)(Math.Clamp(r - d, 0f, 1f) * 255);
+                frame();
+                afterEach();
             }
-        }
 
-        return t;
+            double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds / count;
+            frames.Add(seconds);
+            outside.Add(seconds - ((driverSeconds() - driver0) / count));
+        }
     }
 }

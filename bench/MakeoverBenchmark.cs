@@ -55,7 +55,6 @@ internal sealed class MakeoverBenchmark : IBenchmark
     {
         (GameHost host, MakeUpPanel panel) = StartAtTheTowel(window, root);
         EraseMaskGrid(panel, out Engine.Effects.EraseMask mask);
-        window.Watched = mask.MaskTexture;
         Vector2[] path = TowelPath(panel.roleNode!.paomo.Node.WorldRect);
         InputStateOf(host).PointerMove(path[0]);
 
@@ -77,27 +76,36 @@ internal sealed class MakeoverBenchmark : IBenchmark
         }
 
         Drag(record: true); // also the warm-up
-        RecordedFrame[] frames = [.. window.Frames.Skip(1).Take(path.Length - 1)];
+        // The press frame, where every texture is first seen and uploaded whole, is left out.
+        RecordedFrame[] frames = [.. window.Recorder.Frames.Skip(1).Take(path.Length - 1)];
         if (!panel.isWipe)
         {
             report.Note("makeover: the drag finished the wipe; the figure would not be a drag's");
             return;
         }
 
-        using var raw = new RawReplay(frames, mask.MaskTexture!);
-        raw.Run(); // warm-up
+        using var raw = new RawReplay(window.Recorder.Textures);
+        void Replay()
+        {
+            foreach (RecordedFrame f in frames)
+            {
+                raw.Draw(f);
+            }
+        }
+
+        Replay(); // warm-up
 
         var engineTimes = new List<double>();
         var rawTimes = new List<double>();
         for (int round = 0; round < Rounds; round++)
         {
             engineTimes.Add(TimeDrag(host, path, mask));
-            rawTimes.Add(Time(raw.Run, frames.Length));
+            rawTimes.Add(Time(Replay, frames.Length));
         }
 
         double engine = Median(engineTimes), plain = Median(rawTimes);
         report.Note($"makeover: panel {engine * 1000:0.000} ms/frame, raw Raylib {plain * 1000:0.000} ms/frame " +
-            $"({frames.Average(f => f.Commands.Length):0} quads, {frames.Count(f => f.MaskRows != null)} of {frames.Length} frames upload mask rows)");
+            $"({frames.Average(f => f.Commands.Length):0} quads, {frames.Count(f => f.Uploads.Length > 0)} of {frames.Length} frames upload mask rows)");
         report.Figure("makeover_vs_raw_ratio", engine / plain);
     }
 

@@ -1,118 +1,109 @@
+using System.Diagnostics;
 using GlowStudio.Engine.Rendering;
 using Raylib_cs;
-using Color = GlowStudio.Engine.Core.Color;
 using Rl = Raylib_cs.Raylib;
-using Texture = GlowStudio.Engine.Rendering.Texture;
 
 namespace GlowStudio.Bench;
 
 /// <summary>
-/// Recorded frames drawn with plain Raylib: each texture uploaded once, the quads batched by
-/// texture as hand-written Raylib code would, clips as scissors, and the mask rows each frame
-/// changed uploaded again. Masked quads are drawn as their plain textured quad.
+/// Draws recorded frames with plain Raylib: each quad as its own textured quad (what a
+/// DrawTexturePro call does), masked quads through a masking shader, and the recorded texture
+/// rows uploaded as they are before the frame. Times the driver calls apart.
 /// </summary>
 internal sealed class RawReplay : IDisposable
 {
-    private readonly RecordedFrame[] frames;
-    private readonly Texture mask;
-    private readonly Dictionary<Texture, uint> ids = [];
+    private const string MaskFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D mask;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord) * texture(mask, fragTexCoord).a * fragColor; }
+        """;
+
+    private readonly Dictionary<Texture, Texture2D> gpu = [];
+    private readonly Shader shader;
+    private readonly int maskLocation;
     private readonly uint white;
+    private long driverTicks;
 
-    public RawReplay(RecordedFrame[] frames, Texture mask)
+    public RawReplay(IEnumerable<Texture> textures)
     {
-        this.frames = frames;
-        this.mask = mask;
-        white = Rlgl.GetTextureIdDefault();
-        foreach (RecordedFrame f in frames)
+        foreach (Texture t in textures)
         {
-            foreach (DrawCommand c in f.Commands)
+            unsafe
             {
-                Load(c.Texture);
-                Load(c.Mask);
-            }
-        }
-
-        Load(mask);
-    }
-
-    public void Run()
-    {
-        int h = Rl.GetScreenHeight();
-        foreach (RecordedFrame f in frames)
-        {
-            Rl.BeginDrawing();
-            Rl.ClearBackground(ToRaylib(f.Background));
-            if (f.MaskRows is (int first, int count))
-            {
-                UploadRows(first, count);
-            }
-
-            uint bound = uint.MaxValue;
-            foreach (DrawCommand c in f.Commands)
-            {
-                switch (c.Kind)
+                fixed (byte* p = t.Pixels)
                 {
-                    case DrawCommandKind.Quad:
-                    case DrawCommandKind.MaskedQuad:
-                        uint id = c.Texture == null ? white : ids[c.Texture];
-                        if (id != bound)
-                        {
-                            if (bound != uint.MaxValue)
-                            {
-                                Rlgl.End();
-                            }
-
-                            Rlgl.SetTexture(id);
-                            Rlgl.Begin((int)DrawMode.Quads);
-                            bound = id;
-                        }
-
-                        Quad(in c, h);
-                        break;
-                    case DrawCommandKind.PushClip:
-                    case DrawCommandKind.PopClip:
-                        if (bound != uint.MaxValue)
-                        {
-                            Rlgl.End();
-                            bound = uint.MaxValue;
-                        }
-
-                        Rlgl.DrawRenderBatchActive();
-                        if (c.Kind == DrawCommandKind.PushClip)
-                        {
-                            Rlgl.EnableScissorTest();
-                            Rlgl.Scissor((int)c.Clip.X, (int)c.Clip.Y, (int)c.Clip.Width, (int)c.Clip.Height);
-                        }
-                        else
-                        {
-                            Rlgl.DisableScissorTest();
-                        }
-
-                        break;
+                    uint id = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+                    gpu[t] = new Texture2D { Id = id, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 }
             }
-
-            if (bound != uint.MaxValue)
-            {
-                Rlgl.End();
-            }
-
-            Rlgl.SetTexture(0);
-            Rl.EndDrawing();
         }
+
+        shader = Rl.LoadShaderFromMemory(null, MaskFragment);
+        maskLocation = Rl.GetShaderLocation(shader, "mask");
+        white = Rlgl.GetTextureIdDefault();
+    }
+
+    public double DriverSeconds => driverTicks / (double)Stopwatch.Frequency;
+
+    public void Draw(RecordedFrame frame)
+    {
+        long start = Stopwatch.GetTimestamp();
+        Rl.BeginDrawing();
+        Rl.ClearBackground(Color.Black);
+        foreach ((Texture texture, int first, int rows) in frame.Uploads)
+        {
+            unsafe
+            {
+                fixed (byte* p = texture.Pixels)
+                {
+                    Rlgl.UpdateTexture(gpu[texture].Id, 0, first, texture.Width, rows, PixelFormat.UncompressedR8G8B8A8, p + (first * texture.Width * 4));
+                }
+            }
+        }
+
+        driverTicks += Stopwatch.GetTimestamp() - start;
+        foreach (DrawCommand c in frame.Commands)
+        {
+            if (c.Kind == DrawCommandKind.MaskedQuad && c.Texture != null && c.Mask != null)
+            {
+                start = Stopwatch.GetTimestamp();
+                Rl.BeginShaderMode(shader);
+                Rl.SetShaderValueTexture(shader, maskLocation, gpu[c.Mask]);
+                Quad(gpu[c.Texture].Id, c);
+                Rl.EndShaderMode();
+                driverTicks += Stopwatch.GetTimestamp() - start;
+            }
+            else if (c.Kind is DrawCommandKind.Quad or DrawCommandKind.MaskedQuad)
+            {
+                Quad(c.Texture == null ? white : gpu[c.Texture].Id, c);
+            }
+        }
+
+        start = Stopwatch.GetTimestamp();
+        Rl.EndDrawing();
+        driverTicks += Stopwatch.GetTimestamp() - start;
     }
 
     public void Dispose()
     {
-        foreach (uint id in ids.Values)
+        foreach (Texture2D t in gpu.Values)
         {
-            Rlgl.UnloadTexture(id);
+            Rl.UnloadTexture(t);
         }
+
+        Rl.UnloadShader(shader);
     }
 
-    private static void Quad(in DrawCommand c, int h)
+    private static void Quad(uint texture, in DrawCommand c)
     {
-        Rlgl.Color4ub(ToByte(c.Color.R), ToByte(c.Color.G), ToByte(c.Color.B), ToByte(c.Color.A));
+        float h = DrawScene.Height;
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub((byte)(c.Color.R * 255f), (byte)(c.Color.G * 255f), (byte)(c.Color.B * 255f), (byte)(c.Color.A * 255f));
         Rlgl.TexCoord2f(c.Uv1.X, c.Uv1.Y);
         Rlgl.Vertex2f(c.P1.X, h - c.P1.Y);
         Rlgl.TexCoord2f(c.Uv0.X, c.Uv0.Y);
@@ -121,30 +112,7 @@ internal sealed class RawReplay : IDisposable
         Rlgl.Vertex2f(c.P3.X, h - c.P3.Y);
         Rlgl.TexCoord2f(c.Uv2.X, c.Uv2.Y);
         Rlgl.Vertex2f(c.P2.X, h - c.P2.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
-
-    private unsafe void UploadRows(int first, int count)
-    {
-        fixed (byte* p = mask.Pixels)
-        {
-            Rlgl.UpdateTexture(ids[mask], 0, first, mask.Width, count, PixelFormat.UncompressedR8G8B8A8, p + (first * mask.Width * 4));
-        }
-    }
-
-    private unsafe void Load(Texture? texture)
-    {
-        if (texture == null || ids.ContainsKey(texture))
-        {
-            return;
-        }
-
-        fixed (byte* p = texture.Pixels)
-        {
-            ids[texture] = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        }
-    }
-
-    private static Raylib_cs.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

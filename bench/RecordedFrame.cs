@@ -1,7 +1,6 @@
-using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Rendering;
 
 namespace GlowStudio.Bench;
 
-/// <summary>One frame as the engine drew it: its commands, its clear colour and the watched texture's changed rows.</summary>
-internal sealed record RecordedFrame(DrawCommand[] Commands, Color Background, (int First, int Count)? MaskRows);
+/// <summary>One frame as the engine handed it to its renderer: the commands, and the texture rows that changed before it.</summary>
+internal sealed record RecordedFrame(DrawCommand[] Commands, (Texture Texture, int FirstRow, int RowCount)[] Uploads);

@@ -6,20 +6,17 @@ using GlowStudio.Engine.Window;
 namespace GlowStudio.Bench;
 
 /// <summary>
-/// A window that passes everything to the real one and, while recording, keeps a copy of each
-/// frame's draw commands and of the rows of one watched texture that changed before that frame's
-/// upload, so the same work can be replayed with plain Raylib calls.
+/// A window that passes everything to the real one and, while recording, also hands each frame to
+/// a <see cref="RecordingRenderer"/>, so that raw Raylib can replay the same work. The rows the
+/// recorder takes are marked changed again for the window's own upload.
 /// </summary>
 internal sealed class RecordingWindow(IHostPlatform inner) : IHostPlatform, IRenderer
 {
     private readonly IRenderer renderer = inner.Renderer;
 
-    /// <summary>The texture whose changed rows are noted (the erase mask's grid).</summary>
-    public Texture? Watched { get; set; }
+    public RecordingRenderer Recorder { get; } = new();
 
     public bool Recording { get; set; }
-
-    public List<RecordedFrame> Frames { get; } = [];
 
     public IRenderer Renderer => this;
 
@@ -41,14 +38,11 @@ internal sealed class RecordingWindow(IHostPlatform inner) : IHostPlatform, IRen
     {
         if (Recording)
         {
-            (int First, int Count)? rows = null;
-            if (Watched is { } mask && mask.TakeChangedRows(out int first, out int count))
+            Recorder.Render(list, background);
+            foreach ((Texture texture, int first, int rows) in Recorder.Frames[^1].Uploads)
             {
-                rows = (first, count);
-                mask.MarkRowsChanged(first, count); // handed back for the renderer's own upload
+                texture.MarkRowsChanged(first, rows);
             }
-
-            Frames.Add(new RecordedFrame(list.Commands.ToArray(), background, rows));
         }
 
         renderer.Render(list, background);

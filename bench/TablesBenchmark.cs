@@ -1,20 +1,27 @@
-using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using GlowStudio.Game.Data;
 
 namespace GlowStudio.Bench;
 
 /// <summary>
 /// Loading the shipped tables plus a 10,000-line dress table through the table reader, against a
-/// bare deserialisation loop over the same lines in the same run.
+/// bare loop doing the same work in the same run: the text as UTF-8, split at line feeds, each
+/// line deserialised with the reader's options and added by ID, without the reader's line
+/// bookkeeping and error paths.
 /// </summary>
 internal sealed class TablesBenchmark : IBenchmark
 {
     private const int SyntheticRows = 10_000;
     private const int Rounds = 15;
 
-    private static readonly JsonSerializerOptions BareJson = new() { IncludeFields = true };
+    // The table reader's options.
+    private static readonly JsonSerializerOptions BareJson = new()
+    {
+        IncludeFields = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    };
 
     public string Name => "tables";
 
@@ -24,22 +31,21 @@ internal sealed class TablesBenchmark : IBenchmark
         texts["Table/synthetic"] = SyntheticDressTable();
         var manager = new TableManager { TextLoader = texts.GetValueOrDefault };
 
-        double reader = double.MaxValue;
-        double bare = double.MaxValue;
+        Timing.WarmUp(1.0, () =>
+        {
+            ReadAll(manager);
+            BareAll(texts);
+        });
+        List<double> reader = [], bare = [];
         for (int round = 0; round < Rounds; round++)
         {
-            reader = Math.Min(reader, Time(() => ReadAll(manager)));
-            bare = Math.Min(bare, Time(() => BareAll(texts)));
+            reader.Add(Timing.Seconds(() => ReadAll(manager)));
+            bare.Add(Timing.Seconds(() => BareAll(texts)));
         }
 
-        report.Figure("tables_vs_json_ratio", reader / bare);
-    }
-
-    private static double Time(Action action)
-    {
-        var watch = Stopwatch.StartNew();
-        action();
-        return watch.Elapsed.TotalMilliseconds;
+        double readerMedian = Timing.Median(reader), bareMedian = Timing.Median(bare);
+        report.Note($"tables: reader {readerMedian * 1000:0.00} ms, bare UTF-8 loop {bareMedian * 1000:0.00} ms (medians of {Rounds})");
+        report.Figure("tables_vs_json_ratio", readerMedian / bareMedian);
     }
 
     private static void ReadAll(TableManager manager)
@@ -62,20 +68,23 @@ internal sealed class TablesBenchmark : IBenchmark
         Bare<Dressup_scoreConfig>(texts["Table/score"]);
         Bare<FilepathConfig>(texts["Table/filepath"]);
         Bare<LanguageInfoJsonObject>(texts["Table/default_language"]);
-        Bare<GlobalJsonObject>(texts["Table/global"]);
+        Bare<GlobalJsonObject>(texts["Table/global"], byStringId: true);
         Bare<Deploy_dressupConfig>(texts["Table/synthetic"]);
     }
 
-    private static void Bare<T>(string text)
+    private static void Bare<T>(string text, bool byStringId = false)
         where T : JsonBase
     {
         var rows = new Dictionary<int, T>();
-        string[] lines = text.Split('\n');
-        for (int i = 1; i < lines.Length - 1; i++)
+        var named = new Dictionary<string, T>();
+        ReadOnlySpan<byte> rest = Encoding.UTF8.GetBytes(text);
+        rest = rest[(rest.IndexOf((byte)'\n') + 1)..]; // the header line
+        for (int end = rest.IndexOf((byte)'\n'); end >= 0; end = rest.IndexOf((byte)'\n'))
         {
-            string line = lines[i];
-            T row = JsonSerializer.Deserialize<T>(line.AsSpan(0, line.LastIndexOf('}') + 1), BareJson)!;
-            rows[row.ID] = row;
+            ReadOnlySpan<byte> line = rest[..end];
+            T row = JsonSerializer.Deserialize<T>(line[..(line.LastIndexOf((byte)'}') + 1)], BareJson)!;
+            _ = byStringId ? named.TryAdd(row.stringID ?? "", row) : rows.TryAdd(row.ID, row);
+            rest = rest[(end + 1)..];
         }
     }
 

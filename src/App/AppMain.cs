@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Reflection;
+using GlowStudio.DesktopHost;
 using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Localization;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Engine.Window;
 using GlowStudio.Game.Framework;
@@ -12,6 +14,9 @@ public static class AppMain
 {
     /// <summary>Frame time after which --screenshot takes its picture when no --quit-after is given.</summary>
     public const double SettleSeconds = 2.0;
+
+    /// <summary>The log line written once the first frame has been shown (the start-up benchmark waits for it).</summary>
+    public const string FirstFrameLine = "first frame shown";
 
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
@@ -48,9 +53,23 @@ public static class AppMain
             return ExitUsage;
         }
 
+        if (StartProblem(parsed) is { } problem)
+        {
+            Terminal.Error($"GlowStudio: {problem}");
+            return ExitUsage;
+        }
+
         AppPaths folders = AppPaths.FromEnvironment(parsed.DataDir);
         try
         {
+            // Held until the program ends: a second program on the same saves would overwrite them.
+            using DataFolderLock? claim = DataFolderLock.TryAcquire(folders.DataDir);
+            if (claim == null)
+            {
+                Terminal.Error($"GlowStudio: another Glow Studio is running on the data folder \"{folders.DataDir}\"; close it first, or give this one its own --data-dir");
+                return ExitUsage;
+            }
+
             Log.OpenFile(Path.Combine(folders.StateDir, "glow-studio.log"));
             return RunWorld(parsed, folders);
         }
@@ -65,10 +84,44 @@ public static class AppMain
         }
     }
 
+    /// <summary>What in the options stops the run before it starts: an unusable --data-dir, a missing --replay file, an unknown --lang.</summary>
+    private static string? StartProblem(AppOptions options)
+    {
+        if (options.DataDir != null)
+        {
+            AppPaths chosen = AppPaths.UnderRoot(options.DataDir);
+            foreach (string folder in (string[])[Path.GetFullPath(options.DataDir), chosen.DataDir, chosen.ConfigDir, chosen.StateDir, chosen.PicturesDir])
+            {
+                if (FolderAccess.Problem(folder) is { } problem)
+                {
+                    return $"--data-dir \"{options.DataDir}\": {problem}";
+                }
+            }
+        }
+
+        if (options.ReplayFile != null && !File.Exists(options.ReplayFile))
+        {
+            return $"--replay \"{options.ReplayFile}\": there is no such file";
+        }
+
+        // Without the terms the run fails further on, naming the missing content.
+        if (options.Lang != null && Directory.Exists(Localizer.DefaultFolder))
+        {
+            Localizer terms = Localizer.LoadFolder(Localizer.DefaultFolder);
+            if (!terms.HasLanguage(options.Lang))
+            {
+                return $"--lang \"{options.Lang}\": no language of that name; known: {string.Join(", ", terms.Languages)}";
+            }
+        }
+
+        return null;
+    }
+
     private static int RunWorld(AppOptions options, AppPaths folders)
     {
         InputReplay? replay = options.ReplayFile != null ? InputReplay.Load(options.ReplayFile) : null;
         ulong seed = options.Seed ?? replay?.Seed ?? (ulong)Stopwatch.GetTimestamp();
+        ProcessState.Reset(); // a run starts from a fresh game state, also when one process runs the program again (tests)
         var world = new World(rng: new Rng(seed));
         world.SetService(options);
         PlatformServices.Install(world, options, folders);
@@ -80,6 +133,7 @@ public static class AppMain
             ScreenshotFolder = folders.PicturesDir,
             QuitAfterSeconds = options.QuitAfterSeconds,
         };
+        using HostRuntime desktopHost = HostRuntime.Install(world, folders, host.RequestQuit);
         LaunchScene.Load(world);
         using QuitSignals signals = new(host);
         using InputRecorder? recorder = options.RecordFile != null ? new InputRecorder(options.RecordFile, world) : null;
@@ -96,12 +150,21 @@ public static class AppMain
             ArrangeScreenshot(host, screenshot, options.QuitAfterSeconds ?? SettleSeconds);
         }
 
+        host.FrameStarting += frame =>
+        {
+            if (frame == 2)
+            {
+                TimeSpan since = world.WallClock.Now - Process.GetCurrentProcess().StartTime;
+                Log.Info($"{FirstFrameLine} {since.TotalMilliseconds:0} ms after the process started");
+            }
+        };
+
         if (replay != null && options.Headless && options.QuitAfterSeconds == null)
         {
             // Nothing but the recording drives a headless run, so it ends with it.
             host.FrameStarting += frame =>
             {
-                if (frame > replay.LastFrame)
+                if (frame > replay.LastEventFrame)
                 {
                     host.RequestQuit();
                 }

@@ -169,12 +169,31 @@ public static class OptionsParser
         }
 
         if (options.RecordFile != null && options.ReplayFile != null &&
-            Path.GetFullPath(options.RecordFile) == Path.GetFullPath(options.ReplayFile))
+            WithLinksResolved(options.RecordFile) == WithLinksResolved(options.ReplayFile))
         {
             return (null, "--record and --replay name the same file; the recording would overwrite what it replays");
         }
 
         return (options, null);
+    }
+
+    /// <summary>The full path with every link on the way (the file's own included) followed, so two names of one file compare equal.</summary>
+    private static string WithLinksResolved(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string root = Path.GetPathRoot(full)!;
+        string resolved = root;
+        foreach (string part in full[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            resolved = Path.Combine(resolved, part);
+            var info = new FileInfo(resolved);
+            if (info.LinkTarget != null && info.ResolveLinkTarget(returnFinalTarget: true) is { } target)
+            {
+                resolved = Path.GetFullPath(target.FullName);
+            }
+        }
+
+        return resolved;
     }
 
     private static string? NonEmpty(string value, string name, ref string? error)

@@ -17,6 +17,7 @@ public static class PlatformServices
     public static void Install(World world, AppOptions options, AppPaths paths)
     {
         paths.CreateAll();
+        RemoveLeftoverTempFiles(paths);
         Stage.World = world;
         world.SetService(paths);
         ResourceStore resources = ResourceStore.Of(world);
@@ -27,5 +28,15 @@ public static class PlatformServices
 
         IAudioDevice device = options.Headless ? new SilentAudioDevice() : (IAudioDevice?)RaylibAudioDevice.TryOpen() ?? new SilentAudioDevice();
         AudioSystem.Install(world, device).Clips = resources.LoadClip;
+    }
+
+    // The program holds the data folder's lock by now, so no write of another run is under way.
+    private static void RemoveLeftoverTempFiles(AppPaths paths)
+    {
+        int removed = AtomicFile.RemoveLeftovers(paths.DataDir) + AtomicFile.RemoveLeftovers(paths.ConfigDir);
+        if (removed > 0)
+        {
+            Log.Info($"removed {removed} temp file(s) left by an interrupted write");
+        }
     }
 }

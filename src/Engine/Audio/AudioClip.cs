@@ -46,7 +46,8 @@ public sealed class AudioClip
             ReadOnlySpan<byte> id = wav.Slice(pos, 4);
             int size = BinaryPrimitives.ReadInt32LittleEndian(wav.Slice(pos + 4, 4));
             int body = pos + 8;
-            if (size < 0 || body + size > wav.Length)
+            // Compared without adding, so a size near the int limit cannot wrap round and pass.
+            if (size < 0 || size > wav.Length - body)
             {
                 return null;
             }

@@ -17,19 +17,21 @@ public sealed partial class Node
     private Vector2 localScale = Vector2.One;
     private float localRotation;
     private bool transformDirty = true;
+    private bool sizeDirty = true;
+    private Vector2 size;
     private Matrix3x2 localMatrix = Matrix3x2.Identity;
     private Matrix3x2 worldMatrix = Matrix3x2.Identity;
 
     public Vector2 AnchorMin
     {
         get => anchorMin;
-        set => SetTransformField(ref anchorMin, value);
+        set => SetSizeField(ref anchorMin, value);
     }
 
     public Vector2 AnchorMax
     {
         get => anchorMax;
-        set => SetTransformField(ref anchorMax, value);
+        set => SetSizeField(ref anchorMax, value);
     }
 
     public Vector2 Pivot
@@ -49,7 +51,7 @@ public sealed partial class Node
     public Vector2 SizeDelta
     {
         get => sizeDelta;
-        set => SetTransformField(ref sizeDelta, value);
+        set => SetSizeField(ref sizeDelta, value);
     }
 
     public Vector2 LocalScale
@@ -88,13 +90,19 @@ public sealed partial class Node
         AnchoredPosition = new Vector2(left + (SizeDelta.X * pivot.X), bottom + (SizeDelta.Y * pivot.Y));
     }
 
-    /// <summary>The rect's size, from the parent's rect and the anchors.</summary>
+    /// <summary>The rect's size, from the parent's rect and the anchors; kept until one of them changes.</summary>
     public Vector2 Size
     {
         get
         {
-            Vector2 parentSize = Parent?.Size ?? Vector2.Zero;
-            return (parentSize * (anchorMax - anchorMin)) + sizeDelta;
+            if (sizeDirty)
+            {
+                Vector2 parentSize = Parent?.Size ?? Vector2.Zero;
+                size = (parentSize * (anchorMax - anchorMin)) + sizeDelta;
+                sizeDirty = false;
+            }
+
+            return size;
         }
 
         set
@@ -216,18 +224,36 @@ public sealed partial class Node
         MarkTransformDirty();
     }
 
+    private void SetSizeField(ref Vector2 field, Vector2 value)
+    {
+        if (field != value)
+        {
+            field = value;
+            MarkSizeDirty();
+            MarkMatricesDirty();
+        }
+    }
+
     private void SetTransformField(ref Vector2 field, Vector2 value)
     {
         if (field != value)
         {
             field = value;
-            MarkTransformDirty();
+            MarkMatricesDirty();
         }
     }
 
-    // A dirty node has only dirty descendants (a clean node needs clean ancestors to compute), so
-    // marking stops at the first node already dirty.
+    /// <summary>Everything derived from the transform is computed afresh (the parent changed, or every field).</summary>
     internal void MarkTransformDirty()
+    {
+        MarkSizeDirty();
+        MarkMatricesDirty();
+    }
+
+    // A dirty node has only dirty descendants (a clean node needs clean ancestors to compute), so
+    // marking stops at the first node already dirty. Sizes and matrices keep their own marks: a
+    // move changes no size.
+    private void MarkMatricesDirty()
     {
         if (transformDirty)
         {
@@ -237,7 +263,21 @@ public sealed partial class Node
         transformDirty = true;
         foreach (Node child in children)
         {
-            child.MarkTransformDirty();
+            child.MarkMatricesDirty();
+        }
+    }
+
+    private void MarkSizeDirty()
+    {
+        if (sizeDirty)
+        {
+            return;
+        }
+
+        sizeDirty = true;
+        foreach (Node child in children)
+        {
+            child.MarkSizeDirty();
         }
     }
 

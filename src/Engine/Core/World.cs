@@ -129,14 +129,18 @@ public sealed class World
     /// <summary>Every root: the active scene's, then the kept ones.</summary>
     public IEnumerable<Node> Roots => ActiveScene.Roots.Concat(KeptScene.Roots);
 
-    /// <summary>The node at "root/child/..." from the roots, or the first node of that name anywhere when no "/" is given.</summary>
-    public Node? Find(string path)
+    /// <summary>
+    /// The node at "root/child/..." from the roots, or the first node of that name anywhere when no
+    /// "/" is given. Inactive nodes are found too, as by <see cref="Node.Find"/> and
+    /// <see cref="Node.FindByName"/>, unless <paramref name="includeInactive"/> is false.
+    /// </summary>
+    public Node? Find(string path, bool includeInactive = true)
     {
         string trimmed = path.TrimStart('/');
         int slash = trimmed.IndexOf('/', StringComparison.Ordinal);
         if (slash < 0)
         {
-            return FindByName(trimmed);
+            return FindByName(trimmed, includeInactive);
         }
 
         string rootName = trimmed[..slash];
@@ -145,7 +149,7 @@ public sealed class World
             if (root.Name == rootName && !root.IsDestroyRequested)
             {
                 Node? hit = root.Find(trimmed[(slash + 1)..]);
-                if (hit != null)
+                if (hit != null && (includeInactive || hit.ActiveInHierarchy))
                 {
                     return hit;
                 }
@@ -155,7 +159,8 @@ public sealed class World
         return null;
     }
 
-    public Node? FindByName(string name, bool includeInactive = false)
+    /// <summary>The first node named <paramref name="name"/> under the roots, depth first; inactive ones too unless <paramref name="includeInactive"/> is false.</summary>
+    public Node? FindByName(string name, bool includeInactive = true)
     {
         foreach (Node root in Roots)
         {

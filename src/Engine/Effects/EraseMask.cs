@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Rendering;
 
@@ -36,11 +37,17 @@ public sealed class EraseMask : Component
     /// <summary>The distance between the stamps of a stroke, as a fraction of the brush size.</summary>
     public float spacing = 0.25f;
 
+    // The alpha byte of a little-endian RGBA cell read as one uint.
+    private const uint AlphaByte = 0xFF000000;
+
     private IMaskTarget? target;
     private Texture? surface;
     private Texture? mask;
-    /// <summary>1 for the cells that count towards the progress; empty when they all do.</summary>
-    private byte[] weights = [];
+    /// <summary>
+    /// Per cell, in the grid's RGBA layout: the alpha byte set (0xFF000000) for the cells that
+    /// count towards the progress, 0 for the others; empty when they all count.
+    /// </summary>
+    private uint[] weights = [];
     private long totalWeight;
     private long erasedSum;
     private bool strokeStarted;
@@ -48,9 +55,13 @@ public sealed class EraseMask : Component
     private int dirtyFirstRow;
     private int dirtyEndRow;
     private KernelKey kernelKey;
-    private byte[] kernel = [];
+    /// <summary>The brush's strength per cell in the grid's RGBA layout: in the alpha byte, the other bytes 0.</summary>
+    private uint[] kernel = [];
     private int[] kernelSpans = [];
     private int kernelWidth;
+
+    // Kernel rows are padded with a vector of empty cells, so a row's last vector never runs off it.
+    private int kernelStride;
     private int kernelHeight;
     private int kernelHalfWidth;
     private int kernelHalfHeight;
@@ -205,7 +216,7 @@ public sealed class EraseMask : Component
         }
 
         Texture m = mask!;
-        weights = new byte[mw * mh];
+        weights = new uint[mw * mh];
         totalWeight = 0;
         for (int y = 0; y < mh; y++)
         {
@@ -215,7 +226,7 @@ public sealed class EraseMask : Component
                 int sx = Math.Min(sw - 1, (int)((x + 0.5f) * sw / mw));
                 if (surface.Pixels[(((sy * sw) + sx) * 4) + 3] > 0)
                 {
-                    weights[(y * mw) + x] = 1;
+                    weights[(y * mw) + x] = AlphaByte;
                     totalWeight++;
                 }
             }
@@ -234,7 +245,7 @@ public sealed class EraseMask : Component
             byte[] px = m.Pixels;
             for (int i = 0; i < mw * mh; i++)
             {
-                erasedSum += (weights.Length == 0 ? 1 : weights[i]) * (255 - px[(i * 4) + 3]);
+                erasedSum += weights.Length == 0 || weights[i] != 0 ? 255 - px[(i * 4) + 3] : 0;
             }
         }
         else
@@ -318,16 +329,21 @@ public sealed class EraseMask : Component
         long delta = 0;
         unsafe
         {
-            fixed (byte* pixels = m.Pixels, strengths = kernel, cellWeights = weights)
+            fixed (byte* pixelBytes = m.Pixels)
+            fixed (uint* strengths = kernel, cellWeights = weights)
             {
+                uint* cells = (uint*)pixelBytes;
+
+                // Vectors may run past a row's span over empty brush cells (which change nothing), up to here.
+                int limit = Math.Min(w, left + kernelStride);
                 for (int y = y0; y < y1; y++)
                 {
                     int ky = y - top;
                     int x0 = Math.Max(0, left + kernelSpans[2 * ky]), x1 = Math.Min(w, left + kernelSpans[(2 * ky) + 1]);
-                    byte* k = strengths + (ky * kernelWidth) - left; // indexed by grid x
-                    byte* alpha = pixels + (y * w * 4) + 3;
-                    byte* weight = weights.Length == 0 ? null : cellWeights + (y * w);
-                    delta += erase ? EraseRow(alpha, k, weight, x0, x1) : RestoreRow(alpha, k, weight, x0, x1);
+                    uint* row = cells + (y * w);
+                    uint* k = strengths + (ky * kernelStride) - left; // indexed by grid x
+                    uint* weight = weights.Length == 0 ? null : cellWeights + (y * w);
+                    delta += erase ? EraseRow(row, k, weight, x0, x1, limit) : -RestoreRow(row, k, weight, x0, x1, limit);
                 }
             }
         }
@@ -337,36 +353,62 @@ public sealed class EraseMask : Component
         dirtyEndRow = Math.Max(dirtyEndRow, y1);
     }
 
-    /// <summary>Lowers the coverage of cells x0..x1 of a row to at most 255 minus the brush; the erased amount gained.</summary>
-    private static unsafe long EraseRow(byte* alpha, byte* k, byte* weight, int x0, int x1)
+    /// <summary>
+    /// Lowers the coverage of cells x0..x1 of a row to at most 255 minus the brush; the erased
+    /// amount gained. A vector of cells at a time: the minimum of each byte with the brush's
+    /// complement leaves the colour bytes (255) as they are.
+    /// </summary>
+    private static unsafe long EraseRow(uint* row, uint* k, uint* weight, int x0, int x1, int limit)
     {
-        long delta = 0;
-        for (int x = x0; x < x1; x++)
+        var gained = Vector<uint>.Zero;
+        var counted = new Vector<uint>(AlphaByte);
+        int x = x0;
+        for (; x < x1 && x <= limit - Vector<uint>.Count; x += Vector<uint>.Count)
         {
-            int cap = 255 - k[x];
-            int a = alpha[x * 4];
+            var before = Unsafe.ReadUnaligned<Vector<byte>>(row + x);
+            Vector<byte> after = Vector.Min(before, ~Unsafe.ReadUnaligned<Vector<byte>>(k + x));
+            Unsafe.WriteUnaligned(row + x, after);
+            Vector<uint> mask = weight == null ? counted : Unsafe.ReadUnaligned<Vector<uint>>(weight + x);
+            gained += (Vector.AsVectorUInt32(before - after) & mask) >> 24;
+        }
+
+        long delta = Vector.Sum(gained);
+        for (; x < x1; x++)
+        {
+            uint cap = 255 - (k[x] >> 24), a = row[x] >> 24;
             if (a > cap)
             {
-                alpha[x * 4] = (byte)cap;
-                delta += weight == null ? a - cap : weight[x] * (a - cap);
+                row[x] = (row[x] & ~AlphaByte) | (cap << 24);
+                delta += weight == null || weight[x] != 0 ? a - cap : 0;
             }
         }
 
         return delta;
     }
 
-    /// <summary>Raises the coverage of cells x0..x1 of a row to at least the brush; the erased amount gained (negative).</summary>
-    private static unsafe long RestoreRow(byte* alpha, byte* k, byte* weight, int x0, int x1)
+    /// <summary>Raises the coverage of cells x0..x1 of a row to at least the brush (a vector at a time, as erasing); the coverage restored.</summary>
+    private static unsafe long RestoreRow(uint* row, uint* k, uint* weight, int x0, int x1, int limit)
     {
-        long delta = 0;
-        for (int x = x0; x < x1; x++)
+        var restored = Vector<uint>.Zero;
+        var counted = new Vector<uint>(AlphaByte);
+        int x = x0;
+        for (; x < x1 && x <= limit - Vector<uint>.Count; x += Vector<uint>.Count)
         {
-            int floor = k[x];
-            int a = alpha[x * 4];
+            var before = Unsafe.ReadUnaligned<Vector<byte>>(row + x);
+            Vector<byte> after = Vector.Max(before, Unsafe.ReadUnaligned<Vector<byte>>(k + x));
+            Unsafe.WriteUnaligned(row + x, after);
+            Vector<uint> mask = weight == null ? counted : Unsafe.ReadUnaligned<Vector<uint>>(weight + x);
+            restored += (Vector.AsVectorUInt32(after - before) & mask) >> 24;
+        }
+
+        long delta = Vector.Sum(restored);
+        for (; x < x1; x++)
+        {
+            uint floor = k[x] >> 24, a = row[x] >> 24;
             if (a < floor)
             {
-                alpha[x * 4] = (byte)floor;
-                delta -= weight == null ? floor - a : weight[x] * (floor - a);
+                row[x] = (row[x] & ~AlphaByte) | (floor << 24);
+                delta += weight == null || weight[x] != 0 ? floor - a : 0;
             }
         }
 
@@ -387,7 +429,8 @@ public sealed class EraseMask : Component
         kernelHalfHeight = Math.Max(1, (int)MathF.Ceiling(radius.Y));
         kernelWidth = 2 * kernelHalfWidth;
         kernelHeight = 2 * kernelHalfHeight;
-        kernel = new byte[kernelWidth * kernelHeight];
+        kernelStride = kernelWidth + Vector<uint>.Count;
+        kernel = new uint[kernelStride * kernelHeight];
         kernelSpans = new int[2 * kernelHeight];
         float strength = Math.Clamp(brushOpacity, 0f, 1f) * 255f;
         float hardness = Math.Clamp(brushHardness, 0f, 1f);
@@ -399,7 +442,7 @@ public sealed class EraseMask : Component
             {
                 float nx = (kx - kernelHalfWidth + 0.5f) / radius.X;
                 byte amount = (byte)Math.Clamp((int)((BrushAlpha(nx, ny, hardness) * strength) + 0.5f), 0, 255);
-                kernel[(ky * kernelWidth) + kx] = amount;
+                kernel[(ky * kernelStride) + kx] = (uint)amount << 24;
                 if (amount > 0)
                 {
                     first = Math.Min(first, kx);

@@ -15,6 +15,12 @@ public readonly struct HostArgs : IReadOnlyList<object?>
 
     public HostArgs(object?[]? values)
     {
+        // A lone string list given as the whole argument array is one argument, not one per string.
+        if (values is string[] list)
+        {
+            values = [list];
+        }
+
         if (values != null)
         {
             for (int i = 0; i < values.Length; i++)
@@ -28,8 +34,6 @@ public readonly struct HostArgs : IReadOnlyList<object?>
 
         this.values = values;
     }
-
-    public static HostArgs None => default;
 
     public int Count => values?.Length ?? 0;
 

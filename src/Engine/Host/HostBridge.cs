@@ -80,8 +80,6 @@ public sealed class HostBridge : IFrameSystem
         return hostClass;
     }
 
-    public bool Unregister(string className) => classes.Remove(className);
-
     /// <summary>The host class named <paramref name="className"/>, or null when the host has none.</summary>
     public HostClass? FindClass(string className) => classes.GetValueOrDefault(className);
 
@@ -137,7 +135,7 @@ public sealed class HostBridge : IFrameSystem
 
     private void Deliver(HostMessage message)
     {
-        Node? target = world.FindByName(message.ObjectName);
+        Node? target = world.FindByName(message.ObjectName, includeInactive: false);
         if (target == null)
         {
             Log.Warning($"host message {message.Method}: no active scene object \"{message.ObjectName}\"");
@@ -158,9 +156,8 @@ public sealed class HostBridge : IFrameSystem
             {
                 receiver.Invoke(component, BindingFlags.DoNotWrapExceptions, null, [message.Payload], null);
             }
-            catch (Exception e) when (!world.RethrowComponentErrors)
+            catch (Exception e) when (CallbackGuard.Contain(component, "host message " + message.Method, e))
             {
-                Log.Error($"{component.GetType().Name} on \"{target.Path}\": host message {message.Method}: {e}");
             }
         }
 

@@ -11,8 +11,6 @@ public sealed class HostMethods
 
     public Func<string, HostArgs, object?>? Fallback { get; set; }
 
-    public IEnumerable<string> Names => methods.Keys;
-
     /// <summary>Adds (or replaces) the method <paramref name="name"/>, which returns a result.</summary>
     public HostMethods Add(string name, Func<HostArgs, object?> body)
     {
@@ -30,8 +28,6 @@ public sealed class HostMethods
         };
         return this;
     }
-
-    public bool Remove(string name) => methods.Remove(name);
 
     public bool Contains(string name) => methods.ContainsKey(name);
 

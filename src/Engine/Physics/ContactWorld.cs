@@ -56,7 +56,7 @@ public sealed class ContactWorld : IFrameSystem
             boxes[i].UpdateWorldShape();
         }
 
-        SortByLeftEdge();
+        InsertionSort.Sort(boxes, static b => b.MinX);
         FindOverlaps();
         Deliver();
         DropEndedContacts();
@@ -90,22 +90,6 @@ public sealed class ContactWorld : IFrameSystem
         }
 
         added.Clear();
-    }
-
-    private void SortByLeftEdge()
-    {
-        for (int i = 1; i < boxes.Count; i++)
-        {
-            BoxTrigger b = boxes[i];
-            int j = i - 1;
-            while (j >= 0 && boxes[j].MinX > b.MinX)
-            {
-                boxes[j + 1] = boxes[j];
-                j--;
-            }
-
-            boxes[j + 1] = b;
-        }
     }
 
     private void FindOverlaps()

@@ -1,3 +1,4 @@
+using GlowStudio.Engine.Core;
 using SkiaSharp;
 
 namespace GlowStudio.Engine.Rendering;
@@ -8,6 +9,9 @@ namespace GlowStudio.Engine.Rendering;
 /// </summary>
 public sealed class Texture
 {
+    /// <summary>The most pixel memory one decoded picture may take: 8192 x 8192, far past any asset of the game.</summary>
+    public const long MaxDecodedBytes = 8192L * 8192 * 4;
+
     private int changedFirstRow = int.MaxValue;
     private int changedEndRow;
 
@@ -78,13 +82,23 @@ public sealed class Texture
         return rowCount > 0;
     }
 
-    /// <summary>Decodes a PNG (any colour type) into straight-alpha RGBA; null when the bytes are not an image.</summary>
+    /// <summary>
+    /// Decodes a PNG (any colour type) into straight-alpha RGBA; null when the bytes are not an image,
+    /// or state a size past <see cref="MaxDecodedBytes"/> (checked before the pixels are allocated).
+    /// </summary>
     public static Texture? FromPng(ReadOnlySpan<byte> png, string name = "")
     {
         using var data = SKData.CreateCopy(png);
         using SKCodec? codec = SKCodec.Create(data);
         if (codec == null)
         {
+            return null;
+        }
+
+        long decoded = (long)codec.Info.Width * codec.Info.Height * 4;
+        if (codec.Info.Width <= 0 || codec.Info.Height <= 0 || decoded > MaxDecodedBytes)
+        {
+            Log.Error($"picture \"{name}\": {codec.Info.Width} x {codec.Info.Height} pixels is past the {MaxDecodedBytes / (1024 * 1024)} MiB a picture may decode to");
             return null;
         }
 

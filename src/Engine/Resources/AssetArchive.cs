@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.IO.Compression;
 using GlowStudio.Engine.Audio;
 using GlowStudio.Engine.Core;
@@ -8,17 +9,29 @@ namespace GlowStudio.Engine.Resources;
 /// <summary>
 /// One packaged archive: a zip of "&lt;asset&gt;.png" / "&lt;asset&gt;.wav" entries and a manifest.
 /// Archive "thumb/Progress" is the file "thumb/progress.bytes" under the asset folder; its assets
-/// keep their names as written. Opening reads the whole file, so no handle stays open; assets are
-/// decoded on first request and kept.
+/// keep their names as written. Opening reads the whole file, so no handle stays open; an entry is
+/// inflated only when its asset is first asked for, and the decoded asset is kept.
+/// A damaged or hostile file never costs more memory than the limits below: sizes are checked
+/// before anything is allocated, and an entry that inflates past its stated size is refused.
 /// </summary>
 public sealed class AssetArchive
 {
     public const string FileExtension = ".bytes";
 
-    private readonly Dictionary<string, byte[]> files;
+    /// <summary>The largest inflated entry (the biggest real asset, a music loop, is under a tenth of it).</summary>
+    public const long MaxEntryBytes = 128L * 1024 * 1024;
+
+    /// <summary>The largest archive file, and the most that all of its entries may inflate to.</summary>
+    public const long MaxArchiveBytes = 512L * 1024 * 1024;
+
+    private const long MaxManifestBytes = 16L * 1024 * 1024;
+
+    private const int InitialBuffer = 1024 * 1024;
+
+    private readonly Dictionary<string, ZipArchiveEntry> files;
     private readonly Dictionary<string, object?> loaded = new(StringComparer.Ordinal);
 
-    private AssetArchive(string name, AssetManifest manifest, Dictionary<string, byte[]> files)
+    private AssetArchive(string name, AssetManifest manifest, Dictionary<string, ZipArchiveEntry> files)
     {
         Name = name;
         Manifest = manifest;
@@ -36,8 +49,8 @@ public sealed class AssetArchive
         ResourcePath.Normalize(name) is { } clean ? clean.ToLowerInvariant() + FileExtension : null;
 
     /// <summary>
-    /// Opens archive <paramref name="name"/> under <paramref name="assetFolder"/>. A missing, unreadable
-    /// or damaged file is logged and gives null; nothing is thrown.
+    /// Opens archive <paramref name="name"/> under <paramref name="assetFolder"/>. A missing, unreadable,
+    /// damaged or oversized file is logged and gives null; nothing is thrown.
     /// </summary>
     public static AssetArchive? Open(string assetFolder, string name)
     {
@@ -57,50 +70,71 @@ public sealed class AssetArchive
 
         try
         {
+            long length = new FileInfo(path).Length;
+            if (length > MaxArchiveBytes)
+            {
+                throw new InvalidDataException($"the file has {Bytes(length)}, more than the {Bytes(MaxArchiveBytes)} an archive may have");
+            }
+
             return FromBytes(name, File.ReadAllBytes(path));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or FormatException or NotSupportedException)
+        catch (Exception e) when (IsDamage(e) || e is UnauthorizedAccessException)
         {
             Log.Error($"asset archive \"{name}\": {path} cannot be read: {e.Message}");
             return null;
         }
     }
 
-    /// <summary>Reads an archive from its bytes; throws <see cref="InvalidDataException"/> or <see cref="FormatException"/> when damaged.</summary>
+    /// <summary>Reads an archive from its bytes; throws <see cref="InvalidDataException"/> or <see cref="FormatException"/> when damaged or oversized.</summary>
     public static AssetArchive FromBytes(string name, byte[] bytes)
     {
-        var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-        using (var zip = new ZipArchive(new MemoryStream(bytes, writable: false), ZipArchiveMode.Read))
+        // The archive stays open over the file's bytes in memory: entries are inflated from it on demand.
+        var zip = new ZipArchive(new MemoryStream(bytes, writable: false), ZipArchiveMode.Read);
+        try
         {
+            var files = new Dictionary<string, ZipArchiveEntry>(StringComparer.Ordinal);
+            long total = 0;
             foreach (ZipArchiveEntry entry in zip.Entries)
             {
-                using Stream s = entry.Open();
-                using var copy = new MemoryStream((int)Math.Min(entry.Length, int.MaxValue));
-                s.CopyTo(copy);
-                files[entry.FullName] = copy.ToArray();
+                if (entry.Length < 0)
+                {
+                    throw new InvalidDataException($"entry \"{entry.FullName}\" states a negative size");
+                }
+
+                files[entry.FullName] = entry;
+                total += entry.Length;
+                if (total > MaxArchiveBytes)
+                {
+                    throw new InvalidDataException($"the entries inflate to more than the {Bytes(MaxArchiveBytes)} an archive may hold");
+                }
             }
-        }
 
-        if (!files.TryGetValue(AssetManifest.ArchiveEntryName, out byte[]? manifestBytes))
-        {
-            throw new InvalidDataException("no manifest");
-        }
-
-        AssetManifest manifest = AssetManifest.Parse(manifestBytes);
-        foreach ((string asset, AssetEntry entry) in manifest.Entries)
-        {
-            if (!files.ContainsKey(entry.File))
+            if (!files.TryGetValue(AssetManifest.ArchiveEntryName, out ZipArchiveEntry? manifestEntry))
             {
-                throw new InvalidDataException($"asset \"{asset}\" lists the missing entry \"{entry.File}\"");
+                throw new InvalidDataException("no manifest");
             }
-        }
 
-        return new AssetArchive(name, manifest, files);
+            AssetManifest manifest = AssetManifest.Parse(Inflate(manifestEntry, MaxManifestBytes));
+            foreach ((string asset, AssetEntry entry) in manifest.Entries)
+            {
+                if (!files.ContainsKey(entry.File))
+                {
+                    throw new InvalidDataException($"asset \"{asset}\" lists the missing entry \"{entry.File}\"");
+                }
+            }
+
+            return new AssetArchive(name, manifest, files);
+        }
+        catch
+        {
+            zip.Dispose();
+            throw;
+        }
     }
 
     public bool Contains(string asset) => Manifest.Entries.ContainsKey(asset);
 
-    /// <summary>The sprite named exactly <paramref name="asset"/>, or null when the archive has none.</summary>
+    /// <summary>The sprite named exactly <paramref name="asset"/>, or null when the archive has none or it cannot be read.</summary>
     public Sprite? LoadSprite(string asset) => Load(asset, AssetKind.Sprite, (entry, bytes) =>
     {
         Texture? texture = Texture.FromPng(bytes, Name + "/" + asset);
@@ -110,7 +144,7 @@ public sealed class AssetArchive
     /// <summary>The texture of the sprite named <paramref name="asset"/>, or null.</summary>
     public Texture? LoadTexture(string asset) => LoadSprite(asset)?.Texture;
 
-    /// <summary>The clip named exactly <paramref name="asset"/>, or null when the archive has none.</summary>
+    /// <summary>The clip named exactly <paramref name="asset"/>, or null when the archive has none or it cannot be read.</summary>
     public AudioClip? LoadClip(string asset) => Load(asset, AssetKind.Clip, (_, bytes) => AudioClip.FromWav(bytes, asset)) as AudioClip;
 
     private object? Load(string asset, AssetKind kind, Func<AssetEntry, byte[], object?> decode)
@@ -122,10 +156,18 @@ public sealed class AssetArchive
 
         if (!loaded.TryGetValue(asset, out object? value))
         {
-            value = decode(entry, files[entry.File]);
-            if (value == null)
+            try
             {
-                Log.Error($"asset archive \"{Name}\": \"{asset}\" cannot be decoded");
+                value = decode(entry, Inflate(files[entry.File], MaxEntryBytes));
+                if (value == null)
+                {
+                    Log.Error($"asset archive \"{Name}\": \"{asset}\" cannot be decoded");
+                }
+            }
+            catch (Exception e) when (IsDamage(e))
+            {
+                Log.Error($"asset archive \"{Name}\": \"{asset}\" cannot be read: {e.Message}");
+                value = null;
             }
 
             loaded[asset] = value;
@@ -133,4 +175,45 @@ public sealed class AssetArchive
 
         return value;
     }
+
+    /// <summary>
+    /// The entry's bytes, refused before anything is allocated when its stated size is past
+    /// <paramref name="limit"/>, and while inflating when the data runs past the stated size (a
+    /// forged header). The buffer grows with the data read, so a stated size alone costs nothing.
+    /// </summary>
+    private static byte[] Inflate(ZipArchiveEntry entry, long limit)
+    {
+        long stated = entry.Length;
+        if (stated > limit)
+        {
+            throw new InvalidDataException($"entry \"{entry.FullName}\" states {Bytes(stated)}, more than the {Bytes(limit)} an entry may have");
+        }
+
+        using Stream s = entry.Open();
+        using var bytes = new MemoryStream((int)Math.Min(stated, InitialBuffer));
+        var chunk = new byte[(int)Math.Min(stated + 1, InitialBuffer)];
+        int n;
+        while ((n = s.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            if (bytes.Length + n > stated)
+            {
+                throw new InvalidDataException($"entry \"{entry.FullName}\" inflates past the {Bytes(stated)} it states");
+            }
+
+            bytes.Write(chunk, 0, n);
+        }
+
+        if (bytes.Length < stated)
+        {
+            throw new InvalidDataException($"entry \"{entry.FullName}\" ends after {Bytes(bytes.Length)} of the {Bytes(stated)} it states");
+        }
+
+        return bytes.ToArray();
+    }
+
+    // What a damaged file can make the zip reader, the manifest reader or a decoder throw.
+    private static bool IsDamage(Exception e) =>
+        e is IOException or InvalidDataException or FormatException or NotSupportedException or ArgumentException or OverflowException;
+
+    private static string Bytes(long n) => n.ToString("N0", CultureInfo.InvariantCulture) + " bytes";
 }

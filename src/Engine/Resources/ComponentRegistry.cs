@@ -4,9 +4,10 @@ using GlowStudio.Engine.Core;
 namespace GlowStudio.Engine.Resources;
 
 /// <summary>
-/// Component types by simple name, from every loaded assembly that builds on the engine (engine
-/// and game components alike). Assemblies loaded later are picked up on the next miss. Two types
-/// of one name make that name unusable.
+/// Component types by simple name, from every assembly that builds on the engine (engine and game
+/// components alike): the loaded ones and those they reference, loaded here if the runtime has not
+/// needed them yet, so a test or a tool does not have to touch the game first. Assemblies loaded
+/// later are picked up on the next miss. Two types of one name make that name unusable.
 /// </summary>
 public sealed class ComponentRegistry
 {
@@ -41,12 +42,25 @@ public sealed class ComponentRegistry
         }
     }
 
+    /// <summary>Every usable component type (one of its name) defined in <paramref name="assemblies"/>, by name.</summary>
+    public IReadOnlyList<Type> TypesIn(IEnumerable<Assembly> assemblies)
+    {
+        var wanted = new HashSet<Assembly>(assemblies);
+        lock (gate)
+        {
+            ScanLoadedAssemblies();
+            return [.. byName.Values.Where(list => list.Count == 1 && wanted.Contains(list[0].Assembly)).Select(list => list[0]).OrderBy(t => t.Name, StringComparer.Ordinal)];
+        }
+    }
+
     private void ScanLoadedAssemblies()
     {
         Assembly engine = typeof(Component).Assembly;
         string engineName = engine.GetName().Name!;
-        foreach (Assembly assembly in AppDomain.CurrentDomain.GetAssemblies())
+        var pending = new Queue<Assembly>(AppDomain.CurrentDomain.GetAssemblies());
+        while (pending.Count > 0)
         {
+            Assembly assembly = pending.Dequeue();
             if (assembly.IsDynamic || !scanned.Add(assembly))
             {
                 continue;
@@ -69,6 +83,27 @@ public sealed class ComponentRegistry
                     list.Add(type);
                 }
             }
+
+            // What builds on the engine and is referenced from here (the game, from a test) may not be loaded yet.
+            foreach (AssemblyName reference in assembly.GetReferencedAssemblies())
+            {
+                if (reference.Name != engineName && LoadReferenced(reference) is { } referenced && !scanned.Contains(referenced))
+                {
+                    pending.Enqueue(referenced);
+                }
+            }
+        }
+    }
+
+    private static Assembly? LoadReferenced(AssemblyName reference)
+    {
+        try
+        {
+            return Assembly.Load(reference);
+        }
+        catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
+        {
+            return null;
         }
     }
 

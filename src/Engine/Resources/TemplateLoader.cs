@@ -21,7 +21,7 @@ internal sealed class TemplateLoader
         CommentHandling = JsonCommentHandling.Skip,
     };
 
-    private static readonly HashSet<string> NodeKeys = ["name", "template", "active", "rect", "components", "children"];
+    private static readonly HashSet<string> NodeKeys = ["name", "template", "active", "rect", "components", "children", "$schema"];
 
     private readonly ResourceStore store;
     private readonly List<(Component Component, JsonElement Definition, TemplateScope Scope)> pending = [];

@@ -1,9 +1,7 @@
 using System.Collections;
-using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using GlowStudio.Engine.Audio;
 using GlowStudio.Engine.Core;
@@ -19,15 +17,15 @@ namespace GlowStudio.Engine.Resources;
 /// </summary>
 internal sealed class TemplateValueReader(string template, ResourceStore store, Func<Node> root)
 {
-    private static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> FieldMaps = new();
-
     /// <summary>Sets the field <paramref name="name"/> of <paramref name="target"/>; <paramref name="place"/> names the owner for errors.</summary>
     public void SetField(object target, string name, JsonElement value, string place)
     {
-        Dictionary<string, FieldInfo> fields = FieldsOf(target.GetType());
-        if (!fields.TryGetValue(name, out FieldInfo? field))
+        Type type = target.GetType();
+        if (!TemplateFields.Of(type).TryGetValue(name, out FieldInfo? field))
         {
-            throw Fail(place, $"unknown property \"{name}\": {target.GetType().Name} has no such field");
+            throw Fail(place, TemplateFields.IsHidden(type, name)
+                ? $"\"{name}\" is not public in {type.Name}: templates fill public fields and fields marked [TemplateField]"
+                : $"unknown property \"{name}\": {type.Name} has no such field");
         }
 
         field.SetValue(target, Convert(value, field.FieldType, $"{place}, field \"{name}\""));
@@ -279,28 +277,10 @@ internal sealed class TemplateValueReader(string template, ResourceStore store, 
     private string PathString(JsonElement value, string at) =>
         value.ValueKind == JsonValueKind.String ? value.GetString()! : throw WrongKind(at, "a resource name", value);
 
-    private static bool IsPlain(Type type) =>
+    internal static bool IsPlain(Type type) =>
         !type.IsAbstract && !type.IsInterface && type != typeof(object) && !typeof(Delegate).IsAssignableFrom(type) &&
         type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true &&
         (type.IsValueType || type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null);
-
-    /// <summary>Instance fields by name, the most derived first, up to (not including) the engine's base component.</summary>
-    private static Dictionary<string, FieldInfo> FieldsOf(Type type) => FieldMaps.GetOrAdd(type, static t =>
-    {
-        var map = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
-        for (Type? k = t; k != null && k != typeof(Component) && k != typeof(object); k = k.BaseType)
-        {
-            foreach (FieldInfo f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (!f.IsDefined(typeof(CompilerGeneratedAttribute)) && !f.Name.StartsWith('<'))
-                {
-                    map.TryAdd(f.Name, f);
-                }
-            }
-        }
-
-        return map;
-    });
 
     private static string Describe(JsonElement value)
     {

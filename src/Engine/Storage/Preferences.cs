@@ -7,7 +7,9 @@ namespace GlowStudio.Engine.Storage;
 /// <summary>
 /// A flat store of integers, floats and strings by key, kept in one JSON file that is rewritten
 /// (atomically) on every change, so a value survives a crash right after it was set.
-/// A key holds one kind of value; asking for another kind answers the default.
+/// A key holds one kind of value; asking for another kind answers the default. A file that is not
+/// such a store is moved aside and the store starts empty; a single value that cannot be read (a
+/// null, a key given twice, a number out of range) reads as missing and the others are kept.
 /// </summary>
 public sealed class Preferences
 {
@@ -29,9 +31,9 @@ public sealed class Preferences
         {
             try
             {
-                Read(File.ReadAllBytes(FilePath));
+                Read(StoredJson.ReadFile(FilePath));
             }
-            catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+            catch (Exception e) when (e is JsonException or FormatException)
             {
                 ints.Clear();
                 floats.Clear();
@@ -61,8 +63,14 @@ public sealed class Preferences
         Write();
     }
 
+    /// <summary>Stores a finite float; NaN and the infinities are refused (JSON cannot hold them) and nothing is stored.</summary>
     public void SetFloat(string key, float value)
     {
+        if (!float.IsFinite(value))
+        {
+            throw new ArgumentOutOfRangeException(nameof(value), value, $"preference \"{key}\": only finite numbers can be stored");
+        }
+
         Forget(key);
         floats[key] = value;
         Write();
@@ -87,25 +95,74 @@ public sealed class Preferences
 
     private void Read(byte[] bytes)
     {
-        JsonObject root = JsonNode.Parse(bytes)?.AsObject() ?? throw new FormatException("the file holds no object");
-        foreach ((string key, JsonNode? value) in Section(root, IntsSection))
+        using JsonDocument document = StoredJson.Parse(bytes);
+        JsonElement root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
         {
-            ints[key] = value!.GetValue<int>();
+            throw new FormatException("the file holds no object");
         }
 
-        foreach ((string key, JsonNode? value) in Section(root, FloatsSection))
+        _ = StoredJson.Members(root, out List<string> repeatedSections);
+        if (repeatedSections.Count > 0)
         {
-            floats[key] = value!.GetValue<float>();
+            throw new FormatException($"\"{repeatedSections[0]}\" is given more than once");
         }
 
-        foreach ((string key, JsonNode? value) in Section(root, StringsSection))
+        int unreadable = 0;
+        unreadable += ReadSection(root, IntsSection, ints, ReadInt);
+        unreadable += ReadSection(root, FloatsSection, floats, ReadFloat);
+        unreadable += ReadSection(root, StringsSection, strings, v => v.ValueKind == JsonValueKind.String ? (true, v.GetString()!) : (false, ""));
+        if (unreadable > 0 && ints.Count + floats.Count + strings.Count == 0)
         {
-            strings[key] = value!.GetValue<string>();
+            throw new FormatException("no value of the file can be read");
         }
     }
 
-    private static JsonObject Section(JsonObject root, string name) =>
-        root[name] is JsonObject section ? section : [];
+    private static (bool, int) ReadInt(JsonElement v) =>
+        v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) ? (true, n) : (false, 0);
+
+    // A float outside the float range would read as an infinity, which could never be written again.
+    private static (bool, float) ReadFloat(JsonElement v) =>
+        v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && Math.Abs(d) <= float.MaxValue ? (true, (float)d) : (false, 0f);
+
+    /// <returns>How many values of the section could not be read.</returns>
+    private int ReadSection<T>(JsonElement root, string name, Dictionary<string, T> into, Func<JsonElement, (bool Ok, T Value)> read)
+    {
+        if (!root.TryGetProperty(name, out JsonElement section))
+        {
+            return 0;
+        }
+
+        if (section.ValueKind != JsonValueKind.Object)
+        {
+            throw new FormatException($"\"{name}\" is not an object");
+        }
+
+        List<(string Key, JsonElement Value)> members = StoredJson.Members(section, out List<string> repeated);
+        foreach (string key in repeated)
+        {
+            Log.Error($"preferences \"{FilePath}\": \"{name}.{key}\" is given more than once; read as missing");
+        }
+
+        int unreadable = repeated.Count;
+        foreach ((string key, JsonElement value) in members)
+        {
+            (bool ok, T v) = read(value);
+            if (ok)
+            {
+                into[key] = v;
+            }
+            else
+            {
+                unreadable++;
+                string text = value.GetRawText();
+                text = text.Length > 40 ? text[..40] + "…" : text;
+                Log.Error($"preferences \"{FilePath}\": \"{name}.{key}\" holds {text}, not a value of its kind; read as missing");
+            }
+        }
+
+        return unreadable;
+    }
 
     private void Write()
     {

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using GlowStudio.Engine.Core;
 
 namespace GlowStudio.Engine.Storage;
 
@@ -32,8 +33,10 @@ public sealed class SaveDocument
 
     public bool KeyExists(string key) => entries.ContainsKey(key);
 
+    /// <summary>Stores a copy of <paramref name="value"/>; null is refused, so every stored value can be read back.</summary>
     public void Save<T>(string key, T value)
     {
+        ArgumentNullException.ThrowIfNull(value);
         var entry = new JsonObject
         {
             [TypeField] = TypeName(typeof(T)),
@@ -55,7 +58,34 @@ public sealed class SaveDocument
             throw new SaveStoreException($"no key \"{key}\" in \"{FullPath}\"");
         }
 
-        string wanted = TypeName(typeof(T));
+        return (T)Read(key, entry, typeof(T));
+    }
+
+    /// <summary>
+    /// Why the value under <paramref name="key"/> cannot be read as a <paramref name="type"/> (another
+    /// type stored, a number out of range, a field of the wrong kind); null when it can, or when the key is missing.
+    /// </summary>
+    public string? ProblemReading(string key, Type type)
+    {
+        if (!entries.TryGetValue(key, out JsonObject? entry))
+        {
+            return null;
+        }
+
+        try
+        {
+            Read(key, entry, type);
+            return null;
+        }
+        catch (SaveStoreException e)
+        {
+            return e.Message;
+        }
+    }
+
+    private object Read(string key, JsonObject entry, Type type)
+    {
+        string wanted = TypeName(type);
         string? stored = entry[TypeField]?.GetValue<string>();
         if (stored != wanted)
         {
@@ -64,7 +94,8 @@ public sealed class SaveDocument
 
         try
         {
-            return entry[ValueField].Deserialize<T>(SaveJson.Values)!;
+            // Never null: a null is refused when saved and left out when read.
+            return entry[ValueField].Deserialize(type, SaveJson.Values)!;
         }
         catch (JsonException e)
         {
@@ -110,24 +141,59 @@ public sealed class SaveDocument
 
     internal static SaveDocument Empty(SaveStore? store, string fullPath) => new(store, fullPath, new(StringComparer.Ordinal), []);
 
-    /// <summary>Reads the stored form; throws <see cref="JsonException"/> or <see cref="FormatException"/> for a damaged file.</summary>
+    /// <summary>
+    /// Reads the stored form; throws <see cref="JsonException"/> or <see cref="FormatException"/> for a
+    /// file that is not a save file. A single entry that is not a typed value (or a key given twice) is
+    /// logged and left out, so the other values survive; a file of nothing but such entries is not a save file.
+    /// </summary>
     internal static SaveDocument Parse(SaveStore? store, string fullPath, byte[] bytes)
     {
-        JsonObject root = JsonNode.Parse(bytes)?.AsObject() ?? throw new FormatException("the file holds no object");
-        SaveDocument document = Empty(store, fullPath);
-        foreach ((string key, JsonNode? node) in root)
+        using JsonDocument json = StoredJson.Parse(bytes);
+        if (json.RootElement.ValueKind != JsonValueKind.Object)
         {
-            if (node is not JsonObject entry || entry[TypeField]?.GetValueKind() != JsonValueKind.String || !entry.ContainsKey(ValueField))
+            throw new FormatException("the file holds no object");
+        }
+
+        SaveDocument document = Empty(store, fullPath);
+        List<(string Key, JsonElement Value)> members = StoredJson.Members(json.RootElement, out List<string> repeated);
+        foreach (string key in repeated)
+        {
+            Log.Error($"save file \"{fullPath}\": the key \"{key}\" is given more than once; read as missing");
+        }
+
+        int unreadable = repeated.Count;
+        foreach ((string key, JsonElement entry) in members)
+        {
+            if (!IsTypedValue(entry))
             {
-                throw new FormatException($"the entry \"{key}\" is not a typed value");
+                unreadable++;
+                Log.Error($"save file \"{fullPath}\": the entry \"{key}\" is not a typed value; read as missing");
+                continue;
+            }
+
+            JsonObject typed = JsonNode.Parse(entry.GetRawText())!.AsObject();
+            if (StoredJson.RemoveNullMembers(typed[ValueField]) > 0)
+            {
+                Log.Warning($"save file \"{fullPath}\": fields of \"{key}\" hold null; they read as their defaults");
             }
 
             document.order.Add(key);
-            document.entries[key] = (JsonObject)entry.DeepClone();
+            document.entries[key] = typed;
+        }
+
+        if (unreadable > 0 && document.order.Count == 0)
+        {
+            throw new FormatException("no entry of the file is a typed value");
         }
 
         return document;
     }
+
+    private static bool IsTypedValue(JsonElement entry) =>
+        entry.ValueKind == JsonValueKind.Object
+        && entry.TryGetProperty(TypeField, out JsonElement type) && type.ValueKind == JsonValueKind.String
+        && entry.TryGetProperty(ValueField, out JsonElement value) && value.ValueKind != JsonValueKind.Null
+        && !StoredJson.HasRepeatedKeys(entry);
 
     /// <summary>A short stable name: "Int32", "String", "List&lt;Int32&gt;", "RoleData".</summary>
     internal static string TypeName(Type type)

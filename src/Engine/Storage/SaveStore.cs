@@ -15,6 +15,9 @@ public sealed class SaveStore
     /// <summary>The suffix of save files.</summary>
     public const string FileExtension = ".sav";
 
+    /// <summary>The largest save or preferences file that is read (real ones hold a few kilobytes); a bigger one is damage.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
     private readonly Dictionary<string, SaveDocument> cache = new(StringComparer.Ordinal);
     private readonly WallClock clock;
 
@@ -37,7 +40,22 @@ public sealed class SaveStore
     /// <summary>Runs between the temp file and the rename of every write (tests interrupt writes there).</summary>
     internal Action<string>? BeforeReplace { get; set; }
 
-    public string FullPath(string path) => Path.GetFullPath(Path.Combine(Folder, path));
+    /// <summary>The file <paramref name="path"/> names inside the folder; a rooted path or one that leads out of the folder is refused.</summary>
+    public string FullPath(string path)
+    {
+        if (Path.IsPathRooted(path))
+        {
+            throw new ArgumentException($"save path \"{path}\" is rooted; save paths are relative to \"{Folder}\"", nameof(path));
+        }
+
+        string full = Path.GetFullPath(Path.Combine(Folder, path));
+        if (!full.StartsWith(Folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            throw new ArgumentException($"save path \"{path}\" leads out of \"{Folder}\"", nameof(path));
+        }
+
+        return full;
+    }
 
     // ----- values ------------------------------------------------------------------------
 
@@ -137,8 +155,8 @@ public sealed class SaveStore
     /// <summary>
     /// Empties the folder and the cache. In a folder of the game's own everything inside goes; in a
     /// shared folder only save files (with their temp and moved-aside copies) and the folders that
-    /// this leaves empty. Links are removed as links, never followed. A file that cannot be deleted
-    /// raises the error.
+    /// this leaves empty. Links are removed as links, never followed; the folder's lock file stays.
+    /// A file that cannot be deleted raises the error.
     /// </summary>
     public void ClearFolder()
     {
@@ -157,6 +175,12 @@ public sealed class SaveStore
         var root = new DirectoryInfo(Folder);
         foreach (FileSystemInfo entry in root.EnumerateFileSystemInfos())
         {
+            if (entry.Name == DataFolderLock.FileName)
+            {
+                // Deleting the lock of the running program would let a second one in.
+                continue;
+            }
+
             if (entry is DirectoryInfo folder && folder.LinkTarget == null)
             {
                 folder.Delete(recursive: true);
@@ -171,7 +195,7 @@ public sealed class SaveStore
     /// <summary>Whether the file name is one the store writes: a save file, its temp file or a moved-aside copy.</summary>
     public static bool IsOwnFileName(string fileName) =>
         fileName.EndsWith(FileExtension, StringComparison.Ordinal)
-        || fileName.EndsWith(FileExtension + AtomicFile.TempSuffix, StringComparison.Ordinal)
+        || fileName.Contains(FileExtension + AtomicFile.TempMarker, StringComparison.Ordinal)
         || fileName.Contains(FileExtension + CorruptFile.Marker, StringComparison.Ordinal);
 
     internal void Write(SaveDocument document) => AtomicFile.WriteAllBytes(document.FullPath, document.ToBytes(), BeforeReplace);
@@ -219,9 +243,9 @@ public sealed class SaveStore
 
         try
         {
-            return SaveDocument.Parse(this, full, File.ReadAllBytes(full));
+            return SaveDocument.Parse(this, full, StoredJson.ReadFile(full));
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or FormatException)
         {
             CorruptFile.MoveAside(full, clock, e.Message);
             return SaveDocument.Empty(this, full);

@@ -12,13 +12,13 @@ namespace GlowStudio.Engine.Tweening;
 public static class ComponentTweenExtensions
 {
     /// <summary>A float from <paramref name="from"/> to <paramref name="to"/>, handed to <paramref name="setter"/>, owned by <paramref name="owner"/>.</summary>
-    public static FloatTween TweenValue(this Component owner, float from, float to, float duration, Action<float> setter) =>
+    public static ValueTween<float> TweenValue(this Component owner, float from, float to, float duration, Action<float> setter) =>
         Tweens.Value(WorldOf(owner), from, to, duration, setter).SetTarget(owner);
 
-    public static IntTween TweenValue(this Component owner, int from, int to, float duration, Action<int> setter) =>
+    public static ValueTween<int> TweenValue(this Component owner, int from, int to, float duration, Action<int> setter) =>
         Tweens.Value(WorldOf(owner), from, to, duration, setter).SetTarget(owner);
 
-    public static Vector2Tween TweenValue(this Component owner, Vector2 from, Vector2 to, float duration, Action<Vector2> setter) =>
+    public static ValueTween<Vector2> TweenValue(this Component owner, Vector2 from, Vector2 to, float duration, Action<Vector2> setter) =>
         Tweens.Value(WorldOf(owner), from, to, duration, setter).SetTarget(owner);
 
     /// <summary>An empty sequence owned by <paramref name="owner"/>, to be filled before the next tweens phase.</summary>

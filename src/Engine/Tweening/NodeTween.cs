@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using GlowStudio.Engine.Core;
 
 namespace GlowStudio.Engine.Tweening;
@@ -73,6 +74,7 @@ public sealed class NodeTween : Tweener
     }
 
     /// <summary>Puts the channel at <paramref name="progress"/> of the way from <paramref name="start"/> by <paramref name="span"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static void MoveBetween(Node node, NodeChannel channel, NodeAxes axes, Vector2 start, Vector2 span, float progress)
     {
         Vector2 value = start + (span * progress);
@@ -112,6 +114,7 @@ public sealed class NodeTween : Tweener
         _ => new Vector2(node.LocalRotation, 0f),
     };
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Write(Node node, NodeChannel channel, Vector2 value)
     {
         switch (channel)

@@ -1,3 +1,5 @@
+using GlowStudio.Engine.Core;
+
 namespace GlowStudio.Engine.Tweening;
 
 /// <summary>
@@ -84,18 +86,7 @@ public sealed class Sequence : Tween
     private protected override void Startup()
     {
         // Stable sort by time: tweens placed at the same time run in the order they were placed.
-        for (int i = 1; i < entries.Count; i++)
-        {
-            SequenceEntry e = entries[i];
-            int j = i - 1;
-            while (j >= 0 && entries[j].At > e.At)
-            {
-                entries[j + 1] = entries[j];
-                j--;
-            }
-
-            entries[j + 1] = e;
-        }
+        InsertionSort.Sort(entries, static e => e.At);
     }
 
     private protected override void Evaluate(int loop, double local, bool callbacks)

@@ -5,16 +5,16 @@ namespace GlowStudio.Engine.Tweening;
 /// <summary>Fades and tints of components (images, texts, canvas groups) that live in a world.</summary>
 public static class TargetTweenExtensions
 {
-    public static AlphaTween FadeTo(this IHasAlpha target, float alpha, float duration)
+    public static ValueTween<float> FadeTo(this IHasAlpha target, float alpha, float duration)
     {
         TweenManager manager = ManagerOf(target);
-        return manager.Add(new AlphaTween(manager, target, alpha, duration));
+        return manager.Add(new ValueTween<float>(manager, target, alpha, duration));
     }
 
-    public static ColorTween ColorTo(this IHasColor target, Color color, float duration)
+    public static ValueTween<Color> ColorTo(this IHasColor target, Color color, float duration)
     {
         TweenManager manager = ManagerOf(target);
-        return manager.Add(new ColorTween(manager, target, color, duration));
+        return manager.Add(new ValueTween<Color>(manager, target, color, duration));
     }
 
     private static TweenManager ManagerOf(object target)

@@ -95,6 +95,7 @@ public abstract class Tween
             target = value;
             targetNode = value as Node;
             targetComponent = value as Component;
+            Manager.Reindex(this);
         }
     }
 
@@ -106,7 +107,7 @@ public abstract class Tween
         {
             LeaveFastPath();
             parent = value;
-            Manager.NoteLeaving();
+            Manager.NoteLeaving(this);
         }
     }
 
@@ -130,6 +131,12 @@ public abstract class Tween
     public double FullDuration => Loops < 0 ? double.PositiveInfinity : Delay + (Duration * Loops);
 
     internal TweenManager Manager { get; }
+
+    /// <summary>Handed to the manager (listed, or waiting to join the list).</summary>
+    internal bool Registered { get; set; }
+
+    /// <summary>The target the manager's index holds this tween under; null while not indexed.</summary>
+    internal object? IndexedUnder { get; set; }
 
     /// <summary>Index of the tween's entry in the manager's array; -1 while not there.</summary>
     internal int Slot { get; set; } = -1;
@@ -161,7 +168,7 @@ public abstract class Tween
         }
 
         IsActive = false;
-        Manager.NoteLeaving();
+        Manager.NoteLeaving(this);
         onKill?.Invoke();
     }
 
@@ -301,7 +308,7 @@ public abstract class Tween
     {
         LeaveFastPath();
         IsActive = false;
-        Manager.NoteLeaving();
+        Manager.NoteLeaving(this);
     }
 
     // ----- the manager's fast pass -------------------------------------------------------------
@@ -345,6 +352,10 @@ public abstract class Tween
         flags |= Loops != 1 ? TweenEntryFlags.Looped : 0;
         flags |= detail.WatchedNode != null || detail.WatchedComponent != null ? TweenEntryFlags.Watched : 0;
         flags |= onUpdate != null ? TweenEntryFlags.HasOnUpdate : 0;
+        flags |= (detail.WatchedComponent == null && detail.WatchedNode != null && ReferenceEquals(detail.WatchedNode, entry.Output)) ||
+                 (detail.WatchedNode == null && detail.WatchedComponent != null && ReferenceEquals(detail.WatchedComponent, entry.Output))
+            ? TweenEntryFlags.WatchesOutput
+            : 0;
         entry.Flags = flags;
         entry.StartTime = StartTime;
         entry.Delay = Delay;

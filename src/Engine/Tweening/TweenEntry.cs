@@ -11,7 +11,7 @@ namespace GlowStudio.Engine.Tweening;
 /// </summary>
 internal struct TweenEntry
 {
-    /// <summary>The setter of a float tween, or the node of a node tween.</summary>
+    /// <summary>The setter of a float tween, the faded object of a fade, or the node of a node tween.</summary>
     public object? Output;
     public double StartTime;
     public double Position;
@@ -24,7 +24,7 @@ internal struct TweenEntry
     /// <summary>End less start; for a relative node tween, the offset.</summary>
     public Vector2 Span;
 
-    /// <summary>The last value of a float tween; the last progress of a relative node tween.</summary>
+    /// <summary>The last value of a float tween or a fade; the last progress of a relative node tween.</summary>
     public float Last;
     public TweenFastPath Path;
     public TweenEntryFlags Flags;

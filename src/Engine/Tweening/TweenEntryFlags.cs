@@ -14,4 +14,7 @@ internal enum TweenEntryFlags : byte
     /// <summary>A node or a component whose death ends the tween (in the detail).</summary>
     Watched = 8,
     HasOnUpdate = 16,
+
+    /// <summary>What is watched is the entry's output itself (the moved node, the faded component), so the detail need not be read.</summary>
+    WatchesOutput = 32,
 }

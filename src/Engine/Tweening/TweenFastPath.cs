@@ -18,6 +18,9 @@ internal enum TweenFastPath : byte
     /// <summary>A node value from a start to an end.</summary>
     Node,
 
+    /// <summary>An opacity from a start to an end, written to its <see cref="IHasAlpha"/>.</summary>
+    Alpha,
+
     /// <summary>A node value moved by the change of progress since the last evaluation.</summary>
     RelativeNode,
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using GlowStudio.Engine.Core;
@@ -9,11 +10,16 @@ namespace GlowStudio.Engine.Tweening;
 /// Tweens made while the pass runs (in a callback) join after it; killed ones leave after it. The
 /// pass allocates nothing. Tweens under way between their start and the end of a loop run from
 /// their entries in a compact array, without calls on the tween objects (see <see cref="TweenEntry"/>).
+/// Listed tweens are also indexed by target, so control by target costs what that target has.
 /// </summary>
 public sealed class TweenManager : IFrameSystem
 {
+    private const TweenEntryFlags PlainNodeFlags = TweenEntryFlags.Started | TweenEntryFlags.Watched | TweenEntryFlags.WatchesOutput;
+
     private readonly World world;
     private readonly List<Tween> joining = [];
+    private readonly Dictionary<object, List<Tween>> byTarget = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<List<Tween>> spareTargetLists = new();
     private TweenEntry[] entries = new TweenEntry[16];
     private TweenEntryDetail[] details = new TweenEntryDetail[16];
     private int count;
@@ -80,54 +86,40 @@ public sealed class TweenManager : IFrameSystem
     void IFrameSystem.Run(World frameWorld) => Run();
 
     /// <summary>Kills every top-level tween whose target is <paramref name="target"/>; returns how many.</summary>
-    public int Kill(object target, bool complete = false)
-    {
-        List<Tween> matching = Matching(target);
-        foreach (Tween t in matching)
-        {
-            t.Kill(complete);
-        }
-
-        return matching.Count;
-    }
+    public int Kill(object target, bool complete = false) =>
+        ForTarget(target, complete, static (t, c) => t.Kill(c));
 
     /// <summary>Completes every top-level tween whose target is <paramref name="target"/>; returns how many.</summary>
-    public int Complete(object target)
-    {
-        List<Tween> matching = Matching(target);
-        foreach (Tween t in matching)
-        {
-            t.Complete();
-        }
-
-        return matching.Count;
-    }
+    public int Complete(object target) => ForTarget(target, false, static (t, _) => t.Complete());
 
     /// <summary>Rewinds (and pauses) every top-level tween whose target is <paramref name="target"/>; returns how many.</summary>
-    public int Rewind(object target)
-    {
-        List<Tween> matching = Matching(target);
-        foreach (Tween t in matching)
-        {
-            t.Rewind();
-        }
+    public int Rewind(object target) => ForTarget(target, false, static (t, _) => t.Rewind());
 
-        return matching.Count;
-    }
+    /// <summary>Plays every top-level tween whose target is <paramref name="target"/> again from its start; returns how many.</summary>
+    public int Restart(object target) => ForTarget(target, false, static (t, _) => t.Restart());
 
     /// <summary>Kills every top-level tween whose target is <paramref name="root"/>, a node below it, or a component on one of them.</summary>
     public int KillUnder(Node root, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(root);
         int n = 0;
-        foreach (Tween t in Snapshot())
+        Tween[] all = Snapshot(out int count);
+        try
         {
-            Node? node = t.Target as Node ?? (t.Target as Component)?.Node;
-            if (IsListed(t) && node != null && node.IsDescendantOf(root))
+            for (int i = 0; i < count; i++)
             {
-                t.Kill(complete);
-                n++;
+                Tween t = all[i];
+                Node? node = t.Target as Node ?? (t.Target as Component)?.Node;
+                if (IsListed(t) && node != null && node.IsDescendantOf(root))
+                {
+                    t.Kill(complete);
+                    n++;
+                }
             }
+        }
+        finally
+        {
+            GiveBack(all, count);
         }
 
         return n;
@@ -136,12 +128,20 @@ public sealed class TweenManager : IFrameSystem
     /// <summary>Kills every tween of the world.</summary>
     public void KillAll(bool complete = false)
     {
-        foreach (Tween t in Snapshot())
+        Tween[] all = Snapshot(out int count);
+        try
         {
-            if (IsListed(t))
+            for (int i = 0; i < count; i++)
             {
-                t.Kill(complete);
+                if (IsListed(all[i]))
+                {
+                    all[i].Kill(complete);
+                }
             }
+        }
+        finally
+        {
+            GiveBack(all, count);
         }
     }
 
@@ -157,11 +157,37 @@ public sealed class TweenManager : IFrameSystem
             Append(tween);
         }
 
+        tween.Registered = true;
+        Reindex(tween);
         return tween;
     }
 
-    /// <summary>A tween was killed or put in a sequence: the next pass drops it from the list.</summary>
-    internal void NoteLeaving() => anyLeft = true;
+    /// <summary>A tween was killed or put in a sequence: it leaves the index now and the list at the next pass.</summary>
+    internal void NoteLeaving(Tween tween)
+    {
+        anyLeft = true;
+        Unindex(tween);
+    }
+
+    /// <summary>Files a tween under its target (again), or nowhere once it is no longer listed.</summary>
+    internal void Reindex(Tween tween)
+    {
+        Unindex(tween);
+        object? target = tween.Target;
+        if (target == null || !tween.Registered || !IsListed(tween))
+        {
+            return;
+        }
+
+        if (!byTarget.TryGetValue(target, out List<Tween>? list))
+        {
+            list = spareTargetLists.Count > 0 ? spareTargetLists.Pop() : new List<Tween>(4);
+            byTarget.Add(target, list);
+        }
+
+        list.Add(tween);
+        tween.IndexedUnder = target;
+    }
 
     /// <summary>Hands a tween on the fast path its state back and runs it through its own evaluation from now on.</summary>
     internal void LeaveFastPath(Tween tween)
@@ -197,6 +223,58 @@ public sealed class TweenManager : IFrameSystem
 
     private static bool IsListed(Tween t) => t.IsActive && t.Parent == null;
 
+    private void Unindex(Tween tween)
+    {
+        object? under = tween.IndexedUnder;
+        if (under == null)
+        {
+            return;
+        }
+
+        tween.IndexedUnder = null;
+        List<Tween> list = byTarget[under];
+        list.Remove(tween);
+        if (list.Count == 0)
+        {
+            byTarget.Remove(under);
+            spareTargetLists.Push(list);
+        }
+    }
+
+    // Callbacks run by the control calls may start, kill or retarget tweens, so the calls walk a
+    // pooled copy of the target's tweens and skip those that left it meanwhile.
+    private int ForTarget(object target, bool complete, Action<Tween, bool> control)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (!byTarget.TryGetValue(target, out List<Tween>? list))
+        {
+            return 0;
+        }
+
+        int count = list.Count;
+        Tween[] copy = ArrayPool<Tween>.Shared.Rent(count);
+        list.CopyTo(copy);
+        int n = 0;
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                Tween t = copy[i];
+                if (IsListed(t) && ReferenceEquals(t.Target, target))
+                {
+                    control(t, complete);
+                    n++;
+                }
+            }
+        }
+        finally
+        {
+            GiveBack(copy, count);
+        }
+
+        return n;
+    }
+
     private void Append(Tween tween)
     {
         if (count == entries.Length)
@@ -229,16 +307,11 @@ public sealed class TweenManager : IFrameSystem
                 {
                     while (i < n)
                     {
-                        i = RunPlainFloats(i, n, scaledNow);
+                        i = RunFastEntries(i, n, scaledNow, unscaledNow);
                         if (i < n)
                         {
                             current = i;
-                            ref TweenEntry e = ref entries[i];
-                            if (e.Path == TweenFastPath.None || !RunFast(ref e, ref details[i], scaledNow, unscaledNow))
-                            {
-                                RunOwn(ref e, ref details[i], scaledNow, unscaledNow);
-                            }
-
+                            RunOwn(ref entries[i], ref details[i], scaledNow, unscaledNow);
                             i++;
                         }
                     }
@@ -261,45 +334,84 @@ public sealed class TweenManager : IFrameSystem
     }
 
     /// <summary>
-    /// Runs the plain float tweens from <paramref name="i"/> on while they are mid-loop and moving
-    /// on (the same steps as <see cref="RunFast"/>); returns the first index that needs more.
-    /// Kept apart from the pass's exception handling so its locals stay in registers.
+    /// Runs the tweens from <paramref name="i"/> on from their entries while they can (plain float
+    /// tweens mid-loop inline, the other fast paths through <see cref="RunFast"/>); returns the
+    /// first index that needs its own evaluation. Kept apart from the pass's exception handling so
+    /// its locals stay in registers.
     /// </summary>
-    private int RunPlainFloats(int i, int n, double scaledNow)
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int RunFastEntries(int i, int n, double scaledNow, double unscaledNow)
     {
-        // The array is neither swapped nor shrunk during a pass and n is at most its length.
+        // The arrays are neither swapped nor shrunk during a pass and n is at most their length.
         ref TweenEntry first = ref MemoryMarshal.GetArrayDataReference(entries);
+        ref TweenEntryDetail firstDetail = ref MemoryMarshal.GetArrayDataReference(details);
         for (; i < n; i++)
         {
             ref TweenEntry e = ref Unsafe.Add(ref first, i);
-            if (e.Path != TweenFastPath.PlainFloat)
-            {
-                return i;
-            }
-
-            double duration = e.Duration;
-            double t = (scaledNow - e.StartTime) - e.Delay;
-            if (!(t > e.Position && t < duration - Tween.TimeTolerance))
-            {
-                return i;
-            }
-
-            e.Position = t;
-            float progress = Easing.Evaluate((Ease)e.Ease, (float)(t / duration));
-            float value = e.From.X + (e.Span.X * progress);
-            e.Last = value;
 
             // Where a failing setter is found by the pass.
             current = i;
-            Unsafe.As<Action<float>>(e.Output!)(value);
-            if (e.Path != TweenFastPath.PlainFloat)
+            if (e.Path == TweenFastPath.PlainFloat)
             {
-                AfterSetterLeft(details[i].Tween);
+                double duration = e.Duration;
+                double t = (scaledNow - e.StartTime) - e.Delay;
+                if (t > e.Position && t < duration - Tween.TimeTolerance)
+                {
+                    e.Position = t;
+                    float progress = Easing.Evaluate((Ease)e.Ease, (float)(t / duration));
+                    float value = e.From.X + (e.Span.X * progress);
+                    e.Last = value;
+                    Unsafe.As<Action<float>>(e.Output!)(value);
+                    if (e.Path != TweenFastPath.PlainFloat)
+                    {
+                        AfterSetterLeft(Unsafe.Add(ref firstDetail, i).Tween);
+                    }
+
+                    continue;
+                }
+            }
+
+            else if (e.Flags == PlainNodeFlags && e.Path is TweenFastPath.Node or TweenFastPath.Alpha)
+            {
+                // A move, scale, size, turn or fade under way, on scaled time, with one loop and no update callback.
+                double duration = e.Duration;
+                double t = (scaledNow - e.StartTime) - e.Delay;
+                if (t > e.Position && t < duration - Tween.TimeTolerance && IsAlive(ref e))
+                {
+                    e.Position = t;
+                    float progress = Easing.Evaluate((Ease)e.Ease, (float)(t / duration));
+                    TweenFastPath path = e.Path;
+                    if (path == TweenFastPath.Alpha)
+                    {
+                        e.Last = e.From.X + (e.Span.X * progress);
+                        Unsafe.As<IHasAlpha>(e.Output!).Alpha = e.Last;
+                    }
+                    else
+                    {
+                        NodeTween.MoveBetween(Unsafe.As<Node>(e.Output!), (NodeChannel)(e.NodeWrite & 15), (NodeAxes)(e.NodeWrite >> 4), e.From, e.Span, progress);
+                    }
+
+                    if (e.Path != path)
+                    {
+                        AfterSetterLeft(Unsafe.Add(ref firstDetail, i).Tween);
+                    }
+
+                    continue;
+                }
+            }
+
+            if (e.Path == TweenFastPath.None || !RunFast(ref e, ref Unsafe.Add(ref firstDetail, i), scaledNow, unscaledNow))
+            {
+                return i;
             }
         }
 
         return i;
     }
+
+    // The node moved or the component faded, for entries that watch their output.
+    private static bool IsAlive(ref TweenEntry e) =>
+        e.Path == TweenFastPath.Alpha ? Unsafe.As<Component>(e.Output!).IsAlive : Unsafe.As<Node>(e.Output!).IsAlive;
 
     /// <summary>
     /// Runs a tween from its entry when it is mid-loop and moving on, exactly as its own evaluation
@@ -308,8 +420,7 @@ public sealed class TweenManager : IFrameSystem
     private static bool RunFast(ref TweenEntry e, ref TweenEntryDetail d, double scaledNow, double unscaledNow)
     {
         TweenEntryFlags flags = e.Flags;
-        if ((flags & TweenEntryFlags.Watched) != 0 &&
-            ((d.WatchedNode != null && !d.WatchedNode.IsAlive) || (d.WatchedComponent != null && !d.WatchedComponent.IsAlive)))
+        if ((flags & TweenEntryFlags.Watched) != 0 && WatchedDied(ref e, ref d, flags))
         {
             d.Tween.KillSilently();
             return true;
@@ -366,6 +477,10 @@ public sealed class TweenManager : IFrameSystem
                 e.Last = e.From.X + (e.Span.X * progress);
                 Unsafe.As<Action<float>>(e.Output!)(e.Last);
                 break;
+            case TweenFastPath.Alpha:
+                e.Last = e.From.X + (e.Span.X * progress);
+                Unsafe.As<IHasAlpha>(e.Output!).Alpha = e.Last;
+                break;
             case TweenFastPath.Node:
                 NodeTween.MoveBetween(Unsafe.As<Node>(e.Output!), (NodeChannel)(e.NodeWrite & 15), (NodeAxes)(e.NodeWrite >> 4), e.From, e.Span, progress);
                 break;
@@ -399,6 +514,20 @@ public sealed class TweenManager : IFrameSystem
         }
 
         return true;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool WatchedDied(ref TweenEntry e, ref TweenEntryDetail d, TweenEntryFlags flags)
+    {
+        if ((flags & TweenEntryFlags.WatchesOutput) != 0)
+        {
+            // Node paths write to a node; the others watch the component they write to.
+            return e.Path is TweenFastPath.Node or TweenFastPath.RelativeNode
+                ? !Unsafe.As<Node>(e.Output!).IsAlive
+                : !Unsafe.As<Component>(e.Output!).IsAlive;
+        }
+
+        return (d.WatchedNode != null && !d.WatchedNode.IsAlive) || (d.WatchedComponent != null && !d.WatchedComponent.IsAlive);
     }
 
     // The setter of a plain float tween reached the tween (killed, paused or changed it): finish as its own evaluation does.
@@ -492,25 +621,11 @@ public sealed class TweenManager : IFrameSystem
         joining.Clear();
     }
 
-    private List<Tween> Matching(object target)
+    // Every listed and joining tween, in a pooled array (give it back).
+    private Tween[] Snapshot(out int length)
     {
-        ArgumentNullException.ThrowIfNull(target);
-        var matching = new List<Tween>();
-        foreach (Tween t in Snapshot())
-        {
-            if (IsListed(t) && ReferenceEquals(t.Target, target))
-            {
-                matching.Add(t);
-            }
-        }
-
-        return matching;
-    }
-
-    // Callbacks run by these calls may make or kill tweens, so they walk a copy.
-    private Tween[] Snapshot()
-    {
-        var all = new Tween[count + joining.Count];
+        length = count + joining.Count;
+        Tween[] all = ArrayPool<Tween>.Shared.Rent(length);
         for (int i = 0; i < count; i++)
         {
             all[i] = details[i].Tween;
@@ -518,5 +633,11 @@ public sealed class TweenManager : IFrameSystem
 
         joining.CopyTo(all, count);
         return all;
+    }
+
+    private static void GiveBack(Tween[] pooled, int length)
+    {
+        Array.Clear(pooled, 0, length);
+        ArrayPool<Tween>.Shared.Return(pooled);
     }
 }

@@ -9,22 +9,22 @@ public static class Tweens
     public static TweenManager Of(World world) => TweenManager.Of(world);
 
     /// <summary>A float from <paramref name="from"/> to <paramref name="to"/>, handed to <paramref name="setter"/> at every evaluation.</summary>
-    public static FloatTween Value(World world, float from, float to, float duration, Action<float> setter)
+    public static ValueTween<float> Value(World world, float from, float to, float duration, Action<float> setter)
     {
         TweenManager manager = TweenManager.Of(world);
-        return manager.Add(new FloatTween(manager, from, to, duration, setter));
+        return manager.Add(new ValueTween<float>(manager, from, to, duration, setter));
     }
 
-    public static IntTween Value(World world, int from, int to, float duration, Action<int> setter)
+    public static ValueTween<int> Value(World world, int from, int to, float duration, Action<int> setter)
     {
         TweenManager manager = TweenManager.Of(world);
-        return manager.Add(new IntTween(manager, from, to, duration, setter));
+        return manager.Add(new ValueTween<int>(manager, from, to, duration, setter));
     }
 
-    public static Vector2Tween Value(World world, Vector2 from, Vector2 to, float duration, Action<Vector2> setter)
+    public static ValueTween<Vector2> Value(World world, Vector2 from, Vector2 to, float duration, Action<Vector2> setter)
     {
         TweenManager manager = TweenManager.Of(world);
-        return manager.Add(new Vector2Tween(manager, from, to, duration, setter));
+        return manager.Add(new ValueTween<Vector2>(manager, from, to, duration, setter));
     }
 
     /// <summary>An empty sequence, to be filled before the next tweens phase.</summary>
@@ -39,4 +39,6 @@ public static class Tweens
     public static int Complete(World world, object target) => TweenManager.Of(world).Complete(target);
 
     public static int Rewind(World world, object target) => TweenManager.Of(world).Rewind(target);
+
+    public static int Restart(World world, object target) => TweenManager.Of(world).Restart(target);
 }

@@ -15,7 +15,8 @@ public sealed class Canvas : Component
     public CanvasRenderMode renderMode = CanvasRenderMode.ScreenSpaceOverlay;
 
     /// <summary>Root canvases with a higher order are drawn later, above the others.</summary>
-    public int sortOrder;
+    [TemplateField]
+    internal int sortOrder;
 
     public int SortOrder
     {

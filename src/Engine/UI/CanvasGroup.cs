@@ -9,20 +9,24 @@ namespace GlowStudio.Engine.UI;
 /// </summary>
 public sealed class CanvasGroup : Component, IHasAlpha
 {
-    public float alpha = 1f;
+    [TemplateField]
+    internal float alpha = 1f;
 
     /// <summary>When false, controls in the subtree ignore the pointer and show their disabled look.</summary>
-    public bool interactable = true;
+    [TemplateField]
+    internal bool interactable = true;
 
     /// <summary>When false, the pointer passes through the subtree to whatever lies below.</summary>
-    public bool blocksRaycasts = true;
+    [TemplateField]
+    internal bool blocksRaycasts = true;
 
     /// <summary>Makes this group the top of the chain: groups above it no longer apply.</summary>
     public bool ignoreParentGroups;
 
     public float Alpha
     {
-        get => alpha;
+        // A template writes the field directly: the clamp holds on reading too.
+        get => Math.Clamp(alpha, 0f, 1f);
         set => alpha = Math.Clamp(value, 0f, 1f);
     }
 

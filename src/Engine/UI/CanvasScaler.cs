@@ -13,11 +13,12 @@ public sealed class CanvasScaler : Component
     public ScreenMatchMode screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
 
     /// <summary>0 fits the reference width to the screen, 1 the height; values between blend the two.</summary>
-    public float matchWidthOrHeight;
+    [TemplateField]
+    internal float matchWidthOrHeight;
 
     public float MatchWidthOrHeight
     {
-        get => matchWidthOrHeight;
+        get => Math.Clamp(matchWidthOrHeight, 0f, 1f);
         set => matchWidthOrHeight = Math.Clamp(value, 0f, 1f);
     }
 

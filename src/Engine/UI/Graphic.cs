@@ -11,10 +11,12 @@ namespace GlowStudio.Engine.UI;
 /// </summary>
 public abstract class Graphic : Component, IDrawable, IHasAlpha, IHasColor
 {
-    public Color color = Color.White;
+    [TemplateField]
+    internal Color color = Color.White;
 
     /// <summary>Whether the pointer can hit this element (an invisible one included).</summary>
-    public bool raycastTarget = true;
+    [TemplateField]
+    internal bool raycastTarget = true;
 
     private Color stateTint = Color.White;
 

@@ -12,12 +12,14 @@ namespace GlowStudio.Engine.UI;
 /// </summary>
 public sealed class Image : Graphic, ILayoutElement, IHasSprite, IMaskTarget
 {
-    public Sprite? sprite;
+    [TemplateField]
+    internal Sprite? sprite;
     /// <summary>Simple, sliced or filled ("type" in a template names the component, so the field is named so).</summary>
     public ImageType imageType = ImageType.Simple;
 
     /// <summary>Keeps the sprite's proportions inside the rect (simple and filled images), centred.</summary>
-    public bool preserveAspect;
+    [TemplateField]
+    internal bool preserveAspect;
 
     /// <summary>Whether a sliced image draws its middle piece.</summary>
     public bool fillCenter = true;
@@ -25,7 +27,8 @@ public sealed class Image : Graphic, ILayoutElement, IHasSprite, IMaskTarget
     public FillMethod fillMethod = FillMethod.Radial360;
 
     /// <summary>The part shown by a filled image, 0 to 1.</summary>
-    public float fillAmount = 1f;
+    [TemplateField]
+    internal float fillAmount = 1f;
 
     /// <summary>Where the fill starts; see <see cref="FillMethod"/>.</summary>
     public int fillOrigin;
@@ -51,7 +54,7 @@ public sealed class Image : Graphic, ILayoutElement, IHasSprite, IMaskTarget
 
     public float FillAmount
     {
-        get => fillAmount;
+        get => Math.Clamp(fillAmount, 0f, 1f);
         set => fillAmount = Math.Clamp(value, 0f, 1f);
     }
 

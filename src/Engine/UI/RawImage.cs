@@ -6,10 +6,12 @@ namespace GlowStudio.Engine.UI;
 /// <summary>Draws a texture (a capture, a generated image) over its node's rect.</summary>
 public sealed class RawImage : Graphic
 {
-    public Texture? texture;
+    [TemplateField]
+    internal Texture? texture;
 
     /// <summary>The part of the texture shown, as fractions from its top left.</summary>
-    public Rect uvRect = new(0, 0, 1, 1);
+    [TemplateField]
+    internal Rect uvRect = new(0, 0, 1, 1);
 
     public Texture? Texture
     {

@@ -9,11 +9,13 @@ namespace GlowStudio.Engine.UI;
 /// </summary>
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
-    public bool interactable = true;
+    [TemplateField]
+    internal bool interactable = true;
     public SelectionTransition transition = SelectionTransition.ColorTint;
 
     /// <summary>The graphic that shows the state; the graphic on the same node when left empty.</summary>
-    public Graphic? targetGraphic;
+    [TemplateField]
+    internal Graphic? targetGraphic;
 
     public Color normalColor = Color.White;
     public Color pressedColor = new(0.78f, 0.78f, 0.78f);

@@ -16,7 +16,8 @@ public sealed class Slider : Selectable, IDragHandler
     public float minValue;
     public float maxValue = 1f;
     public bool wholeNumbers;
-    public float value;
+    [TemplateField]
+    internal float value;
 
     private UiEvent<float> onValueChanged = new();
 

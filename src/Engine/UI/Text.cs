@@ -15,7 +15,8 @@ namespace GlowStudio.Engine.UI;
 /// </summary>
 public sealed class Text : Graphic, ILayoutElement
 {
-    public string text = "";
+    [TemplateField]
+    internal string text = "";
     public string? term;
     public float size = 36f;
     public TextAlign align = TextAlign.Center;
@@ -45,6 +46,13 @@ public sealed class Text : Graphic, ILayoutElement
     private ITermSource? translationSource;
     private PlacementKey placedFor;
     private TextPlacement? placement;
+
+    // The preferred sizes are read every frame by fitters and layout groups: both measures are
+    // kept (in raster pixels) until what they depend on changes.
+    private MeasureKey oneLineFor;
+    private Vector2 oneLine;
+    private MeasureKey wrappedFor;
+    private Vector2 wrapped;
 
     /// <summary>The text for code to read and set (setting it clears <see cref="term"/>).</summary>
     public string Value
@@ -92,10 +100,8 @@ public sealed class Text : Graphic, ILayoutElement
     {
         get
         {
-            float scale = ScaleOf(Node.WorldMatrix);
-            TextSystem system = TextSystem.Of(World);
-            float u = UnitsPerPixel(size, scale, out int px);
-            return system.Layouter.Layout(ShownText, system.Fonts.Primary(font), px, float.PositiveInfinity, lineSpacing).Width * u;
+            float u = UnitsPerPixel(size, ScaleOf(Node.WorldMatrix), out int px);
+            return Measure(ref oneLineFor, ref oneLine, px, float.PositiveInfinity).X * u;
         }
     }
 
@@ -104,11 +110,9 @@ public sealed class Text : Graphic, ILayoutElement
     {
         get
         {
-            float scale = ScaleOf(Node.WorldMatrix);
-            TextSystem system = TextSystem.Of(World);
-            float u = UnitsPerPixel(size, scale, out int px);
+            float u = UnitsPerPixel(size, ScaleOf(Node.WorldMatrix), out int px);
             float maxWidth = wrap ? Node.Size.X / u : float.PositiveInfinity;
-            return system.Layouter.Layout(ShownText, system.Fonts.Primary(font), px, maxWidth, lineSpacing).Height * u;
+            return Measure(ref wrappedFor, ref wrapped, px, maxWidth).Y * u;
         }
     }
 
@@ -152,6 +156,24 @@ public sealed class Text : Graphic, ILayoutElement
     {
         placement = null;
         translationSource = null;
+        oneLineFor = default;
+        wrappedFor = default;
+    }
+
+    /// <summary>The width and height in raster pixels of the shown text laid out at <paramref name="pixelSize"/>, kept in the given slot.</summary>
+    private Vector2 Measure(ref MeasureKey slotKey, ref Vector2 slot, int pixelSize, float maxWidth)
+    {
+        var key = new MeasureKey(ShownText, font, pixelSize, maxWidth, lineSpacing);
+        if (key == slotKey)
+        {
+            return slot;
+        }
+
+        TextSystem system = TextSystem.Of(World);
+        TextLayout layout = system.Layouter.Layout(key.Text, system.Fonts.Primary(font), pixelSize, maxWidth, lineSpacing);
+        slotKey = key;
+        slot = new Vector2(layout.Width, layout.Height);
+        return slot;
     }
 
     private static float ScaleOf(Matrix3x2 m) => MathF.Sqrt((m.M21 * m.M21) + (m.M22 * m.M22));

@@ -8,12 +8,14 @@ namespace GlowStudio.Engine.UI;
 /// </summary>
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
-    public bool isOn;
+    [TemplateField]
+    internal bool isOn;
 
     /// <summary>Shown while on (the check mark), hidden while off.</summary>
     public Graphic? graphic;
 
-    public ToggleGroup? group;
+    [TemplateField]
+    internal ToggleGroup? group;
 
     private UiEvent<bool> onValueChanged = new();
     private ToggleGroup? registeredGroup;

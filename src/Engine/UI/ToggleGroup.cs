@@ -6,7 +6,8 @@ namespace GlowStudio.Engine.UI;
 public sealed class ToggleGroup : Component
 {
     /// <summary>Whether the toggle that is on may be switched off, leaving none on.</summary>
-    public bool allowSwitchOff;
+    [TemplateField]
+    internal bool allowSwitchOff;
 
     private List<Toggle> toggles = [];
 

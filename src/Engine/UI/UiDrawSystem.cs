@@ -52,19 +52,8 @@ public sealed class UiDrawSystem : IFrameSystem
         CollectRootCanvases(world.ActiveScene.Roots);
         CollectRootCanvases(world.KeptScene.Roots);
 
-        // Insertion sort: stable (hierarchy order among equal orders) and allocation-free.
-        for (int i = 1; i < canvases.Count; i++)
-        {
-            Canvas c = canvases[i];
-            int j = i - 1;
-            while (j >= 0 && canvases[j].sortOrder > c.sortOrder)
-            {
-                canvases[j + 1] = canvases[j];
-                j--;
-            }
-
-            canvases[j + 1] = c;
-        }
+        // Stable: hierarchy order among equal orders.
+        InsertionSort.Sort(canvases, static c => c.sortOrder);
 
         Screen screen = Screen.Of(world);
         for (int i = 0; i < canvases.Count; i++)
@@ -155,7 +144,7 @@ public sealed class UiDrawSystem : IFrameSystem
             switch (components[i])
             {
                 case CanvasGroup { IsActiveAndEnabled: true } group:
-                    alpha = group.ignoreParentGroups ? group.alpha : alpha * group.alpha;
+                    alpha = group.ignoreParentGroups ? group.Alpha : alpha * group.Alpha;
                     break;
                 case Mask { IsActiveAndEnabled: true } m:
                     mask = m;

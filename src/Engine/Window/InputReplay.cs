@@ -18,8 +18,11 @@ public sealed class InputReplay
     /// <summary>The seed the recorded run used, when the recording says.</summary>
     public ulong? Seed { get; private set; }
 
-    /// <summary>The last frame the recording has anything for.</summary>
-    public int LastFrame { get; private set; }
+    /// <summary>
+    /// The last frame with an input event (0 when there is none). Frame-length lines past it feed
+    /// nothing, so a run driven by the recording alone has nothing left to do after this frame.
+    /// </summary>
+    public int LastEventFrame { get; private set; }
 
     /// <summary>Reads a recording; a malformed line is an error naming the file and the line.</summary>
     public static InputReplay Load(string path)
@@ -78,7 +81,6 @@ public sealed class InputReplay
             throw new FormatException($"frame {frame} is before the first frame");
         }
 
-        LastFrame = Math.Max(LastFrame, frame);
         if (root.TryGetProperty("dt", out JsonElement dt))
         {
             frameSeconds[frame] = dt.GetSingle();
@@ -108,5 +110,6 @@ public sealed class InputReplay
         }
 
         list.Add(new InputEvent(kind, position, key, amount));
+        LastEventFrame = Math.Max(LastEventFrame, frame);
     }
 }

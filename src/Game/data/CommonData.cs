@@ -15,6 +15,9 @@ namespace GlowStudio.Game.Data;
 public sealed class CommonData : SingleTon<CommonData>
 {
     public const string DeletePreference = "isDelete2";
+
+    /// <summary>The data folder's own record that the one-time reset ran (beside "isDelete2" in the preferences).</summary>
+    public const string ResetMarkerFile = "isDelete2.done";
     public const string PreferredLanguage = "Chinese (Simplified)";
     public const string LanguageTablePath = "Table/default_language";
     public const string GlobalTablePath = "Table/global";
@@ -30,6 +33,7 @@ public sealed class CommonData : SingleTon<CommonData>
     static CommonData() => ProcessState.Track(static () =>
     {
         DataInitSteps.Clear();
+        DataInitSteps.AddRange(StandardInitSteps);
         GameStart = null;
         LanguageOverride = null;
     });
@@ -86,16 +90,40 @@ public sealed class CommonData : SingleTon<CommonData>
         GameStart();
     }
 
-    /// <summary>Empties the persistent data folder once per installation (the preference "isDelete2" remembers it).</summary>
+    /// <summary>
+    /// Empties the persistent data folder once per installation. Two records remember that it ran:
+    /// the preference "isDelete2" and a marker file in the data folder, which the wipe never meets.
+    /// Either one is enough to skip the wipe, so losing the preferences file does not cost the saves;
+    /// a missing copy is written again.
+    /// </summary>
     public static void ResetDataOnce()
     {
-        if (LoomData.Instance.GetInt(DeletePreference, 0) != 0)
+        SaveStore? store = Stage.World.GetService<SaveStore>();
+        string? marker = store == null ? null : Path.Combine(store.Folder, ResetMarkerFile);
+        bool inPreferences = LoomData.Instance.GetInt(DeletePreference, 0) != 0;
+        bool inFolder = marker != null && File.Exists(marker);
+        if (!inPreferences && !inFolder)
         {
-            return;
+            store?.ClearFolder();
+        }
+        else if (!inPreferences)
+        {
+            Log.Warning($"the preference \"{DeletePreference}\" is missing but \"{marker}\" says the data folder was reset; the saves are kept");
+        }
+        else if (marker != null && !inFolder)
+        {
+            Log.Warning($"\"{marker}\" is missing but the preference \"{DeletePreference}\" says the data folder was reset; the marker is written again");
         }
 
-        Stage.World.GetService<SaveStore>()?.ClearFolder();
-        LoomData.Instance.SetInt(DeletePreference, 1);
+        if (!inPreferences)
+        {
+            LoomData.Instance.SetInt(DeletePreference, 1);
+        }
+
+        if (marker != null && !inFolder)
+        {
+            AtomicFile.WriteAllBytes(marker, "1\n"u8);
+        }
     }
 
     public void InitCommonTable()

@@ -57,15 +57,16 @@ public sealed class LocalDataManager : SingleTon<LocalDataManager>
         isInit = true;
     }
 
+    /// <summary>Opens the global file, with its unreadable values dropped, and makes sure it carries the marker key (written when missing).</summary>
     public void initGlobeData()
     {
-        string path = fomatUrl(globleDataPath);
-        if (!Store.KeyExists(GlobalMarkerKey, path, globleSetting))
+        globleData = Store.Open(fomatUrl(globleDataPath));
+        GlobalSaveKeys.DropUnreadable(globleData);
+        if (!globleData.KeyExists(GlobalMarkerKey))
         {
-            Store.Save(GlobalMarkerKey, GlobalMarkerValue, path, globleSetting);
+            globleData.Save(GlobalMarkerKey, GlobalMarkerValue);
+            globleData.Sync();
         }
-
-        globleData = Store.Open(path);
     }
 
     /// <summary>Stores the value in the open global file, in memory only.</summary>
@@ -106,7 +107,16 @@ public sealed class LocalDataManager : SingleTon<LocalDataManager>
         }
         catch (SaveStoreException)
         {
-            T value = Store.Load(key, p, defaultV, globleSetting);
+            T value = defaultV;
+            try
+            {
+                value = Store.Load(key, p, defaultV, globleSetting);
+            }
+            catch (SaveStoreException e)
+            {
+                // A stored record that cannot be read as its type: the player gets the default record, not a stuck screen.
+                Log.Error($"{e.Message}; the default record is used");
+            }
 
             // A cached copy may hold unsynced keys besides the missing one: it is not replaced.
             if (!Store.IsCached(p))

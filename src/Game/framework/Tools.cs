@@ -1,13 +1,35 @@
 using System.Globalization;
 using System.Reflection;
+using GlowStudio.Engine.Host;
+using GlowStudio.Engine.Resources;
+using GlowStudio.Engine.Storage;
+using GlowStudio.Game.Sdk;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Tweening;
+using GlowStudio.Engine.UI;
 
 namespace GlowStudio.Game.Framework;
 
-/// <summary>The framework's general tools: the repeating timer and small conversions.</summary>
+/// <summary>
+/// The framework's general tools: the repeating timer, small conversions, the tips, the search for
+/// classes, and the host's permission, version, media-scan, share and link services.
+/// </summary>
 public sealed class Tools : SingleTon<Tools>
 {
+    /// <summary>The app's own package identifier, as the app stores know it.</summary>
+    public const string AppIdentifier = "com.lumio.glowstudio";
+
+    public const string AppStorePrefix = "market://details?id=";
+
+    /// <summary>The tip template: cloned under the tips layer, it removes itself after its animation.</summary>
+    public const string GameTipsTemplate = "Common/GameTips";
+
+    public const string TipsLayer = "CanvasTips";
+
+    private static readonly string[] WebSchemes = ["http", "https", "mailto"];
+
+    /// <summary>The host's tools object, made on first use and kept.</summary>
+    public HostObject? androidJavaObject;
     /// <summary>
     /// A timer of <paramref name="repeatCount"/> steps (-1: without end), one every
     /// <paramref name="intervalTime"/> seconds of game time. With <paramref name="isTrigger"/> the
@@ -52,6 +74,139 @@ public sealed class Tools : SingleTon<Tools>
 
         Log.Error("类型格式错误 " + stringValue);
         return defaultValue;
+    }
+
+    /// <summary>
+    /// True when <paramref name="permission"/> is granted or the device's API level is above
+    /// <paramref name="minAndroidLevel"/>; otherwise asks the host for it (the answer is not
+    /// awaited) and returns false, so the caller asks again after the player answered.
+    /// </summary>
+    public bool RequestAndroidPermission(string permission, int minAndroidLevel)
+    {
+        if (AndroidBridge.Instance.CallFun<bool>("grantedPermission", permission) || GetAndroidSDKVersion() > minAndroidLevel)
+        {
+            return true;
+        }
+
+        AndroidBridge.Instance.CallFun("requestPermissions", permission);
+        return false;
+    }
+
+    /// <summary>The device's API level from the host's utility class; 0 when the host cannot tell.</summary>
+    public int GetAndroidSDKVersion()
+    {
+        try
+        {
+            return Host.CallStatic<int>(HostClassNames.Utility, "GetAndroidVersion");
+        }
+        catch (HostException e)
+        {
+            Log.Error("GetAndroidSDKVersion: " + e.Message);
+            return 0;
+        }
+    }
+
+    /// <summary>Has the host's media scanner index <paramref name="path"/>; any failure on the way only means no scan.</summary>
+    public void ScanFile(string[] path)
+    {
+        try
+        {
+            HostObject? activity = Host.GetStatic<HostObject?>(HostBridge.PlayerClassName, HostBridge.CurrentActivityField);
+            _ = Host.CreateObject(HostClassNames.MediaScanner, activity, null);
+            Host.CallStatic(HostClassNames.MediaScanner, "scanFile", activity, path, null, null);
+        }
+        catch (HostException e)
+        {
+            Log.Info("ScanFile: " + e.Message);
+        }
+    }
+
+    /// <summary>Hands the picture at <paramref name="filePath"/> to the host's share service.</summary>
+    public void ShareSprite(string filePath, string title, string shareURL)
+    {
+        try
+        {
+            GetAndroidJavaObject().Call("shareImage", filePath, title, shareURL);
+        }
+        catch (HostException e)
+        {
+            Log.Error("ShareSprite: " + e.Message);
+        }
+    }
+
+    /// <summary>The host's tools object; the first call makes it with no arguments. Throws <see cref="HostException"/> when the host has no tools class.</summary>
+    public HostObject GetAndroidJavaObject() => androidJavaObject ??= Host.CreateObject(HostClassNames.Tools);
+
+    /// <summary>
+    /// Has the host open <paramref name="url"/>: an http, https or mailto link, or a file of the app's
+    /// own (its content or its data folder). Anything else is refused with a log line.
+    /// </summary>
+    public void OpenURL(string url)
+    {
+        if (!IsOpenable(url))
+        {
+            Log.Error("OpenURL refused: " + url);
+            return;
+        }
+
+        AndroidBridge.Instance.CallFun("openUrl", url);
+    }
+
+    /// <summary>Opens the app's own page in the app store; <paramref name="appStoreAppID"/> is not used.</summary>
+    public void OpenAppStore(string appStoreAppID) => AndroidBridge.Instance.CallFun("openUrl", AppStorePrefix + AppIdentifier);
+
+    public bool CheckIphone() => false;
+
+    /// <summary>Shows the tip of the term named <paramref name="id"/>.</summary>
+    public void ShowGameTips(int id) => NewTip()?.Init(id);
+
+    /// <summary>Shows <paramref name="text"/> as it stands in a tip.</summary>
+    public void ShowGameTips(string text) => NewTip()?.Init(text);
+
+    /// <summary>Whether <paramref name="url"/> is a link the host may open for the game.</summary>
+    internal static bool IsOpenable(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri))
+        {
+            return false;
+        }
+
+        if (WebSchemes.Contains(uri.Scheme, StringComparer.OrdinalIgnoreCase))
+        {
+            return true;
+        }
+
+        if (!uri.IsFile)
+        {
+            return false;
+        }
+
+        string file = Path.GetFullPath(uri.LocalPath);
+        return AppFolders().Any(folder => file.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal)) && File.Exists(file);
+    }
+
+    private static IEnumerable<string> AppFolders()
+    {
+        yield return Path.GetFullPath(ContentFolders.Root);
+        if (Stage.HasWorld && Stage.World.GetService<SaveStore>() is { } store)
+        {
+            yield return Path.GetFullPath(store.Folder);
+        }
+    }
+
+    private static HostBridge Host => HostBridge.Of(Stage.World);
+
+    private static GameTips? NewTip()
+    {
+        Node? layer = Stage.World.FindByName(CanvasRootBuilder.RootName)?.FindChild(TipsLayer);
+        Node? template = LoaderManager.Instance.LoadBlueprint(GameTipsTemplate);
+        if (layer == null || template == null)
+        {
+            Log.Error($"ShowGameTips: {(layer == null ? "no tips layer " + TipsLayer : "no template " + GameTipsTemplate)}");
+            return null;
+        }
+
+        return template.Clone(layer).GetComponent<GameTips>();
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using GlowStudio.Engine.Audio;
+using GlowStudio.Engine.Core;
 using GlowStudio.Game.Data;
 using GlowStudio.Game.Framework;
 
@@ -20,9 +21,12 @@ public sealed class MusicManager : StageSingleTonBase<MusicManager>
 
     public EffectsSource? sound;
 
-    public bool isBgmMute;
+    // Set through IsBgmMute / IsSoundMute, which store the switch; a template may still write them.
+    [TemplateField]
+    internal bool isBgmMute;
 
-    public bool isSoundMute;
+    [TemplateField]
+    internal bool isSoundMute;
 
     public bool IsBgmMute
     {

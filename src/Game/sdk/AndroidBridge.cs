@@ -25,9 +25,6 @@ public sealed class AndroidBridge : Singleton<AndroidBridge>
     {
     }
 
-    /// <summary>Whether a host is there to make host objects (maps) for the calls.</summary>
-    public bool HasHost => host?.IsAttached == true;
-
     protected override bool IsStale => !Stage.HasWorld || world != Stage.World;
 
     /// <summary>Calls <paramref name="name"/> on the bridge class, or on the activity when there is no bridge class.</summary>

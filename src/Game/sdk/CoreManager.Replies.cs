@@ -14,9 +14,7 @@ public sealed partial class CoreManager
     [HostMessage]
     public void GetGameConfigCallBack(string result)
     {
-        Action<bool>? callback = getGameConfigCallFun;
-        getGameConfigCallFun = null;
-        callback?.Invoke(result == "0");
+        OneShot.Take(ref getGameConfigCallFun)?.Invoke(result == "0");
     }
 
     /// <summary>action "#" info.</summary>
@@ -51,8 +49,7 @@ public sealed partial class CoreManager
     [HostMessage]
     public void ApkUpdateCallBack(string json)
     {
-        Action<UpdateInfo>? callback = apkUpdateCallback;
-        if (callback == null)
+        if (apkUpdateCallback == null)
         {
             return;
         }
@@ -64,16 +61,13 @@ public sealed partial class CoreManager
             info = new UpdateInfo();
         }
 
-        apkUpdateCallback = null;
-        callback(info);
+        OneShot.Take(ref apkUpdateCallback)!(info);
     }
 
     [HostMessage]
     public void DataCallBack(string data)
     {
-        Action<string>? callback = dataCallFun;
-        dataCallFun = null;
-        callback?.Invoke(data);
+        OneShot.Take(ref dataCallFun)?.Invoke(data);
     }
 
     /// <summary>code "#" text "#" code.</summary>
@@ -92,9 +86,7 @@ public sealed partial class CoreManager
             return;
         }
 
-        Action<int, string, int> callback = authCertifyCallBack;
-        authCertifyCallBack = null;
-        callback(first, parts[1], last);
+        OneShot.Take(ref authCertifyCallBack)!(first, parts[1], last);
     }
 
     /// <summary>code "#" text.</summary>
@@ -113,9 +105,7 @@ public sealed partial class CoreManager
             return;
         }
 
-        Action<int, string> callback = openWebGLGameCallback;
-        openWebGLGameCallback = null;
-        callback(code, parts[1]);
+        OneShot.Take(ref openWebGLGameCallback)!(code, parts[1]);
     }
 
     /// <summary>The permission answer as JSON; a blank one is ignored.</summary>
@@ -134,18 +124,14 @@ public sealed partial class CoreManager
             return;
         }
 
-        Action<Permission> callback = requestPermissionCallBack;
-        requestPermissionCallBack = null;
-        callback(answer);
+        OneShot.Take(ref requestPermissionCallBack)!(answer);
     }
 
     /// <summary>"true" when the questionnaire was completed.</summary>
     [HostMessage]
     public void QuestionnaireCallBack(string result)
     {
-        Action<bool>? callback = _surveyCallback;
-        _surveyCallback = null;
-        callback?.Invoke(result == "true");
+        OneShot.Take(ref _surveyCallback)?.Invoke(result == "true");
     }
 
     /// <summary>A level text for <see cref="GetAccountLevel"/>, a JSON object for <see cref="GetAccountInfo"/>; empty answers whoever waits.</summary>
@@ -154,16 +140,12 @@ public sealed partial class CoreManager
     {
         if (string.IsNullOrEmpty(data) || SdkJson.IsObject(data))
         {
-            Action<string>? info = _accountInfoCallBack;
-            _accountInfoCallBack = null;
-            info?.Invoke(data);
+            OneShot.Take(ref _accountInfoCallBack)?.Invoke(data);
         }
 
         if (string.IsNullOrEmpty(data) || !SdkJson.IsObject(data))
         {
-            Action<string>? level = _accountLevelCallBack;
-            _accountLevelCallBack = null;
-            level?.Invoke(data);
+            OneShot.Take(ref _accountLevelCallBack)?.Invoke(data);
         }
     }
 
@@ -209,9 +191,7 @@ public sealed partial class CoreManager
     public void BoxRewardCallBack(string data)
     {
         string[] parts = data.Split('#', 2);
-        Action<string, string>? callback = _boxCallBack;
-        _boxCallBack = null;
-        callback?.Invoke(parts[0], parts.Length > 1 ? parts[1] : "");
+        OneShot.Take(ref _boxCallBack)?.Invoke(parts[0], parts.Length > 1 ? parts[1] : "");
     }
 
     private static bool TryInt(string text, out int value) =>

@@ -17,6 +17,8 @@ public sealed partial class CoreManager : SceneSingleton<CoreManager, CoreBase>
     // The heartbeat's tasks, shared by the whole run.
     private static readonly List<TimerTask> timerTasks = [];
 
+    static CoreManager() => ProcessState.Track(timerTasks.Clear);
+
     /// <summary>Seconds until the next beat.</summary>
     public float timer = 1f;
 
@@ -113,8 +115,6 @@ public sealed partial class CoreManager : SceneSingleton<CoreManager, CoreBase>
         timerTasks.RemoveAt(at);
         return true;
     }
-
-    public static void ClearTimerTasks() => timerTasks.Clear();
 
     /// <summary>One beat: from the last task to the first, counts and runs the tasks that fell due.</summary>
     public static void RunTimerBeat()

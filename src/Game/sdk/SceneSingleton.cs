@@ -24,6 +24,12 @@ public abstract class SceneSingleton<T, TInterface> : Component
     /// <summary>The platform implementation.</summary>
     public TInterface? mInterface;
 
+    static SceneSingleton() => ProcessState.Track(static () =>
+    {
+        mInstance = null;
+        quittingWorld = null;
+    });
+
     public static bool applicationIsQuitting => quittingWorld != null && Stage.HasWorld && quittingWorld == Stage.World;
 
     public static T? Instance

@@ -35,7 +35,7 @@ public static class SdkJson
         {
             return IsObject(json) ? JsonSerializer.Deserialize<T>(json, Records) : null;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
             return null;
         }
@@ -54,7 +54,7 @@ public static class SdkJson
             using JsonDocument doc = JsonDocument.Parse(text);
             return doc.RootElement.ValueKind == JsonValueKind.Object;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or ArgumentException) // ArgumentException: text that is not valid UTF-16
         {
             return false;
         }

@@ -1,4 +1,5 @@
 using System.Reflection;
+using GlowStudio.Game.Framework;
 
 namespace GlowStudio.Game.Sdk;
 
@@ -12,6 +13,14 @@ public abstract class Singleton<T>
 {
     protected static T? mInstance;
     protected static readonly Lock mLock = new();
+
+    static Singleton() => ProcessState.Track(static () =>
+    {
+        lock (mLock)
+        {
+            mInstance = null;
+        }
+    });
 
     public static T Instance
     {

@@ -75,9 +75,7 @@ public sealed class SocialManager : SceneSingleton<SocialManager, SocialBase>
     public void LoginCallBack(string result)
     {
         Log("Social LoginCallBack result = " + result);
-        Action<bool>? callback = _loginCallFun;
-        _loginCallFun = null;
-        callback?.Invoke(result == "true");
+        OneShot.Take(ref _loginCallFun)?.Invoke(result == "true");
     }
 
     /// <summary>The profile JSON followed by "#true" on success.</summary>
@@ -85,8 +83,7 @@ public sealed class SocialManager : SceneSingleton<SocialManager, SocialBase>
     public void GetUserInfoCallBack(string result)
     {
         Log("Social result = " + result);
-        Action<bool, SocialUserInfo>? callback = _getUserInfoCallFun;
-        if (callback == null)
+        if (_getUserInfoCallFun == null)
         {
             return;
         }
@@ -101,8 +98,7 @@ public sealed class SocialManager : SceneSingleton<SocialManager, SocialBase>
         }
 
         info.userInfo = json;
-        _getUserInfoCallFun = null;
-        callback(success, info);
+        OneShot.Take(ref _getUserInfoCallFun)!(success, info);
     }
 
     /// <summary>A code, "#", and the rest; the callback gets the code and the whole reply.</summary>
@@ -122,9 +118,7 @@ public sealed class SocialManager : SceneSingleton<SocialManager, SocialBase>
             return;
         }
 
-        Action<int, string> callback = _wxConsumerCallFun;
-        _wxConsumerCallFun = null;
-        callback(code, result);
+        OneShot.Take(ref _wxConsumerCallFun)!(code, result);
     }
 
     private static void Log(string msg) => CoreManager.Instance?.Log(Tag, msg);

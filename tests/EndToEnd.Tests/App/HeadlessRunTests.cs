@@ -51,6 +51,6 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void AMissingReplayFileFails() =>
-        Assert.Equal(AppMain.ExitFailure, AppMain.Run(["--headless", "--data-dir", dir, "--replay", Path.Combine(dir, "none.jsonl")]));
+    public void AMissingReplayFileIsAUsageError() =>
+        Assert.Equal(AppMain.ExitUsage, AppMain.Run(["--headless", "--data-dir", dir, "--replay", Path.Combine(dir, "none.jsonl")]));
 }

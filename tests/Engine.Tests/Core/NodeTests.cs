@@ -29,8 +29,15 @@ public sealed class NodeTests
         Assert.Null(root.Find("bg/missing"));
         Assert.Same(button, world.Find("CanvasRoot/bg/startBtn"));
         Assert.Same(button, world.FindByName("startBtn"));
-        Assert.Null(world.FindByName("hidden"));
-        Assert.NotNull(world.FindByName("hidden", includeInactive: true));
+        // Every look-up finds inactive nodes alike, unless asked for active ones only.
+        Node hidden = bg.Find("hidden")!;
+        Assert.All(
+            [world.Find("CanvasRoot/bg/hidden"), world.Find("hidden"), world.FindByName("hidden"), root.FindByName("hidden")],
+            n => Assert.Same(hidden, n));
+        Assert.All(
+            [world.Find("CanvasRoot/bg/hidden", includeInactive: false), world.Find("hidden", includeInactive: false),
+             world.FindByName("hidden", includeInactive: false), root.FindByName("hidden", includeInactive: false)],
+            Assert.Null);
         Assert.Single(world.FindAll<Holder>());
         Assert.Equal(0, bg.SiblingIndex);
         bg.AddChild("second").SetAsFirstSibling();

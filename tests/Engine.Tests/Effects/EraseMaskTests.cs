@@ -132,6 +132,42 @@ public sealed class EraseMaskTests
         Assert.Equal(1f, mask.Progress);
     }
 
+    [Theory]
+    [InlineData(BrushShape.Round, 0.6f, 0)]
+    [InlineData(BrushShape.Round, 1f, 37)]
+    [InlineData(BrushShape.Square, 0.3f, 50)]
+    public void TheKeptProgressMatchesARecountAfterErasingAndRestoringEverywhere(BrushShape shape, float hardness, int opaqueFromX)
+    {
+        image.Sprite = Solid("part", 100, 100, opaqueFromX);
+        var rng = new Rng(11);
+        foreach (float size in new[] { 3f, 17f, 41f })
+        {
+            EraseMask mask = NewMask(shape, size, hardness);
+            byte[] colours = [.. mask.MaskTexture!.Pixels];
+            for (int i = 0; i < 300; i++)
+            {
+                mask.mode = i % 5 == 4 ? EraseMode.Restore : EraseMode.Erase;
+                mask.brushOpacity = i % 3 == 0 ? 0.5f : 1f;
+                Dab(mask, rng.Range(-60f, 60f), rng.Range(-60f, 60f)); // over the edges too
+            }
+
+            byte[] px = mask.MaskTexture!.Pixels;
+            double erased = 0, counted = 0;
+            for (int cell = 0; cell < 100 * 100; cell++)
+            {
+                Assert.True(px[cell * 4] == colours[cell * 4] && px[(cell * 4) + 1] == colours[(cell * 4) + 1] && px[(cell * 4) + 2] == colours[(cell * 4) + 2]);
+                if (opaqueFromX == 0 || cell % 100 >= opaqueFromX)
+                {
+                    erased += 255 - px[(cell * 4) + 3];
+                    counted++;
+                }
+            }
+
+            Assert.InRange(mask.Progress, 0.05f, 0.999f);
+            Assert.Equal(erased / (255.0 * counted), mask.Progress, 6);
+        }
+    }
+
     [Fact]
     public void ASoftBrushErasesPartlyAndLessThanAHardOne()
     {

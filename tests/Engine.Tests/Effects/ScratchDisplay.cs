@@ -40,12 +40,12 @@ internal static class ScratchDisplay
         var frames = new DisplayFrames(renderer, present, Color.Black);
         Node backdrop = frames.Canvas.AddChild("backdrop");
         backdrop.Stretch();
-        backdrop.AddComponent<Image>().sprite = new Sprite("backdrop", Paint(Width, Height, (x, y) => Backdrop(x, Height - 1 - y)));
+        backdrop.AddComponent<Image>().Sprite = new Sprite("backdrop", Paint(Width, Height, (x, y) => Backdrop(x, Height - 1 - y)));
 
         Node picture = frames.Canvas.AddChild("picture");
         picture.SizeDelta = new Vector2(300, 200);
         Image image = picture.AddComponent<Image>();
-        image.sprite = new Sprite("stripes", Paint(300, 200, (_, row) => Picture(249 - row)));
+        image.Sprite = new Sprite("stripes", Paint(300, 200, (_, row) => Picture(249 - row)));
         EraseMask mask = picture.AddComponent<EraseMask>();
         mask.brushSize = 80f;
         mask.brushHardness = 0.5f;

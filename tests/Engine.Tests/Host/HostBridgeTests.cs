@@ -60,6 +60,10 @@ public sealed class HostBridgeTests
         tools.Statics.AddAction("wantsLong", args => args.Long(0));
         Assert.Throws<HostException>(() => Bridge.CallStatic("com.example.Tools", "wantsLong", 3));
         Assert.Throws<ArgumentException>(() => Bridge.CallStatic("com.example.Tools", "echo", new object()));
+
+        // A string list alone is one argument, though C# would hand it over as the argument array.
+        tools.Statics.Add("count", args => args.Count * 100 + args.Strings(0)!.Length);
+        Assert.Equal(102, Bridge.CallStatic<int>("com.example.Tools", "count", new[] { "a", "b" }));
     }
 
     [Fact]

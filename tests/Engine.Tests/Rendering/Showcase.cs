@@ -74,13 +74,13 @@ internal static class Showcase
             item.Pivot = new Vector2(0.5f, 1);
             item.SizeDelta = new Vector2(-40, 90);
             item.AnchoredPosition = new Vector2(0, -10 - (i * 100));
-            item.AddComponent<Image>().color = i % 2 == 0 ? Lilac : Sky;
+            item.AddComponent<Image>().Color = i % 2 == 0 ? Lilac : Sky;
             Node label = item.AddChild("label");
             label.Stretch();
             Text text = label.AddComponent<Text>();
-            text.text = $"Item {i + 1} 项目";
+            text.Value = $"Item {i + 1} 项目";
             text.size = 44;
-            text.color = Plum;
+            text.Color = Plum;
         }
     }
 

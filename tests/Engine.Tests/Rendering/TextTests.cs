@@ -143,7 +143,7 @@ public sealed class TextTests : IDisposable
         TextPlacement first = label.Placement;
         Draw(label);
         Assert.Same(first, label.Placement);
-        label.color = Color.White;
+        label.Color = Color.White;
         Assert.Same(first, label.Placement);
 
         label.Value = "Changed";
@@ -207,9 +207,9 @@ public sealed class TextTests : IDisposable
         node.AnchoredPosition = worldRect.Min;
         node.SizeDelta = worldRect.Size;
         Text label = node.AddComponent<Text>();
-        label.text = content;
+        label.Value = content;
         label.size = size;
-        label.color = Ink;
+        label.Color = Ink;
         return label;
     }
 

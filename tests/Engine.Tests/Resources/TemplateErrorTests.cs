@@ -20,6 +20,10 @@ public sealed class TemplateErrorTests : IDisposable
         { """{ "children": [ { "name": "a", "components": [ { "type": "TemplateProbe", "Count": 1 } ] } ] }""",
           "node \"Case/a\", component TemplateProbe: unknown property \"Count\": TemplateProbe has no such field" },
         { """{ "children": [ { "name": "a", "colour": "FFFFFF" } ] }""", "node \"Case/a\": unknown property \"colour\"" },
+        // a private field that is not marked for templates
+        { """{ "components": [ { "type": "TemplateProbe", "hidden": 1 } ] }""",
+          "component TemplateProbe: \"hidden\" is not public in TemplateProbe: templates fill public fields and fields marked [TemplateField]" },
+        { """{ "components": [ { "type": "Image", "overrideSprite": "ui/x" } ] }""", "\"overrideSprite\" is not public in Image" },
         { """{ "rect": { "anchors": "stretch" } }""", "node \"Case\", rect: unknown property \"anchors\"" },
         { """{ "components": [ { "type": "TemplateProbe", "frames": [ { "time": 1 }, { "tme": 2 } ] } ] }""",
           "component TemplateProbe, field \"frames\"[1]: unknown property \"tme\"" },

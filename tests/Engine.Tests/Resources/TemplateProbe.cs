@@ -25,8 +25,14 @@ public sealed class TemplateProbe : TemplateProbeBase
     public AudioClip? clip;
     public int? optional;
 #pragma warning disable CS0649, IDE0044 // a template fills it through reflection
+    [TemplateField]
     private long secret;
+
+    // Private state a template must not reach.
+    private int hidden;
 #pragma warning restore CS0649, IDE0044
 
     public long Secret => secret;
+
+    public int Hidden => hidden;
 }

@@ -57,4 +57,32 @@ public sealed class PreferencesTests : IDisposable
         prefs.SetInt("n", 4);
         Assert.Equal(4, Open().GetInt("n"));
     }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void ANonFiniteFloatIsRefusedAndLaterWritesStillWork(float value)
+    {
+        Preferences prefs = Open();
+        prefs.SetFloat("volume", 0.5f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => prefs.SetFloat("volume", value));
+        Assert.Equal(0.5f, prefs.GetFloat("volume"));
+        prefs.SetInt("n", 3);
+        Assert.Equal((0.5f, 3), (Open().GetFloat("volume"), Open().GetInt("n")));
+    }
+
+    [Fact]
+    public void AStoredFloatPastTheFloatRangeReadsAsMissingAndTheOthersStay()
+    {
+        Directory.CreateDirectory(folder.File("config"));
+        File.WriteAllText(folder.File("config/" + Preferences.FileName), "{\"floats\": {\"volume\": 1e39, \"pitch\": 0.5}}");
+        using LogCapture log = Log.Capture();
+        Preferences prefs = Open();
+        Assert.False(prefs.HasKey("volume"));
+        Assert.Equal(0.5f, prefs.GetFloat("pitch"));
+        Assert.True(log.ContainsText("\"floats.volume\""));
+        prefs.SetInt("n", 1);
+        Assert.Equal(0.5f, Open().GetFloat("pitch"));
+    }
 }

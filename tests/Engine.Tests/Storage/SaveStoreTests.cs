@@ -168,4 +168,72 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal(["mine", "saves.savings"], Directory.EnumerateFileSystemEntries(folder.Path).Select(Path.GetFileName).Order());
         Assert.Equal(["b.txt"], Directory.EnumerateFileSystemEntries(folder.File("mine")).Select(Path.GetFileName));
     }
+
+    [Theory]
+    [InlineData("../outside.sav")]
+    [InlineData("GlobleData/../../outside.sav")]
+    [InlineData("/tmp/outside.sav")]
+    public void APathThatLeavesTheFolderIsRefused(string path)
+    {
+        SaveStore store = NewStore();
+        ArgumentException e = Assert.Throws<ArgumentException>(() => store.Save("k", 1, path, OnDisk));
+        Assert.Contains(path, e.Message, StringComparison.Ordinal);
+        Assert.Throws<ArgumentException>(() => store.Load("k", path, 0, InCache));
+        Assert.False(File.Exists(Path.Combine(folder.Path, "..", "outside.sav")));
+        store.Save("k", 2, "GlobleData/../inside.sav", OnDisk);
+        Assert.Equal(2, store.Load<int>("k", "inside.sav", OnDisk));
+    }
+
+    [Fact]
+    public void OnlyTheNewestFiveMovedAsideCopiesOfAFileAreKept()
+    {
+        using LogCapture log = Log.Capture();
+        for (int start = 1; start <= 12; start++)
+        {
+            File.WriteAllText(folder.File("bad.sav"), "damage " + start);
+            Assert.Equal(0, NewStore().Load("n", "bad.sav", 0, OnDisk));
+        }
+
+        List<string> kept = CorruptFile.CopiesOf(folder.File("bad.sav"));
+        Assert.Equal(["damage 8", "damage 9", "damage 10", "damage 11", "damage 12"], kept.Select(File.ReadAllText));
+        Assert.Equal(7, log.Lines.Count(l => l.Message.StartsWith("removed the old moved-aside copy", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void TwoWritersOfOneFileNeverShareATempFile()
+    {
+        SaveStore first = NewStore();
+        SaveStore second = NewStore();
+        first.BeforeReplace = _ =>
+        {
+            first.BeforeReplace = null;
+            second.Save("n", 2, "g.sav", OnDisk); // lands while the first write waits before its rename
+        };
+        first.Save("n", 1, "g.sav", OnDisk);
+        Assert.Equal(1, NewStore().Load<int>("n", "g.sav", OnDisk));
+        Assert.Equal(["g.sav"], Directory.EnumerateFiles(folder.Path).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void AFailedWriteLeavesNoTempFileBehind()
+    {
+        SaveStore store = NewStore();
+        store.BeforeReplace = _ => throw new IOException("disk full");
+        Assert.Throws<IOException>(() => store.Save("n", 1, "g.sav", OnDisk));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(folder.Path));
+    }
+
+    [Fact]
+    public void TheFolderLockKeepsASecondClaimOutUntilReleasedAndSurvivesTheWipe()
+    {
+        DataFolderLock first = DataFolderLock.TryAcquire(folder.Path)!;
+        Assert.NotNull(first);
+        Assert.Null(DataFolderLock.TryAcquire(folder.Path));
+        NewStore().ClearFolder();
+        Assert.True(File.Exists(first.FilePath));
+        Assert.Null(DataFolderLock.TryAcquire(folder.Path));
+        first.Dispose();
+        using DataFolderLock? again = DataFolderLock.TryAcquire(folder.Path);
+        Assert.NotNull(again);
+    }
 }

@@ -17,7 +17,7 @@ public sealed class FastPassTests
     // records what the tweens wrote and their state after every frame.
     public static TheoryData<string> Cases => new(
         "plain", "eases", "delay", "loops", "unscaled", "updates", "kill", "complete", "rewind",
-        "pause", "restart", "setter kills", "nodes", "relative nodes", "node dies", "time scale");
+        "pause", "restart", "setter kills", "nodes", "relative nodes", "node dies", "fades", "time scale");
 
     [Theory]
     [MemberData(nameof(Cases))]
@@ -40,10 +40,10 @@ public sealed class FastPassTests
         var tweens = new List<Tween>();
         var nodes = new List<Node>();
         void Note(string what) => trace.Add($"{world.Clock.FrameCount} {what}");
-        FloatTween Value(float from, float to, float duration)
+        ValueTween<float> Value(float from, float to, float duration)
         {
             int index = tweens.Count;
-            FloatTween t = Tweens.Value(world, from, to, duration, v => Note($"v{index}={Bits(v)}"));
+            ValueTween<float> t = Tweens.Value(world, from, to, duration, v => Note($"v{index}={Bits(v)}"));
             tweens.Add(t);
             return t;
         }
@@ -84,7 +84,7 @@ public sealed class FastPassTests
                 act = f => world.Clock.TimeScale = f == 10 ? 0f : world.Clock.TimeScale;
                 break;
             case "updates":
-                FloatTween u = Value(0f, 3f, 2f);
+                ValueTween<float> u = Value(0f, 3f, 2f);
                 u.OnUpdate(() => Note($"update {Bits(u.Value)}"));
                 break;
             case "kill":
@@ -152,7 +152,7 @@ public sealed class FastPassTests
                 };
                 break;
             case "setter kills":
-                FloatTween self = null!;
+                ValueTween<float> self = null!;
                 self = Tweens.Value(world, 0f, 1f, 2f, v =>
                 {
                     Note($"self={Bits(v)}");
@@ -188,6 +188,23 @@ public sealed class FastPassTests
                     }
                 };
                 break;
+            case "fades":
+                Node holder = NewNode();
+                var faded = holder.AddComponent<Faded>();
+                var dying = NewNode().AddComponent<Faded>();
+                tweens.Add(faded.FadeTo(0.2f, 1.9f).SetLoops(3, LoopKind.Yoyo).SetEase(Ease.InOutSine));
+                tweens.Add(faded.FadeTo(-0.3f, 2.3f).SetRelative().SetDelay(0.4f));
+                tweens.Add(dying.FadeTo(0f, 3f));
+                tweens.Add(faded.FadeTo(0.5f, 2f).SetDelay(3f).OnUpdate(() => Note("late fade")));
+                act = f =>
+                {
+                    Note($"alpha {Bits(faded.Alpha)} {Bits(dying.Alpha)}");
+                    if (f == 33)
+                    {
+                        dying.Node.Destroy();
+                    }
+                };
+                break;
             case "time scale":
                 Value(0f, 1f, 2.5f);
                 act = f => world.Clock.TimeScale = f switch { 10 => 0f, 20 => 0.5f, 30 => 2f, _ => world.Clock.TimeScale };
@@ -204,7 +221,7 @@ public sealed class FastPassTests
             fastUsed += manager.FastPassCount;
             foreach (Tween t in tweens)
             {
-                string value = t is FloatTween ft ? Bits(ft.Value) : "-";
+                string value = t is ValueTween<float> ft ? Bits(ft.Value) : "-";
                 Note($"{value} {t.IsActive} {t.IsPaused} {t.IsComplete} {t.HasStarted} {t.CompletedLoops}");
             }
 

@@ -55,6 +55,9 @@ public sealed class RelativeTweenTests
         var faded = World.ActiveScene.CreateRoot("img").AddComponent<Faded>();
         faded.FadeTo(-0.25f, 0.2f).SetRelative();
         faded.FadeTo(-0.25f, 0.4f).SetRelative();
+        faded.Color = new Color(0.2f, 0.2f, 0.2f);
+        faded.ColorTo(new Color(0.1f, 0f, 0.3f, 0f), 0.3f).SetRelative();
+        faded.ColorTo(new Color(0.1f, 0.4f, 0f, 0f), 0.5f).SetRelative();
         float value = 0f;
         Tweens.Value(World, 5f, 3f, 0.2f, v => value = v).SetRelative();
         Node node = World.ActiveScene.CreateRoot("n");
@@ -63,6 +66,9 @@ public sealed class RelativeTweenTests
             .Append(node.AnchorPosYTo(10f, 0.1f).SetRelative());
         runner.RunSeconds(1f);
         Assert.Equal(0.5f, faded.Alpha, 4);
+        Assert.Equal(0.4f, faded.Color.R, 4);
+        Assert.Equal(0.6f, faded.Color.G, 4);
+        Assert.Equal(0.5f, faded.Color.B, 4);
         Assert.Equal(8f, value);
         Assert.Equal(20f, node.AnchoredPosition.Y, 4);
     }

@@ -10,7 +10,7 @@ public sealed class SequenceTests
 
     private World World => runner.World;
 
-    private FloatTween Linear(float duration, Action<float> setter) =>
+    private ValueTween<float> Linear(float duration, Action<float> setter) =>
         Tweens.Value(World, 0f, 1f, duration, setter).SetEase(Ease.Linear);
 
     [Fact]
@@ -147,13 +147,13 @@ public sealed class SequenceTests
         Assert.Throws<ArgumentException>(() => seq.Append(Linear(1f, _ => { }).SetLoops(-1)));
         Assert.Throws<ArgumentException>(() => seq.Append(seq));
 
-        FloatTween started = Linear(1f, _ => { });
+        ValueTween<float> started = Linear(1f, _ => { });
         runner.Step();
         Assert.Throws<ArgumentException>(() => Tweens.Sequence(World).Append(started));
 
         seq = Tweens.Sequence(World);
 
-        FloatTween placed = Linear(1f, _ => { });
+        ValueTween<float> placed = Linear(1f, _ => { });
         seq.Append(placed);
         Assert.Throws<ArgumentException>(() => Tweens.Sequence(World).Append(placed));
         Assert.Throws<InvalidOperationException>(() => placed.SetDelay(1f));

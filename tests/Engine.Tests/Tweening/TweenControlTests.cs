@@ -11,7 +11,7 @@ public sealed class TweenControlTests
 
     private World World => runner.World;
 
-    private FloatTween Recorded(float duration, Action<float> setter) =>
+    private ValueTween<float> Recorded(float duration, Action<float> setter) =>
         Tweens.Value(World, 0f, 10f, duration, setter)
             .SetEase(Ease.Linear)
             .OnUpdate(() => calls.Add("update"))
@@ -27,8 +27,8 @@ public sealed class TweenControlTests
             .OnUpdate(() => calls.Add("move"))
             .OnComplete(() => calls.Add("move complete"))
             .OnKill(() => calls.Add("move kill"));
-        AlphaTween fade = faded.FadeTo(0f, 1f).OnKill(() => calls.Add("fade kill"));
-        FloatTween carrier = Tweens.Value(World, 0f, 1f, 1f, _ => calls.Add("carrier")).SetTarget(node);
+        ValueTween<float> fade = faded.FadeTo(0f, 1f).OnKill(() => calls.Add("fade kill"));
+        ValueTween<float> carrier = Tweens.Value(World, 0f, 1f, 1f, _ => calls.Add("carrier")).SetTarget(node);
         runner.Step();
         calls.Clear();
 
@@ -45,7 +45,7 @@ public sealed class TweenControlTests
     public void KillStopsWithoutCompletingUnlessAsked()
     {
         float a = 0f, b = 0f;
-        FloatTween first = Recorded(1f, v => a = v);
+        ValueTween<float> first = Recorded(1f, v => a = v);
         runner.Step();
         first.Kill();
         first.Kill();
@@ -55,7 +55,7 @@ public sealed class TweenControlTests
         Assert.False(first.IsActive);
 
         calls.Clear();
-        FloatTween second = Recorded(1f, v => b = v);
+        ValueTween<float> second = Recorded(1f, v => b = v);
         second.Kill(complete: true);
         Assert.Equal(10f, b);
         Assert.Equal(["update", "complete", "kill"], calls);
@@ -65,7 +65,7 @@ public sealed class TweenControlTests
     public void CompleteJumpsToTheEndAndEndsAnEndlessTweensCurrentLoop()
     {
         float a = 0f;
-        FloatTween finite = Recorded(1f, v => a = v).SetLoops(3, LoopKind.Incremental);
+        ValueTween<float> finite = Recorded(1f, v => a = v).SetLoops(3, LoopKind.Incremental);
         int steps = 0;
         finite.OnStepComplete(() => steps++);
         finite.Complete();
@@ -76,7 +76,7 @@ public sealed class TweenControlTests
         float b = 0f;
         int endlessSteps = 0;
         bool completed = false;
-        FloatTween endless = Tweens.Value(World, 0f, 10f, 1f, v => b = v)
+        ValueTween<float> endless = Tweens.Value(World, 0f, 10f, 1f, v => b = v)
             .SetEase(Ease.Linear)
             .SetLoops(-1, LoopKind.Yoyo)
             .OnStepComplete(() => endlessSteps++)
@@ -114,7 +114,7 @@ public sealed class TweenControlTests
     public void PauseHoldsTheTweenWherePlayResumesIt()
     {
         float v = 0f;
-        FloatTween t = Recorded(1f, x => v = x);
+        ValueTween<float> t = Recorded(1f, x => v = x);
         runner.Step(2);
         t.Pause();
         Assert.False(t.IsPlaying);
@@ -129,7 +129,7 @@ public sealed class TweenControlTests
     public void AFinishedTweenKeptAliveCanBeRestarted()
     {
         float v = 0f;
-        FloatTween t = Tweens.Value(World, 0f, 10f, 0.5f, x => v = x).SetEase(Ease.Linear).SetAutoKill(false);
+        ValueTween<float> t = Tweens.Value(World, 0f, 10f, 0.5f, x => v = x).SetEase(Ease.Linear).SetAutoKill(false);
         runner.Step(4);
         Assert.True(t.IsActive);
         Assert.True(t.IsComplete);
@@ -148,7 +148,7 @@ public sealed class TweenControlTests
         Node other = World.ActiveScene.CreateRoot("other");
         NodeTween p1 = panel.ScaleTo(2f, 1f);
         NodeTween p2 = panel.RotateTo(90f, 1f);
-        AlphaTween childFade = image.FadeTo(0f, 1f);
+        ValueTween<float> childFade = image.FadeTo(0f, 1f);
         NodeTween childMove = child.MoveTo(Vector2.One, 1f);
         NodeTween elsewhere = other.ScaleTo(3f, 1f);
         runner.Step();
@@ -202,7 +202,7 @@ public sealed class TweenControlTests
         var lenient = new HeadlessRunner(world, 0.1f);
         var seen = new float[3];
         int calls = 0;
-        var tweens = new FloatTween[3];
+        var tweens = new ValueTween<float>[3];
         tweens[0] = Tweens.Value(world, 0f, 1f, 2f, v => seen[0] = v);
         tweens[1] = Tweens.Value(world, 0f, 1f, 2f, v =>
         {
@@ -232,7 +232,7 @@ public sealed class TweenControlTests
         var world = new World();
         var lenient = new HeadlessRunner(world, 0.25f);
         float other = 0f;
-        FloatTween failing = Tweens.Value(world, 0f, 1f, 1f, _ => throw new InvalidOperationException("boom"));
+        ValueTween<float> failing = Tweens.Value(world, 0f, 1f, 1f, _ => throw new InvalidOperationException("boom"));
         Tweens.Value(world, 0f, 10f, 1f, v => other = v).SetEase(Ease.Linear);
         using LogCapture log = Log.Capture();
         lenient.Step();

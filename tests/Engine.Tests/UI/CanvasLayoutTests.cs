@@ -73,11 +73,11 @@ public class CanvasLayoutTests
 
         // Added to the top layer first, still drawn last.
         UiFixture.AddImage(ui.Root.Find("CanvasTips")!, "tip", Vector2.Zero, new Vector2(10, 10), out Image tip);
-        tip.color = Color.FromHex("FF0000");
+        tip.Color = Color.FromHex("FF0000");
         UiFixture.AddImage(ui.Layer, "back", Vector2.Zero, new Vector2(10, 10), out Image back);
-        back.color = Color.FromHex("00FF00");
+        back.Color = Color.FromHex("00FF00");
         ui.Runner.Step();
-        Assert.Equal([back.color, tip.color], ui.Quads().Select(q => q.Color));
+        Assert.Equal([back.Color, tip.Color], ui.Quads().Select(q => q.Color));
     }
 
     [Fact]
@@ -89,9 +89,9 @@ public class CanvasLayoutTests
         for (int i = 0; i < 3; i++)
         {
             Node root = runner.World.ActiveScene.CreateRoot("c" + i);
-            root.AddComponent<Canvas>().sortOrder = orders[i];
+            root.AddComponent<Canvas>().SortOrder = orders[i];
             UiFixture.AddImage(root, "img", Vector2.Zero, new Vector2(10, 10), out Image img);
-            img.color = colors[i];
+            img.Color = colors[i];
         }
 
         runner.Step();

@@ -16,7 +16,7 @@ public class ControlTests
         UiFixture.AddImage(n, "check", Vector2.Zero, new Vector2(50, 50), out Image check);
         Toggle t = n.AddComponent<Toggle>();
         t.graphic = check;
-        t.group = group;
+        t.Group = group;
         return t;
     }
 
@@ -53,7 +53,7 @@ public class ControlTests
 
         ui.Runner.Click(Centre + new Vector2(200, 0));
         Assert.True(b.IsOn);
-        group.allowSwitchOff = true;
+        group.AllowSwitchOff = true;
         ui.Runner.Click(Centre + new Vector2(200, 0));
         Assert.False(group.AnyTogglesOn());
     }
@@ -104,7 +104,7 @@ public class ControlTests
     public void A_sprite_swap_button_shows_its_pressed_and_disabled_sprites()
     {
         Node n = UiFixture.AddImage(ui.Layer, "b", Vector2.Zero, new Vector2(100, 100), out Image image);
-        image.sprite = UiFixture.Sprite(4, 4);
+        image.Sprite = UiFixture.Sprite(4, 4);
         Button b = n.AddComponent<Button>();
         b.transition = SelectionTransition.SpriteSwap;
         b.pressedSprite = UiFixture.Sprite(4, 4);
@@ -114,7 +114,7 @@ public class ControlTests
         Assert.Same(b.pressedSprite, image.ActiveSprite);
         Assert.Equal(new Vector2(0.9f, 0.9f), n.LocalScale);
         ui.Runner.PointerUp(Centre);
-        Assert.Same(image.sprite, image.ActiveSprite);
+        Assert.Same(image.Sprite, image.ActiveSprite);
         Assert.Equal(Vector2.One, n.LocalScale);
         b.Interactable = false;
         Assert.Same(b.disabledSprite, image.ActiveSprite);

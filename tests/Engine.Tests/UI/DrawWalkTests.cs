@@ -15,16 +15,16 @@ public class DrawWalkTests
     {
         var ui = FullSize();
         Node outer = ui.Layer.AddChild("outer");
-        outer.AddComponent<CanvasGroup>().alpha = 0.5f;
+        outer.AddComponent<CanvasGroup>().Alpha = 0.5f;
         Node tinted = UiFixture.AddImage(outer, "tinted", Vector2.Zero, new Vector2(10, 10), out Image tintedImage);
-        tintedImage.color = new Color(1f, 0f, 0f, 0.5f);
-        tinted.AddComponent<CanvasGroup>().alpha = 0.5f;
+        tintedImage.Color = new Color(1f, 0f, 0f, 0.5f);
+        tinted.AddComponent<CanvasGroup>().Alpha = 0.5f;
         UiFixture.AddImage(tinted, "child", Vector2.Zero, new Vector2(10, 10), out Image child);
-        child.color = new Color(0f, 1f, 0f, 0.8f);
+        child.Color = new Color(0f, 1f, 0f, 0.8f);
         Node reset = tinted.AddChild("reset");
         CanvasGroup resetGroup = reset.AddComponent<CanvasGroup>();
         resetGroup.ignoreParentGroups = true;
-        resetGroup.alpha = 0.9f;
+        resetGroup.Alpha = 0.9f;
         UiFixture.AddImage(reset, "free", Vector2.Zero, new Vector2(10, 10));
 
         ui.Runner.Step();
@@ -44,7 +44,7 @@ public class DrawWalkTests
         UiFixture.AddImage(ui.Layer, "clear", Vector2.Zero, new Vector2(10, 10), out Image clear);
         clear.Alpha = 0f;
         Node faded = ui.Layer.AddChild("faded");
-        faded.AddComponent<CanvasGroup>().alpha = 0f;
+        faded.AddComponent<CanvasGroup>().Alpha = 0f;
         UiFixture.AddImage(faded, "under", Vector2.Zero, new Vector2(10, 10));
         UiFixture.AddImage(ui.Layer, "shown", new Vector2(100, 0), new Vector2(10, 10));
 
@@ -101,7 +101,7 @@ public class DrawWalkTests
         {
             Node item = UiFixture.AddImage(list, "item" + i, Vector2.Zero, new Vector2(100, 30), out Image image);
             image.imageType = ImageType.Sliced;
-            image.sprite = UiFixture.Sprite(30, 30, new Vector4(10));
+            image.Sprite = UiFixture.Sprite(30, 30, new Vector4(10));
             item.AddComponent<Button>();
         }
 

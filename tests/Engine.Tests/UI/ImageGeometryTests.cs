@@ -28,7 +28,7 @@ public class ImageGeometryTests
     {
         (UiFixture ui, _) = Setup(i =>
         {
-            i.sprite = AtlasSprite(new Vector4(10, 10, 10, 10));
+            i.Sprite = AtlasSprite(new Vector4(10, 10, 10, 10));
             i.imageType = ImageType.Sliced;
         });
 
@@ -55,7 +55,7 @@ public class ImageGeometryTests
         (UiFixture ui, _) = Setup(
             i =>
             {
-                i.sprite = AtlasSprite(new Vector4(10, 10, 10, 10));
+                i.Sprite = AtlasSprite(new Vector4(10, 10, 10, 10));
                 i.imageType = ImageType.Sliced;
             },
             width: 12);
@@ -70,7 +70,7 @@ public class ImageGeometryTests
     {
         (UiFixture ui, _) = Setup(i =>
         {
-            i.sprite = AtlasSprite(new Vector4(10, 10, 10, 10));
+            i.Sprite = AtlasSprite(new Vector4(10, 10, 10, 10));
             i.imageType = ImageType.Sliced;
             i.fillCenter = false;
         });
@@ -88,7 +88,7 @@ public class ImageGeometryTests
     {
         (UiFixture ui, _) = Setup(i =>
         {
-            i.sprite = AtlasSprite();
+            i.Sprite = AtlasSprite();
             i.imageType = ImageType.Filled;
             i.fillMethod = method;
             i.fillOrigin = origin;
@@ -128,7 +128,7 @@ public class ImageGeometryTests
     {
         (UiFixture ui, _) = Setup(i =>
         {
-            i.sprite = AtlasSprite();
+            i.Sprite = AtlasSprite();
             i.imageType = ImageType.Filled;
             i.fillMethod = FillMethod.Radial360;
             i.fillOrigin = 0;
@@ -159,8 +159,8 @@ public class ImageGeometryTests
         var tall = new Sprite("tall", new Texture(50, 100));
         (UiFixture ui, _) = Setup(i =>
         {
-            i.sprite = tall;
-            i.preserveAspect = true;
+            i.Sprite = tall;
+            i.PreserveAspect = true;
         });
         DrawCommand q = Assert.Single(ui.Quads());
         UiAssert.Near(new Vector2(525, 930), q.P0);
@@ -172,7 +172,7 @@ public class ImageGeometryTests
     {
         var ui = new UiFixture(1080, 1920);
         Node n = UiFixture.AddImage(ui.Layer, "img", Vector2.Zero, new Vector2(5, 5), out Image image);
-        image.sprite = new Sprite("s", Atlas, new Rect(0, 0, 37, 21));
+        image.Sprite = new Sprite("s", Atlas, new Rect(0, 0, 37, 21));
         image.SetNativeSize();
         Assert.Equal(new Vector2(37, 21), n.Size);
     }
@@ -184,8 +184,8 @@ public class ImageGeometryTests
         Node n = ui.Layer.AddChild("raw");
         n.SizeDelta = new Vector2(100, 60);
         RawImage raw = n.AddComponent<RawImage>();
-        raw.texture = Atlas;
-        raw.uvRect = new Rect(0.5f, 0f, 0.5f, 0.25f);
+        raw.Texture = Atlas;
+        raw.UvRect = new Rect(0.5f, 0f, 0.5f, 0.25f);
         ui.Runner.Step();
         DrawCommand q = Assert.Single(ui.Quads());
         Assert.Same(Atlas, q.Texture);
@@ -210,7 +210,7 @@ public class ImageGeometryTests
     [Fact]
     public void An_erase_mask_over_an_image_draws_its_surface_through_the_mask()
     {
-        (UiFixture ui, Image image) = Setup(i => i.sprite = AtlasSprite());
+        (UiFixture ui, Image image) = Setup(i => i.Sprite = AtlasSprite());
         EraseMask mask = image.Node.AddComponent<EraseMask>();
         mask.Bind(image);
         ui.Runner.Step();

@@ -38,10 +38,10 @@ public class PointerRoutingTests
         AddButton(ui.Layer, "below", Vector2.Zero, new Vector2(200, 200), clicks);
         Node overlay = ui.Layer.AddChild("overlay");
         CanvasGroup group = overlay.AddComponent<CanvasGroup>();
-        group.blocksRaycasts = false;
+        group.BlocksRaycasts = false;
         AddButton(overlay, "above", Vector2.Zero, new Vector2(200, 200), clicks);
         ui.Runner.Click(Centre);
-        group.blocksRaycasts = true;
+        group.BlocksRaycasts = true;
         ui.Runner.Click(Centre);
         Assert.Equal(["below", "above"], clicks);
     }
@@ -53,7 +53,7 @@ public class PointerRoutingTests
         AddButton(ui.Layer, "below", Vector2.Zero, new Vector2(200, 200), clicks);
         Node panel = ui.Layer.AddChild("panel");
         CanvasGroup group = panel.AddComponent<CanvasGroup>();
-        group.interactable = false;
+        group.Interactable = false;
         Button above = AddButton(panel, "above", Vector2.Zero, new Vector2(200, 200), clicks);
         ui.Runner.Click(Centre);
         Assert.Empty(clicks);
@@ -65,7 +65,7 @@ public class PointerRoutingTests
     {
         var clicks = new List<string>();
         Node frame = UiFixture.AddImage(ui.Layer, "frame", Vector2.Zero, new Vector2(100, 100));
-        frame.GetComponent<Image>()!.raycastTarget = false;
+        frame.GetComponent<Image>()!.RaycastTarget = false;
         frame.AddComponent<Mask>();
         AddButton(frame, "wide", Vector2.Zero, new Vector2(400, 50), clicks);
         ui.Runner.Click(Centre + new Vector2(150, 0));

@@ -10,6 +10,9 @@ public sealed record GameHostSettings
 
     public int Height { get; init; } = 960;
 
+    /// <summary>The length of every frame: 1/60 s, or 1/30 s for a slow machine.</summary>
+    public float FrameSeconds { get; init; } = 1f / 60f;
+
     /// <summary>A language for the run, as --lang gives it ("English", "zh-Hans"); null keeps the saved one (a first start is Chinese).</summary>
     public string? Language { get; init; } = "English";
 

@@ -302,7 +302,7 @@ public sealed class GameTestHost : IDisposable
     public void Dispose()
     {
         platform.Dispose();
-        GameStatics.Reset();
+        ProcessState.Reset();
         log.Dispose();
         if (Directory.Exists(Root))
         {
@@ -315,7 +315,7 @@ public sealed class GameTestHost : IDisposable
     // What the program does before its first frame, over this host's folders.
     private void Launch()
     {
-        GameStatics.Reset();
+        ProcessState.Reset();
         Paths.CreateAll();
         World = new World(WallClock, new Rng(7)) { RethrowComponentErrors = settings.RethrowErrors };
         Stage.World = World;
@@ -326,7 +326,7 @@ public sealed class GameTestHost : IDisposable
         Localizer.LoadFolder(Localizer.DefaultFolder).Install(World);
         CommonData.LanguageOverride = settings.Language;
         AudioSystem.Install(World, new SilentAudioDevice()).Clips = resources.LoadClip;
-        platform = new TestPlatform(new Engine.Window.HostOptions { Width = settings.Width, Height = settings.Height });
+        platform = new TestPlatform(new Engine.Window.HostOptions { Width = settings.Width, Height = settings.Height, HeadlessFrameSeconds = settings.FrameSeconds });
         Host = new GameHost(World, platform);
         LaunchScene.Load(World);
     }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Resources;
 
@@ -9,10 +8,6 @@ namespace GlowStudio.Game.Tests.Content;
 /// <summary>Checks of the game's own templates: each one opens, and every picture and sound they name is baked.</summary>
 public sealed class ContentTemplateTests
 {
-    private static readonly string[] NodeKeys = ["name", "rect", "components", "children"];
-
-    public ContentTemplateTests() => _ = typeof(GlowStudio.Game.Framework.Stage).Assembly; // the game's components join the registry
-
     [Fact]
     public void Every_template_of_the_sources_opens()
     {
@@ -20,7 +15,7 @@ public sealed class ContentTemplateTests
         Assert.True(Directory.Exists(resources), resources);
         var store = new ResourceStore(resources, new AssetArchives(Path.Combine(DataTestContext.RepoRoot, "no-assets")));
         var failures = new List<string>();
-        foreach (string path in TemplatePaths(resources))
+        foreach (string path in ShippedTemplates.PathsUnder(resources))
         {
             try
             {
@@ -41,7 +36,7 @@ public sealed class ContentTemplateTests
         Assert.True(Directory.Exists(ContentFolders.Resources), "no baked content at " + ContentFolders.Resources);
         var store = new ResourceStore(ContentFolders.Resources, new AssetArchives(ContentFolders.Assets));
         using LogCapture log = Log.Capture();
-        foreach (string path in TemplatePaths(ContentFolders.Resources))
+        foreach (string path in ShippedTemplates.PathsUnder(ContentFolders.Resources))
         {
             try
             {
@@ -55,39 +50,5 @@ public sealed class ContentTemplateTests
 
         string[] missing = [.. log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message)];
         Assert.True(missing.Length == 0, $"{missing.Length} missing asset(s):\n{string.Join('\n', missing)}");
-    }
-
-    /// <summary>The resource paths of the JSON files under <paramref name="root"/> that hold a node tree (other JSON texts are data).</summary>
-    private static IEnumerable<string> TemplatePaths(string root)
-    {
-        if (!Directory.Exists(root))
-        {
-            yield break;
-        }
-
-        foreach (string file in Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
-        {
-            if (Path.GetFileName(file) == AssetManifest.ResourceFileName || !LooksLikeTemplate(file))
-            {
-                continue;
-            }
-
-            string relative = Path.GetRelativePath(root, file).Replace('\\', '/');
-            yield return relative[..^".json".Length];
-        }
-    }
-
-    // A file that is not valid JSON counts as a template so that its fault is reported.
-    private static bool LooksLikeTemplate(string file)
-    {
-        try
-        {
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(file), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            return doc.RootElement.ValueKind == JsonValueKind.Object && NodeKeys.Any(k => doc.RootElement.TryGetProperty(k, out _));
-        }
-        catch (JsonException)
-        {
-            return true;
-        }
     }
 }

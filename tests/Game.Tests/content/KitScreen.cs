@@ -137,18 +137,7 @@ internal static class KitScreen
     /// </summary>
     public static void Build(World world, string folder)
     {
-        string baked = Path.Combine(ContentFolders.Resources, "ui");
-        if (!Directory.Exists(baked))
-        {
-            throw new InvalidOperationException("no baked sprites at " + baked);
-        }
-
-        Directory.CreateDirectory(Path.Combine(folder, "ui"));
-        foreach (string file in Directory.EnumerateFiles(baked))
-        {
-            File.Copy(file, Path.Combine(folder, "ui", Path.GetFileName(file)));
-        }
-
+        BakedScreen.CopyInto(folder, "ui");
         Directory.CreateDirectory(Path.Combine(folder, "Test"));
         File.WriteAllText(Path.Combine(folder, TemplatePath + ".json"), Template);
         var store = new ResourceStore(folder, new AssetArchives(ContentFolders.Assets));

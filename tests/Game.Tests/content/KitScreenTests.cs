@@ -34,7 +34,7 @@ public sealed class KitScreenTests : IDisposable
         }
 
         Assert.NotNull(shot);
-        File.WriteAllBytes(ArtifactPath($"kit-screen-{width}x{height}.png"), shot.EncodePng());
+        File.WriteAllBytes(BakedScreen.ArtifactPath($"kit-screen-{width}x{height}.png"), shot.EncodePng());
         Assert.True(problems.Length == 0, string.Join('\n', problems.Select(p => p.Message)));
         Assert.Equal((width, height), (shot.Width, shot.Height));
         Check(shot);
@@ -66,31 +66,31 @@ public sealed class KitScreenTests : IDisposable
         }
 
         // Sprite pixels, from the sprite's bottom-left; at these places the sprites are opaque, so the screen shows them as they are.
-        Color bodyOfPanel = SpritePixel("ui/panel_dialog", 0.5f, 0.5f);
-        Color faceOfYes = SpritePixel("ui/btn_yes", 0.87f, 0.3f);
-        Color faceOfNo = SpritePixel("ui/btn_no", 0.87f, 0.3f);
-        Near(Color.FromHex("FFF8E1"), bodyOfPanel, 0.05f, "the dialog body of the art");
-        Near(Color.FromHex("A5D6A7"), faceOfYes, 0.1f, "the yes face of the art");
+        Color bodyOfPanel = BakedScreen.SpritePixel(baked, "ui/panel_dialog", 0.5f, 0.5f);
+        Color faceOfYes = BakedScreen.SpritePixel(baked, "ui/btn_yes", 0.87f, 0.3f);
+        Color faceOfNo = BakedScreen.SpritePixel(baked, "ui/btn_no", 0.87f, 0.3f);
+        BakedScreen.Near(Color.FromHex("FFF8E1"), bodyOfPanel, 0.05f, "the dialog body of the art");
+        BakedScreen.Near(Color.FromHex("A5D6A7"), faceOfYes, 0.1f, "the yes face of the art");
 
-        Near(bodyOfPanel, At(KitScreen.PanelAt + new Vector2(0, -52)), 0.03f, "dialog body inside the panel, between the texts and the buttons");
-        Near(bodyOfPanel, At(KitScreen.PanelAt + new Vector2(-380, 0)), 0.03f, "dialog body near its left edge");
-        Near(faceOfYes, At(KitScreen.YesAt + new Vector2(111, -24)), 0.04f, "yes button face right of the label");
-        Near(faceOfNo, At(KitScreen.NoAt + new Vector2(111, -24)), 0.04f, "no button face right of the label");
-        Near(SpritePixel("ui/bg_main", 40 / 1080f, 1660 / 1920f), At(new Vector2(-500, 700)), 0.03f, "background left of the dialog");
-        Near(SpritePixel("ui/bg_main", 1040 / 1080f, 1660 / 1920f), At(new Vector2(500, 700)), 0.03f, "background right of the dialog");
+        BakedScreen.Near(bodyOfPanel, At(KitScreen.PanelAt + new Vector2(0, -52)), 0.03f, "dialog body inside the panel, between the texts and the buttons");
+        BakedScreen.Near(bodyOfPanel, At(KitScreen.PanelAt + new Vector2(-380, 0)), 0.03f, "dialog body near its left edge");
+        BakedScreen.Near(faceOfYes, At(KitScreen.YesAt + new Vector2(111, -24)), 0.04f, "yes button face right of the label");
+        BakedScreen.Near(faceOfNo, At(KitScreen.NoAt + new Vector2(111, -24)), 0.04f, "no button face right of the label");
+        BakedScreen.Near(BakedScreen.SpritePixel(baked, "ui/bg_main", 40 / 1080f, 1660 / 1920f), At(new Vector2(-500, 700)), 0.03f, "background left of the dialog");
+        BakedScreen.Near(BakedScreen.SpritePixel(baked, "ui/bg_main", 1040 / 1080f, 1660 / 1920f), At(new Vector2(500, 700)), 0.03f, "background right of the dialog");
 
         // The loading bar: fill left of the cut, the empty track right of it.
         Vector2 fill = KitScreen.LoadingAt + KitScreen.LoadingFillOffset;
         Vector2 OnBar(float f) => fill + new Vector2((f - 0.5f) * KitScreen.LoadingFillSize.X, -6);
         foreach (float f in new[] { 0.1f, 0.3f, KitScreen.LoadingFill - 0.02f })
         {
-            Near(SpritePixel("ui/loading_bar_fill", f, 16 / 44f), At(OnBar(f)), 0.04f, $"loading bar filled at {f:P0}");
+            BakedScreen.Near(BakedScreen.SpritePixel(baked, "ui/loading_bar_fill", f, 16 / 44f), At(OnBar(f)), 0.04f, $"loading bar filled at {f:P0}");
         }
 
         foreach (float f in new[] { KitScreen.LoadingFill + 0.02f, 0.8f, 0.9f })
         {
             Vector2 p = OnBar(f) - KitScreen.LoadingAt;
-            Near(SpritePixel("ui/loading_bar_bg", 0.5f + (p.X / 760f), 0.5f + (p.Y / 72f)), At(OnBar(f)), 0.04f, $"loading bar empty at {f:P0}");
+            BakedScreen.Near(BakedScreen.SpritePixel(baked, "ui/loading_bar_bg", 0.5f + (p.X / 760f), 0.5f + (p.Y / 72f)), At(OnBar(f)), 0.04f, $"loading bar empty at {f:P0}");
         }
 
         // Text ink where the texts are (the title band's dotted seams lie outside the band checked): enough of
@@ -112,27 +112,5 @@ public sealed class KitScreenTests : IDisposable
         }
 
         Assert.Equal(0, Ink(KitScreen.PanelAt + new Vector2(0, -52), new Vector2(720, 20), KitScreen.MessageInk).Count);
-    }
-
-    private Color SpritePixel(string path, float fx, float fy)
-    {
-        Sprite sprite = baked.LoadSprite(path) ?? throw new InvalidOperationException("no sprite " + path);
-        int x = (int)(sprite.Region.X + (fx * sprite.Region.Width));
-        int y = (int)(sprite.Region.Y + ((1 - fy) * sprite.Region.Height));
-        return sprite.Texture.GetPixel(x, y);
-    }
-
-    private static void Near(Color expected, Color actual, float tolerance, string where)
-    {
-        bool near = MathF.Abs(expected.R - actual.R) <= tolerance && MathF.Abs(expected.G - actual.G) <= tolerance &&
-                    MathF.Abs(expected.B - actual.B) <= tolerance && MathF.Abs(expected.A - actual.A) <= tolerance;
-        Assert.True(near, $"{where}: expected {expected.ToHex()}, got {actual.ToHex()}");
-    }
-
-    private static string ArtifactPath(string fileName)
-    {
-        string dir = Path.Combine(AppContext.BaseDirectory, "artifacts");
-        Directory.CreateDirectory(dir);
-        return Path.Combine(dir, fileName);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Localization;
+using GlowStudio.Engine.Storage;
 using GlowStudio.Game.Data;
 using GlowStudio.Game.Framework;
 
@@ -158,12 +159,43 @@ public sealed class CommonDataTests : IDisposable
         Start();
         Assert.False(File.Exists(stale));
         Assert.Equal(1, LoomData.Instance.GetInt(CommonData.DeletePreference, 0));
+        Assert.True(File.Exists(Path.Combine(context.Paths.DataDir, CommonData.ResetMarkerFile)));
 
         LocalDataManager.Instance.saveDataToFile(new LocalData { SaveNameID = 4 }, "Role1");
         context.Restart();
         UseLanguages("English");
         Start();
         Assert.Equal(4, LocalDataManager.Instance.ReadData<LocalData>("LocalData", "Role1").SaveNameID);
+    }
+
+    [Theory]
+    [InlineData(true, false)] // the preferences file deleted or moved aside
+    [InlineData(false, true)] // the data folder's marker deleted
+    public void EitherRecordOfTheResetKeepsTheSavesAndTheMissingOneIsWrittenAgain(bool losePreferences, bool loseMarker)
+    {
+        UseLanguages("English");
+        Start();
+        string marker = Path.Combine(context.Paths.DataDir, CommonData.ResetMarkerFile);
+        Assert.True(File.Exists(marker));
+        LocalDataManager.Instance.saveDataToFile(new LocalData { SaveNameID = 4 }, "Role1");
+        if (losePreferences)
+        {
+            File.Delete(context.Prefs.FilePath);
+        }
+
+        if (loseMarker)
+        {
+            File.Delete(marker);
+        }
+
+        context.Restart();
+        UseLanguages("English");
+        using LogCapture log = Log.Capture();
+        Start();
+        Assert.Equal(4, LocalDataManager.Instance.ReadData<LocalData>("LocalData", "Role1").SaveNameID);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(CommonData.DeletePreference, StringComparison.Ordinal));
+        Assert.True(File.Exists(marker));
+        Assert.Equal(1, LoomData.Instance.GetInt(CommonData.DeletePreference, 0));
     }
 
     [Fact]
@@ -177,12 +209,12 @@ public sealed class CommonDataTests : IDisposable
         File.WriteAllText(nested, "player's");
         File.WriteAllText(Path.Combine(context.Paths.DataDir, "SavePhoto1.sav"), "{}");
         Directory.CreateDirectory(Path.Combine(context.Paths.DataDir, "GlobleData"));
-        File.WriteAllText(Path.Combine(context.Paths.DataDir, "GlobleData", "GlobleData.sav.tmp"), "half");
+        File.WriteAllText(Path.Combine(context.Paths.DataDir, "GlobleData", "GlobleData.sav" + AtomicFile.TempMarker + "0f3a"), "half");
         Start();
         Assert.True(File.Exists(mine));
         Assert.True(File.Exists(nested));
         Assert.False(File.Exists(Path.Combine(context.Paths.DataDir, "SavePhoto1.sav")));
-        Assert.False(File.Exists(Path.Combine(context.Paths.DataDir, "GlobleData", "GlobleData.sav.tmp")));
+        Assert.False(File.Exists(Path.Combine(context.Paths.DataDir, "GlobleData", "GlobleData.sav" + AtomicFile.TempMarker + "0f3a")));
     }
 
     [Fact]

@@ -59,6 +59,7 @@ internal sealed class DataTestContext : IDisposable
     public void Restart()
     {
         ProcessState.Reset();
+        CommonData.DataInitSteps.Clear(); // the data tests bring the steps they need
         var wall = new WallClock();
         wall.Set(Runner?.World.WallClock.Now ?? new DateTime(2026, 3, 10, 15, 30, 0));
         Runner = new HeadlessRunner(new World(wall, new Rng(7)) { RethrowComponentErrors = true });

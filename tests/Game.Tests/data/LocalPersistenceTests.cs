@@ -38,6 +38,25 @@ public sealed class LocalPersistenceTests : IDisposable
     }
 
     [Fact]
+    public void EveryKnownGlobalKeySavedAsItsTypeSurvivesTheStartUpCheck()
+    {
+        Local.init(null);
+        var saveOfType = typeof(SaveDocument).GetMethod(nameof(SaveDocument.Save))!;
+        foreach ((string key, Type type) in GlobalSaveKeys.Types)
+        {
+            object value = type == typeof(string) ? "x" : Activator.CreateInstance(type)!;
+            saveOfType.MakeGenericMethod(type).Invoke(Local.globleData, [key, value]);
+        }
+
+        Local.SyncGlobleData();
+        context.Restart();
+        using LogCapture log = Log.Capture();
+        Local.init(null);
+        Assert.Equal(GlobalSaveKeys.Types.Keys.Order(), Local.globleData!.Keys.Order());
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void AGlobalValueReachesStorageOnlyThroughSync()
     {
         Local.init(null);

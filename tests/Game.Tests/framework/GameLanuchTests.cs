@@ -15,7 +15,7 @@ namespace GlowStudio.Game.Tests.Framework;
 [Collection(GameStateCollection.Name)]
 public sealed class GameLanuchTests : IDisposable
 {
-    public void Dispose() => GameStatics.Reset();
+    public void Dispose() => ProcessState.Reset();
 
     [Theory]
     [InlineData(750, 1000, GameLanuch.MatchMode.Vertical, false, true, 1f)] // exactly 3:4 is a tablet

@@ -14,10 +14,10 @@ internal sealed class SdkHost : IDisposable
 {
     public SdkHost(bool withBridgeClass = true, bool withActivity = true, string bridgeClassName = HostClassNames.AndroidBridge)
     {
+        ProcessState.Reset();
         Runner = new HeadlessRunner();
         Stage.World = Runner.World;
         Bridge = HostBridge.Of(Runner.World);
-        CoreManager.ClearTimerTasks();
         Activity = new HostObject("com.example.GameActivity");
         Activity.Methods.Fallback = (method, args) => Answer("activity", method, args);
         if (withBridgeClass)
@@ -53,11 +53,7 @@ internal sealed class SdkHost : IDisposable
     public IEnumerable<(string Method, object?[] Args)> ServiceCalls =>
         Calls.Where(c => c.Method != "d").Select(c => (c.Method, c.Args));
 
-    public void Dispose()
-    {
-        CoreManager.ClearTimerTasks();
-        Stage.Reset();
-    }
+    public void Dispose() => ProcessState.Reset();
 
     /// <summary>A map's entries in order, for comparing what reached the host.</summary>
     public static object? Flatten(object? value) => value is HostMap map

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using GlowStudio.Engine.Core;
 using Raylib_cs;
 using Color = GlowStudio.Engine.Core.Color;
@@ -25,6 +26,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private bool quadsOpen;
     private uint boundTexture;
     private int framesSinceSweep;
+    private long driverTicks;
 
     /// <summary>Needs the window to be open (Raylib's GL context current on this thread).</summary>
     public RaylibRenderer()
@@ -42,14 +44,28 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public int Height => Rl.GetScreenHeight();
 
+    /// <summary>
+    /// Time spent so far in the calls that hand work to the GL driver (batch flushes, texture
+    /// uploads, presenting), so that a frame's cost can be split into the engine's and the driver's.
+    /// </summary>
+    public TimeSpan DriverTime => Stopwatch.GetElapsedTime(0, driverTicks);
+
     /// <summary>The GPU textures held for live textures (for tests of the clean-up).</summary>
     internal int UploadCount => uploads.Count;
 
     public void Render(DrawList list, Color background)
     {
         this.background = background;
-        BeginFrame();
-        Rl.ClearBackground(ToRaylib(background));
+        if (frameOpen)
+        {
+            // Something drew into this frame before (a capture, an earlier list): start it over.
+            Rl.ClearBackground(ToRaylib(background));
+        }
+        else
+        {
+            BeginFrame(); // clears to the background
+        }
+
         Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.DisableBackfaceCulling(); // mirrored nodes turn their quads over
         Rlgl.DisableScissorTest();
@@ -88,7 +104,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         EndQuads();
+        long flushStart = Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
+        driverTicks += Stopwatch.GetTimestamp() - flushStart;
         Rlgl.DisableScissorTest();
         Rl.EndBlendMode();
         SweepDeadTextures();
@@ -147,7 +165,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Present()
     {
         BeginFrame();
+        long start = Stopwatch.GetTimestamp();
         Rl.EndDrawing();
+        driverTicks += Stopwatch.GetTimestamp() - start;
         frameOpen = false;
     }
 
@@ -211,7 +231,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         GpuTexture texture = Upload(c.Texture);
         GpuTexture mask = Upload(c.Mask);
         EndQuads();
-        Rl.BeginShaderMode(maskShader.Shader);
+        long start = Stopwatch.GetTimestamp();
+        Rl.BeginShaderMode(maskShader.Shader); // flushes the batch
         maskShader.SetMask(mask.Id, c.Mask.Width, c.Mask.Height);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin((int)DrawMode.Quads);
@@ -219,6 +240,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rl.EndShaderMode();
+        driverTicks += Stopwatch.GetTimestamp() - start;
     }
 
     private void EndQuads()
@@ -234,7 +256,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private void ApplyClip()
     {
         EndQuads();
+        long start = Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
+        driverTicks += Stopwatch.GetTimestamp() - start;
         if (clips.IsClipping)
         {
             // GL's scissor box counts from the bottom left, as world space does.
@@ -264,7 +288,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 {
                     fixed (byte* p = PremultiplyToScratch(texture, first, count))
                     {
+                        long start = Stopwatch.GetTimestamp();
                         Rlgl.UpdateTexture(gpu.Id, 0, first, texture.Width, count, PixelFormat.UncompressedR8G8B8A8, p);
+                        driverTicks += Stopwatch.GetTimestamp() - start;
                     }
                 }
 
@@ -280,7 +306,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             fixed (byte* p = PremultiplyToScratch(texture, 0, texture.Height))
             {
+                long start = Stopwatch.GetTimestamp();
                 id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+                driverTicks += Stopwatch.GetTimestamp() - start;
             }
         }
 

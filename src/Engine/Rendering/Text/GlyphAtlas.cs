@@ -99,7 +99,8 @@ public sealed class GlyphAtlas
             }
         }
 
-        page.MarkChanged();
+        // Only the glyph's rows go to the GPU again, not the whole page.
+        page.MarkRowsChanged(y, height);
         var uv = new Rect(x / (float)PageSize, y / (float)PageSize, width / (float)PageSize, height / (float)PageSize);
         return new AtlasGlyph(page, uv, left, top, width, height);
     }

@@ -1,0 +1,54 @@
+using GlowStudio.Engine.Host;
+
+namespace GlowStudio.DesktopHost;
+
+/// <summary>
+/// The ad calls on the desktop: readiness from the host settings, everything shown through the
+/// host's <see cref="IAdPresenter"/>. The desktop has no exit screen or more-games page of its own,
+/// so the game shows its exit dialog and hides its more-games button.
+/// </summary>
+internal static class AdHostMethods
+{
+    public const string BannerPosition = "banner";
+
+    public static void Register(HostRuntime host, HostMethods m)
+    {
+        HostConfig config = host.Config;
+        int hideAdFlag = 0;
+        m.Add("isAdReady", a => config.IsAdReady(a.String(0) ?? ""));
+        m.Add("isAdBeOpenInLevel", a => config.IsAdReady(a.String(0) ?? ""));
+        m.AddAction("openAd", a => OpenAd(host, a.String(0) ?? ""));
+        m.AddAction("openYsAd", a => host.Ads.OpenEmbedded(a.String(0) ?? "", a.Int(1), a.Int(2), a.Int(3), a.Int(4)));
+        m.AddAction("closeAd", a => host.Ads.Close(a.String(0) ?? ""));
+        m.AddAction("showMsgAD", a => host.Ads.ShowMessage(a.String(0) ?? "", a.String(1) ?? ""));
+        m.AddAction("closeMSGAD", a => host.Ads.CloseMessage(a.String(0) ?? ""));
+        m.Add("getBannerHeight", a => host.Ads.BannerHeight(a.String(0) ?? BannerPosition));
+        m.Add("getAdPositionParam", _ => "");
+        m.Add("isAdTypeExist", _ => true);
+        m.Add("getVideoLimitOpenNum", _ => 0);
+        m.Add("getNativeData", _ => "");
+        m.AddAction("setHideAdFlag", a => hideAdFlag = a.Int(0));
+        m.Add("getHideAdFlag", _ => hideAdFlag);
+        CoreHostMethods.Idle(m, "openAutoPos", "closeAutoPos", "openMoreGame");
+        m.Add("isSupportExit", _ => false);
+        m.AddAction("openExitGame", _ => host.Exit());
+        m.Add("isMoreGameBtn", _ => false);
+    }
+
+    // Banners open without the readiness check; a full-screen position that is not ready fails at once.
+    private static void OpenAd(HostRuntime host, string position)
+    {
+        if (position == BannerPosition)
+        {
+            host.Ads.OpenBanner(position);
+        }
+        else if (host.Config.IsAdReady(position))
+        {
+            host.Ads.OpenFullScreen(position);
+        }
+        else
+        {
+            host.AdReplies.Result(position, finished: false);
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using System.Text.Json.Nodes;
+using GlowStudio.Engine.Host;
+
+namespace GlowStudio.DesktopHost;
+
+/// <summary>The host's ad messages to the game's "ADManager", in the shapes it reads.</summary>
+public sealed class AdReplies
+{
+    public const string Receiver = "ADManager";
+
+    private readonly HostBridge bridge;
+
+    public AdReplies(HostBridge bridge) => this.bridge = bridge;
+
+    /// <summary>The ad at <paramref name="position"/> starts (or cannot): "true#position".</summary>
+    public void Started(string position, bool canPlay) =>
+        bridge.SendMessage(Receiver, "AdStart", (canPlay ? "true" : "false") + "#" + position);
+
+    /// <summary>The one result of a full-screen ad: watched to the end (rewarded) or not.</summary>
+    public void Result(string position, bool finished, string openType = "desktop") =>
+        bridge.SendMessage(Receiver, "VideoCallBack", Report(position, finished, openType).ToJsonString());
+
+    /// <summary>The result of a message ad.</summary>
+    public void MessageResult(string position, bool shown) =>
+        bridge.SendMessage(Receiver, "MsgCallBack", Report(position, shown, "desktop").ToJsonString());
+
+    public void Clicked(string position) => bridge.SendMessage(Receiver, "AdClicked", position);
+
+    private static JsonObject Report(string position, bool success, string openType) => new()
+    {
+        ["palatformName"] = "desktop",
+        ["adName"] = position,
+        ["adPos"] = position,
+        ["adResult"] = success ? 0 : 1,
+        ["rewardStatus"] = success ? 2 : 0,
+        ["isPlayAgain"] = 1,
+        ["openType"] = openType,
+    };
+}

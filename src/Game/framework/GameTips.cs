@@ -1,0 +1,18 @@
+using GlowStudio.Engine.Core;
+using GlowStudio.Engine.UI;
+
+namespace GlowStudio.Game.Framework;
+
+/// <summary>The floating tip's text; the tip's template animates it and removes it (see <see cref="RemoveAfterAnimation"/>).</summary>
+public sealed class GameTips : Component
+{
+    public Text? txt;
+
+    /// <summary>Shows the translation of the term named <paramref name="id"/> in decimal.</summary>
+    public void Init(int id) => Label.term = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Shows <paramref name="text"/> unchanged.</summary>
+    public void Init(string text) => Label.Value = text;
+
+    private Text Label => txt ?? throw new InvalidOperationException($"the tip \"{Node.Path}\" has no text");
+}

@@ -1,0 +1,31 @@
+using System.Text.Json;
+using GlowStudio.App;
+using GlowStudio.DesktopHost;
+using GlowStudio.Engine.Host;
+using GlowStudio.Game.Framework;
+using GlowStudio.Game.Sdk;
+
+namespace GlowStudio.EndToEnd.Tests.App;
+
+public sealed class DesktopHostRunTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("glow-host-run-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Fact]
+    public void TheProgramRunsTheGameOnTheDesktopHost()
+    {
+        Assert.Equal(AppMain.ExitOk, AppMain.Run(["--headless", "--data-dir", dir, "--quit-after", "0.2"]));
+
+        using (JsonDocument settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "config", HostConfig.FileName))))
+        {
+            Assert.Equal("60", settings.RootElement.GetProperty("values").GetProperty("cp").GetString());
+        }
+
+        Assert.NotNull(Stage.World.GetService<HostRuntime>());
+        Assert.Equal(HostRuntime.HostName, HostBridge.Of(Stage.World).HostName);
+        Assert.Equal("desktop", CoreManager.Instance!.GetChannel());
+        Assert.Equal(HostConfig.DefaultEmail, CoreManager.Instance.getConfigTarnValue("Email"));
+    }
+}
