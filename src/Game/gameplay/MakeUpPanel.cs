@@ -617,7 +617,11 @@ public sealed partial class MakeUpPanel : PanelBase
 
     // ----- exits ----------------------------------------------------------------------------------
 
-    public void OnReturnBtnClick() => LeaveToMenu();
+    /// <summary>The message text of the return confirmation.</summary>
+    public const string ReturnMessage = "10036";
+
+    /// <summary>Asks first; leaving keeps every step done so far.</summary>
+    public void OnReturnBtnClick() => PanelController.Instance.Open<MessageTipPanel>([ReturnMessage, (Action)LeaveToMenu]);
 
     public void OnPhotoBtnClick() => LeaveToMenu();
 

@@ -72,7 +72,7 @@ public sealed class Role : Component
     public RoleData? data;
 
     private int roleId;
-    private IntTween? _quence;
+    private ValueTween<int>? _quence;
 
     public int RoleId => roleId;
 
@@ -123,7 +123,7 @@ public sealed class Role : Component
             child.SetActive(false);
             if (child.GetComponent<Image>() is { } image)
             {
-                image.color = new Color(0f, 0f, 0f, 1f);
+                image.Color = new Color(0f, 0f, 0f, 1f);
             }
         }
 
@@ -283,16 +283,16 @@ public sealed class Role : Component
     public void SetHairColor(string color)
     {
         Color c = ParseColor(color);
-        backHair.color = c;
-        hair.color = c;
-        curlImg.color = c;
+        backHair.Color = c;
+        hair.Color = c;
+        curlImg.Color = c;
     }
 
     public void ChangeHairColor(string color)
     {
         Color c = ParseColor(color);
-        backHair.color = c;
-        hair.color = c;
+        backHair.Color = c;
+        hair.Color = c;
         if (data != null)
         {
             data.hairColor = color.TrimStart('#');
@@ -307,7 +307,7 @@ public sealed class Role : Component
         {
             if (child.GetComponent<Image>() is { } image)
             {
-                image.color = new Color(1f, 1f, 1f, 1f);
+                image.Color = new Color(1f, 1f, 1f, 1f);
             }
         }
     }
@@ -534,11 +534,11 @@ public sealed class Role : Component
 
     private void TintBody(Color c)
     {
-        body.color = c;
+        body.Color = c;
         if (innerwear != null)
         {
             // The innerwear keeps its own colours on an unlocked body.
-            innerwear.color = c == new Color(0f, 0f, 0f, 1f) ? c : Color.White;
+            innerwear.Color = c == new Color(0f, 0f, 0f, 1f) ? c : Color.White;
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GlowStudio.Engine.Core;
+using GlowStudio.Game.Framework;
 using GlowStudio.Game.Frontend;
 using GlowStudio.Game.Gameplay;
 using GlowStudio.Game.Model;
@@ -206,6 +207,26 @@ public sealed class MakeUpFlowTests : IDisposable
         Assert.NotNull(panel.gameTween);
         game.RunSeconds(6.1f);
         Assert.Equal(start + 0.3f, role.timeNum, 4);
+    }
+
+    [Fact]
+    public void Return_asks_first_then_leaves_with_the_masks_removed_and_the_play_time_sent()
+    {
+        MakeUpPanel panel = MakeoverHost.Open(game, 1, 1, 3);
+        Role role = panel.roleNode!;
+        EraseManager erasers = EraseManager.GetInstance()!;
+        Assert.NotNull(erasers.GetEraseMask(role.paomo));
+        float time = panel.role!.timeNum;
+
+        ClickAndSettle(game.Find("MakeUpPanel/ui/returnBtn"));
+        game.RunUntilShown<MessageTipPanel>();
+        Assert.True(GameTestHost.IsShown<MakeUpPanel>()); // nothing left yet
+        game.Click("MessageTipPanel/bg/yesBtn");
+        game.RunUntilClosed<MakeUpPanel>();
+        Assert.Null(erasers.GetEraseMask(role.paomo));
+        Assert.Equal(time + 0.1f, panel.role.timeNum, 4);
+        Assert.True(game.Find("MainPanel/bg").ActiveSelf);
+        Assert.Empty(game.Errors);
     }
 
     private static float[] Xs(MakeUpPanel panel) => [.. panel.progressItemList.Select(i => i.Node.LocalPosition.X)];

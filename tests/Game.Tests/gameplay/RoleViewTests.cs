@@ -34,9 +34,9 @@ public sealed class RoleViewTests : IDisposable
         Assert.Equal(
             RoleMainData.ParseList(Roles.GetRoleConfigData(2).dressup).SelectMany(id => Roles.GetRoleShowItems(id).Keys).Order(),
             shown.Select(n => n.Name).Order());
-        Assert.All(shown, n => Assert.Equal(new Color(0f, 0f, 0f, 1f), n.GetComponent<Image>()!.color));
-        Assert.Equal(new Color(0f, 0f, 0f, 1f), role.body.color);
-        Assert.Equal(new Color(0f, 0f, 0f, 1f), role.innerwear!.color);
+        Assert.All(shown, n => Assert.Equal(new Color(0f, 0f, 0f, 1f), n.GetComponent<Image>()!.Color));
+        Assert.Equal(new Color(0f, 0f, 0f, 1f), role.body.Color);
+        Assert.Equal(new Color(0f, 0f, 0f, 1f), role.innerwear!.Color);
         Assert.False(role.dirty.Node.ActiveSelf);
         Assert.False(role.pimple.ActiveSelf);
         Assert.False(role.deodorization.ActiveSelf);
@@ -52,14 +52,14 @@ public sealed class RoleViewTests : IDisposable
         Role role = stage.Add(1);
         Assert.Equal("90000501", ImageOf(role, "6").Sprite!.Name);
         Assert.False(role.node.FindChild("7")!.ActiveSelf);
-        Assert.Equal(Role.ParseColor(Roles.GetRoleConfigData(1).color), role.body.color);
+        Assert.Equal(Role.ParseColor(Roles.GetRoleConfigData(1).color), role.body.Color);
 
         Roles.GetRoleData(1)!.isComplete = true;
         role.Init(1);
         Assert.Equal("90000503", ImageOf(role, "6").Sprite!.Name);
         Assert.Equal("90000607", ImageOf(role, "7").Sprite!.Name);
         Assert.False(role.node.FindChild("10")!.ActiveSelf); // the shirt took the dress off
-        Assert.Equal(Role.ParseColor(Roles.GetRoleData(1)!.hairColor), role.hair.color);
+        Assert.Equal(Role.ParseColor(Roles.GetRoleData(1)!.hairColor), role.hair.Color);
     }
 
     [Fact]
@@ -189,8 +189,8 @@ public sealed class RoleViewTests : IDisposable
     {
         Role role = stage.Add(1);
         role.ChangeHairColor("9C7BD8");
-        Assert.Equal(Engine.Core.Color.FromHex("9C7BD8"), role.hair.color);
-        Assert.Equal(Engine.Core.Color.FromHex("9C7BD8"), role.backHair.color);
+        Assert.Equal(Engine.Core.Color.FromHex("9C7BD8"), role.hair.Color);
+        Assert.Equal(Engine.Core.Color.FromHex("9C7BD8"), role.backHair.Color);
         RoleData stored = LocalDataManager.Instance.ReadData(RoleMainData.RecordKey, RoleMainData.StoreName(1), new RoleData());
         Assert.Equal("9C7BD8", stored.hairColor);
     }
