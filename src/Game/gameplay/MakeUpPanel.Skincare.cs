@@ -1,6 +1,7 @@
 using System.Numerics;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Effects;
+using GlowStudio.Engine.Physics;
 using GlowStudio.Engine.Tweening;
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Data;
@@ -204,6 +205,7 @@ public sealed partial class MakeUpPanel
 
     public void CalPimpleDestroyNum()
     {
+        feel?.Burst(ToolTip(needle!));
         destroyPimpleNum++;
         currentTrans = needle;
         if (destroyPimpleNum < PimpleCount)
@@ -217,6 +219,7 @@ public sealed partial class MakeUpPanel
 
     public void SwabPimpleDestroyNum()
     {
+        feel?.Burst(ToolTip(swab!));
         destroyPimpleNum++;
         currentTrans = swab;
         if (destroyPimpleNum < PimpleCount)
@@ -327,6 +330,10 @@ public sealed partial class MakeUpPanel
         manager.DestroyEraseMaskByTarget(view.facemao);
         eraseMask = null;
     }
+
+    /// <summary>Where the tool's trigger box sits in the world: the needle's point, the swab's bud.</summary>
+    private static Vector2 ToolTip(Node tool) =>
+        tool.GetComponent<BoxTrigger>() is { } box ? tool.LocalToWorld(box.LocalBox.Center) : tool.Position;
 
     private void FinishToolStep(Node tool)
     {

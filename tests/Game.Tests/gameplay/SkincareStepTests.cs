@@ -258,6 +258,40 @@ public sealed class SkincareStepTests : IDisposable
         Assert.Equal((2, 1), (panel.role!.bigStep, panel.role.smallStep));
     }
 
+    [Fact]
+    public void The_blush_brush_paints_the_blush_back_when_its_mode_is_switched_on()
+    {
+        MakeUpPanel panel = MakeoverHost.Open(game, 4, 2, 1); // her starting outfit wears a blush
+        sounds = SoundLog.Attach(game.World);
+        finger.AfterFrame = sounds.Poll;
+        Image blush = panel.roleNode!.blush;
+        Assert.NotNull(blush.Sprite);
+        Assert.False(panel.isBlush); // nothing in the game switches it on
+
+        panel.BlushStep();
+        finger.Wait(40);
+        Assert.Same(panel.blushTool, panel.currentTrans);
+        Assert.Same(panel.blushTool![0], CommonData.Instance.eraseTool);
+        Assert.Equal(Engine.Effects.EraseMode.Restore, panel.eraseMask!.mode);
+        Assert.Equal(1f, panel.eraseMask.Progress); // the blush starts wiped away
+        Assert.True(panel.roleNode.blushTips.ActiveSelf);
+
+        Rect area = blush.Node.WorldRect;
+        Vector2 lift = panel.blushTool.Position - panel.blushTool[0].Position;
+        finger.Press(new Vector2(area.X, area.Y + area.Height) + lift);
+        for (int row = 0; row <= 24 && panel.isBlush; row++)
+        {
+            float y = area.Y + area.Height - (row * area.Height / 24f);
+            finger.MoveTo(new Vector2(row % 2 == 0 ? area.X + area.Width : area.X, y) + lift, 6);
+        }
+
+        Assert.False(panel.isBlush);
+        Assert.Equal(0f, EraseManager.GetInstance()!.GetEraseMask(blush)!.Progress); // cleared: the whole blush shows
+        Assert.Null(panel.currentTrans);
+        finger.Lift();
+        Assert.False(panel.roleNode.blushTips.ActiveSelf);
+    }
+
     private MakeUpPanel Open(int roleId, int smallStep)
     {
         MakeUpPanel panel = MakeoverHost.Open(game, roleId, 1, smallStep);
