@@ -242,12 +242,8 @@ public sealed partial class MakeUpPanel
             return;
         }
 
-        RoleView.ShowEffect(currentBigStep, currentSmallStep);
-        currentTrans = null;
-        TransOutScreen(cleanser!);
-        UpdateRoleSteps();
         RoleView.cleanserTips.SetActive(false);
-        OnStepComplete();
+        FinishToolStep(cleanser!);
     }
 
     public void DeleteDeodorization()
@@ -258,12 +254,8 @@ public sealed partial class MakeUpPanel
             return;
         }
 
-        RoleView.ShowEffect(currentBigStep, currentSmallStep);
-        currentTrans = null;
-        TransOutScreen(deodorization!);
-        UpdateRoleSteps();
         RoleView.deodorization.SetActive(false);
-        OnStepComplete();
+        FinishToolStep(deodorization!);
     }
 
     public void OnHandWashComplete()
@@ -335,6 +327,7 @@ public sealed partial class MakeUpPanel
     private static Vector2 ToolTip(Node tool) =>
         tool.GetComponent<BoxTrigger>() is { } box ? tool.LocalToWorld(box.LocalBox.Center) : tool.Position;
 
+    /// <summary>A tool's step is done: the star, the tool slides away, the progress moves on.</summary>
     private void FinishToolStep(Node tool)
     {
         RoleView.ShowEffect(currentBigStep, currentSmallStep);
