@@ -47,6 +47,8 @@ public sealed class RoleLookTests : IDisposable
     private static readonly (string Name, Func<Role, Node> Layer, Vector4 Box)[] WashLayers =
     [
         ("foam", r => r.paomo.Node, new(310, 290, 690, 610)),
+        ("animated foam", r => r.paomoAnim, new(310, 290, 690, 610)),
+        ("blush hint", r => r.blushTips, new(350, 420, 650, 530)),
         ("hands", r => r.hand.Node, new(250, 380, 750, 700)),
         ("wipe hint", r => r.wipeTips, new(340, 360, 700, 630)),
     ];
@@ -115,7 +117,9 @@ public sealed class RoleLookTests : IDisposable
         wash.cleanserTips.SetActive(false);
         wash.OnHandWashStep();
         wash.paomo.Node.GetComponent<CanvasGroup>()!.Alpha = 1f;
+        wash.paomoAnim.SetActive(true);
         wash.wipeTips.SetActive(true);
+        wash.blushTips.SetActive(true);
         AssertLayers(wash, WashLayers, $"role-{id}-wash");
     }
 

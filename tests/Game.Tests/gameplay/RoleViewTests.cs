@@ -129,6 +129,23 @@ public sealed class RoleViewTests : IDisposable
     }
 
     [Fact]
+    public void TheTemplateHoldsEveryNamedPieceTheMakeoverUses()
+    {
+        Role role = stage.Add(1);
+        string[] dressNodes = [.. Enumerable.Range(1, 16).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)), RoleMainData.HairLight, RoleMainData.BackHair];
+        Assert.Equal(dressNodes.Order(StringComparer.Ordinal), role.node.Children.Select(n => n.Name).Order(StringComparer.Ordinal));
+        Assert.All(DressMainData.Instance.FilepathTableData.Values, row => Assert.NotNull(role.effectNode.FindChild(row.effectPosition)));
+        Assert.NotNull(role.effectNode.FindChild(Role.HeadAnchor));
+        Assert.True(role.pimple.ChildCount >= 6);
+        Assert.All(role.pimple.Children, p => Assert.True(p.GetComponent<Pimple>() != null && p.FindChild("zone") != null && p.FindChild("mite") != null && p.GetComponent<Engine.Physics.BoxTrigger>() != null));
+        Assert.Equal(2, role.cleanser.Children.Count(z => z.GetComponent<Cleanser>() != null));
+        Assert.All(new[] { "zone1", "zone2", "cqL", "cqR" }, n => Assert.NotNull(role.deodorization.FindChild(n)));
+        Assert.All(new[] { "cqL", "cqR" }, n => Assert.NotNull(role.deodorization.FindChild(n)!.GetComponent<Deodorization>()));
+        Assert.True(role.hand.HasState(Role.HandRubState) && role.hand.HasState(Role.HandIdleState));
+        Assert.Equal(2, role.hand.Node.ChildCount);
+    }
+
+    [Fact]
     public void TheStarOfAStepBurstsAtItsAnchorAndIsGoneAfterASecond()
     {
         Roles.UnlockNextRole(1);
