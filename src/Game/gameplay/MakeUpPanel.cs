@@ -74,6 +74,7 @@ public sealed partial class MakeUpPanel : PanelBase
     public int destroyPimpleNum, applyCleanserNum, deleteDeodorizationNum;
     public bool isHandWash, isWipe, isClearFacemao, isBlush;
     public List<ProgressItem> progressItemList = [];
+    // The dress-up lists' state: created empty here, filled by the dress-up screens.
     public List<Component> dressItemList = [];
     public int lastChooseDressIndex, lastChooseBgIndex;
     public Tween? gameTween;
