@@ -11,7 +11,7 @@ Stable interface (imported by the wardrobe generator):
     HEAD_SHAPES (role id -> path of her head), EAR_SHAPES (role id -> path of both ears)
     UNION_SILHOUETTE   (the union of the six bodies, heads and ears included)
     body_cutout_mask(mask_id)   (a <mask> hiding everything inside UNION_SILHOUETTE)
-    frame_svg(content, defs=""), write_svg(path, content, defs="")
+    frame_svg(content, defs=""), write_svg(path, content, defs=""), write_text(path, text)
 """
 
 import os
@@ -137,14 +137,17 @@ BODY_ARM_LEFT = smooth_path(_ARM_LEFT)
 BODY_SILHOUETTE = " ".join([BODY_TORSO, BODY_ARM_LEFT, BODY_ARM_RIGHT])
 
 # Each character's head: (half width at the temples, at the cheeks, at the jaw, chin y, half
-# width of the chin's curve, forehead y). They stay within 20 units of the frame's face oval.
+# width of the chin's curve, forehead y). Pieces drawn behind her are cut with the union of the
+# six heads, so where back hair can show beside the face (temples, cheeks, jaw, ears) the heads
+# stay within a few units of each other; they differ in the chin, which the neck backs, and in
+# the forehead, which every hair style covers.
 _HEAD_PARAMS = {
-    1: (150, 150, 122, 566, 58, 215),   # round, soft jaw
-    2: (148, 144, 104, 573, 34, 213),   # heart, pointed chin
-    3: (152, 155, 130, 561, 66, 218),   # wide cheeks, full jaw
-    4: (144, 143, 112, 572, 44, 214),   # oval, long
-    5: (150, 153, 128, 560, 70, 216),   # round, wide chin
-    6: (147, 146, 116, 568, 50, 206),   # oval, high forehead
+    1: (150, 150, 118, 566, 40, 215),   # round chin
+    2: (149, 149, 116, 575, 28, 212),   # pointed chin
+    3: (150, 152, 120, 561, 45, 218),   # square chin, full cheeks
+    4: (148, 148, 117, 572, 34, 214),   # long oval
+    5: (150, 151, 120, 559, 45, 216),   # short round chin
+    6: (149, 149, 117, 568, 36, 206),   # oval, high forehead
 }
 
 
@@ -168,8 +171,8 @@ def _head_points(role):
 HEAD_POINTS = {role: _head_points(role) for role in _HEAD_PARAMS}
 HEAD_SHAPES = {role: smooth_path(points) for role, points in HEAD_POINTS.items()}
 
-# Ears: (width, height, lobe drop) of each character's ears.
-_EAR_PARAMS = {1: (38, 62, 8), 2: (34, 58, 4), 3: (40, 66, 10), 4: (36, 60, 6), 5: (42, 64, 12), 6: (34, 62, 6)}
+# Ears: (width, height, lobe drop) of each character's ears; close in size for the same reason.
+_EAR_PARAMS = {1: (38, 62, 8), 2: (37, 61, 6), 3: (39, 63, 9), 4: (38, 61, 7), 5: (39, 63, 10), 6: (37, 62, 7)}
 
 
 def _ear_points(role, side):
@@ -214,7 +217,11 @@ def frame_svg(content, defs=""):
 
 def write_svg(path, content, defs=""):
     """Writes a frame-sized SVG, creating its folder; leaves the file untouched when it would not change."""
-    text = frame_svg(content, defs)
+    write_text(path, frame_svg(content, defs))
+
+
+def write_text(path, text):
+    """Writes a generated file, creating its folder; leaves it untouched when its text would not change."""
     folder = os.path.dirname(path)
     if folder:
         os.makedirs(folder, exist_ok=True)

@@ -231,10 +231,18 @@ def back_svg(role):
     return F.frame_svg("\n".join(parts), defs)
 
 
+_SHINE = ('<linearGradient id="shine" x1="0" y1="0" x2="1" y2="0"><stop offset="0" stop-color="#FFFFFF" stop-opacity="0"/>'
+          '<stop offset="0.5" stop-color="#FFFFFF" stop-opacity="1"/><stop offset="1" stop-color="#FFFFFF" stop-opacity="0"/></linearGradient>'
+          '<linearGradient id="shineV" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#FFFFFF" stop-opacity="0"/>'
+          '<stop offset="0.5" stop-color="#FFFFFF" stop-opacity="1"/><stop offset="1" stop-color="#FFFFFF" stop-opacity="0"/></linearGradient>')
+
+
 def light_svg(role):
+    """The shine on the hair: bands and streaks of white that fade out at their ends."""
     s = STYLES[role]()
+    shine = s["light"].replace('fill="#FFFFFF"', 'fill="url(#shine)"').replace('stroke="#FFFFFF"', 'stroke="url(#shineV)"')
     bands = "".join(_braid_band(x1, y1) for (_, _, x1, y1) in s.get("braids", []))
-    return F.frame_svg(s["light"] + bands)
+    return F.frame_svg(shine + bands, _SHINE)
 
 
 def mess_svg(role, hair_colour):

@@ -68,19 +68,27 @@ def pimple():
     return small_svg(s, s, body, defs)
 
 
-def pimple_zone():
-    """The needle's target: a dashed rose ring with a soft glow."""
-    s = PIECE_CANVAS["pimple_zone"]
-    c = s / 2
-    defs = ('<radialGradient id="g" cx="0.5" cy="0.5" r="0.5"><stop offset="0.5" stop-color="#FFFFFF" stop-opacity="0"/>'
-            '<stop offset="0.8" stop-color="#FFFFFF" stop-opacity="0.55"/><stop offset="1" stop-color="#FFFFFF" stop-opacity="0"/></radialGradient>')
+def _target(size, ring, dash, glow, centre):
+    """A target highlight on a canvas of its own: a soft glow (clear in the middle when centre is 0) and a dashed ring on a white rim."""
+    c = size / 2
+    inner = 0.3 if centre else 0.0
+    defs = (f'<radialGradient id="g" cx="0.5" cy="0.5" r="0.5"><stop offset="0" stop-color="{glow}" stop-opacity="{centre}"/>'
+            f'<stop offset="0.7" stop-color="{glow}" stop-opacity="{inner}"/><stop offset="0.82" stop-color="{glow}" stop-opacity="0.45"/>'
+            f'<stop offset="1" stop-color="{glow}" stop-opacity="0"/></radialGradient>')
     body = (f'<circle cx="{c}" cy="{c}" r="{c - 2}" fill="url(#g)"/>'
-            f'<circle cx="{c}" cy="{c}" r="{c - 12}" fill="none" stroke="#FFFFFF" stroke-width="9" opacity="0.85"/>'
-            f'<circle cx="{c}" cy="{c}" r="{c - 12}" fill="none" stroke="#D81B60" stroke-width="4.5" stroke-dasharray="12 8" stroke-linecap="round"/>')
+            f'<circle cx="{c}" cy="{c}" r="{c - ring}" fill="none" stroke="#FFFFFF" stroke-width="9" opacity="0.85"/>'
+            f'<circle cx="{c}" cy="{c}" r="{c - ring}" fill="none" stroke="{dash}" stroke-width="4.5" stroke-dasharray="13 8" stroke-linecap="round"/>')
+    return c, body, defs
+
+
+def pimple_zone():
+    """The needle's target: a dashed rose ring with a soft glow and four dots."""
+    c, body, defs = _target(PIECE_CANVAS["pimple_zone"], 12, "#D81B60", "#FFFFFF", 0)
     for a in range(4):
         ang = a * math.pi / 2 + math.pi / 4
         x, y = c + math.cos(ang) * (c - 4), c + math.sin(ang) * (c - 4)
         body += f'<circle cx="{_f(x)}" cy="{_f(y)}" r="3.5" fill="#F48FB1"/>'
+    s = PIECE_CANVAS["pimple_zone"]
     return small_svg(s, s, body, defs)
 
 
@@ -142,12 +150,7 @@ def odour():
 def odour_zone():
     """The highlight of an underarm area to spray: a soft mint glow with a dashed ring."""
     s = PIECE_CANVAS["odour_zone"]
-    c = s / 2
-    defs = ('<radialGradient id="z" cx="0.5" cy="0.5" r="0.5"><stop offset="0" stop-color="#A5D6A7" stop-opacity="0.5"/>'
-            '<stop offset="0.75" stop-color="#A5D6A7" stop-opacity="0.3"/><stop offset="1" stop-color="#A5D6A7" stop-opacity="0"/></radialGradient>')
-    body = (f'<circle cx="{c}" cy="{c}" r="{c - 2}" fill="url(#z)"/>'
-            f'<circle cx="{c}" cy="{c}" r="{c - 16}" fill="none" stroke="#FFFFFF" stroke-width="9" opacity="0.8"/>'
-            f'<circle cx="{c}" cy="{c}" r="{c - 16}" fill="none" stroke="#4E9A5A" stroke-width="4.5" stroke-dasharray="14 9" stroke-linecap="round"/>')
+    _, body, defs = _target(s, 16, "#4E9A5A", "#A5D6A7", 0.45)
     return small_svg(s, s, body, defs)
 
 
@@ -168,6 +171,9 @@ def hand(side):
             '<path d="M100 108 L100 132 M146 104 L146 130 M186 108 L186 134" stroke="#E3A894" stroke-width="4" stroke-linecap="round"/>'
             '<path d="M92 70 q8 -10 14 -2 M132 52 q8 -10 14 -2 M172 54 q8 -10 14 -2" stroke="#FFFFFF" stroke-width="4" fill="none" stroke-linecap="round" opacity="0.8"/>'
             '<path d="M86 298 L196 298" stroke="#F48FB1" stroke-width="10" stroke-linecap="round"/>')
+    # Suds on the fingers and the back of the hand.
+    for (x, y, r) in ((96, 44, 13), (122, 30, 10), (150, 40, 12), (176, 34, 9), (206, 70, 11), (132, 176, 14), (160, 196, 10), (110, 206, 8)):
+        body += _bubble(x, y, r, "#F4FAFF")
     if side < 0:
         body = f'<g transform="translate({w},0) scale(-1,1)">{body}</g>'
     return small_svg(w, h, body, defs)
@@ -178,7 +184,7 @@ def hand(side):
 
 def dirt():
     """Smudges and specks over the face, grey-brown and translucent."""
-    blobs = [(430, 300, 46, 24), (585, 318, 40, 20), (392, 498, 42, 30), (612, 492, 40, 32), (520, 556, 34, 16), (500, 470, 18, 12)]
+    blobs = [(410, 500, 30, 22), (592, 494, 30, 24), (522, 552, 26, 12), (500, 462, 14, 10), (452, 374, 20, 10), (566, 524, 18, 10)]
     out = []
     for i, (x, y, rx, ry) in enumerate(blobs):
         pts = []
@@ -186,12 +192,12 @@ def dirt():
             a = k * math.pi / 4
             r = 1.0 + 0.18 * math.sin(k * 2.3 + i)
             pts.append((x + math.cos(a) * rx * r, y + math.sin(a) * ry * r))
-        out.append(f'<path d="{F.smooth_path(pts)}" fill="#8A6A54" opacity="0.34"/>')
+        out.append(f'<path d="{F.smooth_path(pts)}" fill="#7D6B48" fill-opacity="0.42" filter="url(#soft)"/>')
     for i in range(22):
-        x = 380 + (i * 53) % 250
-        y = 280 + (i * 37) % 290
-        out.append(f'<circle cx="{x}" cy="{y}" r="{2.5 + (i % 3)}" fill="#6E5140" opacity="0.45"/>')
-    return F.frame_svg("\n".join(out))
+        x = 392 + (i * 53) % 216
+        y = 365 + (i * 37) % 190
+        out.append(f'<circle cx="{x}" cy="{y}" r="{2.5 + (i % 3)}" fill="#4E3F2A" opacity="0.6" stroke="#F3E6C8" stroke-opacity="0.4" stroke-width="1.5"/>')
+    return F.frame_svg("\n".join(out), '<filter id="soft" x="-30%" y="-30%" width="160%" height="160%"><feGaussianBlur stdDeviation="4"/></filter>')
 
 
 def _bubble(x, y, r, fill="#FFFFFF"):
@@ -255,15 +261,20 @@ def facial_hair():
         x = 470 + t * 60
         y = 546 + math.sin(t * math.pi) * 10
         strokes.append((x, y, (t - 0.5) * 8, 11))
-    for side in (-1, 1):  # along the jaws
-        for i in range(9):
-            t = i / 8
-            x = 500 + side * (104 + t * 26)
-            y = 540 - t * 56
+    for side in (-1, 1):  # along the jaws, inside every face
+        for i in range(6):
+            t = i / 5
+            x = 500 + side * (76 + t * 26)
+            y = 548 - t * 30
             strokes.append((x, y, side * 5, 10))
+    # Dark strokes with a pale rim, so the fuzz reads on every skin tone.
     for (x, y, dx, length) in strokes:
-        out.append(f'<path d="M{_f(x)} {_f(y)} l{_f(dx)} {_f(length)}" stroke="#6B4A3C" stroke-width="3" stroke-linecap="round" opacity="0.6"/>')
-    out.append('<path d="M456 496 Q500 480 544 496 L540 506 Q500 494 460 506 Z" fill="#6B4A3C" opacity="0.22"/>')
+        d = f"M{_f(x)} {_f(y)} l{_f(dx)} {_f(length)}"
+        out.append(f'<path d="{d}" stroke="#FFF1E6" stroke-width="5.5" stroke-linecap="round" opacity="0.45"/>')
+    for (x, y, dx, length) in strokes:
+        d = f"M{_f(x)} {_f(y)} l{_f(dx)} {_f(length)}"
+        out.append(f'<path d="{d}" stroke="#3E2A24" stroke-width="3" stroke-linecap="round" opacity="0.85"/>')
+    out.append('<path d="M456 496 Q500 480 544 496 L540 506 Q500 494 460 506 Z" fill="#3E2A24" opacity="0.18"/>')
     return F.frame_svg("\n".join(out))
 
 
@@ -273,7 +284,7 @@ def innerwear():
             '<linearGradient id="cami" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#FFF8E1"/><stop offset="1" stop-color="#FBE3EC"/></linearGradient>'
             '<linearGradient id="shorts" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#E9D3F0"/><stop offset="1" stop-color="#D8BCE6"/></linearGradient>')
     cami = "M404 712 Q420 690 440 688 L456 700 Q500 720 544 700 L560 688 Q580 690 596 712 L640 1000 L360 1000 Z"
-    shorts = "M340 985 L660 985 L660 1190 L512 1190 L500 1120 L488 1190 L340 1190 Z"
+    shorts = "M340 985 L660 985 L660 1128 L514 1128 L500 1096 L486 1128 L340 1128 Z"
     content = (f'<g clip-path="url(#torso)">'
                f'<path d="{cami}" fill="url(#cami)" stroke="{LINE}" stroke-width="4"/>'
                f'<path d="{shorts}" fill="url(#shorts)" stroke="{LINE}" stroke-width="4"/></g>'
@@ -365,24 +376,14 @@ for _i in range(1, 5):
     FRAMED[f"foam_{_i}"] = (lambda i: lambda: foam_frame(i))(_i)
 
 
-def _write(file, text):
-    os.makedirs(os.path.dirname(file), exist_ok=True)
-    if os.path.exists(file):
-        with open(file, encoding="utf-8") as f:
-            if f.read() == text:
-                return
-    with open(file, "w", encoding="utf-8", newline="\n") as f:
-        f.write(text)
-
-
 def main():
     meta = {"*": {"scale": 2, "trim": True}}
     for name, draw in SMALL.items():
-        _write(os.path.join(ROLE, name + ".svg"), draw())
+        F.write_text(os.path.join(ROLE, name + ".svg"), draw())
         meta[name] = {"trim": False}
     for name, draw in FRAMED.items():
-        _write(os.path.join(ROLE, name + ".svg"), draw())
-    _write(os.path.join(ROLE, "sprites.json"), json.dumps(meta, indent=2) + "\n")
+        F.write_text(os.path.join(ROLE, name + ".svg"), draw())
+    F.write_text(os.path.join(ROLE, "sprites.json"), json.dumps(meta, indent=2) + "\n")
 
 
 if __name__ == "__main__":

@@ -92,32 +92,22 @@ def body_svg(role):
 def write_bodies():
     for role in range(1, 7):
         text = body_svg(role)
-        _write(os.path.join(ITEM, f"body_{role}.svg"), text)
-
-
-def _write(file, text):
-    os.makedirs(os.path.dirname(file), exist_ok=True)
-    if os.path.exists(file):
-        with open(file, encoding="utf-8") as f:
-            if f.read() == text:
-                return
-    with open(file, "w", encoding="utf-8", newline="\n") as f:
-        f.write(text)
+        F.write_text(os.path.join(ITEM, f"body_{role}.svg"), text)
 
 
 def write_faces():
     for role in range(1, 7):
-        _write(os.path.join(ITEM, f"9000020{role}.svg"), faces.eyes_svg(role))
-        _write(os.path.join(ITEM, f"9000030{role}.svg"), faces.brows_svg(role))
-        _write(os.path.join(ITEM, f"9000040{role}.svg"), faces.mouth_svg(role))
+        F.write_text(os.path.join(ITEM, f"9000020{role}.svg"), faces.eyes_svg(role))
+        F.write_text(os.path.join(ITEM, f"9000030{role}.svg"), faces.brows_svg(role))
+        F.write_text(os.path.join(ITEM, f"9000040{role}.svg"), faces.mouth_svg(role))
 
 
 def write_hair():
     for role in range(1, 7):
-        _write(os.path.join(ITEM, f"9000050{role}.svg"), hair.front_svg(role))
-        _write(os.path.join(ITEM, f"9000050{role}b.svg"), hair.back_svg(role))
-        _write(os.path.join(ITEM, f"9000050{role}a.svg"), hair.light_svg(role))
-        _write(os.path.join(ITEM, f"mess_hair_{role}.svg"), hair.mess_svg(role, HAIR_COLOUR[role]))
+        F.write_text(os.path.join(ITEM, f"9000050{role}.svg"), hair.front_svg(role))
+        F.write_text(os.path.join(ITEM, f"9000050{role}b.svg"), hair.back_svg(role))
+        F.write_text(os.path.join(ITEM, f"9000050{role}a.svg"), hair.light_svg(role))
+        F.write_text(os.path.join(ITEM, f"mess_hair_{role}.svg"), hair.mess_svg(role, HAIR_COLOUR[role]))
 
 
 def main():

@@ -110,7 +110,7 @@ def role_template():
         {"name": "shadow", "active": False, "rect": {"pos": art_pos(*F.LANDMARKS["shadow_centre"]), "size": [840, 200]},
          "components": [image("ui/floor_shadow")]},
         {"name": "body", "rect": {"size": [0, 0]}, "components": [image(color="000000")]},
-        layer("innerwear", "role/innerwear", active=True),
+        {"name": "innerwear", "rect": {"size": [0, 0]}, "components": [image("role/innerwear", color="000000")]},
         {"name": "node", "rect": {"size": [0, 0]}, "children": dress},
         layer("dirty", "role/dirt", components=[group()]),
         {"name": "pimple", "active": False, "rect": {"size": [0, 0]}, "children": [pimple(i, at) for i, at in enumerate(L.PIMPLES)]},
@@ -199,19 +199,9 @@ def _dump(obj):
     return json.dumps(obj, ensure_ascii=False, indent=1) + "\n"
 
 
-def _write(path, text):
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    if os.path.exists(path):
-        with open(path, encoding="utf-8") as f:
-            if f.read() == text:
-                return
-    with open(path, "w", encoding="utf-8", newline="\n") as f:
-        f.write(text)
-
-
 def main():
-    _write(os.path.join(RESOURCES, "Role", "Role.json"), _dump(role_template()))
-    _write(os.path.join(RESOURCES, "Common", "star.json"), _dump(star_template()))
+    F.write_text(os.path.join(RESOURCES, "Role", "Role.json"), _dump(role_template()))
+    F.write_text(os.path.join(RESOURCES, "Common", "star.json"), _dump(star_template()))
 
 
 if __name__ == "__main__":

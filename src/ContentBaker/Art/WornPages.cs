@@ -16,6 +16,8 @@ public static class WornPages
     private const string CharacterTable = "Resources/Table/character.txt";
     private const int BodyOrder = 10;
     private const int Background = 17;
+    private const int Hair = 6;
+    private const int HeadPiece = 13;
 
     /// <summary>(output path, key, make) of every page; none when the tables are not in the content.</summary>
     public static List<(string Path, string Key, Func<byte[]> Make)> Plan(BakePlan plan)
@@ -29,7 +31,11 @@ public static class WornPages
 
         List<DressRow> rows = DressRow.Parse(File.ReadAllText(dressFile));
         Dictionary<int, string> groups = Records(File.ReadAllText(groupFile)).ToDictionary(r => r.GetProperty("ID").GetInt32(), r => r.GetProperty("path").GetString() ?? "");
-        Color[] skins = [.. Records(File.ReadAllText(characterFile)).OrderBy(r => r.GetProperty("ID").GetInt32()).Select(r => Color.FromHex(r.GetProperty("color").GetString() ?? "FFFFFF"))];
+        List<JsonElement> characters = [.. Records(File.ReadAllText(characterFile)).OrderBy(r => r.GetProperty("ID").GetInt32())];
+        Color[] skins = [.. characters.Select(r => Color.FromHex(r.GetProperty("color").GetString() ?? "FFFFFF"))];
+        string[] bodies = [.. characters.Select(r => r.TryGetProperty("body", out JsonElement b) ? b.GetString() ?? "" : "")];
+        // Head pieces are shown over each character's own hair, the style she starts in.
+        DressRow?[] ownHair = [.. characters.Select(c => rows.FirstOrDefault(r => r.Type == Hair && (c.GetProperty("dressup").GetString() ?? "").Split('#').Contains(Text(r.Id))))];
         foreach (IGrouping<int, DressRow> type in rows.Where(r => r.Wearable).GroupBy(r => r.Type).OrderBy(g => g.Key))
         {
             string group = groups.GetValueOrDefault(type.Key, type.Key.ToString(CultureInfo.InvariantCulture));
@@ -41,22 +47,23 @@ public static class WornPages
                 jobs.Add(Thumb(plan, group, row));
             }
 
-            jobs.AddRange(Enumerable.Range(1, skins.Length).Select(k => Sprite(plan, $"body_{k}")));
+            jobs.AddRange(bodies.Select(b => Sprite(plan, b)));
+            jobs.AddRange(ownHair.Where(h => h != null && type.Key == HeadPiece).SelectMany(h => SpritesOf(plan, h!)).Select(s => s.Job));
             string key = ContentHash.Of(jobs.Select(j => j?.Key ?? "-").Prepend($"worn-1 {type.Key} {string.Join(',', items.Select(i => i.Id))} {string.Join(',', skins)}"));
-            pages.Add((WornSheet.FileName(type.Key, group), key, () => Render(plan, type.Key, group, items, skins)));
+            pages.Add((WornSheet.FileName(type.Key, group), key, () => Render(plan, type.Key, group, items, skins, bodies, type.Key == HeadPiece ? ownHair : [])));
         }
 
         return pages;
     }
 
-    private static byte[] Render(BakePlan plan, int type, string group, DressRow[] items, Color[] skins)
+    private static byte[] Render(BakePlan plan, int type, string group, DressRow[] items, Color[] skins, string[] bodies, DressRow?[] hairUnder)
     {
-        var cells = new List<WornSheet.Cell>();
+        var cells = new List<WornCell>();
         for (int i = 0; i < items.Length; i++)
         {
             DressRow row = items[i];
             int character = (i % Math.Max(1, skins.Length)) + 1;
-            var layers = new List<WornSheet.Layer>();
+            var layers = new List<WornLayer>();
             Texture? backdrop = null;
             if (type == Background)
             {
@@ -64,14 +71,17 @@ public static class WornPages
             }
             else
             {
-                Add(layers, Sprite(plan, $"body_{character}"), BodyOrder, skins.Length > 0 ? skins[character - 1] : Color.White);
-                foreach ((SpriteJob? job, int order, bool tinted) in SpritesOf(plan, row))
+                Add(layers, Sprite(plan, bodies.Length >= character ? bodies[character - 1] : ""), BodyOrder, skins.Length > 0 ? skins[character - 1] : Color.White);
+                foreach (DressRow worn in hairUnder.Length >= character && hairUnder[character - 1] is { } hair ? [hair, row] : new[] { row })
                 {
-                    Add(layers, job, order, tinted && row.HairColour.Length == 6 ? Color.FromHex(row.HairColour) : Color.White);
+                    foreach ((SpriteJob? job, int order, bool tinted) in SpritesOf(plan, worn))
+                    {
+                        Add(layers, job, order, tinted && worn.HairColour.Length == 6 ? Color.FromHex(worn.HairColour) : Color.White);
+                    }
                 }
             }
 
-            cells.Add(new WornSheet.Cell(Text(row.Id), layers, Thumb(plan, group, row)?.Result?.Png, backdrop));
+            cells.Add(new WornCell(Text(row.Id), layers, Thumb(plan, group, row)?.Result?.Png, backdrop));
         }
 
         var region = type == Background ? (0f, 0f, 1080f, 1920f) : WornSheet.Region(type);
@@ -90,11 +100,11 @@ public static class WornPages
         }
     }
 
-    private static void Add(List<WornSheet.Layer> layers, SpriteJob? job, int order, Color tint)
+    private static void Add(List<WornLayer> layers, SpriteJob? job, int order, Color tint)
     {
         if (Pixels(job) is { } pixels)
         {
-            layers.Add(new WornSheet.Layer(pixels, job!.Result!.Info, order, tint));
+            layers.Add(new WornLayer(pixels, job!.Result!.Info, order, tint));
         }
     }
 

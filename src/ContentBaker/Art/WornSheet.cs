@@ -1,7 +1,5 @@
 using System.Numerics;
 using GlowStudio.Engine.Core;
-using GlowStudio.Engine.Rendering;
-using GlowStudio.Engine.Resources;
 using SkiaSharp;
 
 namespace GlowStudio.ContentBaker.Art;
@@ -12,12 +10,6 @@ namespace GlowStudio.ContentBaker.Art;
 /// </summary>
 public static class WornSheet
 {
-    /// <summary>A baked sprite: its pixels and placement.</summary>
-    public sealed record Layer(Texture Pixels, SpriteInfo Info, int Order, Color Tint);
-
-    /// <summary>One item: its name, the layers of the picture (body included) and its thumbnail.</summary>
-    public sealed record Cell(string Name, IReadOnlyList<Layer> Layers, byte[]? ThumbPng, Texture? Backdrop);
-
     private const int Columns = 6;
     private const int PictureW = 220;
     private const int PictureH = 300;
@@ -40,7 +32,7 @@ public static class WornSheet
         _ => (0, 0, FramePicture.FrameWidth, FramePicture.FrameHeight),
     };
 
-    public static byte[] Render(string title, (float X0, float Y0, float X1, float Y1) region, IReadOnlyList<Cell> cells)
+    public static byte[] Render(string title, (float X0, float Y0, float X1, float Y1) region, IReadOnlyList<WornCell> cells)
     {
         int rows = (cells.Count + Columns - 1) / Columns;
         int width = (Pad * 2) + (Columns * CellW);
@@ -68,7 +60,7 @@ public static class WornSheet
                 picture.Cover(backdrop);
             }
 
-            foreach (Layer layer in cells[i].Layers.OrderBy(l => l.Order))
+            foreach (WornLayer layer in cells[i].Layers.OrderBy(l => l.Order))
             {
                 picture.Draw(layer.Pixels, layer.Info, layer.Tint);
             }

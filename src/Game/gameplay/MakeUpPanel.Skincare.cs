@@ -1,6 +1,7 @@
 using System.Numerics;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Effects;
+using GlowStudio.Engine.Physics;
 using GlowStudio.Engine.Tweening;
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Data;
@@ -204,6 +205,7 @@ public sealed partial class MakeUpPanel
 
     public void CalPimpleDestroyNum()
     {
+        feel?.Burst(ToolTip(needle!));
         destroyPimpleNum++;
         currentTrans = needle;
         if (destroyPimpleNum < PimpleCount)
@@ -217,6 +219,7 @@ public sealed partial class MakeUpPanel
 
     public void SwabPimpleDestroyNum()
     {
+        feel?.Burst(ToolTip(swab!));
         destroyPimpleNum++;
         currentTrans = swab;
         if (destroyPimpleNum < PimpleCount)
@@ -239,12 +242,8 @@ public sealed partial class MakeUpPanel
             return;
         }
 
-        RoleView.ShowEffect(currentBigStep, currentSmallStep);
-        currentTrans = null;
-        TransOutScreen(cleanser!);
-        UpdateRoleSteps();
         RoleView.cleanserTips.SetActive(false);
-        OnStepComplete();
+        FinishToolStep(cleanser!);
     }
 
     public void DeleteDeodorization()
@@ -255,12 +254,8 @@ public sealed partial class MakeUpPanel
             return;
         }
 
-        RoleView.ShowEffect(currentBigStep, currentSmallStep);
-        currentTrans = null;
-        TransOutScreen(deodorization!);
-        UpdateRoleSteps();
         RoleView.deodorization.SetActive(false);
-        OnStepComplete();
+        FinishToolStep(deodorization!);
     }
 
     public void OnHandWashComplete()
@@ -322,16 +317,17 @@ public sealed partial class MakeUpPanel
             return;
         }
 
-        if (view.Node.Find("node/2")?.GetComponent<Image>() is { } blush)
-        {
-            manager.DestroyEraseMaskByTarget(blush);
-        }
-
+        manager.DestroyEraseMaskByTarget(view.blush);
         manager.DestroyEraseMaskByTarget(view.paomo);
         manager.DestroyEraseMaskByTarget(view.facemao);
         eraseMask = null;
     }
 
+    /// <summary>Where the tool's trigger box sits in the world: the needle's point, the swab's bud.</summary>
+    private static Vector2 ToolTip(Node tool) =>
+        tool.GetComponent<BoxTrigger>() is { } box ? tool.LocalToWorld(box.LocalBox.Center) : tool.Position;
+
+    /// <summary>A tool's step is done: the star, the tool slides away, the progress moves on.</summary>
     private void FinishToolStep(Node tool)
     {
         RoleView.ShowEffect(currentBigStep, currentSmallStep);
@@ -341,8 +337,8 @@ public sealed partial class MakeUpPanel
         OnStepComplete();
     }
 
-    private Image BlushImage => RoleView.Node.Find("node/2")?.GetComponent<Image>()
-        ?? throw new InvalidOperationException("the character has no blush node \"node/2\"");
+    /// <summary>The image of the character's blush dress node ("2").</summary>
+    private Image BlushImage => RoleView.blush;
 
     private static EraseManager Erasers => EraseManager.GetInstance()
         ?? throw new InvalidOperationException("no erase manager in the makeover panel");

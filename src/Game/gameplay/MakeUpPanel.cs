@@ -74,6 +74,7 @@ public sealed partial class MakeUpPanel : PanelBase
     public int destroyPimpleNum, applyCleanserNum, deleteDeodorizationNum;
     public bool isHandWash, isWipe, isClearFacemao, isBlush;
     public List<ProgressItem> progressItemList = [];
+    // The dress-up lists' state: created empty here, filled by the dress-up screens.
     public List<Component> dressItemList = [];
     public int lastChooseDressIndex, lastChooseBgIndex;
     public Tween? gameTween;
@@ -617,7 +618,11 @@ public sealed partial class MakeUpPanel : PanelBase
 
     // ----- exits ----------------------------------------------------------------------------------
 
-    public void OnReturnBtnClick() => LeaveToMenu();
+    /// <summary>The message text of the return confirmation.</summary>
+    public const string ReturnMessage = "10036";
+
+    /// <summary>Asks first; leaving keeps every step done so far.</summary>
+    public void OnReturnBtnClick() => PanelController.Instance.Open<MessageTipPanel>([ReturnMessage, (Action)LeaveToMenu]);
 
     public void OnPhotoBtnClick() => LeaveToMenu();
 

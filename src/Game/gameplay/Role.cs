@@ -123,7 +123,7 @@ public sealed class Role : Component
             child.SetActive(false);
             if (child.GetComponent<Image>() is { } image)
             {
-                image.Color = new Color(0f, 0f, 0f, 1f);
+                image.Color = Color.Black;
             }
         }
 
@@ -153,7 +153,7 @@ public sealed class Role : Component
         else
         {
             // A view may be reused for another role: the body of a locked one is black again.
-            TintBody(new Color(0f, 0f, 0f, 1f));
+            TintBody(Color.Black);
         }
 
         foreach (int dressId in RoleMainData.ParseList(Roles.GetRoleConfigData(roleId).dressup))
@@ -307,7 +307,7 @@ public sealed class Role : Component
         {
             if (child.GetComponent<Image>() is { } image)
             {
-                image.Color = new Color(1f, 1f, 1f, 1f);
+                image.Color = Color.White;
             }
         }
     }
@@ -537,8 +537,8 @@ public sealed class Role : Component
         body.Color = c;
         if (innerwear != null)
         {
-            // The innerwear keeps its own colours on an unlocked body.
-            innerwear.Color = c == new Color(0f, 0f, 0f, 1f) ? c : Color.White;
+            // Black with a locked body, its own colours on an unlocked one.
+            innerwear.Color = c == Color.Black ? c : Color.White;
         }
     }
 

@@ -43,6 +43,9 @@ public sealed class ToolFeel : Component
         }
     }
 
+    /// <summary>A burst of sparkles where a piece of work is done (a pimple popped or soothed).</summary>
+    public void Burst(Vector2 world) => sparkles?.EmitAt(world, 10);
+
     /// <summary>A tool landing on the face squashes a little and springs back.</summary>
     public static void Punch(Node tool)
     {

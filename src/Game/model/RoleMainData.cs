@@ -147,20 +147,19 @@ public sealed class RoleMainData : SingleTon<RoleMainData>
     /// </summary>
     public int GetBigType(int roleId, int bigStep, int smallStep)
     {
+        if (bigStep is < 1 or > 4)
+        {
+            return (int)DressType.Bg;
+        }
+
         CharacterConfig config = GetRoleConfigData(roleId);
         string list = bigStep switch
         {
             1 => config.MakeupType,
             2 => config.HeadType,
             3 => config.BodyType,
-            4 => config.AccType,
-            _ => "",
+            _ => config.AccType,
         };
-        if (bigStep is < 1 or > 4)
-        {
-            return (int)DressType.Bg;
-        }
-
         int[] types = ParseList(list);
         if (smallStep < 1 || smallStep > types.Length)
         {

@@ -27,4 +27,7 @@ public sealed record GameHostSettings
 
     /// <summary>The program's --no-ads: the game skips ads and grants rewards at once.</summary>
     public bool NoAds { get; init; }
+
+    /// <summary>When true the frames are also drawn in a real window (a display such as Xvfb is needed); input and time stay scripted.</summary>
+    public bool Window { get; init; }
 }

@@ -337,7 +337,7 @@ public sealed class GameTestHost : IDisposable
         Localizer.LoadFolder(Localizer.DefaultFolder).Install(World);
         CommonData.LanguageOverride = settings.Language;
         AudioSystem.Install(World, new SilentAudioDevice()).Clips = resources.LoadClip;
-        platform = new TestPlatform(new Engine.Window.HostOptions { Width = settings.Width, Height = settings.Height, HeadlessFrameSeconds = settings.FrameSeconds });
+        platform = new TestPlatform(new Engine.Window.HostOptions { Width = settings.Width, Height = settings.Height, HeadlessFrameSeconds = settings.FrameSeconds }, settings.Window);
         Host = new GameHost(World, platform);
 
         // The desktop host answers the game as in the program; pages it would open are recorded instead.

@@ -67,8 +67,6 @@ public sealed class ContentTableTests : IDisposable
     {
         Assert.True(Directory.Exists(ContentFolders.Assets), "no baked archives at " + ContentFolders.Assets);
         var named = new HashSet<string>(ItemSprites().Select(s => AssetArchive.FileNameOf(s.Archive)!), StringComparer.Ordinal);
-        // The body of each character, which her view lays under every dress node.
-        named.UnionWith(characters.Keys.Select(k => AssetArchive.FileNameOf($"item/body_{k}")!));
 
         string itemFolder = Path.Combine(ContentFolders.Assets, "item");
         string[] unnamed = [.. Directory.EnumerateFiles(itemFolder, "*" + AssetArchive.FileExtension)
@@ -111,6 +109,7 @@ public sealed class ContentTableTests : IDisposable
         foreach (CharacterConfig character in characters.Values)
         {
             yield return ("item/" + character.messHair, character.messHair);
+            yield return ("item/" + character.body, character.body);
         }
     }
 

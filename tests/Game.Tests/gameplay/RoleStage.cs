@@ -46,30 +46,6 @@ internal sealed class RoleStage
     public static Vector2 ScreenOf(Role role, float x, float y) =>
         role.Node.LocalToWorld(new Vector2(x - 500f, 850f - y));
 
-    /// <summary>Fraction of the pixels in a screen box around <paramref name="centre"/> that differ from <paramref name="before"/>.</summary>
-    public static float Changed(Texture before, Texture after, Vector2 centre, float half)
-    {
-        int changed = 0, total = 0;
-        for (int y = (int)(centre.Y - half); y < (int)(centre.Y + half); y++)
-        {
-            for (int x = (int)(centre.X - half); x < (int)(centre.X + half); x++)
-            {
-                if (x < 0 || y < 0 || x >= before.Width || y >= before.Height)
-                {
-                    continue;
-                }
-
-                total++;
-                if (Differs(Pixel(before, x, y), Pixel(after, x, y)))
-                {
-                    changed++;
-                }
-            }
-        }
-
-        return total == 0 ? 0f : changed / (float)total;
-    }
-
     /// <summary>The pixel at a screen point (y up) of a capture (rows top down).</summary>
     public static (byte R, byte G, byte B) Pixel(Texture t, int x, int y)
     {
@@ -77,7 +53,4 @@ internal sealed class RoleStage
         int i = ((row * t.Width) + x) * 4;
         return (t.Pixels[i], t.Pixels[i + 1], t.Pixels[i + 2]);
     }
-
-    private static bool Differs((byte R, byte G, byte B) a, (byte R, byte G, byte B) b) =>
-        Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 24;
 }

@@ -141,6 +141,24 @@ public sealed class SkincareToolTests : IDisposable
     }
 
     [Fact]
+    public void A_drawing_board_needs_an_image_and_can_fill_its_parents_height()
+    {
+        Engine.Core.Node parent = fx.Root.AddChild("board");
+        parent.SizeDelta = new Vector2(400f, 900f);
+        Engine.Core.Node fitted = parent.AddChild("fitted");
+        fitted.SizeDelta = new Vector2(100f, 300f);
+        fitted.AddComponent<Engine.UI.Image>();
+        var board = new ImageErasure { fitBgOnAwake = true };
+        fitted.AddComponent(board);
+        Assert.Same(fitted.GetComponent<Engine.UI.Image>(), board.drawingBoard);
+        Assert.Equal(new Vector2(3f, 3f), fitted.LocalScale);
+
+        Engine.Core.Node bare = parent.AddChild("bare");
+        var error = Assert.Throws<InvalidOperationException>(() => bare.AddComponent<ImageErasure>());
+        Assert.Equal(ImageErasure.NoImageError, error.Message);
+    }
+
+    [Fact]
     public void Pieces_ignore_boxes_that_are_not_tools()
     {
         Cleanser zone = fx.Zone("zone", Vector2.Zero);

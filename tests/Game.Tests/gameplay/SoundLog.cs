@@ -17,17 +17,9 @@ internal sealed class SoundLog
     /// <summary>The looping sound playing now, or null.</summary>
     public string? Loop => effects.SlotClip?.Name;
 
-    /// <summary>Makes sure the scene's music object carries the music manager, and starts listening.</summary>
-    public static SoundLog Attach(World world)
-    {
-        if (MusicManager.Instance == null)
-        {
-            Node music = world.FindByName("MusicManager", includeInactive: true) ?? throw new InvalidOperationException("no music object");
-            music.AddComponent<MusicManager>();
-        }
-
-        return new SoundLog(world);
-    }
+    /// <summary>Starts listening; the launch scene's music manager plays every effect here.</summary>
+    public static SoundLog Attach(World world) =>
+        MusicManager.Instance != null ? new SoundLog(world) : throw new InvalidOperationException("the launch scene has no music manager");
 
     /// <summary>Collects the one-shots started since the last call; call it after every frame of the action.</summary>
     public void Poll()

@@ -7,7 +7,7 @@ import fabric
 import frame
 import shapes
 import svg
-from palette import LINE, mix, swatch as swatch_of
+from palette import LINE, swatch as swatch_of
 
 GOLD = fabric.GOLD
 
@@ -89,10 +89,13 @@ def head_piece(doc, item):
               svg.path(" ".join(f"M{x},{190} L{x + 6},{176}" for x in range(240, 780, 36)), stroke="#C99A77", width=doc.sw(3))]
         box = (190, 40, 810, 240)
     elif style == "pearls":
-        for k in range(5):
-            p.append(svg.circle(610 + k * 14, 170 + k * 26, 13, fill=doc.radial([(0, "#FFFFFF"), (1, "#E8DDE6")], cx=0.35, cy=0.35), stroke=LINE, width=doc.sw(3)))
-            p.append(svg.circle(390 - k * 14, 170 + k * 26, 13, fill=doc.radial([(0, "#FFFFFF"), (1, "#E8DDE6")], cx=0.35, cy=0.35), stroke=LINE, width=doc.sw(3)))
-        box = (320, 150, 680, 300)
+        # Two pearl pins on each side: a golden bar with pearls along it.
+        for side in (-1, 1):
+            for k, (x, y) in enumerate(((500 + side * 120, 180), (500 + side * 150, 236))):
+                p.append(svg.path(f"M{x - side * 30},{y + 20} L{x + side * 30},{y - 20}", stroke=LINE, width=doc.sw(11)) + svg.path(f"M{x - side * 30},{y + 20} L{x + side * 30},{y - 20}", stroke=GOLD, width=doc.sw(6)))
+                for t in (-1, 0, 1):
+                    p.append(svg.circle(x + side * t * 22, y - t * 15, 14, fill=doc.radial([(0, "#FFFFFF"), (1, "#EADDEA")], cx=0.35, cy=0.35), stroke=LINE, width=doc.sw(3)))
+        box = (320, 140, 680, 280)
     else:  # ribbon: a long ribbon tied on top with trailing ends
         p += [svg.path("M620,170 Q660,260 640,380 M620,170 Q690,230 700,330", stroke=LINE, width=doc.sw(24)),
               svg.path("M620,170 Q660,260 640,380 M620,170 Q690,230 700,330", stroke=sw.base, width=doc.sw(15)), fabric.bow(doc, 620, 160, 36, sw.base, sw.deep)]
@@ -193,7 +196,11 @@ def bag(doc, item):
         # Worn across the body: a strap from the left shoulder to a bag at the right hip.
         bx, by = 640, 1060
         colour = GOLD if style == "purse" else sw.deep
-        p.append(_strap(doc, f"M400,666 Q520,820 {bx - 10},{by - 40}", colour, 8 if style != "satchel" else 14))
+        if doc.whole:
+            # In the list the bag is shown on its own, the strap as a short loop above it.
+            p.append(_strap(doc, f"M{bx - 50},{by - 40} Q{bx},{by - 170} {bx + 50},{by - 40}", colour, 8 if style != "satchel" else 14))
+        else:
+            p.append(_strap(doc, f"M400,666 Q520,820 {bx - 10},{by - 40}", colour, 8 if style != "satchel" else 14))
         if style == "heart":
             body = svg.heart(bx, by, 64)
         elif style == "shell":
@@ -221,12 +228,20 @@ def bag(doc, item):
             p.append(svg.path(f"M{bx - 64},{by - 10} L{bx + 64},{by - 10}", stroke=sw.shadow, width=doc.sw(4)))
             p.append(svg.circle(bx, by - 10, 10, fill=GOLD, stroke=LINE, width=doc.sw(3)))
         p.append(_shine(doc, f"M{bx - 50},{by - 20} q10,-20 30,-24", 6, 0.6))
-        box = (380, 650, bx + 120, by + 100)
+        box = (bx - 110, by - 150, bx + 110, by + 100) if doc.whole else (380, 650, bx + 120, by + 100)
     elif style == "clutch":
         x, y = hx - 10, hy + 10
         body = f"M{x - 80},{y - 30} L{x + 80},{y - 30} L{x + 80},{y + 40} Q{x + 80},{y + 50} {x + 70},{y + 50} L{x - 70},{y + 50} Q{x - 80},{y + 50} {x - 80},{y + 40} Z"
         p += [_outline(doc, body, g), _outline(doc, f"M{x - 80},{y - 30} L{x + 80},{y - 30} L{x},{y + 16} Z", sw.deep, 4), svg.path(svg.sparkle(x, y + 12, 12), fill=GOLD, stroke=LINE, width=doc.sw(2))]
         box = (x - 90, y - 40, x + 90, y + 60)
+    elif style == "backpack" and doc.whole:
+        # In the list: the pack itself, with its top handle and front pocket.
+        body = "M380,700 Q380,600 500,600 Q620,600 620,700 L630,960 Q630,990 600,990 L400,990 Q370,990 370,960 Z"
+        p += [_strap(doc, "M460,604 Q500,550 540,604", sw.deep, 10), _outline(doc, body, g),
+              _outline(doc, "M410,840 L590,840 L596,950 Q596,964 582,964 L418,964 Q404,964 404,950 Z", sw.deep, 4),
+              svg.path("M410,860 L590,860", stroke=GOLD, width=doc.sw(5)), svg.path(svg.heart(500, 730, 26), fill=sw.accent if sw.accent != "#FFFFFF" else "#FFFFFF", stroke=LINE, width=doc.sw(3)),
+              _shine(doc, "M400,700 Q404,650 440,630", 7)]
+        box = (360, 560, 640, 1000)
     elif style == "backpack":
         # Seen from the front: the straps over both shoulders and the pack's edges beside her.
         for side in (-1, 1):
@@ -273,8 +288,11 @@ def back_piece(doc, item):
             if style == "angel":
                 pts = _wing(side, 620, 330, 220, 6)
                 d = frame.smooth_path(pts)
-                inner.append(_outline(doc, d, doc.linear([(0, "#FFFFFF"), (1, "#E8E2F4")])))
-                inner.append(svg.path(" ".join(f"M{500 + side * (120 + k * 50)},{640 + k * 6} q{side * 30},{90} {side * 10},{170}" for k in range(5)), stroke="#CFC6E0", width=doc.sw(4)))
+                inner.append(_outline(doc, d, doc.linear([(0, "#FFFFFF"), (0.6, "#F1EBFA"), (1, "#D5C8EE")])))
+                # Rows of feathers, each a soft scallop.
+                for row, (reach, y) in enumerate(((300, 700), (240, 790), (170, 860))):
+                    feathers = " ".join(f"M{500 + side * (90 + k * 44)},{y + k * 4} q{side * 22},{50 - row * 6} {side * 44},{0}" for k in range(int(reach / 44)))
+                    inner.append(svg.path(feathers, stroke="#B9A9DA", width=doc.sw(4)))
             elif style == "bat":
                 x = lambda f: 500 + side * f
                 d = f"M{x(60)},660 L{x(380)},520 Q{x(350)},620 {x(420)},700 Q{x(330)},700 {x(330)},800 Q{x(260)},740 {x(200)},860 Q{x(160)},780 {x(60)},840 Z"

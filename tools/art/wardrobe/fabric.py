@@ -33,12 +33,20 @@ def trim(doc, d, width=9):
     return svg.path(d, stroke=LINE, width=doc.sw(width + 5)) + svg.path(d, stroke=GOLD, width=doc.sw(width))
 
 
-def sparkles(doc, spots, size=16):
+def sparkles(doc, spots, size=20):
     out = []
     for x, y in spots:
         s = size * doc.motif
+        out.append(svg.circle(x, y, s * 0.9, fill=doc.radial([(0, "#FFFFFF", 0.8), (1, "#FFFFFF", 0)])))
         out.append(svg.path(svg.sparkle(x, y, s), fill=GOLD, stroke=LINE, width=doc.sw(2)))
     return "".join(out)
+
+
+def shimmer(doc, d, bbox):
+    """A pearly sheen across a special piece: diagonal light bands, clipped to it."""
+    x0, y0, x1, y1 = bbox
+    sheen = doc.linear([(0.3, "#FFFFFF", 0), (0.46, "#FFFFFF", 0.32), (0.52, "#FFF3C4", 0.4), (0.66, "#FFFFFF", 0)], x1=0, y1=0, x2=1, y2=1)
+    return svg.group([svg.rect(x0, y0, x1 - x0, y1 - y0, fill=sheen)], clip_path=doc.clip(f'<path d="{d}"/>'))
 
 
 def bow(doc, x, y, s, colour, knot=None):

@@ -17,8 +17,11 @@ MOUTH = L["mouth"]
 
 def blush(doc, item):
     sw = swatch_of(item.number)
-    colour = mix(sw.base, "#F06292", 0.4)
+    # Every family colour leans to rose on the cheek, so even mint and sky read as a flush.
+    colour = mix(sw.base, "#F06292", 0.5)
     shape = (item.number - 1) % 4
+    if doc.whole:
+        return _compact(doc, item, colour, shape)
     parts = []
     for (cx, cy), side in zip(CHEEKS, (-1, 1)):
         glow = doc.radial([(0, colour, 0.85), (0.6, colour, 0.45), (1, colour, 0)])
@@ -33,6 +36,25 @@ def blush(doc, item):
     if item.special:
         parts.append(fabric.sparkles(doc, [(CHEEKS[0][0] - 40, CHEEKS[0][1] - 30), (CHEEKS[1][0] + 40, CHEEKS[1][1] - 30)], size=9))
     return "".join(parts), (CHEEKS[0][0] - 62, CHEEKS[0][1] - 40, CHEEKS[1][0] + 62, CHEEKS[1][1] + 38)
+
+
+def _compact(doc, item, colour, shape):
+    """In the list a blush is its compact: a round case with the powder pan and its motif."""
+    cx, cy, r = 500, 470, 100
+    pan = doc.radial([(0, mix(colour, "#FFFFFF", 0.35)), (0.8, colour), (1, mix(colour, LINE, 0.2))], cx=0.4, cy=0.4)
+    rim = fabric.GOLD if item.special else "#FFF1F5"
+    parts = [svg.circle(cx, cy, r, fill=rim, stroke=LINE, width=doc.sw(5)),
+             svg.circle(cx, cy, r - 22, fill=pan, stroke=LINE, width=doc.sw(3))]
+    if shape == 1:
+        parts.append(svg.path(svg.heart(cx, cy, 30), fill=mix(colour, "#FFFFFF", 0.5), stroke=LINE, width=doc.sw(2), opacity=0.9))
+    elif shape == 2:
+        parts.append(svg.path(" ".join(f"M{cx - 34 + k * 26},{cy + 22} L{cx - 16 + k * 26},{cy - 22}" for k in range(3)), stroke=mix(colour, LINE, 0.35), width=doc.sw(5)))
+    elif shape == 3:
+        parts.append(svg.path(svg.sparkle(cx + 10, cy - 6, 26), fill="#FFFFFF", opacity=0.95))
+    parts.append(svg.path(f"M{cx - 52},{cy - 40} Q{cx - 30},{cy - 62} {cx},{cy - 66}", stroke="#FFFFFF", width=doc.sw(6), opacity=0.7))
+    if item.special:
+        parts.append(fabric.sparkles(doc, [(cx + r - 6, cy - r + 10)], size=16))
+    return "".join(parts), (cx - r - 8, cy - r - 8, cx + r + 8, cy + r + 8)
 
 
 # --- eyes (type 3) ---

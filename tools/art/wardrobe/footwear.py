@@ -5,7 +5,7 @@ import fabric
 import patterns
 import shapes
 import svg
-from palette import LINE, swatch as swatch_of, mix
+from palette import LINE, swatch as swatch_of
 
 SOLE_Y = 1642
 
@@ -87,10 +87,9 @@ def shoes(doc, item):
     elif style == "clog":
         parts.append(_sole(doc, "#C99A77", SOLE_Y - 8, SOLE_Y + 22, 510, 628))
         bbox = (bbox[0], bbox[1], bbox[2], SOLE_Y + 30)
-    fill_swatch = sw
     if style == "slipper":
         parts.append(svg.path(d, fill="#FFFFFF", stroke=LINE, width=doc.sw(14)))
-    parts.append(fabric.cloth(doc, d, bbox, fill_swatch, "plain", gloss=True, width=4.5))
+    parts.append(fabric.cloth(doc, d, bbox, sw, "plain", gloss=True, width=4.5))
     if style == "sneaker":
         parts.append(_sole(doc, "#FFFFFF"))
         parts.append(svg.path("M540,1586 L576,1584 M538,1600 L584,1598 M460,1586 L424,1584 M462,1600 L416,1598", stroke="#FFFFFF", width=doc.sw(6)))

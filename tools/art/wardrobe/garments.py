@@ -63,6 +63,8 @@ def top(doc, item):
     if sleeves and shape != 1:
         parts.append(sleeves[0])
     parts.append(fabric.cloth(doc, d, bbox, sw, pat))
+    if item.special:
+        parts.append(fabric.shimmer(doc, d, bbox))
     if sleeves and shape == 1:
         parts.append(sleeves[0])
     if shape == 0:
@@ -106,6 +108,8 @@ def skirt(doc, item):
     d = shapes.sym(body)
     bbox = shapes.box(body)
     parts.append(fabric.cloth(doc, d, bbox, sw, pat))
+    if item.special:
+        parts.append(fabric.shimmer(doc, d, bbox))
     parts.append(svg.path(shapes.sym([(500, 896), (604, 896, "corner"), (608, 934, "corner"), (500, 936)]), fill=sw.deep, stroke=LINE, width=doc.sw(4)))
     if shape == 1:
         parts.append(fabric.seam(doc, " ".join(f"M{500 + k * 34},{940} L{500 + k * 62},{1226}" for k in range(-3, 4)), width=3, opacity=0.55))
@@ -140,6 +144,8 @@ def trousers(doc, item):
     d = shapes.sym(body)
     bbox = shapes.box(body)
     parts = [fabric.cloth(doc, d, bbox, sw, pat)]
+    if item.special:
+        parts.append(fabric.shimmer(doc, d, bbox))
     parts.append(svg.path(shapes.sym([(500, 896), (604, 896, "corner"), (608, 934, "corner"), (500, 936)]), fill=sw.deep, stroke=LINE, width=doc.sw(4)))
     parts.append(fabric.seam(doc, "M500,936 L500,1060", width=3))
     parts.append(fabric.seam(doc, "M560,950 Q590,990 620,960 M440,950 Q410,990 380,960", width=3, opacity=0.6))
@@ -184,6 +190,8 @@ def dress(doc, item):
     if sleeves and shape != 1:
         parts.append(sleeves[0])
     parts.append(fabric.cloth(doc, d, bbox, sw, pat))
+    if item.special:
+        parts.append(fabric.shimmer(doc, d, bbox))
     if sleeves and shape == 1:
         parts.append(sleeves[0])
     parts.append(svg.path("M386,918 Q500,934 614,918", stroke=sw.deep, width=doc.sw(12)))

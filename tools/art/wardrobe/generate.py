@@ -38,7 +38,8 @@ BUILDERS = {
     16: accessories.back_piece,
 }
 
-FACE_TYPES = {2, 3, 4, 5}
+# Make-up whose thumbnail is laid on a face card (a blush shows as its compact instead).
+FACE_CARDS = {3, 4, 5}
 OWN_HAIR_FOCUS = (210, 90, 790, 790)
 ROLE_OWN = {3, 4, 5, 6}
 
@@ -107,7 +108,7 @@ def main():
         elif item.wearable and item.type in BUILDERS:
             build = BUILDERS[item.type]
             written += write(os.path.join(ITEM_DIR, f"{item.id}.svg"), worn_svg(build, item))
-            written += write(thumb, thumbs.piece(build, item, face=item.type in FACE_TYPES))
+            written += write(thumb, thumbs.piece(build, item, face=item.type in FACE_CARDS))
             count += 2
     print(f"wardrobe: {count} sources, {written} changed", file=sys.stderr)
 

@@ -16,6 +16,13 @@ DEEP = "#BEB0BA"
 STYLE = {7: "curly", 8: "pixie", 9: "ponytail", 10: "twintail", 11: "sideswept", 12: "fishtail", 77: "letdown"}
 
 
+# The styles built on the common cap, with the height of their hairline.
+CAP_STYLES = {"ponytail": 300, "twintail": 300, "fishtail": 300, "sideswept": 310}
+# Fringe locks (centre x, half width, length): even ones, and ones swept long to her right.
+EVEN_LOCKS = [(378, 30, 46), (436, 34, 58), (500, 34, 52), (562, 34, 60), (620, 30, 44)]
+SWEPT_LOCKS = [(378, 32, 84), (438, 34, 74), (498, 34, 58), (558, 32, 40), (616, 30, 26)]
+
+
 def style_of(item):
     return STYLE[item.number]
 
@@ -44,7 +51,8 @@ def _cap(volume, side_end, inner_end, fringe):
     return [
         (500, 112), (600, 122), (volume - 16, 190), (volume, 300), (volume - 4, 420), (volume - 20, side_end - 50),
         (volume - 44, side_end, "corner"), (660, side_end - 40), (654, 420), (648, inner_end),
-        (610, fringe - 20), (560, fringe + 4, "corner"), (540, fringe - 26), (500, fringe - 14),
+        # A soft hairline across the forehead; the fringe's locks are laid over it (see _bangs).
+        (628, fringe - 6), (570, fringe - 22), (500, fringe - 28),
     ]
 
 
@@ -59,6 +67,20 @@ def _scallop_outline(points, bump=14):
         out.append((mx + dy / length * bump, my - dx / length * bump))
     out.append(points[-1][:2])
     return out
+
+
+def _bangs(doc, ink, fringe, locks):
+    """Rounded locks hanging from the hairline: (centre x, half width, length) each. Only their
+    lower edges are outlined, so their tops melt into the hair above."""
+    out = []
+    for x, half, length in locks:
+        top = fringe - 40
+        tip = fringe + length
+        fill = (f"M{x - half},{top} L{x - half},{fringe - 10} Q{x - half + 2},{tip - 10} {x + half * 0.2},{tip} "
+                f"Q{x + half - 4},{tip - 18} {x + half},{fringe - 10} L{x + half},{top} Z")
+        edge = f"M{x - half},{fringe - 16} Q{x - half + 2},{tip - 10} {x + half * 0.2},{tip} Q{x + half - 4},{tip - 18} {x + half},{fringe - 16}"
+        out.append(svg.path(fill, fill=ink.hair) + svg.path(edge, stroke=ink.line, width=doc.sw(4.5)))
+    return "".join(out)
 
 
 def _hair_shape(doc, ink, d, bbox):
@@ -93,6 +115,10 @@ def front(doc, item, tint=None):
     d = shapes.sym(right)
     bbox = shapes.box(right)
     parts.append(_hair_shape(doc, ink, d, bbox))
+    if style in CAP_STYLES:
+        fringe = CAP_STYLES[style]
+        locks = SWEPT_LOCKS if style == "sideswept" else EVEN_LOCKS
+        parts.append(_bangs(doc, ink, fringe, locks))
     parts.append(_strands(doc, ink, strands))
     if style == "twintail":
         for side in (-1, 1):

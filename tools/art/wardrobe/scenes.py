@@ -174,7 +174,6 @@ def beach(doc):
 
 
 def cafe(doc):
-    rng = random.Random(1603)
     _sky(doc, "#FBE3D4", "#FFF4EA")
     # Striped wallpaper and a chalkboard menu.
     for x in range(0, W, 90):
@@ -202,8 +201,6 @@ def cafe(doc):
     doc.add(svg.ellipse(920, 1330, 150, 40, fill="#FFFFFF", stroke=LINE, width=5), svg.path("M920,1370 L920,1640 M850,1650 L990,1650", stroke=LINE, width=10))
     doc.add(svg.path("M880,1320 L886,1270 L954,1270 L960,1320 Z", fill="#FFB49A", stroke=LINE, width=4), svg.ellipse(920, 1272, 34, 9, fill="#F6E2C6", stroke=LINE, width=3))
     doc.add(svg.path("M905,1240 q-10,-20 5,-35 M930,1240 q-10,-20 5,-35", stroke="#FFFFFF", width=5, opacity=0.8))
-    doc.add(svg.path(svg.heart(540, 120, 0), fill="none"))
-    rng.random()
 
 
 def city_night(doc):
@@ -240,7 +237,6 @@ def city_night(doc):
 
 
 def bedroom(doc):
-    rng = random.Random(1605)
     _sky(doc, "#F8DDEB", "#FCEFF5")
     for y in range(80, FLOOR, 120):
         for x in range(60 if (y // 120) % 2 else 0, W, 120):
@@ -262,7 +258,6 @@ def bedroom(doc):
     doc.add(_rug(540, 1760, 420, 110, "#CE93D8", "#FFFFFF"))
     doc.add(svg.circle(120, 420, 70, fill="#FFFFFF", stroke=LINE, width=5), svg.circle(120, 420, 50, fill="#F8DDEB", stroke=LINE, width=3),
             svg.path(svg.star(120, 420, 26), fill="#FFE082", stroke=LINE, width=2.5))
-    rng.random()
 
 
 def cherry_blossom(doc):
@@ -325,7 +320,6 @@ def library(doc, cosy=False):
     rng = random.Random(1609 if not cosy else 1621)
     _sky(doc, "#F3E3CE" if not cosy else "#F7D9B5", "#FBF1E4" if not cosy else "#FCE8CE")
     doc.add(_shelf(doc, -20, 200, 300, 1360, rng), _shelf(doc, 800, 200, 300, 1360, rng))
-    doc.add(svg.path("M330,160 L750,160 L750,760 Q540,600 330,760 Z", fill="none"))
     doc.add(_window(370, 260, 340, 460, "#BEE7FB" if not cosy else "#FFC7A8", "#FFF3E0" if not cosy else "#FFE7C2", doc, frame="#FFF8E1"))
     doc.add(svg.path("M360,250 Q540,170 720,250", stroke="#C99A77", width=16))
     _floor(doc, "#C99A77", "#B0825F")
@@ -345,7 +339,6 @@ def library(doc, cosy=False):
 
 
 def sunset_pier(doc):
-    rng = random.Random(1610)
     _sky(doc, "#FFB49A", "#FFE3C0", "#F48FB1")
     doc.add(svg.circle(540, 1020, 150, fill=doc.linear([(0, "#FFE082"), (1, "#FF8A80")]), stroke=LINE, width=5))
     _glow(doc, 540, 1000, 380, "#FFE082", 0.45)
@@ -367,7 +360,6 @@ def sunset_pier(doc):
             doc.add(svg.path(f"M{x},{y} L{x},{y - 80 - 120 * t}", stroke=LINE, width=6 + 6 * t), svg.circle(x, y - 80 - 120 * t, 8 + 6 * t, fill="#FFE082", stroke=LINE, width=3))
     for x, y in ((200, 700), (260, 740), (840, 820)):
         doc.add(svg.path(f"M{x - 20},{y} q10,-12 20,0 q10,-12 20,0", stroke=LINE, width=4))
-    rng.random()
 
 
 def carnival(doc):

@@ -18,18 +18,8 @@ def pair(right):
     return frame.smooth_path(right) + " " + frame.smooth_path(frame.mirror_x(right))
 
 
-def left_of(right):
-    return frame.mirror_x(right)
-
-
 def box(points, pad=8):
     xs = [p[0] for p in points] + [2 * CX - p[0] for p in points]
-    ys = [p[1] for p in points]
-    return (min(xs) - pad, min(ys) - pad, max(xs) + pad, max(ys) + pad)
-
-
-def box_one(points, pad=8):
-    xs = [p[0] for p in points]
     ys = [p[1] for p in points]
     return (min(xs) - pad, min(ys) - pad, max(xs) + pad, max(ys) + pad)
 

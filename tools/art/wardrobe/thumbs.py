@@ -18,6 +18,7 @@ def piece(build, item, fit=SIZE - 2 * MARGIN, focus=None, face=False):
     """A thumbnail of a piece drawn by `build(doc, item) -> (svg, bbox)` in frame units; `focus`
     replaces the piece's own box; `face` lays the piece on a face so make-up reads as make-up."""
     probe = svg.Doc(1000, 1700)
+    probe.whole = True
     _, bbox = build(probe, item)
     x0, y0, x1, y1 = focus or bbox
     k = fit / max(x1 - x0, y1 - y0)
