@@ -31,6 +31,9 @@ public sealed class ADManager : SceneSingleton<ADManager, ADBase>
     public CoolSplashListener? coolSplashCallBack;
     public readonly Dictionary<string, Coroutine> ysEnumDics = new(StringComparer.Ordinal);
 
+    // Positions whose ad started and has not reported its result: the host's screen is on top.
+    private readonly HashSet<string> playing = new(StringComparer.Ordinal);
+
     private ADBase Ad => mInterface!;
 
     public override void init()
@@ -130,6 +133,9 @@ public sealed class ADManager : SceneSingleton<ADManager, ADBase>
     }
 
     public bool IsAdReady(string adName) => Ad.IsAdReady(adName);
+
+    /// <summary>Whether a full-screen ad has started and not ended yet (the back key is the ad's then, as on a phone).</summary>
+    public bool IsPlayingFullScreen => playing.Count > 0;
 
     /// <summary>The host's native ad data, or none while the position is not ready.</summary>
     public string? GetNativeData(string adName) => IsAdReady(adName) ? Ad.GetNativeData(adName) : null;
@@ -284,6 +290,7 @@ public sealed class ADManager : SceneSingleton<ADManager, ADBase>
         }
 
         Log("positionName = " + report.adName);
+        playing.Remove(report.adName);
         if (callFunDt.Remove(report.adName, out ADCallback? callback))
         {
             Log("ecpm = " + report.ecpm);
@@ -307,6 +314,11 @@ public sealed class ADManager : SceneSingleton<ADManager, ADBase>
         if (parts.Length < 2)
         {
             return;
+        }
+
+        if (parts[0] == "true")
+        {
+            playing.Add(parts[1]);
         }
 
         if (callOnShowFunDt.Remove(parts[1], out AdStartCallback? callback))

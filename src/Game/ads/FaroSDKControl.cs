@@ -355,6 +355,12 @@ public sealed class FaroSDKControl : Component
 
     protected override void Start()
     {
+        // The slots are laid out like the game's own canvases, so they scale as the screens do.
+        if (Node.GetComponent<CanvasScaler>() is { } slots && Stage.World.FindByName(CanvasRootBuilder.RootName)?.GetComponent<CanvasScaler>() is { } game)
+        {
+            slots.MatchWidthOrHeight = game.MatchWidthOrHeight;
+        }
+
         TJCustomEvent("app_loading_show");
         GetServerConfig();
     }
@@ -396,12 +402,17 @@ public sealed class FaroSDKControl : Component
     }
 
     /// <summary>
-    /// The back key. On the desktop it first closes what is open on top: the exit dialog itself,
-    /// else the topmost dialog panel; only then does it ask the host for its exit screen or open
-    /// the game's exit dialog.
+    /// The back key. Nothing while a full-screen ad plays. On the desktop it first closes what is
+    /// open on top: the exit dialog itself, else the topmost dialog panel; only then does it ask the
+    /// host for its exit screen or open the game's exit dialog.
     /// </summary>
     private void OnBackKey()
     {
+        if (ADManager.Instance?.IsPlayingFullScreen == true)
+        {
+            return; // the ad on top takes the back key
+        }
+
         if (isShowExit && ExitDialog() is { } exit)
         {
             exit.Dismiss();

@@ -72,6 +72,21 @@ public sealed class BackKeyTests : IDisposable
     }
 
     [Fact]
+    public void WhileAFullScreenAdPlaysTheBackKeyIsTheAdsAndAfterItTheGamesAgain()
+    {
+        FaroSDKControl.Instance.ShowInsterAd(AdType.level_win);
+        game.Step(2);
+        Assert.NotNull(Ads.Current);
+        Back();
+        Assert.Equal(0, ExitDialogs);
+
+        game.Click("HouseAd/closeBtn");
+        game.Step(2);
+        Back();
+        Assert.Equal(1, ExitDialogs);
+    }
+
+    [Fact]
     public void AHostWithAnExitScreenOfItsOwnShowsThatInstead()
     {
         int asked = 0;
