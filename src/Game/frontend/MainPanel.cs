@@ -177,6 +177,14 @@ public sealed class MainPanel : PanelBase
     /// </summary>
     private void Slide(int direction)
     {
+        // An arrow's click lands after its press effect, so a key or a second tap may already have
+        // reached the end: the choice never leaves the characters there are.
+        int target = chooseIndex - direction;
+        if (target < 0 || target >= RoleMainData.Instance.RoleNum)
+        {
+            return;
+        }
+
         PlayerShowList carousel = Carousel;
         foreach (Node child in clickNode!.Children)
         {
@@ -189,8 +197,8 @@ public sealed class MainPanel : PanelBase
         UpdateButtons();
     }
 
-    // Keys drive the menu only while no other panel is open above it.
-    private static bool IsFrontmost() =>
+    /// <summary>Whether the menu is in front: no other panel (a dialog, the loading screen) is open above it. Keys and carousel drags act only then.</summary>
+    public static bool IsFrontmost() =>
         PanelController.Instance.panels.Values.All(p => p is MainPanel || p.isCaching || p.canvasGroup is not { Alpha: > 0f });
 
     private T Find<T>(string path)

@@ -10,8 +10,9 @@ namespace GlowStudio.Game.Frontend;
 /// <summary>
 /// The character carousel: one character view per known role on the carousel node, spaced by the
 /// menu's interval, scaled by their distance from the centre, moved by drags that snap on release.
+/// Drags begun on a dialog or on the loading screen above the menu are not the carousel's.
 /// </summary>
-public sealed class PlayerShowList : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class PlayerShowList : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IDragFilter
 {
     public Vector3 firstPos;
     public Vector3 secondPos;
@@ -81,6 +82,8 @@ public sealed class PlayerShowList : Component, IBeginDragHandler, IDragHandler,
 
         ChangeChildScale();
     }
+
+    public bool WantsDrag(PointerEventData eventData) => MainPanel.IsFrontmost() && Node.Children.Count >= RoleNum;
 
     public void OnBeginDrag(PointerEventData eventData) => firstPos = new Vector3(eventData.Position, 0f);
 

@@ -93,6 +93,47 @@ public sealed class MainPanelTests : IDisposable
         Assert.Equal(chosen != 0, Shown("leftBtn"));
     }
 
+    [Theory]
+    [InlineData(true)] // an arrow tapped, then its key before the tap's slide lands
+    [InlineData(false)]
+    public void TheChoiceStaysOnTheCharactersWhenTapsAndKeysOvershootTheEnd(bool right)
+    {
+        UnlockUpTo(2); // the second character centred, one step from either end
+        Assert.Equal(1, Menu.chooseIndex);
+        int end = right ? RoleMainData.Instance.RoleNum - 1 : 0;
+        game.Click(right ? "MainPanel/bg/rightBtn" : "MainPanel/bg/leftBtn");
+        game.PressKey(right ? Key.Right : Key.Left);
+        game.RunSeconds(0.6f);
+        Assert.Equal(end, Menu.chooseIndex);
+        Assert.Equal(0f, Xs()[end], 0.01f);
+        Assert.NotNull(Menu.GetChooseRole());
+    }
+
+    [Fact]
+    public void ADragOverTheCarouselUnderADialogMovesNothing()
+    {
+        float[] before = Xs();
+        GlowStudio.Game.Framework.PanelController.Instance.Open<SettingPanel>([]);
+        game.RunUntilShown<SettingPanel>();
+        Vector2 centre = Carousel.WorldRect.Center;
+        game.DragAlong([centre, centre + new Vector2(-300f, 0f)], framesPerLeg: 10);
+        Assert.Equal(before, Xs());
+        Assert.Equal(0, Menu.chooseIndex);
+    }
+
+    [Fact]
+    public void ADragDuringTheMenusLoadingTouchesNoCarouselAndFailsNothing()
+    {
+        game.Quit();
+        game.Restart();
+        game.Step(10); // the loading screen is up, the menu built behind it
+        Vector2 centre = new(270f, 480f);
+        game.DragAlong([centre, centre + new Vector2(-200f, 0f)], framesPerLeg: 5);
+        game.RunUntilShown<MainPanel>();
+        Assert.Empty(game.Errors);
+        Assert.Equal([0f, 538f], Xs());
+    }
+
     [Fact]
     public void TheArrowKeysSlideAndEnterStarts()
     {
