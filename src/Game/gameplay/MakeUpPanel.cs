@@ -161,6 +161,7 @@ public sealed partial class MakeUpPanel : PanelBase
         relay.beginDrag = OnBeginDrag;
         relay.drag = OnDrag;
         relay.endDrag = OnEndDrag;
+        relay.wantsDrag = _ => IsFrontmost();
         feel = Root.GetComponent<ToolFeel>();
     }
 
@@ -651,6 +652,10 @@ public sealed partial class MakeUpPanel : PanelBase
         lateTween?.Kill();
         base.OnDestroy();
     }
+
+    // The tools follow only drags begun on the makeover itself, not on a dialog or the loading screen above it.
+    private static bool IsFrontmost() =>
+        PanelController.Instance.panels.Values.All(p => p is MakeUpPanel or MainPanel || p.isCaching || p.canvasGroup is not { Alpha: > 0f });
 
     // ----- lookups ---------------------------------------------------------------------------------
 

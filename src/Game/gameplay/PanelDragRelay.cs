@@ -5,13 +5,18 @@ namespace GlowStudio.Game.Gameplay;
 
 /// <summary>
 /// Hands the drags that reach a panel's view (from anywhere on it not taken by a closer handler) to
-/// the panel's logic, which lives on the canvas root and so cannot receive them itself.
+/// the panel's logic, which lives on the canvas root and so cannot receive them itself. With
+/// <see cref="wantsDrag"/> the panel may decline a drag (one begun on a dialog above it).
 /// </summary>
-public sealed class PanelDragRelay : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class PanelDragRelay : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IDragFilter
 {
+    public Func<PointerEventData, bool>? wantsDrag;
+
     public Action<PointerEventData>? beginDrag;
     public Action<PointerEventData>? drag;
     public Action<PointerEventData>? endDrag;
+
+    public bool WantsDrag(PointerEventData eventData) => wantsDrag?.Invoke(eventData) ?? true;
 
     public void OnBeginDrag(PointerEventData eventData) => beginDrag?.Invoke(eventData);
 

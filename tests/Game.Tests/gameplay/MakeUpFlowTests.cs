@@ -38,6 +38,23 @@ public sealed class MakeUpFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_drag_on_the_return_message_leaves_the_tool_beneath_where_it_is()
+    {
+        MakeUpPanel panel = MakeoverHost.Open(game, 2, 1, 1);
+        game.RunSeconds(1f); // the needle has slid in
+        game.Click("MakeUpPanel/ui/returnBtn");
+        game.RunUntilShown<MessageTipPanel>();
+        Vector2 rested = panel.needle!.LocalPosition;
+        game.DragAlong([new Vector2(200f, 500f), new Vector2(350f, 400f)], framesPerLeg: 10);
+        Assert.Equal(rested, panel.needle.LocalPosition);
+
+        game.Click("MessageTipPanel/bg/noBtn");
+        game.RunUntilClosed<MessageTipPanel>();
+        game.DragAlong([new Vector2(200f, 500f), new Vector2(350f, 400f)], framesPerLeg: 10);
+        Assert.NotEqual(rested, panel.needle.LocalPosition); // on the makeover itself the needle follows again
+    }
+
+    [Fact]
     public void A_complete_role_walks_the_dress_up_to_the_photo_card_without_interludes()
     {
         MakeUpPanel panel = MakeoverHost.Open(game, 2, 6, 1, complete: true);
