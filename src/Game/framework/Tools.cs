@@ -217,6 +217,11 @@ public sealed class Tools : SingleTon<Tools>
     {
         foreach (Assembly assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
+            if (!MayImplement(assembly, interfaceType.Assembly))
+            {
+                continue;
+            }
+
             foreach (Type type in TypesOf(assembly))
             {
                 if (type.IsClass && type.GetInterfaces().Contains(interfaceType))
@@ -225,6 +230,24 @@ public sealed class Tools : SingleTon<Tools>
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// Whether a class of <paramref name="assembly"/> can implement an interface declared in
+    /// <paramref name="declaring"/>: only when it is that module or references it. Walking the
+    /// framework's modules class by class costs tens of milliseconds at start-up, and they never
+    /// implement the game's interfaces. A strong-named declaring module may be reached through the
+    /// framework's forwarding facades instead, so then every module is walked.
+    /// </summary>
+    private static bool MayImplement(Assembly assembly, Assembly declaring)
+    {
+        AssemblyName declaringName = declaring.GetName();
+        if (assembly == declaring || declaringName.GetPublicKeyToken() is { Length: > 0 })
+        {
+            return true;
+        }
+
+        return assembly.GetReferencedAssemblies().Any(r => string.Equals(r.Name, declaringName.Name, StringComparison.OrdinalIgnoreCase));
     }
 
     private static Type[] TypesOf(Assembly assembly)

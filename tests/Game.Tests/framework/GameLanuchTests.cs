@@ -167,6 +167,15 @@ public sealed class GameLanuchTests : IDisposable
     }
 
     [Fact]
+    public void The_class_search_for_a_framework_interface_still_walks_every_module()
+    {
+        // The search skips modules that cannot see the interface; a framework one is seen by all.
+        Type[] found = [.. Tools.Instance.GetType(typeof(IComparable<string>))];
+        Assert.Contains(typeof(string), found);
+        Assert.Contains(typeof(ComparableProbe), found);
+    }
+
+    [Fact]
     public void A_scene_reload_renews_only_the_game_state_and_the_panels()
     {
         using GameTestHost game = GameTestHost.StartAt<MainPanel>();
