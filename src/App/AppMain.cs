@@ -3,9 +3,11 @@ using System.Reflection;
 using GlowStudio.DesktopHost;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Localization;
+using GlowStudio.Engine.Resources;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Engine.Window;
 using GlowStudio.Game.Framework;
+using GlowStudio.Game.Frontend;
 
 namespace GlowStudio.App;
 
@@ -27,6 +29,7 @@ public static class AppMain
 
     public static int Run(string[] args)
     {
+        StartTrace.Mark("main entered");
         (AppOptions? parsed, string? error) = OptionsParser.Parse(args);
         if (parsed == null)
         {
@@ -71,6 +74,7 @@ public static class AppMain
             }
 
             Log.OpenFile(Path.Combine(folders.StateDir, "glow-studio.log"));
+            StartTrace.Mark("options, folders, lock, log");
             return RunWorld(parsed, folders);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or InvalidOperationException)
@@ -122,11 +126,14 @@ public static class AppMain
         InputReplay? replay = options.ReplayFile != null ? InputReplay.Load(options.ReplayFile) : null;
         ulong seed = options.Seed ?? replay?.Seed ?? (ulong)Stopwatch.GetTimestamp();
         ProcessState.Reset(); // a run starts from a fresh game state, also when one process runs the program again (tests)
+        _ = GameStart.PrefetchMusic(ContentFolders.Assets);
         var world = new World(rng: new Rng(seed));
         world.SetService(options);
         PlatformServices.Install(world, options, folders);
+        StartTrace.Mark("platform services");
         var hostOptions = new HostOptions { Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen };
         using IHostPlatform platform = options.Headless ? new HeadlessPlatform(hostOptions) : new RaylibPlatform(hostOptions);
+        StartTrace.Mark("window opened");
         var host = new GameHost(world, platform)
         {
             Replay = replay,
@@ -134,7 +141,9 @@ public static class AppMain
             QuitAfterSeconds = options.QuitAfterSeconds,
         };
         using HostRuntime desktopHost = HostRuntime.Install(world, folders, host.RequestQuit);
+        StartTrace.Mark("desktop host");
         LaunchScene.Load(world);
+        StartTrace.Mark("launch scene loaded");
         using QuitSignals signals = new(host);
         using InputRecorder? recorder = options.RecordFile != null ? new InputRecorder(options.RecordFile, world) : null;
         host.Recorder = recorder;

@@ -1,3 +1,4 @@
+using GlowStudio.Engine.Resources;
 using GlowStudio.Game.Data;
 using GlowStudio.Game.Framework;
 
@@ -10,6 +11,14 @@ public sealed class GameStart : IGame
     public const string MainMusic = "bgm";
 
     public const string OtherGroupsMusic = "bjyy";
+
+    /// <summary>
+    /// Starts decoding the menu music on a worker thread, to be called as the program starts: the
+    /// window and the data start-up take longer than the decode, so the music is ready when
+    /// <see cref="Lanuch"/> plays it instead of holding up the first frame.
+    /// </summary>
+    public static Task PrefetchMusic(string assetFolder) =>
+        ArchivePrefetch.Start(assetFolder, AssetBundleLoader.GroupFamily + MusicManager.AudioGroup, [MainMusic]);
 
     public void InitGame()
     {
