@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Reflection;
 using GlowStudio.DesktopHost;
 using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Input;
 using GlowStudio.Engine.Localization;
 using GlowStudio.Engine.Resources;
 using GlowStudio.Engine.Storage;
@@ -129,19 +130,22 @@ public static class AppMain
         _ = GameStart.PrefetchMusic(ContentFolders.Assets);
         var world = new World(rng: new Rng(seed));
         world.SetService(options);
-        PlatformServices.Install(world, options, folders);
-        StartTrace.Mark("platform services");
-        var hostOptions = new HostOptions { Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen };
-        using IHostPlatform platform = options.Headless ? new HeadlessPlatform(hostOptions) : new RaylibPlatform(hostOptions);
+        GameHost? quitTarget = null;
+        Action quit = () => quitTarget?.RequestQuit();
+        Task<HostRuntime> services = options.Headless
+            ? Task.FromResult(InstallServices(world, options, folders, quit))
+            : Task.Run(() => InstallServices(world, options, folders, quit));
+        using IHostPlatform platform = OpenPlatform(options, services);
         StartTrace.Mark("window opened");
+        using HostRuntime desktopHost = services.GetAwaiter().GetResult();
+        StartTrace.Mark("services installed");
         var host = new GameHost(world, platform)
         {
             Replay = replay,
             ScreenshotFolder = folders.PicturesDir,
             QuitAfterSeconds = options.QuitAfterSeconds,
         };
-        using HostRuntime desktopHost = HostRuntime.Install(world, folders, host.RequestQuit);
-        StartTrace.Mark("desktop host");
+        quitTarget = host;
         LaunchScene.Load(world);
         StartTrace.Mark("launch scene loaded");
         using QuitSignals signals = new(host);
@@ -188,6 +192,36 @@ public static class AppMain
         }
 
         return ExitOk;
+    }
+
+    /// <summary>
+    /// What the world needs besides the window: the platform's services and the desktop host. In a
+    /// window run this runs on a worker while the window opens (a few hundred milliseconds, most of
+    /// it spent waiting on the display server and the GL driver); nothing else touches the world
+    /// until the worker is joined.
+    /// </summary>
+    private static HostRuntime InstallServices(World world, AppOptions options, AppPaths folders, Action quit)
+    {
+        // The input phase reads the devices before the host bridge delivers its replies.
+        InputState.Of(world);
+        PlatformServices.Install(world, options, folders);
+        return HostRuntime.Install(world, folders, quit);
+    }
+
+    /// <summary>Opens the window (or the headless surface); when that fails, the services set up meanwhile are closed first.</summary>
+    private static IHostPlatform OpenPlatform(AppOptions options, Task<HostRuntime> services)
+    {
+        var hostOptions = new HostOptions { Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen };
+        try
+        {
+            return options.Headless ? new HeadlessPlatform(hostOptions) : new RaylibPlatform(hostOptions);
+        }
+        catch
+        {
+            // A failure of the services is reported rather than the window's, as it came first.
+            services.GetAwaiter().GetResult().Dispose();
+            throw;
+        }
     }
 
     // The picture is taken in the frame that reaches the time limit, or once the start has settled.
