@@ -4,6 +4,7 @@ using GlowStudio.DesktopHost;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Input;
 using GlowStudio.Engine.Localization;
+using GlowStudio.Engine.Rendering.Text;
 using GlowStudio.Engine.Resources;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Engine.Window;
@@ -128,6 +129,7 @@ public static class AppMain
         ulong seed = options.Seed ?? replay?.Seed ?? (ulong)Stopwatch.GetTimestamp();
         ProcessState.Reset(); // a run starts from a fresh game state, also when one process runs the program again (tests)
         _ = GameStart.PrefetchMusic(ContentFolders.Assets);
+        _ = FontLibrary.WarmUp();
         var world = new World(rng: new Rng(seed));
         world.SetService(options);
         GameHost? quitTarget = null;
