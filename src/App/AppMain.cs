@@ -128,7 +128,7 @@ public static class AppMain
         InputReplay? replay = options.ReplayFile != null ? InputReplay.Load(options.ReplayFile) : null;
         ulong seed = options.Seed ?? replay?.Seed ?? (ulong)Stopwatch.GetTimestamp();
         ProcessState.Reset(); // a run starts from a fresh game state, also when one process runs the program again (tests)
-        _ = GameStart.PrefetchMusic(ContentFolders.Assets);
+        _ = GameStart.PrefetchStartAssets(ContentFolders.Assets, ContentFolders.Resources);
         _ = FontLibrary.WarmUp();
         var world = new World(rng: new Rng(seed));
         world.SetService(options);

@@ -13,12 +13,14 @@ public sealed class GameStart : IGame
     public const string OtherGroupsMusic = "bjyy";
 
     /// <summary>
-    /// Starts decoding the menu music on a worker thread, to be called as the program starts: the
-    /// window and the data start-up take longer than the decode, so the music is ready when
-    /// <see cref="Lanuch"/> plays it instead of holding up the first frame.
+    /// Starts decoding, on worker threads, what the first frames need and take long to decode: the
+    /// menu music and the loading screen's pictures. To be called as the program starts: the window
+    /// and the data start-up take longer than the decoding, so all is ready when it is used instead
+    /// of holding up the first frame.
     /// </summary>
-    public static Task PrefetchMusic(string assetFolder) =>
-        ArchivePrefetch.Start(assetFolder, AssetBundleLoader.GroupFamily + MusicManager.AudioGroup, [MainMusic]);
+    public static Task PrefetchStartAssets(string assetFolder, string resourceFolder) => Task.WhenAll(
+        ArchivePrefetch.Start(assetFolder, AssetBundleLoader.GroupFamily + MusicManager.AudioGroup, [MainMusic]),
+        SpritePrefetch.StartForTemplate(resourceFolder, LoadingPanel.Path));
 
     public void InitGame()
     {
