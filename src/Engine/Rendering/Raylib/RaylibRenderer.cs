@@ -286,7 +286,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
                 unsafe
                 {
-                    fixed (byte* p = PremultiplyToScratch(texture, first, count))
+                    fixed (byte* p = Premultiply(texture, first, count))
                     {
                         long start = Stopwatch.GetTimestamp();
                         Rlgl.UpdateTexture(gpu.Id, 0, first, texture.Width, count, PixelFormat.UncompressedR8G8B8A8, p);
@@ -304,7 +304,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         texture.TakeChangedRows(out _, out _); // all of it goes up now
         unsafe
         {
-            fixed (byte* p = PremultiplyToScratch(texture, 0, texture.Height))
+            fixed (byte* p = Premultiply(texture, 0, texture.Height))
             {
                 long start = Stopwatch.GetTimestamp();
                 id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
@@ -327,16 +327,25 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return gpu;
     }
 
-    /// <summary>Rows <paramref name="first"/> to <paramref name="first"/> + <paramref name="count"/>, premultiplied, at the start of the scratch buffer.</summary>
-    private byte[] PremultiplyToScratch(Texture texture, int first, int count)
+    /// <summary>
+    /// Rows <paramref name="first"/> to <paramref name="first"/> + <paramref name="count"/>, premultiplied:
+    /// the texture's own when they are wholly opaque (a background), else a copy at the start of the scratch buffer.
+    /// </summary>
+    private ReadOnlySpan<byte> Premultiply(Texture texture, int first, int count)
     {
         int rowBytes = texture.Width * 4;
+        ReadOnlySpan<byte> rows = texture.Pixels.AsSpan(first * rowBytes, count * rowBytes);
+        if (Premultiplied.IsOpaque(rows))
+        {
+            return rows;
+        }
+
         if (scratch.Length < count * rowBytes)
         {
             scratch = new byte[texture.Pixels.Length];
         }
 
-        Premultiplied.Write(texture.Pixels.AsSpan(first * rowBytes, count * rowBytes), scratch);
+        Premultiplied.Write(rows, scratch);
         return scratch;
     }
 
