@@ -167,7 +167,11 @@ public static class AppMain
 
         host.FrameStarting += frame =>
         {
-            if (frame == 2)
+            if (frame == 1)
+            {
+                StartTrace.Mark("first frame begins");
+            }
+            else if (frame == 2)
             {
                 TimeSpan since = world.WallClock.Now - Process.GetCurrentProcess().StartTime;
                 Log.Info($"{FirstFrameLine} {since.TotalMilliseconds:0} ms after the process started");
