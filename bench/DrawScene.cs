@@ -92,7 +92,7 @@ internal static class DrawScene
             EraseMask mask = card.AddComponent<EraseMask>();
             mask.brushSize = 40f;
             mask.Bind(picture);
-            layer.AddComponent<Changer>().Set(labels[FirstChanging..], mask);
+            layer.AddComponent<ChangingContent>().Set(labels[FirstChanging..], mask);
         }
     }
 
@@ -129,7 +129,7 @@ internal static class DrawScene
     }
 
     /// <summary>Changes the labels every frame and scratches the mask along a looping path.</summary>
-    private sealed class Changer : Component
+    private sealed class ChangingContent : Component
     {
         private Text[] labels = [];
         private EraseMask? mask;

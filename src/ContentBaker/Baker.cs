@@ -204,6 +204,7 @@ public sealed class Baker
                 [.. sheet.Select(g => (g.Group, (IReadOnlyList<(string, byte[])>)[.. g.Sprites.Select(s => (s.Name, s.Job.Result!.Png))]))])));
         }
 
+        outputs.AddRange(WornPages.Plan(plan));
         return outputs;
     }
 

@@ -78,7 +78,8 @@ public static class SpriteMetaFile
                 "pivot" => meta with { Pivot = Numbers(p.Value, 2, at) is var v ? new Vector2(v[0], v[1]) : default },
                 "trim" => meta with { Trim = p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False ? p.Value.GetBoolean() : throw new BakeException($"{at}: expected true or false") },
                 "scale" => meta with { Scale = p.Value.ValueKind == JsonValueKind.Number && p.Value.GetSingle() > 0f ? p.Value.GetSingle() : throw new BakeException($"{at}: expected a positive number") },
-                _ => throw new BakeException($"{file}: \"{name}\" has the unknown setting \"{p.Name}\" (border, pivot, trim, scale)"),
+                "dither" => meta with { Dither = p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False ? p.Value.GetBoolean() : throw new BakeException($"{at}: expected true or false") },
+                _ => throw new BakeException($"{file}: \"{name}\" has the unknown setting \"{p.Name}\" (border, pivot, trim, scale, dither)"),
             };
         }
 

@@ -40,7 +40,9 @@ public static class SvgRasterizer
             throw new BakeException($"{file}: broken SVG: a canvas of {width} x {height} pixels");
         }
 
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        // Dithered art is drawn with half-float colours and brought down to 8 bits afterwards.
+        SKColorType drawnAs = meta.Dither ? SKColorType.RgbaF16 : SKColorType.Rgba8888;
+        var info = new SKImageInfo(width, height, drawnAs, SKAlphaType.Premul);
         using SKSurface surface = SKSurface.Create(info) ?? throw new BakeException($"{file}: no surface of {width} x {height}");
         SKCanvas canvas = surface.Canvas;
         canvas.Clear(SKColors.Transparent);
@@ -49,13 +51,13 @@ public static class SvgRasterizer
         canvas.DrawPicture(picture);
         canvas.Flush();
 
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, drawnAs, SKAlphaType.Unpremul));
         if (!surface.ReadPixels(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes, 0, 0))
         {
             throw new BakeException($"{file}: the rendered pixels could not be read");
         }
 
-        byte[] pixels = bitmap.GetPixelSpan().ToArray();
+        byte[] pixels = meta.Dither ? OrderedDither(bitmap, width, height) : bitmap.GetPixelSpan().ToArray();
         return Finish(new Texture(width, height, pixels, file), meta);
     }
 
@@ -70,6 +72,31 @@ public static class SvgRasterizer
         float cutBottom = canvas.Height - (y0 + h);
         var pivot = new Vector2((pivotPx.X - x0) / w, (pivotPx.Y - cutBottom) / h);
         return new RenderedSprite(result.EncodePng(), new SpriteInfo(w, h, pivot, meta.Border));
+    }
+
+    // A 4 x 4 Bayer matrix: each pixel rounds at its own threshold, so a gradient that changes by less
+    // than one 8-bit step over many pixels turns into a fine, even pattern instead of bands.
+    private static readonly float[] Bayer = [0, 8, 2, 10, 12, 4, 14, 6, 3, 11, 1, 9, 15, 7, 13, 5];
+
+    private static byte[] OrderedDither(SKBitmap halfFloats, int width, int height)
+    {
+        ReadOnlySpan<Half> source = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, Half>(halfFloats.GetPixelSpan());
+        var pixels = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                float threshold = (Bayer[((y & 3) * 4) + (x & 3)] + 0.5f) / 16f;
+                int i = ((y * width) + x) * 4;
+                for (int c = 0; c < 4; c++)
+                {
+                    float v = Math.Clamp((float)source[i + c], 0f, 1f) * 255f;
+                    pixels[i + c] = (byte)Math.Min(255f, MathF.Floor(v + threshold));
+                }
+            }
+        }
+
+        return pixels;
     }
 
     /// <summary>The smallest rectangle (from the top left) holding every pixel that is not fully transparent; the whole canvas when none is.</summary>

@@ -16,4 +16,5 @@ public enum Key
     Q,
     LeftControl,
     RightControl,
+    F9,
 }

@@ -370,7 +370,6 @@ public sealed class TweenManager : IFrameSystem
                     continue;
                 }
             }
-
             else if (e.Flags == PlainNodeFlags && e.Path is TweenFastPath.Node or TweenFastPath.Alpha)
             {
                 // A move, scale, size, turn or fade under way, on scaled time, with one loop and no update callback.
@@ -409,7 +408,7 @@ public sealed class TweenManager : IFrameSystem
         return i;
     }
 
-    // The node moved or the component faded, for entries that watch their output.
+    // Whether the node or component an entry writes to, and watches, is still alive.
     private static bool IsAlive(ref TweenEntry e) =>
         e.Path == TweenFastPath.Alpha ? Unsafe.As<Component>(e.Output!).IsAlive : Unsafe.As<Node>(e.Output!).IsAlive;
 

@@ -85,7 +85,20 @@ public sealed class Image : Graphic, ILayoutElement, IHasSprite, IMaskTarget
         }
     }
 
-    public void SetMask(Texture? mask, Texture? surface)
+    /// <summary>
+    /// Sizes the node to the sprite and moves the node's pivot onto the sprite's pivot, so that a
+    /// sprite trimmed from a larger canvas lands where it was drawn on that canvas.
+    /// </summary>
+    public void SetNativeSizeAndPivot()
+    {
+        if (ActiveSprite is { } s)
+        {
+            Node.Size = s.Size;
+            Node.Pivot = s.Pivot;
+        }
+    }
+
+        public void SetMask(Texture? mask, Texture? surface)
     {
         eraseMask = mask;
         eraseSurface = surface;

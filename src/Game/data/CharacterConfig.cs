@@ -11,4 +11,7 @@ public sealed class CharacterConfig : JsonBase
     public string BodyType = "";
     public string AccType = "";
     public string messHair = "";
+
+    /// <summary>Sprite name of the character's body (her own face shape, ears and nose).</summary>
+    public string body = "";
 }

@@ -3,6 +3,7 @@ using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Localization;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Game.Framework;
+using GlowStudio.Game.Model;
 using GlowStudio.Game.Frontend;
 
 namespace GlowStudio.Game.Data;
@@ -46,6 +47,7 @@ public sealed class CommonData : SingleTon<CommonData>
     /// </summary>
     public static readonly IReadOnlyList<InitStep> StandardInitSteps =
     [
+        new(nameof(RoleMainData), () => RoleMainData.Instance.Init()),
         new(nameof(SignMainData), () => SignMainData.Instance.Init()),
         new(nameof(MusicManager), () => MusicManager.Instance?.Init()),
     ];

@@ -5,6 +5,7 @@ using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Data;
 using GlowStudio.Game.Frontend;
+using GlowStudio.Game.Model;
 
 namespace GlowStudio.Game.Framework;
 
@@ -165,6 +166,8 @@ public sealed class GameLanuch : Component
         {
             LocalDataManager.Instance.SyncGlobleData();
         }
+
+        RoleMainData.Instance.SaveDataToFail();
     }
 
     private void OnFocusGained()

@@ -1,18 +1,195 @@
+using System.Numerics;
+using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Input;
+using GlowStudio.Engine.Localization;
+using GlowStudio.Engine.Tweening;
+using GlowStudio.Engine.UI;
+using GlowStudio.Game.Data;
 using GlowStudio.Game.Framework;
+using GlowStudio.Game.Gameplay;
+using GlowStudio.Game.Model;
+using InputKey = GlowStudio.Engine.Input.Key;
 
 namespace GlowStudio.Game.Frontend;
 
-/// <summary>The main menu, opened at launch behind the loading screen.</summary>
+/// <summary>
+/// The home screen: the character carousel with its arrows and start button, and the sign-in, album
+/// and settings buttons. It lives for the whole run; a makeover only hides its content.
+/// Left / Right move the carousel and Enter starts while no dialog is open.
+/// </summary>
 public sealed class MainPanel : PanelBase
 {
-    public const string Path = "Panel/MainPanel";
+    public const float SlideSeconds = 0.3f;
+    public const float LockedStartDelay = 0.4f;
+    public const string AlbumEmptyTerm = "album.empty";
+
+    public static MainPanel? Instance;
+
+    /// <summary>Distance in local units between neighbouring characters.</summary>
+    public float itemInterval = 538f;
+
+    /// <summary>The centred character's index; its role id is one more.</summary>
+    public int chooseIndex;
+
+    public Node? clickNode;
+    public Button? leftBtn;
+    public Button? rightBtn;
+    public Button? startBtn;
+    public Button? signBtn;
+
+    private Node? bg;
+
+    private PlayerShowList Carousel => clickNode!.GetComponent<PlayerShowList>()!;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        EventCenter.AddListener(GameOperate.Sign, OnSigned);
+    }
 
     public override void OnInit()
     {
-        PanelPath = Path;
-        panelOrder = PanelOrder.Canvas;
+        PanelPath = StepAssetsPath.MainPanel;
         isLoading = true;
     }
 
-    public override void Inited() => AlternateArtwork.ApplyBackground(panelTransform!.Find("bg"));
+    public override void Inited()
+    {
+        Node view = panelTransform!;
+        bg = view.Find("bg")!;
+        leftBtn = Find<Button>("bg/leftBtn");
+        rightBtn = Find<Button>("bg/rightBtn");
+        startBtn = Find<Button>("bg/startBtn");
+        signBtn = Find<Button>("bg/signBtn");
+        OnClickEventForButton(startBtn, OnStartBtnClick);
+        OnClickEventForButton(leftBtn, OnLeftSlideBtnClick);
+        OnClickEventForButton(rightBtn, OnRightSlideBtnClick);
+        OnClickEventForButton(signBtn, OnSignBtnClick);
+        OnClickEventForButton(Find<Button>("bg/photoBtn"), OnPhotoBtnClick);
+        OnClickEventForButton(Find<Button>("bg/setBtn"), OnSettingBtnClick);
+
+        clickNode = view.Find("bg/clickNode")!;
+        Carousel.UpdateList();
+
+        CommonData.Instance.UpdateGameDays();
+        if (!SignMainData.Instance.CanShowSign)
+        {
+            signBtn.Node.SetActive(false);
+        }
+        else if (CommonData.Instance.startGameDays != 1)
+        {
+            PanelController.Instance.Open<SignPanel>([]);
+        }
+
+        AlternateArtwork.ApplyBackground(bg);
+    }
+
+    /// <summary>Back from a makeover or the album: the content shows again and the carousel is rebuilt.</summary>
+    public void ShowMainPanel()
+    {
+        bg!.SetActive(true);
+        Carousel.UpdateList();
+    }
+
+    /// <summary>The result screen's next-character button: the next role's makeover, the menu staying hidden.</summary>
+    public void StartNext()
+    {
+        chooseIndex++;
+        PanelController.Instance.Open<MakeUpPanel>([]);
+    }
+
+    public RoleData GetChooseRole() => RoleMainData.Instance.GetRoleData(chooseIndex + 1)
+        ?? throw new InvalidOperationException($"no role record for the centred character {chooseIndex + 1}");
+
+    public void UpdateButtons()
+    {
+        leftBtn?.Node.SetActive(chooseIndex != 0);
+        rightBtn?.Node.SetActive(chooseIndex != RoleMainData.Instance.RoleNum - 1);
+    }
+
+    public void OnSigned() => signBtn?.Node.SetActive(false);
+
+    public void OnStartBtnClick()
+    {
+        if (GetChooseRole().isUnlock)
+        {
+            bg!.SetActive(false);
+            PanelController.Instance.Open<MakeUpPanel>([]);
+            return;
+        }
+
+        // The locked character at the end: slide back to the one before it, then start that one.
+        OnLeftSlideBtnClick();
+        Tweens.Value(World!, 0, 1, LockedStartDelay, static _ => { }).SetTarget(this).OnComplete(OnStartBtnClick);
+    }
+
+    public void OnLeftSlideBtnClick() => Slide(+1);
+
+    public void OnRightSlideBtnClick() => Slide(-1);
+
+    public void OnSignBtnClick() => PanelController.Instance.Open<SignPanel>([]);
+
+    /// <summary>The album comes with the photo records; until a look has been recorded it has nothing to show.</summary>
+    public void OnPhotoBtnClick() => Tools.Instance.ShowGameTips(Localizer.Of(World!)?.Translate(AlbumEmptyTerm) ?? AlbumEmptyTerm);
+
+    public void OnSettingBtnClick() => PanelController.Instance.Open<SettingPanel>([]);
+
+    protected override void Update()
+    {
+        if (bg is not { ActiveInHierarchy: true } || World is not { } world || !IsFrontmost())
+        {
+            return;
+        }
+
+        InputState input = InputState.Of(world);
+        if (input.IsKeyPressed(InputKey.Left) && leftBtn!.Node.ActiveSelf)
+        {
+            OnLeftSlideBtnClick();
+        }
+        else if (input.IsKeyPressed(InputKey.Right) && rightBtn!.Node.ActiveSelf)
+        {
+            OnRightSlideBtnClick();
+        }
+        else if (input.IsKeyPressed(InputKey.Enter))
+        {
+            OnStartBtnClick();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        EventCenter.RemoveListener(GameOperate.Sign, OnSigned);
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+
+        base.OnDestroy();
+    }
+
+    /// <summary>
+    /// A relative move of every character by one interval over 0.3 s, rescaling on every step; the
+    /// choice changes at once, so a tap during a slide adds to it and the end stays on the grid.
+    /// </summary>
+    private void Slide(int direction)
+    {
+        PlayerShowList carousel = Carousel;
+        foreach (Node child in clickNode!.Children)
+        {
+            child.LocalMoveTo(new Vector2(itemInterval * direction, 0f), SlideSeconds)
+                .SetRelative()
+                .OnUpdate(carousel.ChangeChildScale);
+        }
+
+        chooseIndex -= direction;
+        UpdateButtons();
+    }
+
+    // Keys drive the menu only while no other panel is open above it.
+    private static bool IsFrontmost() =>
+        PanelController.Instance.panels.Values.All(p => p is MainPanel || p.isCaching || p.canvasGroup is not { Alpha: > 0f });
+
+    private T Find<T>(string path)
+        where T : Component =>
+        panelTransform!.Find(path)?.GetComponent<T>() ?? throw new InvalidOperationException($"the main menu has no {typeof(T).Name} at \"{path}\"");
 }

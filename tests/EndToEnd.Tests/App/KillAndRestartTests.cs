@@ -73,8 +73,14 @@ public sealed class KillAndRestartTests(ITestOutputHelper output) : IDisposable
 
         Assert.Equal(AppMain.ExitUsage, AppMain.Run(["--headless", "--data-dir", dir, "--quit-after", "0"]));
 
+        // The first program saves every frame; on a loaded machine its next frame may take a while.
         DateTime refusedAt = File.GetLastWriteTimeUtc(global);
-        first.Process.WaitForExit(500);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (File.GetLastWriteTimeUtc(global) <= refusedAt && !first.Process.HasExited && waited.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            first.Process.WaitForExit(50);
+        }
+
         Assert.False(first.Process.HasExited);
         Assert.True(File.GetLastWriteTimeUtc(global) > refusedAt, "the first program went on writing its global save");
         first.Kill();

@@ -178,6 +178,21 @@ public class ImageGeometryTests
     }
 
     [Fact]
+    public void A_trimmed_sprite_with_its_pivot_lands_where_its_canvas_placed_it()
+    {
+        // A 40 x 20 cut whose canvas centre lies 10 px right of and 15 px above the cut's bottom left.
+        var ui = new UiFixture(1080, 1920);
+        Node n = UiFixture.AddImage(ui.Layer, "img", Vector2.Zero, new Vector2(5, 5), out Image image);
+        image.sprite = new Sprite("s", Atlas, new Rect(0, 0, 40, 20), pivot: new Vector2(0.25f, 0.75f));
+        image.SetNativeSizeAndPivot();
+        ui.Runner.Step();
+        Assert.Equal((new Vector2(40, 20), new Vector2(0.25f, 0.75f)), (n.Size, n.Pivot));
+        DrawCommand q = Assert.Single(ui.Quads());
+        UiAssert.Near(new Vector2(540 - 10, 960 - 15), q.P0);
+        UiAssert.Near(new Vector2(540 + 30, 960 + 5), q.P2);
+    }
+
+    [Fact]
     public void A_raw_image_shows_its_uv_rect_of_the_texture()
     {
         var ui = new UiFixture(1080, 1920);

@@ -21,4 +21,7 @@ public sealed record GameHostSettings
 
     /// <summary>When true (the default) an exception in a component or routine fails the step; when false it is logged and the frame goes on.</summary>
     public bool RethrowErrors { get; init; } = true;
+
+    /// <summary>When true the frames are also drawn in a real window (a display such as Xvfb is needed); input and time stay scripted.</summary>
+    public bool Window { get; init; }
 }

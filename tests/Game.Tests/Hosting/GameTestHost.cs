@@ -1,4 +1,5 @@
 using System.Numerics;
+using GlowStudio.DesktopHost;
 using GlowStudio.Engine.Audio;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Input;
@@ -25,6 +26,8 @@ public sealed class GameTestHost : IDisposable
     private readonly LogCapture log;
     private TestPlatform platform;
 
+    private HostRuntime? desktopHost;
+
     private GameTestHost(GameHostSettings settings)
     {
         this.settings = settings;
@@ -47,6 +50,9 @@ public sealed class GameTestHost : IDisposable
     public World World { get; private set; }
 
     public GameHost Host { get; private set; }
+
+    /// <summary>What the desktop host was asked to open (links and pages), in order.</summary>
+    public List<string> OpenedPages { get; } = [];
 
     public WallClock WallClock { get; private set; }
 
@@ -301,6 +307,7 @@ public sealed class GameTestHost : IDisposable
 
     public void Dispose()
     {
+        desktopHost?.Dispose();
         platform.Dispose();
         ProcessState.Reset();
         log.Dispose();
@@ -326,8 +333,17 @@ public sealed class GameTestHost : IDisposable
         Localizer.LoadFolder(Localizer.DefaultFolder).Install(World);
         CommonData.LanguageOverride = settings.Language;
         AudioSystem.Install(World, new SilentAudioDevice()).Clips = resources.LoadClip;
-        platform = new TestPlatform(new Engine.Window.HostOptions { Width = settings.Width, Height = settings.Height, HeadlessFrameSeconds = settings.FrameSeconds });
+        platform = new TestPlatform(new Engine.Window.HostOptions { Width = settings.Width, Height = settings.Height, HeadlessFrameSeconds = settings.FrameSeconds }, settings.Window);
         Host = new GameHost(World, platform);
+
+        // The desktop host answers the game as in the program; pages it would open are recorded instead.
+        desktopHost?.Dispose();
+        var opener = new PageOpener([ContentFolders.Root, Paths.StateDir, Paths.PicturesDir, Paths.DataDir], start =>
+        {
+            OpenedPages.Add(start.ArgumentList.Count > 0 ? start.ArgumentList[^1] : start.FileName);
+            return true;
+        });
+        desktopHost = HostRuntime.Install(World, Paths, Host.RequestQuit, opener);
         LaunchScene.Load(World);
     }
 }

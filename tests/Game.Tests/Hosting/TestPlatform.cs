@@ -4,13 +4,19 @@ using GlowStudio.Engine.Window;
 
 namespace GlowStudio.Game.Tests.Hosting;
 
-/// <summary>The headless window of the test host: draws only the frames that are captured.</summary>
-internal sealed class TestPlatform(HostOptions options) : IHostPlatform
+/// <summary>
+/// The window of the test host. Headless, it draws only the frames that are captured; with
+/// <c>window</c> it also opens a real window and draws every frame there (a display is needed, such
+/// as Xvfb), while input still comes only from the test's script and time from the fixed frame.
+/// </summary>
+internal sealed class TestPlatform(HostOptions options, bool window = false) : IHostPlatform
 {
     private readonly HeadlessPlatform inner = new(options);
-    private DrawOnCaptureRenderer? renderer;
+    private readonly RaylibPlatform? screen = window ? new RaylibPlatform(options) : null;
+    private readonly List<InputEvent> ignored = [];
+    private IRenderer? renderer;
 
-    public IRenderer Renderer => renderer ??= new DrawOnCaptureRenderer(inner.Renderer);
+    public IRenderer Renderer => renderer ??= screen?.Renderer ?? new DrawOnCaptureRenderer(inner.Renderer);
 
     public int Width => inner.Width;
 
@@ -26,11 +32,25 @@ internal sealed class TestPlatform(HostOptions options) : IHostPlatform
 
     public void RequestClose() => inner.RequestClose();
 
-    public void Poll(List<InputEvent> events, out bool closeRequested) => inner.Poll(events, out closeRequested);
+    public void Poll(List<InputEvent> events, out bool closeRequested)
+    {
+        // The real window's own events are taken and dropped: the script alone plays.
+        screen?.Poll(ignored, out _);
+        ignored.Clear();
+        inner.Poll(events, out closeRequested);
+    }
 
-    public void Present() => inner.Present();
+    public void Present()
+    {
+        inner.Present();
+        screen?.Present();
+    }
 
     public void ToggleFullscreen() => inner.ToggleFullscreen();
 
-    public void Dispose() => inner.Dispose();
+    public void Dispose()
+    {
+        screen?.Dispose();
+        inner.Dispose();
+    }
 }

@@ -59,7 +59,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (frameOpen)
         {
             // Something drew into this frame before (a capture, an earlier list): start it over.
+            long start = Stopwatch.GetTimestamp();
             Rl.ClearBackground(ToRaylib(background));
+            driverTicks += Stopwatch.GetTimestamp() - start;
         }
         else
         {
@@ -155,8 +157,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (!frameOpen)
         {
+            long start = Stopwatch.GetTimestamp();
             Rl.BeginDrawing();
             Rl.ClearBackground(ToRaylib(background));
+            driverTicks += Stopwatch.GetTimestamp() - start;
             frameOpen = true;
         }
     }

@@ -21,6 +21,10 @@ public sealed class FontLibrary
     private readonly SKFontManager manager = SKFontManager.Default;
     private readonly Dictionary<string, SKTypeface> named = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<(SKTypeface, int), SKTypeface?> fallbacks = [];
+
+    // The face the system chose last for a character of each range of 4096 (by primary face):
+    // the characters next to it are tried in it before the system is asked again, which is slow.
+    private readonly Dictionary<(SKTypeface, int), SKTypeface> rangeFaces = [];
     private readonly HashSet<int> reportedMissing = [];
     private readonly HashSet<string> reportedFamilies = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<SKTypeface, SKFont> probes = [];
@@ -78,6 +82,12 @@ public sealed class FontLibrary
 
         if (!fallbacks.TryGetValue((primary, codepoint), out SKTypeface? face))
         {
+            if (rangeFaces.TryGetValue((primary, codepoint >> 12), out SKTypeface? near) && GlyphOf(near, codepoint) != 0)
+            {
+                fallbacks[(primary, codepoint)] = near;
+                return near;
+            }
+
             face = manager.MatchCharacter(primary.FamilyName, primary.FontStyle, Languages, codepoint);
             if (face != null && GlyphOf(face, codepoint) == 0)
             {
@@ -100,6 +110,10 @@ public sealed class FontLibrary
             }
 
             fallbacks[(primary, codepoint)] = face;
+            if (face != null)
+            {
+                rangeFaces[(primary, codepoint >> 12)] = face;
+            }
         }
 
         return face;

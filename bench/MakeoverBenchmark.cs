@@ -1,0 +1,207 @@
+using System.Diagnostics;
+using System.Numerics;
+using GlowStudio.Engine.Audio;
+using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Localization;
+using GlowStudio.Engine.Resources;
+using GlowStudio.Engine.Storage;
+using GlowStudio.Engine.Window;
+using GlowStudio.Game.Framework;
+using GlowStudio.Game.Frontend;
+using GlowStudio.Game.Gameplay;
+using GlowStudio.Game.Model;
+using Rl = Raylib_cs.Raylib;
+
+namespace GlowStudio.Bench;
+
+/// <summary>
+/// The frame cost of the makeover panel during a towel drag (the game's update, the erase mask's
+/// stamps, the draw walk and the renderer, in a window) against plain Raylib drawing the very same
+/// textured quads and uploading the very same changed rows of the mask, frame for frame, in the same
+/// window. Needs a display (Xvfb will do) and the baked content beside the program.
+/// </summary>
+internal sealed class MakeoverBenchmark : IBenchmark
+{
+    private const int Width = 540;
+    private const int Height = 960;
+    private const int DragFrames = 200;
+    private const int Rounds = 7;
+
+    public string Name => "makeover";
+
+    public void Run(Report report)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            report.Note("makeover: no display (set DISPLAY, for instance to an Xvfb server); not measured");
+            return;
+        }
+
+        string root = Directory.CreateTempSubdirectory("glow-bench-").FullName;
+        try
+        {
+            using var window = new RecordingWindow(new RaylibPlatform(new HostOptions { Width = Width, Height = Height }));
+            Rl.SetTargetFPS(0);
+            Rl.ClearWindowState(Raylib_cs.ConfigFlags.VSyncHint); // frames as fast as they go: the work is timed, not the display
+            Measure(report, window, root);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private static void Measure(Report report, RecordingWindow window, string root)
+    {
+        (GameHost host, MakeUpPanel panel) = StartAtTheTowel(window, root);
+        EraseMaskGrid(panel, out Engine.Effects.EraseMask mask);
+        Vector2[] path = TowelPath(panel.roleNode!.paomo.Node.WorldRect);
+        InputStateOf(host).PointerMove(path[0]);
+
+        void Drag(bool record)
+        {
+            mask.Clear();
+            window.Recording = record;
+            InputStateOf(host).PointerDown(path[0]);
+            host.RunFrame();
+            for (int i = 1; i < path.Length; i++)
+            {
+                InputStateOf(host).PointerMove(path[i]);
+                host.RunFrame();
+            }
+
+            window.Recording = false;
+            InputStateOf(host).PointerUp(path[^1]);
+            host.RunFrame();
+        }
+
+        Drag(record: true); // also the warm-up
+        // The press frame, where every texture is first seen and uploaded whole, is left out.
+        RecordedFrame[] frames = [.. window.Recorder.Frames.Skip(1).Take(path.Length - 1)];
+        if (!panel.isWipe)
+        {
+            report.Note("makeover: the drag finished the wipe; the figure would not be a drag's");
+            return;
+        }
+
+        using var raw = new RawReplay(window.Recorder.Textures);
+        void Replay()
+        {
+            foreach (RecordedFrame f in frames)
+            {
+                raw.Draw(f);
+            }
+        }
+
+        Replay(); // warm-up
+
+        var engineTimes = new List<double>();
+        var rawTimes = new List<double>();
+        for (int round = 0; round < Rounds; round++)
+        {
+            engineTimes.Add(TimeDrag(host, path, mask));
+            rawTimes.Add(Time(Replay, frames.Length));
+        }
+
+        double engine = Median(engineTimes), plain = Median(rawTimes);
+        report.Note($"makeover: panel {engine * 1000:0.000} ms/frame, raw Raylib {plain * 1000:0.000} ms/frame " +
+            $"({frames.Average(f => f.Commands.Length):0} quads, {frames.Count(f => f.Uploads.Length > 0)} of {frames.Length} frames upload mask rows)");
+        report.Figure("makeover_vs_raw_ratio", engine / plain);
+    }
+
+    // Only the moving frames are timed: the press and the lift are outside the clock.
+    private static double TimeDrag(GameHost host, Vector2[] path, Engine.Effects.EraseMask mask)
+    {
+        mask.Clear();
+        InputStateOf(host).PointerDown(path[0]);
+        host.RunFrame();
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 1; i < path.Length; i++)
+        {
+            InputStateOf(host).PointerMove(path[i]);
+            host.RunFrame();
+        }
+
+        double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds / (path.Length - 1);
+        InputStateOf(host).PointerUp(path[^1]);
+        host.RunFrame();
+        return seconds;
+    }
+
+    private static Engine.Input.InputState InputStateOf(GameHost host) => Engine.Input.InputState.Of(host.World);
+
+    /// <summary>The game as the program starts it, taken to the towel step of the first character.</summary>
+    private static (GameHost Host, MakeUpPanel Panel) StartAtTheTowel(RecordingWindow window, string root)
+    {
+        AppPaths paths = AppPaths.UnderRoot(root);
+        paths.CreateAll();
+        var clock = new WallClock();
+        var world = new World(clock, new Rng(7));
+        Stage.World = world;
+        world.SetService(paths);
+        ResourceStore resources = ResourceStore.Of(world);
+        world.SetService(new SaveStore(paths.DataDir, clock, folderIsShared: paths.IsChosenRoot));
+        world.SetService(new Preferences(Path.Combine(paths.ConfigDir, Preferences.FileName), clock));
+        Localizer.LoadFolder(Localizer.DefaultFolder).Install(world);
+        AudioSystem.Install(world, new SilentAudioDevice()).Clips = resources.LoadClip;
+        var host = new GameHost(world, window);
+        LaunchScene.Load(world);
+
+        RunUntil(host, () => MainPanel.Instance is { isCaching: false, canvasGroup.Alpha: >= 1f });
+        RoleData role = RoleMainData.Instance.GetRoleData(1)!;
+        (role.bigStep, role.smallStep) = (1, 3); // her towel step
+        MainPanel.Instance!.chooseIndex = 0;
+        PanelController.Instance.Open<MakeUpPanel>([]);
+        RunUntil(host, () => PanelController.Instance.IsShown(nameof(MakeUpPanel)) && PanelController.Instance.panels[nameof(MakeUpPanel)].canvasGroup!.Alpha >= 1f);
+        var panel = (MakeUpPanel)PanelController.Instance.panels[nameof(MakeUpPanel)];
+        for (int i = 0; i < 60; i++)
+        {
+            host.RunFrame(); // the towel slides in
+        }
+
+        return (host, panel);
+    }
+
+    private static void EraseMaskGrid(MakeUpPanel panel, out Engine.Effects.EraseMask mask) =>
+        mask = panel.eraseMask ?? throw new InvalidOperationException("the towel step has no erase mask");
+
+    /// <summary>A zigzag down the left part of the foam: a long drag that stays short of the wipe's end.</summary>
+    private static Vector2[] TowelPath(Rect foam)
+    {
+        var path = new Vector2[DragFrames];
+        for (int i = 0; i < DragFrames; i++)
+        {
+            float t = i / (float)(DragFrames - 1);
+            float zig = MathF.Abs(((t * 8f) % 2f) - 1f);
+            path[i] = new Vector2(foam.X + (foam.Width * (0.15f + (0.4f * zig))), foam.Y + (foam.Height * (0.85f - (0.7f * t))));
+        }
+
+        return path;
+    }
+
+    private static void RunUntil(GameHost host, Func<bool> condition)
+    {
+        for (int i = 0; i < 2000 && !condition(); i++)
+        {
+            host.RunFrame();
+        }
+
+        if (!condition())
+        {
+            throw new InvalidOperationException("the game did not reach the makeover panel");
+        }
+    }
+
+    private static double Time(Action run, int frames)
+    {
+        long start = Stopwatch.GetTimestamp();
+        run();
+        return Stopwatch.GetElapsedTime(start).TotalSeconds / frames;
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+}

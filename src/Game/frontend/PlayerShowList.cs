@@ -1,0 +1,138 @@
+using System.Numerics;
+using GlowStudio.Engine.Core;
+using GlowStudio.Engine.UI;
+using GlowStudio.Game.Framework;
+using GlowStudio.Game.Gameplay;
+using GlowStudio.Game.Model;
+
+namespace GlowStudio.Game.Frontend;
+
+/// <summary>
+/// The character carousel: one character view per known role on the carousel node, spaced by the
+/// menu's interval, scaled by their distance from the centre, moved by drags that snap on release.
+/// </summary>
+public sealed class PlayerShowList : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    public Vector3 firstPos;
+    public Vector3 secondPos;
+    public Vector3 offset;
+
+    /// <summary>The character view template.</summary>
+    public Node? role;
+
+    private static MainPanel Menu => MainPanel.Instance ?? throw new InvalidOperationException("the carousel needs the main menu");
+
+    private static int RoleNum => RoleMainData.Instance.RoleNum;
+
+    protected override void Start() => role ??= LoaderManager.Instance.LoadBlueprint(StepAssetsPath.RoleItem);
+
+    /// <summary>One view per role (views are reused and initialised again), centred on the newest unlocked one.</summary>
+    public void UpdateList()
+    {
+        role ??= LoaderManager.Instance.LoadBlueprint(StepAssetsPath.RoleItem)
+            ?? throw new InvalidOperationException($"the character template \"{StepAssetsPath.RoleItem}\" is missing");
+        for (int index = 0; index < RoleNum; index++)
+        {
+            Node child = index < Node.Children.Count ? Node.Children[index] : role.Clone(Node);
+            Role view = child.GetComponent<Role>()!;
+            view.Init(index + 1);
+            view.ShowShadow();
+        }
+
+        ChooseNew();
+        Menu.UpdateButtons();
+    }
+
+    public void ChooseNew()
+    {
+        int newest = RoleNum - 2;
+        Menu.chooseIndex = newest;
+        float y = Node.Children[Math.Max(0, newest)].LocalPosition.Y;
+        for (int i = 0; i < Node.Children.Count; i++)
+        {
+            Node.Children[i].LocalPosition = new Vector2(Menu.itemInterval * (i - newest), y);
+        }
+
+        ChangeChildScale();
+    }
+
+    /// <summary>Full size at the centre, shrinking linearly to 0.8 one interval away and staying there beyond.</summary>
+    public void ChangeChildScale()
+    {
+        float interval = Menu.itemInterval;
+        foreach (Node child in Node.Children)
+        {
+            float x = child.LocalPosition.X;
+            float s = x >= 0f && x <= interval ? (-0.2f / interval * x) + 1f
+                : x < 0f && x >= -interval ? (0.2f / interval * x) + 1f
+                : 0.8f;
+            child.LocalScale = new Vector2(s, s);
+        }
+    }
+
+    public void MoveChildren()
+    {
+        offset.Y = 0f;
+        offset.Z = 0f;
+        foreach (Node child in Node.Children)
+        {
+            child.LocalPosition += new Vector2(offset.X, 0f);
+        }
+
+        ChangeChildScale();
+    }
+
+    public void OnBeginDrag(PointerEventData eventData) => firstPos = new Vector3(eventData.Position, 0f);
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        secondPos = new Vector3(eventData.Position, 0f);
+        offset = secondPos - firstPos;
+        MoveChildren();
+        firstPos = secondPos;
+    }
+
+    /// <summary>Snaps at once to the character the last movement points at.</summary>
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        MainPanel menu = Menu;
+        IReadOnlyList<Node> children = Node.Children;
+        float target;
+        if (offset.X > 0f)
+        {
+            menu.chooseIndex = 0;
+            target = children[0].LocalPosition.X;
+            for (int i = children.Count - 1; i >= 0; i--)
+            {
+                if (children[i].LocalPosition.X <= 0f)
+                {
+                    menu.chooseIndex = i;
+                    target = children[i].LocalPosition.X;
+                    break;
+                }
+            }
+        }
+        else
+        {
+            menu.chooseIndex = RoleNum - 1;
+            target = children[RoleNum - 1].LocalPosition.X;
+            for (int i = 0; i < children.Count; i++)
+            {
+                if (children[i].LocalPosition.X >= 0f)
+                {
+                    menu.chooseIndex = i;
+                    target = children[i].LocalPosition.X;
+                    break;
+                }
+            }
+        }
+
+        foreach (Node child in children)
+        {
+            child.LocalPosition -= new Vector2(target, 0f);
+        }
+
+        ChangeChildScale();
+        menu.UpdateButtons();
+    }
+}

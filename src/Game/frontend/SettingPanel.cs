@@ -1,0 +1,132 @@
+using System.Numerics;
+using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Input;
+using InputKey = GlowStudio.Engine.Input.Key;
+using GlowStudio.Engine.Localization;
+using GlowStudio.Engine.UI;
+using GlowStudio.Game.Data;
+using GlowStudio.Game.Framework;
+using GlowStudio.Game.Model;
+using GlowStudio.Game.Sdk;
+
+namespace GlowStudio.Game.Frontend;
+
+/// <summary>
+/// Settings: the music and sound switches, the privacy policy and user agreement, the support
+/// e-mail line, and the language, switched with two arrows. F9 opens the red-dot developer page.
+/// </summary>
+public sealed class SettingPanel : PanelBase
+{
+    public const string EmailKey = "Email";
+
+    /// <summary>The term of the e-mail line's prefix ("客服联系: " in Chinese).</summary>
+    public const string EmailTerm = "settings.email";
+
+    /// <summary>On means music muted.</summary>
+    public Toggle? musicTog;
+
+    /// <summary>On means effects muted.</summary>
+    public Toggle? effectTog;
+
+    private Text? languageName;
+    private Text? emailLine;
+    private string emailAddress = "";
+
+    public override void OnInit()
+    {
+        PanelPath = StepAssetsPath.SettingPanel;
+        panelOrder = PanelOrder.CanvasWindows;
+    }
+
+    public override void Inited()
+    {
+        Node view = panelTransform!;
+        OnClickEventForButton(Find<Button>(view, "bg/closeBtn"), OnCloseBtnClick);
+        musicTog = Find<Toggle>(view, "bg/musicTog");
+        effectTog = Find<Toggle>(view, "bg/effectTog");
+        musicTog.OnValueChanged.AddListener(OnBgmBtnClick);
+        effectTog.OnValueChanged.AddListener(OnSoundBtnClick);
+        Find<Button>(view, "bg/privacy").OnClick.AddListener(ClickPrivacy);
+        Find<Button>(view, "bg/user").OnClick.AddListener(ClickFreedback);
+        Find<Button>(view, "bg/language/leftBtn").OnClick.AddListener(() => ChangeLanguage(-1));
+        Find<Button>(view, "bg/language/rightBtn").OnClick.AddListener(() => ChangeLanguage(+1));
+        languageName = Find<Text>(view, "bg/language/name");
+
+        // The handlers are bound first, so a toggle whose template state differs runs its handler once.
+        MusicManager? music = MusicManager.Instance;
+        musicTog.IsOn = music?.IsBgmMute ?? false;
+        effectTog.IsOn = music?.IsSoundMute ?? false;
+
+        emailLine = Find<Text>(view, "bg/email");
+        emailAddress = CoreManager.Instance?.getConfigTarnValue(EmailKey) ?? "";
+        emailLine.Node.LocalScale = emailAddress.Length > 0 ? Vector2.One : Vector2.Zero;
+        ShowLanguage();
+    }
+
+    public void OnBgmBtnClick(bool on)
+    {
+        if (MusicManager.Instance is { } music)
+        {
+            music.IsBgmMute = on;
+        }
+    }
+
+    public void OnSoundBtnClick(bool on)
+    {
+        if (MusicManager.Instance is { } music)
+        {
+            music.IsSoundMute = on;
+        }
+    }
+
+    public void ClickPrivacy()
+    {
+        Log.Error("OpenPrivacyPolicy 0 ");
+        CoreManager.Instance?.OpenPrivacyPolicy();
+        Log.Error("OpenPrivacyPolicy 1 ");
+    }
+
+    /// <summary>Opens the user agreement.</summary>
+    public void ClickFreedback()
+    {
+        Log.Error("OpenUserAgreement 0 ");
+        CoreManager.Instance?.OpenUserAgreement();
+        Log.Error("OpenUserAgreement 1 ");
+    }
+
+    public void OnCloseBtnClick() => Close();
+
+    protected override void Update()
+    {
+        if (World is { } world && InputState.Of(world).IsKeyPressed(InputKey.F9))
+        {
+            PanelController.Instance.Open<RedRootTestPanel>([]);
+        }
+    }
+
+    private static T Find<T>(Node view, string path)
+        where T : Component =>
+        view.Find(path)?.GetComponent<T>() ?? throw new InvalidOperationException($"the settings view has no {typeof(T).Name} at \"{path}\"");
+
+    private void ChangeLanguage(int step)
+    {
+        CommonData.Instance.ChangeLanguage(step);
+        ShowLanguage();
+    }
+
+    // Each language is named in its own words, whatever the current language is; the e-mail line
+    // is text with an address in it, so it is written again in the new language.
+    private void ShowLanguage()
+    {
+        if (languageName != null)
+        {
+            languageName.term = "language." + CommonData.Instance.GetLanguageName();
+        }
+
+        if (emailLine != null && emailAddress.Length > 0)
+        {
+            string prefix = (World is { } world ? Localizer.Of(world)?.Translate(EmailTerm) : null) ?? "";
+            emailLine.Value = prefix + emailAddress;
+        }
+    }
+}

@@ -1,0 +1,43 @@
+using GlowStudio.Engine.Core;
+using GlowStudio.Engine.UI;
+using GlowStudio.Game.Framework;
+using GlowStudio.Game.Model;
+
+namespace GlowStudio.Game.Gameplay;
+
+/// <summary>Shows the dress items just granted, one thumbnail each, with a single button that closes it.</summary>
+public sealed class GetRewardPanel : PanelBase
+{
+    public const string ContentPath = "bg/rewardView/Viewport/Content";
+
+    public Node? rewardCont;
+
+    public override void OnInit()
+    {
+        PanelPath = StepAssetsPath.GetRewardPanel;
+        panelOrder = PanelOrder.CanvasTips;
+    }
+
+    public override void Inited()
+    {
+        OnClickEventForButton(panelTransform!.Find("bg/getBtn")!.GetComponent<Button>()!, OnCloseBtnClick);
+        rewardCont = panelTransform.Find(ContentPath);
+    }
+
+    /// <summary>Appends one thumbnail per granted id (an open panel shown again keeps the earlier ones).</summary>
+    public override void OnShow(List<object?> para)
+    {
+        base.OnShow(para);
+        Node template = LoaderManager.Instance.LoadBlueprint(StepAssetsPath.GetRewardItem)
+            ?? throw new InvalidOperationException($"the reward item template \"{StepAssetsPath.GetRewardItem}\" is missing");
+        if (para.Count > 0 && para[0] is IEnumerable<int> ids)
+        {
+            foreach (int id in ids)
+            {
+                template.Clone(rewardCont).GetComponent<GetRewardItem>()!.Init(id);
+            }
+        }
+    }
+
+    public void OnCloseBtnClick() => PanelController.Instance.Close(nameof(GetRewardPanel));
+}

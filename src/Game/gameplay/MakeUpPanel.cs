@@ -1,0 +1,665 @@
+using System.Numerics;
+using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Effects;
+using GlowStudio.Engine.Rendering;
+using GlowStudio.Engine.Tweening;
+using GlowStudio.Engine.UI;
+using GlowStudio.Game.Data;
+using GlowStudio.Game.Framework;
+using GlowStudio.Game.Frontend;
+using GlowStudio.Game.Model;
+
+namespace GlowStudio.Game.Gameplay;
+
+/// <summary>
+/// The gameplay screen of one makeover: takes the chosen role through skincare, dress-up, the
+/// background and the photo card, keeping the role's saved progress in step with what the player
+/// has done. Runs the skincare tools (which follow the finger and report through
+/// <see cref="MakeUpStep"/> events), the progress bar, the framing of the character, the interlude
+/// after a big step, the play-time ticker and the exits.
+/// </summary>
+public sealed partial class MakeUpPanel : PanelBase
+{
+    public const string Path = "Panel/MakeUpPanel";
+    public const string RoleTemplate = "Role/Role";
+    public const string ProgressItemTemplate = "MakeUp/ProgressItem";
+
+    public const float SlideSeconds = 0.5f;
+    public const float OutOfScreenY = -1300f;
+    public const float SwabBottleX = -335f;
+    public const float ProgressMoveSeconds = 0.2f;
+    public const float PlayTimeStep = 0.1f;
+    public const int PlayTimeTicks = 5;
+
+    /// <summary>The hair let down again, put on after the towel.</summary>
+    public const int WipeHairDress = 90000577;
+
+    public const float EraseDoneProgress = 0.9f;
+    public const float BlushDoneProgress = 0.1f;
+    public const int PimpleCount = 3;
+    public const int CleanserZoneCount = 2;
+    public const int UnderarmCount = 2;
+
+    /// <summary>The floor stops this far below the character's pivot.</summary>
+    public const int FloorGap = 114;
+
+    /// <summary>The height-to-width ratio the framing markers are set for.</summary>
+    public const float ReferenceAspect = 1.7777778f;
+
+    public const string FingerState = "FingerAnim2";
+    public const string CapSound = "拧开瓶盖";
+    public const string WipeSound = "擦脸&腮红";
+    public const string StepCompleteSound = "步骤完成";
+
+    public int[] smallStepNumArr = [4, 5, 4, 4];
+    public float itemInterval = 170f;
+
+    public Node? nearPos, centerPos, farPos, showPos;
+    public RoleData? role;
+    public Role? roleNode;
+    public Node? needle, swab, swabBottle, cleanser, wipe, blushTool, deodorization, clearFacemaoTool;
+    public Node? progressNode, progressDi;
+    public Node? bigStepCompleteNode, randomShow;
+    public Node? chooseDressNode, chooseColorNode, takePictureNode, dressView, bgView, gameEndNode;
+    public Node? dressCont, colorCont, bgCont;
+    public Node? diban;
+    public ScrollView? dressScroll;
+    public EraseMask? eraseMask;
+    public Button? nextStepBtn, lastStepBtn, returnBtn, setBtn, takeBtn;
+    public Image? chooseBg;
+    public Animator? finger;
+
+    public int currentBigStep, currentSmallStep, hasGoBigStep;
+    public Node? currentTrans;
+    public int destroyPimpleNum, applyCleanserNum, deleteDeodorizationNum;
+    public bool isHandWash, isWipe, isClearFacemao, isBlush;
+    public List<ProgressItem> progressItemList = [];
+    // The dress-up lists' state: created empty here, filled by the dress-up screens.
+    public List<Component> dressItemList = [];
+    public int lastChooseDressIndex, lastChooseBgIndex;
+    public Tween? gameTween;
+    public Tween? lateTween;
+    public int onPlayTime;
+
+    private Node? root;
+    private ToolFeel? feel;
+
+    private Node Root => root ?? throw new InvalidOperationException("MakeUpPanel has no view: Inited has not run");
+
+    private Role RoleView => roleNode ?? throw new InvalidOperationException("MakeUpPanel has no character view");
+
+    private RoleData Record => role ?? throw new InvalidOperationException("MakeUpPanel has no role");
+
+    private static MusicManager? Music => MusicManager.Instance;
+
+    public override void OnInit()
+    {
+        PanelPath = Path;
+        isLoading = true;
+    }
+
+    public override void Inited()
+    {
+        base.Inited();
+        root = panelTransform!;
+        dressItemList = [];
+        role = MainPanel.Instance?.GetChooseRole() ?? throw new InvalidOperationException("MakeUpPanel: the main menu has no chosen role");
+        FindReferences();
+        ListenToSteps();
+        InitPosScale();
+        InitSmallStepArr();
+        InitProgressNode();
+        CreateRole();
+        StartAnalytics();
+        ApplyAlternateArtwork();
+    }
+
+    // ----- set-up ------------------------------------------------------------------------------
+
+    private void FindReferences()
+    {
+        nearPos = Need("bg/nearPos");
+        centerPos = Need("bg/centerPos");
+        farPos = Need("bg/farPos");
+        showPos = Need("bg/showPos");
+        needle = Need("ui/needle");
+        swab = Need("ui/swab");
+        swabBottle = Need("ui/swabBottle");
+        deodorization = Need("ui/deodorization");
+        cleanser = Need("ui/cleanser");
+        wipe = Need("ui/wipe");
+        blushTool = Need("ui/blushTool");
+        clearFacemaoTool = Need("ui/clearFacemaoTool");
+        progressNode = Need("ui/progressDi/progressNode");
+        progressDi = Need("ui/progressDi");
+        bigStepCompleteNode = Need("ui/bigStepCompleteNode");
+        randomShow = Need("ui/bigStepCompleteNode/randomShow");
+        chooseDressNode = Need("ui/chooseDressNode");
+        chooseColorNode = Need("ui/chooseDressNode/di/colorDi");
+        dressCont = Need("ui/chooseDressNode/di/dressView/Viewport/Content");
+        dressScroll = Need("ui/chooseDressNode/di/dressView").GetComponent<ScrollView>();
+        colorCont = Need("ui/chooseDressNode/di/colorDi/colorView/Viewport/Content");
+        takePictureNode = Need("ui/takePictureNode");
+        gameEndNode = Need("ui/gameEndNode");
+        dressView = Need("ui/chooseDressNode/di/dressView");
+        bgView = Need("ui/chooseDressNode/di/bgView");
+        bgCont = Need("ui/chooseDressNode/di/bgView/Viewport/Content");
+        diban = Need("bg/diban");
+        chooseBg = Need("bg/chooseBg").GetComponent<Image>();
+        finger = Need("ui/finger").GetComponent<Animator>();
+
+        nextStepBtn = Bind("ui/nextStepBtn", StartNextStep);
+        lastStepBtn = Bind("ui/lastStepBtn", StartLastStep);
+        returnBtn = Bind("ui/returnBtn", OnReturnBtnClick);
+        setBtn = Need("ui/setBtn").GetComponent<Button>();
+        Bind("ui/bigStepCompleteNode/continueBtn", OnBigStepCompleteClick);
+        takeBtn = Need("ui/takePictureNode/takeBtn").GetComponent<Button>();
+        Bind("ui/gameEndNode/photoBtn", OnPhotoBtnClick);
+        Bind("ui/gameEndNode/continueBtn", OnNextBtnClick);
+
+        PanelDragRelay relay = Root.GetOrAddComponent<PanelDragRelay>();
+        relay.beginDrag = OnBeginDrag;
+        relay.drag = OnDrag;
+        relay.endDrag = OnEndDrag;
+        feel = Root.GetComponent<ToolFeel>();
+    }
+
+    private void ListenToSteps()
+    {
+        this.Listen(MakeUpStep.PimpleTouch, OnNeedleTouchPimple);
+        this.Listen(MakeUpStep.Pimple, CalPimpleDestroyNum);
+        this.Listen(MakeUpStep.SwabPimple, SwabPimpleDestroyNum);
+        this.Listen(MakeUpStep.Cleanser, CalApplyCleanserNum);
+        this.Listen(MakeUpStep.Deodorization, DeleteDeodorization);
+        this.Listen(MakeUpStep.HandWash, OnHandWashComplete);
+        this.Listen(FrameEventType.OnAppHome, OnAppHome);
+        this.Listen<float>(FrameEventType.OnAppBack, OnAppBack);
+    }
+
+    /// <summary>Taller screens than 16:9 enlarge the character: each marker's scale grows by half the extra ratio.</summary>
+    public void InitPosScale()
+    {
+        Screen screen = Screen.Of(World!);
+        float s = (((float)screen.Height / screen.Width) - ReferenceAspect) * 0.5f;
+        foreach (Node? marker in new[] { nearPos, centerPos, farPos, showPos })
+        {
+            if (marker != null)
+            {
+                marker.LocalScale += new Vector2(s, s);
+            }
+        }
+    }
+
+    public void InitSmallStepArr()
+    {
+        CharacterConfig config = RoleMainData.Instance.GetRoleConfigData(Record.id);
+        smallStepNumArr =
+        [
+            RoleMainData.ParseList(config.MakeupType).Length,
+            RoleMainData.ParseList(config.HeadType).Length,
+            RoleMainData.ParseList(config.BodyType).Length,
+            RoleMainData.ParseList(config.AccType).Length,
+        ];
+    }
+
+    public void InitProgressNode()
+    {
+        Node template = LoaderManager.Instance.LoadBlueprint(ProgressItemTemplate)
+            ?? throw new InvalidOperationException($"no template \"{ProgressItemTemplate}\"");
+        progressItemList = [];
+        for (int b = 1; b <= 4; b++)
+        {
+            for (int s = 1; s <= smallStepNumArr[b - 1]; s++)
+            {
+                Node icon = template.Clone(progressNode);
+                icon.LocalPosition = new Vector2(itemInterval * (GetStepProgressNum(b, s) - 2), 0f);
+                ProgressItem item = icon.GetComponent<ProgressItem>()
+                    ?? throw new InvalidOperationException($"\"{ProgressItemTemplate}\" has no ProgressItem");
+                item.Init(b, s);
+                progressItemList.Add(item);
+            }
+        }
+    }
+
+    /// <summary>The 1-based place of a step on the progress bar.</summary>
+    public int GetStepProgressNum(int bigStep, int smallStep)
+    {
+        int a = smallStepNumArr[0], b = smallStepNumArr[1], c = smallStepNumArr[2], d = smallStepNumArr[3];
+        return bigStep switch
+        {
+            1 => smallStep,
+            2 => a + smallStep,
+            3 => a + b + smallStep,
+            4 => a + b + c + smallStep,
+            5 => a + b + c + d + 1,
+            6 => a + b + c + d + 2,
+            _ => 0,
+        };
+    }
+
+    public void CreateRole()
+    {
+        Node template = LoaderManager.Instance.LoadBlueprint(RoleTemplate)
+            ?? throw new InvalidOperationException($"no template \"{RoleTemplate}\"");
+        Node view = template.Clone(Need("bg"));
+        roleNode = view.GetComponent<Role>() ?? throw new InvalidOperationException($"\"{RoleTemplate}\" has no Role");
+        roleNode.Init(Record.id);
+        roleNode.ShowRealView();
+        roleNode.ShowShadow();
+
+        (currentBigStep, currentSmallStep) = Record.isComplete ? (2, 1) : (Record.bigStep, Record.smallStep);
+        hasGoBigStep = Record.bigStep;
+        roleNode.luantoufa.Node.SetActive(currentBigStep == 1);
+
+        bool near = currentBigStep < 2 || (currentBigStep == 2 && currentSmallStep <= 4);
+        Node marker = near ? nearPos! : currentBigStep == 6 ? centerPos! : farPos!;
+        view.LocalPosition = marker.LocalPosition;
+        view.LocalScale = marker.LocalScale;
+        diban!.SizeDelta = new Vector2(diban.SizeDelta.X, FloorHeight(view.LocalPosition.Y));
+
+        UpdateProgress();
+        StartStep();
+        UpdateBtnsShow();
+    }
+
+    // The floor reaches from the bottom of the screen to a little below the character's pivot.
+    private float FloorHeight(float roleY) => roleY + ((int)Root.Size.Y / 2) - FloorGap;
+
+    private void ApplyAlternateArtwork()
+    {
+        if (!AlternateArtwork.IsAlternateGroup)
+        {
+            return;
+        }
+
+        AlternateArtwork.ApplyBackground(Root.Find("bg"));
+        SetGroupSprite(cleanser, "edit_img2b");
+        SetGroupSprite(cleanser is { ChildCount: > 0 } c ? c[0] : null, "edit_img3b");
+        SetGroupSprite(wipe, "edit_img5b");
+        SetGroupSprite(blushTool, "edit_img6b");
+    }
+
+    private static void SetGroupSprite(Node? node, string name)
+    {
+        if (node?.GetComponent<Image>() is { } image && LoaderManager.Instance.GetGroupAssetsFromAB<Sprite>(AlternateArtwork.Group, name) is { } sprite)
+        {
+            image.Sprite = sprite;
+        }
+    }
+
+    // ----- the step machine ----------------------------------------------------------------------
+
+    public void StartStep()
+    {
+        switch (currentBigStep)
+        {
+            case 1:
+                StartFirstStep();
+                break;
+            case 6:
+                ShowTakeCardNode();
+                break;
+            default:
+                ShowChooseDressNode();
+                break;
+        }
+    }
+
+    public void StartFirstStep()
+    {
+        switch ((MakeupStep)RoleMainData.Instance.GetBigType(Record.id, currentBigStep, currentSmallStep))
+        {
+            case MakeupStep.Pimple:
+                PopPimpleStep();
+                break;
+            case MakeupStep.Xiaoyan:
+                SwabPimpleStep();
+                break;
+            case MakeupStep.JXMN:
+                SqueezeCleanserStep();
+                break;
+            case MakeupStep.ML:
+                HandWashStep();
+                break;
+            case MakeupStep.CL:
+                WipeStep();
+                break;
+            case MakeupStep.CC:
+                DeodorizationStep();
+                break;
+            case MakeupStep.GL:
+                ClearFacemaoStep();
+                break;
+        }
+    }
+
+    public void UpdateBtnsShow()
+    {
+        bool last = currentBigStep >= 3 || (currentBigStep == 2 && currentSmallStep > 1);
+        bool next = currentBigStep < Record.bigStep || (currentBigStep == Record.bigStep && currentSmallStep < Record.smallStep);
+        lastStepBtn!.Node.SetActive(last);
+        nextStepBtn!.Node.SetActive(next);
+    }
+
+    /// <summary>Advances the saved progress by one small step when the step just done is the furthest reached.</summary>
+    public void UpdateRoleSteps()
+    {
+        RoleData r = Record;
+        if (currentSmallStep >= r.smallStep && currentBigStep >= r.bigStep)
+        {
+            if (r.bigStep > 4 || r.smallStep >= smallStepNumArr[r.bigStep - 1])
+            {
+                r.bigStep++;
+                r.smallStep = 1;
+            }
+            else
+            {
+                r.smallStep++;
+            }
+
+            UpdateBtnsShow();
+            RoleMainData.Instance.SaveRoleData(r.id);
+            return;
+        }
+
+        UpdateBtnsShow();
+    }
+
+    public void OnStepComplete()
+    {
+        int index = GetStepProgressNum(currentBigStep, currentSmallStep) - 1;
+        if (index >= 0 && index < progressItemList.Count)
+        {
+            progressItemList[index].OnComplete();
+        }
+    }
+
+    public void StartNextStep()
+    {
+        KillLateTween();
+        if (currentBigStep > 4)
+        {
+            if (Record.isComplete || currentBigStep < hasGoBigStep)
+            {
+                StartNextBigStep();
+            }
+            else
+            {
+                ShowBigStepComplete();
+            }
+
+            return;
+        }
+
+        if (currentSmallStep < LastSmallStep(currentBigStep))
+        {
+            currentSmallStep++;
+            if (currentBigStep == 2 && currentSmallStep == 4)
+            {
+                MoveRoleToPos(farPos!);
+            }
+        }
+        else if (currentBigStep < Record.bigStep && currentBigStep == hasGoBigStep)
+        {
+            ShowBigStepComplete();
+            return;
+        }
+        else
+        {
+            currentBigStep++;
+            currentSmallStep = 1;
+        }
+
+        if (currentTrans != null)
+        {
+            TransOutScreen(currentTrans);
+            currentTrans = null;
+        }
+
+        UpdateBtnsShow();
+        UpdateProgress();
+        StartStep();
+        ShowColorView(false);
+    }
+
+    public void StartLastStep()
+    {
+        KillLateTween();
+        if (currentSmallStep < 2)
+        {
+            currentBigStep--;
+            currentSmallStep = currentBigStep > 4 ? 1 : LastSmallStep(currentBigStep);
+        }
+        else
+        {
+            currentSmallStep--;
+        }
+
+        if (currentBigStep == 2 && currentSmallStep == 3)
+        {
+            MoveRoleToPos(nearPos!);
+        }
+
+        UpdateBtnsShow();
+        UpdateProgress();
+        StartStep();
+        ShowColorView(false);
+    }
+
+    public void StartNextBigStep()
+    {
+        chooseDressNode!.SetActive(false);
+        currentBigStep++;
+        currentSmallStep = 1;
+        UpdateProgress();
+        UpdateBtnsShow();
+        StartStep();
+    }
+
+    /// <summary>The interlude after a big step done for the first time: a random praise with its sound.</summary>
+    public void ShowBigStepComplete()
+    {
+        currentSmallStep = 0;
+        currentBigStep++;
+        bigStepCompleteNode!.SetActive(true);
+        chooseDressNode!.SetActive(false);
+        nextStepBtn!.Node.SetActive(false);
+        lastStepBtn!.Node.SetActive(false);
+        RoleView.luantoufa.Node.SetActive(false);
+        Music?.PlaySound(StepCompleteSound, false);
+        UpdateProgress();
+
+        Node show = randomShow!;
+        if (show.ChildCount == 0)
+        {
+            return;
+        }
+
+        Node praise = show[Stage.Rng.Range(0, show.ChildCount)];
+        praise.SetActive(true);
+        show.GetComponent<Animator>()?.Play(praise.Name);
+        Music?.PlaySound(praise.Name, false);
+    }
+
+    public void OnBigStepCompleteClick()
+    {
+        foreach (Node child in randomShow!.Children)
+        {
+            child.SetActive(false);
+        }
+
+        currentSmallStep = 1;
+        hasGoBigStep = currentBigStep;
+        bigStepCompleteNode!.SetActive(false);
+        ShowColorView(false);
+        UpdateProgress();
+        StartStep();
+        UpdateBtnsShow();
+    }
+
+    public void UpdateProgress()
+    {
+        if (currentBigStep >= 5)
+        {
+            progressDi!.SetActive(false);
+            return;
+        }
+
+        progressDi!.SetActive(true);
+        foreach (ProgressItem item in progressItemList)
+        {
+            item.UpdateView(currentBigStep, currentSmallStep);
+        }
+
+        int i = GetStepProgressNum(currentBigStep, currentSmallStep) - 1;
+        if (i >= 2 && i < progressItemList.Count - 1)
+        {
+            float x = progressItemList[i].Node.LocalPosition.X;
+            foreach (ProgressItem item in progressItemList)
+            {
+                item.Node.LocalMoveXTo(-x, ProgressMoveSeconds).SetRelative();
+            }
+        }
+    }
+
+    /// <summary>Reframes the character (and the floor) on a marker over half a second.</summary>
+    public void MoveRoleToPos(Node marker)
+    {
+        Node view = RoleView.Node;
+        Node floor = diban!;
+        view.KillTweens();
+        floor.KillTweens();
+        view.LocalMoveTo(marker.LocalPosition, SlideSeconds);
+        view.ScaleTo(marker.LocalScale, SlideSeconds);
+        floor.SizeTo(new Vector2(floor.SizeDelta.X, FloorHeight(marker.LocalPosition.Y)), SlideSeconds);
+    }
+
+    public void TransInScreen(Node tool, Action? callback = null)
+    {
+        tool.SetActive(true);
+        tool.LocalMoveXTo(0f, SlideSeconds).OnComplete(callback);
+    }
+
+    public void TransOutScreen(Node tool) =>
+        tool.LocalMoveYTo(OutOfScreenY, SlideSeconds).OnComplete(() => tool.SetActive(false));
+
+    private int LastSmallStep(int bigStep) => bigStep is >= 1 and <= 4 ? smallStepNumArr[bigStep - 1] : 1;
+
+    private void KillLateTween()
+    {
+        lateTween?.Kill();
+        lateTween = null;
+    }
+
+    // ----- the later big steps: the lists and the photo card are shown; their items come with the dress-up screens
+
+    public void ShowChooseDressNode()
+    {
+        takePictureNode!.SetActive(false);
+        chooseDressNode!.SetActive(true);
+        dressView!.SetActive(currentBigStep <= 4);
+        bgView!.SetActive(currentBigStep == 5);
+    }
+
+    public void ShowTakeCardNode()
+    {
+        chooseDressNode!.SetActive(false);
+        takePictureNode!.SetActive(true);
+    }
+
+    public void ShowColorView(bool show) => chooseColorNode!.SetActive(show);
+
+    // ----- play time ------------------------------------------------------------------------------
+
+    public void StartAnalytics()
+    {
+        if (!LocalDataManager.Instance.ReadGlobleData(SaveDataName.SaveFirstStart, false))
+        {
+            LocalDataManager.Instance.SaveGlobleData(SaveDataName.SaveFirstStart, true);
+        }
+
+        StartTicker();
+    }
+
+    public void SendPlayTime()
+    {
+        if (!Record.isComplete)
+        {
+            Record.timeNum += PlayTimeStep;
+            RoleMainData.Instance.SaveRoleData(Record.id);
+        }
+
+        onPlayTime = 0;
+    }
+
+    public void OnAppHome()
+    {
+        gameTween?.Kill();
+        gameTween = null;
+        SendPlayTime();
+    }
+
+    public void OnAppBack(float secondsAway) => StartTicker();
+
+    private void StartTicker()
+    {
+        gameTween?.Kill();
+        gameTween = Tools.Instance.RepeatInterval(false, -1, 1f, OnPlayTick, null).SetTarget(this);
+    }
+
+    private void OnPlayTick()
+    {
+        onPlayTime++;
+        if (onPlayTime > PlayTimeTicks)
+        {
+            SendPlayTime();
+        }
+    }
+
+    // ----- exits ----------------------------------------------------------------------------------
+
+    /// <summary>The message text of the return confirmation.</summary>
+    public const string ReturnMessage = "10036";
+
+    /// <summary>Asks first; leaving keeps every step done so far.</summary>
+    public void OnReturnBtnClick() => PanelController.Instance.Open<MessageTipPanel>([ReturnMessage, (Action)LeaveToMenu]);
+
+    public void OnPhotoBtnClick() => LeaveToMenu();
+
+    public void OnNextBtnClick()
+    {
+        Leave();
+        MainPanel.Instance?.StartNext();
+    }
+
+    private void LeaveToMenu()
+    {
+        Leave();
+        MainPanel.Instance?.ShowMainPanel();
+    }
+
+    private void Leave()
+    {
+        OnAppHome();
+        DestroyErase();
+        PanelController.Instance.Close(Key);
+    }
+
+    protected override void OnDestroy()
+    {
+        gameTween?.Kill();
+        lateTween?.Kill();
+        base.OnDestroy();
+    }
+
+    // ----- lookups ---------------------------------------------------------------------------------
+
+    private Node Need(string path) => Root.Find(path) ?? throw new InvalidOperationException($"MakeUpPanel: no \"{path}\" in \"{Path}\"");
+
+    private Button Bind(string path, Action onClick)
+    {
+        Button button = Need(path).GetComponent<Button>() ?? throw new InvalidOperationException($"MakeUpPanel: \"{path}\" is not a button");
+        OnClickEventForButton(button, onClick);
+        return button;
+    }
+}

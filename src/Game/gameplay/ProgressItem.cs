@@ -1,0 +1,83 @@
+using System.Globalization;
+using System.Numerics;
+using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Rendering;
+using GlowStudio.Engine.UI;
+using GlowStudio.Game.Framework;
+using GlowStudio.Game.Frontend;
+using GlowStudio.Game.Model;
+
+namespace GlowStudio.Game.Gameplay;
+
+/// <summary>One icon of the makeover's progress bar: a step still to come, the current one, or done.</summary>
+public sealed class ProgressItem : Component
+{
+    public const string SpriteGroup = "Progress";
+    public const string SkincarePrefix = "Makeup_step_";
+    public const string DressPrefix = "Dressup_";
+    public const string DoneSprite = "edit_icon_step_finish";
+    public const float OtherScale = 0.65f;
+
+    public Image icon = null!;
+    public Node di = null!;
+    public Node chooseDi = null!;
+    public Node complete = null!;
+    public int myStep;
+    public int myChildStep;
+
+    public void Init(int bigStep, int smallStep)
+    {
+        myStep = bigStep;
+        myChildStep = smallStep;
+        if (complete.GetComponent<Image>() is { } done)
+        {
+            done.Sprite = LoaderManager.Instance.GetGroupAssetsFromAB<Sprite>(SpriteGroup, DoneSprite);
+        }
+    }
+
+    /// <summary>Shows this icon as done, current or to come, seen from the step (bigStep, smallStep).</summary>
+    public void UpdateView(int bigStep, int smallStep)
+    {
+        di.SetActive(false);
+        chooseDi.SetActive(false);
+        complete.SetActive(false);
+        icon.Node.SetActive(false);
+
+        RoleData? chosen = MainPanel.Instance?.GetChooseRole();
+        if (chosen != null)
+        {
+            int type = RoleMainData.Instance.GetBigType(chosen.id, myStep, myChildStep);
+            string name = (myStep == 1 ? SkincarePrefix : DressPrefix) + type.ToString(CultureInfo.InvariantCulture);
+            icon.Sprite = LoaderManager.Instance.GetGroupAssetsFromAB<Sprite>(SpriteGroup, name);
+        }
+
+        bool current = myStep == bigStep && myChildStep == smallStep;
+        bool before = myStep < bigStep || (myStep == bigStep && myChildStep < smallStep);
+        if (before)
+        {
+            complete.SetActive(true);
+        }
+        else if (current)
+        {
+            chooseDi.SetActive(true);
+            icon.Node.SetActive(true);
+        }
+        else
+        {
+            icon.Node.SetActive(true);
+            di.SetActive(true);
+        }
+
+        float s = current ? 1f : OtherScale;
+        icon.Node.LocalScale = new Vector2(s, s);
+        icon.SetNativeSize();
+    }
+
+    public void OnComplete()
+    {
+        di.SetActive(false);
+        chooseDi.SetActive(false);
+        icon.Node.SetActive(false);
+        complete.SetActive(true);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Input;
+using GlowStudio.Game.Data;
+using GlowStudio.Game.Frontend;
+using GlowStudio.Game.Gameplay;
+using GlowStudio.Game.Model;
+using GlowStudio.Game.Tests.Data;
+using GlowStudio.Game.Tests.Hosting;
+
+namespace GlowStudio.Game.Tests.Frontend;
+
+[Collection(GameStateCollection.Name)]
+public sealed class MainPanelTests : IDisposable
+{
+    private readonly GameTestHost game = GameTestHost.StartAt<MainPanel>();
+
+    public void Dispose() => game.Dispose();
+
+    private static MainPanel Menu => MainPanel.Instance!;
+
+    private Node Carousel => game.Find("MainPanel/bg/clickNode")!;
+
+    private float[] Xs() => [.. Carousel.Children.Select(c => c.LocalPosition.X)];
+
+    private float[] Scales() => [.. Carousel.Children.Select(c => c.LocalScale.X)];
+
+    private bool Shown(string button) => game.Find("MainPanel/bg/" + button)!.ActiveInHierarchy;
+
+    /// <summary>Unlocks roles 1 to <paramref name="unlocked"/> and rebuilds the carousel as a return home does.</summary>
+    private static void UnlockUpTo(int unlocked)
+    {
+        for (int id = 1; id < unlocked; id++)
+        {
+            RoleMainData.Instance.UnlockNextRole(id);
+        }
+
+        Menu.ShowMainPanel();
+    }
+
+    [Fact]
+    public void AFreshInstallCentresTheFirstCharacterBesideTheLockedOne()
+    {
+        Assert.Equal([0f, 538f], Xs());
+        Assert.Equal([1f, 0.8f], Scales());
+        Assert.False(Shown("leftBtn"));
+        Assert.True(Shown("rightBtn"));
+        Assert.True(Shown("signBtn"));
+        Assert.False(GameTestHost.IsShown<SignPanel>());
+        Assert.Equal(1, LocalDataManager.Instance.ReadGlobleData(SaveDataName.SaveGameDay, 0));
+        game.SaveScreenshot("main-menu-fresh");
+    }
+
+    [Fact]
+    public void StartOnTheLockedCharacterSlidesBackThenStartsThePreviousOne()
+    {
+        game.Click("MainPanel/bg/rightBtn");
+        game.RunSeconds(0.5f);
+        Assert.Equal(1, Menu.chooseIndex);
+        game.Click("MainPanel/bg/startBtn");
+        game.RunSeconds(0.25f);
+        Assert.Equal(0, Menu.chooseIndex);
+        Assert.False(game.Exists("MakeUpPanel"));
+        game.RunUntilShown<MakeUpPanel>();
+        Assert.False(game.Find("MainPanel/bg")!.ActiveSelf);
+        Assert.Equal(1, Menu.GetChooseRole().id);
+    }
+
+    [Fact]
+    public void ALaterDayCountsOneMoreGameDayAndOpensTheSignIn()
+    {
+        game.Quit();
+        game.AdvanceDays(3);
+        game.Restart();
+        game.RunUntilShown<MainPanel>();
+        game.RunUntilShown<SignPanel>();
+        Assert.Equal(2, CommonData.Instance.startGameDays);
+    }
+
+    [Theory]
+    [InlineData(-300f, 4)] // last movement left: the first character at x >= 0
+    [InlineData(300f, 2)] // last movement right: the last character at x <= 0
+    [InlineData(2500f, 0)] // far past the first one, moving right: character 1
+    public void ADragSnapsByTheDirectionOfItsLastMovement(float distance, int chosen)
+    {
+        UnlockUpTo(4);
+        Assert.Equal(3, Menu.chooseIndex);
+        Vector2 centre = Carousel.WorldRect.Center;
+        game.DragAlong([.. Enumerable.Range(0, 11).Select(i => centre + new Vector2(distance * i / 10f, 0f))], framesPerLeg: 2);
+        Assert.Equal(chosen, Menu.chooseIndex);
+        Assert.Equal(0f, Xs()[chosen]);
+        Assert.Equal(1f, Scales()[chosen]);
+        Assert.Equal(chosen != 0, Shown("leftBtn"));
+    }
+
+    [Fact]
+    public void TheArrowKeysSlideAndEnterStarts()
+    {
+        UnlockUpTo(3);
+        Assert.Equal(2, Menu.chooseIndex);
+        game.PressKey(Key.Left);
+        game.RunSeconds(0.1f);
+        game.PressKey(Key.Left);
+        game.RunSeconds(0.5f);
+        Assert.Equal(0, Menu.chooseIndex);
+        Assert.All(Xs().Zip([0f, 538f, 1076f, 1614f]), p => Assert.Equal(p.Second, p.First, 0.01f));
+        game.SaveScreenshot("main-menu-four");
+        game.PressKey(Key.Enter);
+        game.RunUntilShown<MakeUpPanel>();
+    }
+}

@@ -1,0 +1,59 @@
+"""How a piece of cloth is painted: a soft vertical gradient of its family colour, its pattern,
+a gloss on the lit side, a plum outline; special pieces (advert and gift items) get a golden trim
+and sparkles so they stand out in the list and on the character."""
+
+import svg
+import patterns
+from palette import LINE
+
+GOLD = "#FFD36E"
+GOLD_DEEP = "#E0A526"
+
+
+def cloth(doc, d, bbox, swatch, pattern="plain", gloss=True, width=5):
+    x0, y0, x1, y1 = bbox
+    fill = doc.linear([(0, swatch.light), (0.55, swatch.base), (1, swatch.deep)])
+    parts = [svg.path(d, fill=fill)]
+    parts.append(patterns.layer(doc, pattern, d, bbox, swatch, step=46 * doc.motif))
+    if gloss:
+        # A soft light band down the left of the piece, clipped to it.
+        clip = doc.clip(f'<path d="{d}"/>')
+        gx = x0 + (x1 - x0) * 0.22
+        parts.append(svg.group([svg.rect(gx, y0, (x1 - x0) * 0.09, y1 - y0, fill="#FFFFFF", opacity=0.28)], clip_path=clip))
+    parts.append(svg.path(d, stroke=LINE, width=doc.sw(width)))
+    return "".join(parts)
+
+
+def seam(doc, d, colour=LINE, width=3, opacity=0.7, dash=None):
+    return svg.path(d, stroke=colour, width=doc.sw(width), opacity=opacity, stroke_dasharray=dash)
+
+
+def trim(doc, d, width=9):
+    """A golden piping along a hem or a neckline."""
+    return svg.path(d, stroke=LINE, width=doc.sw(width + 5)) + svg.path(d, stroke=GOLD, width=doc.sw(width))
+
+
+def sparkles(doc, spots, size=20):
+    out = []
+    for x, y in spots:
+        s = size * doc.motif
+        out.append(svg.circle(x, y, s * 0.9, fill=doc.radial([(0, "#FFFFFF", 0.8), (1, "#FFFFFF", 0)])))
+        out.append(svg.path(svg.sparkle(x, y, s), fill=GOLD, stroke=LINE, width=doc.sw(2)))
+    return "".join(out)
+
+
+def shimmer(doc, d, bbox):
+    """A pearly sheen across a special piece: diagonal light bands, clipped to it."""
+    x0, y0, x1, y1 = bbox
+    sheen = doc.linear([(0.3, "#FFFFFF", 0), (0.46, "#FFFFFF", 0.32), (0.52, "#FFF3C4", 0.4), (0.66, "#FFFFFF", 0)], x1=0, y1=0, x2=1, y2=1)
+    return svg.group([svg.rect(x0, y0, x1 - x0, y1 - y0, fill=sheen)], clip_path=doc.clip(f'<path d="{d}"/>'))
+
+
+def bow(doc, x, y, s, colour, knot=None):
+    """A little bow centred at (x, y), width about 4 s."""
+    knot = knot or colour
+    wing = (f"M{x},{y} C{x - s},{y - s * 1.3} {x - s * 2.1},{y - s * 0.9} {x - s * 2},{y} C{x - s * 2.1},{y + s * 0.9} {x - s},{y + s * 1.3} {x},{y} Z "
+            f"M{x},{y} C{x + s},{y - s * 1.3} {x + s * 2.1},{y - s * 0.9} {x + s * 2},{y} C{x + s * 2.1},{y + s * 0.9} {x + s},{y + s * 1.3} {x},{y} Z")
+    tails = f"M{x - s * 0.3},{y} L{x - s * 0.9},{y + s * 1.6} L{x - s * 0.2},{y + s * 1.3} Z M{x + s * 0.3},{y} L{x + s * 0.9},{y + s * 1.6} L{x + s * 0.2},{y + s * 1.3} Z"
+    return (svg.path(tails, fill=colour, stroke=LINE, width=doc.sw(3)) + svg.path(wing, fill=colour, stroke=LINE, width=doc.sw(3.5))
+            + svg.ellipse(x, y, s * 0.45, s * 0.5, fill=knot, stroke=LINE, width=doc.sw(3)))
