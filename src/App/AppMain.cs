@@ -211,6 +211,7 @@ public static class AppMain
         // The input phase reads the devices before the host bridge delivers its replies.
         InputState.Of(world);
         PlatformServices.Install(world, options, folders);
+        GameStart.PreloadStartTemplates(ResourceStore.Of(world));
         return HostRuntime.Install(world, folders, quit);
     }
 

@@ -1,6 +1,7 @@
 using GlowStudio.Engine.Resources;
 using GlowStudio.Game.Data;
 using GlowStudio.Game.Framework;
+using GlowStudio.Game.Model;
 
 namespace GlowStudio.Game.Frontend;
 
@@ -21,6 +22,26 @@ public sealed class GameStart : IGame
     public static Task PrefetchStartAssets(string assetFolder, string resourceFolder) => Task.WhenAll(
         ArchivePrefetch.Start(assetFolder, AssetBundleLoader.GroupFamily + MusicManager.AudioGroup, [MainMusic]),
         SpritePrefetch.StartForTemplate(resourceFolder, LoadingPanel.Path));
+
+    /// <summary>
+    /// Builds the templates that the first frame clones (the start-up scene, the loading screen and
+    /// the main menu) into the store's cache ahead of their use, for a program to call while its
+    /// window opens. A broken one is left for its use to report, as it would be without this.
+    /// </summary>
+    public static void PreloadStartTemplates(ResourceStore store)
+    {
+        foreach (string path in (string[])[LaunchScene.TemplatePath, LoadingPanel.Path, StepAssetsPath.MainPanel])
+        {
+            try
+            {
+                store.TryLoadTemplate(path);
+            }
+            catch (TemplateException)
+            {
+                // Not cached: the load that needs it fails again and reports it there.
+            }
+        }
+    }
 
     public void InitGame()
     {
