@@ -8,6 +8,7 @@ using GlowStudio.Engine.Rendering.Text;
 using GlowStudio.Engine.Resources;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Engine.Window;
+using GlowStudio.Game.Ads;
 using GlowStudio.Game.Framework;
 using GlowStudio.Game.Frontend;
 
@@ -148,6 +149,8 @@ public static class AppMain
             QuitAfterSeconds = options.QuitAfterSeconds,
         };
         quitTarget = host;
+        desktopHost.Ads = new HouseAdPresenter(world, desktopHost.AdReplies);
+        world.SetService(new AdOptions(options.NoAds));
         LaunchScene.Load(world);
         StartTrace.Mark("launch scene loaded");
         using QuitSignals signals = new(host);

@@ -1,3 +1,4 @@
+using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Host;
 
 namespace GlowStudio.DesktopHost;
@@ -18,9 +19,9 @@ internal static class AdHostMethods
         m.Add("isAdReady", a => config.IsAdReady(a.String(0) ?? ""));
         m.Add("isAdBeOpenInLevel", a => config.IsAdReady(a.String(0) ?? ""));
         m.AddAction("openAd", a => OpenAd(host, a.String(0) ?? ""));
-        m.AddAction("openYsAd", a => host.Ads.OpenEmbedded(a.String(0) ?? "", a.Int(1), a.Int(2), a.Int(3), a.Int(4)));
+        m.AddAction("openYsAd", a => OpenEmbedded(host, a.String(0) ?? "", a.Int(1), a.Int(2), a.Int(3), a.Int(4)));
         m.AddAction("closeAd", a => host.Ads.Close(a.String(0) ?? ""));
-        m.AddAction("showMsgAD", a => host.Ads.ShowMessage(a.String(0) ?? "", a.String(1) ?? ""));
+        m.AddAction("showMsgAD", a => IfReady(host, a.String(0) ?? "", p => host.Ads.ShowMessage(p, a.String(1) ?? "")));
         m.AddAction("closeMSGAD", a => host.Ads.CloseMessage(a.String(0) ?? ""));
         m.Add("getBannerHeight", a => host.Ads.BannerHeight(a.String(0) ?? BannerPosition));
         m.Add("getAdPositionParam", _ => "");
@@ -35,12 +36,13 @@ internal static class AdHostMethods
         m.Add("isMoreGameBtn", _ => false);
     }
 
-    // Banners open without the readiness check; a full-screen position that is not ready fails at once.
+    // The game opens banners without asking; the host shows one only when its position is ready.
+    // A full-screen position that is not ready fails at once.
     private static void OpenAd(HostRuntime host, string position)
     {
         if (position == BannerPosition)
         {
-            host.Ads.OpenBanner(position);
+            IfReady(host, position, host.Ads.OpenBanner);
         }
         else if (host.Config.IsAdReady(position))
         {
@@ -49,6 +51,22 @@ internal static class AdHostMethods
         else
         {
             host.AdReplies.Result(position, finished: false);
+        }
+    }
+
+    private static void OpenEmbedded(HostRuntime host, string position, int width, int height, int x, int y) =>
+        IfReady(host, position, p => host.Ads.OpenEmbedded(p, width, height, x, y));
+
+    // Embedded, message and banner ads have no result: one that is not ready simply does not show.
+    private static void IfReady(HostRuntime host, string position, Action<string> show)
+    {
+        if (host.Config.IsAdReady(position))
+        {
+            show(position);
+        }
+        else
+        {
+            Log.Info($"ad {position}: not ready, not shown");
         }
     }
 }

@@ -1,10 +1,12 @@
 using GlowStudio.Engine.UI;
+using GlowStudio.Game.Ads;
 
 namespace GlowStudio.Game.Framework;
 
 /// <summary>
 /// A yes/no message on the tips layer, opened with [term of the message, yes callback, no callback
 /// (optional)]. Yes and no close the panel first and then run their callback; the close button only closes.
+/// The native ad of slot T1 shows beneath it while the panel lives.
 /// </summary>
 public sealed class MessageTipPanel : PanelBase
 {
@@ -26,6 +28,7 @@ public sealed class MessageTipPanel : PanelBase
         ButtonAt("bg/closeBtn").OnClick.AddListener(OnCloseBtnClick);
         ButtonAt("bg/yesBtn").OnClick.AddListener(OnYesBtnClick);
         ButtonAt("bg/noBtn").OnClick.AddListener(OnNoBtnClick);
+        FaroSDKControl.Instance.ShowYsAd(MsgShowType.T1);
     }
 
     public override void OnShow(List<object?> para)
@@ -51,6 +54,14 @@ public sealed class MessageTipPanel : PanelBase
     {
         Close();
         noCall?.Invoke();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (FaroSDKControl._ins is { IsAlive: true } ads)
+        {
+            ads.CloseYsAd();
+        }
     }
 
     private Engine.Core.Node Child(string path) =>

@@ -1,10 +1,14 @@
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.UI;
+using GlowStudio.Game.Ads;
 using GlowStudio.Game.Sdk;
 
 namespace GlowStudio.Game.Framework;
 
-/// <summary>The exit confirmation cloned on the back key: no and close remove the dialog, yes asks the device tools to quit.</summary>
+/// <summary>
+/// The exit confirmation cloned on the back key, with the native ad of slot T1 beneath it: no and
+/// close remove the dialog and its ad, yes asks the device tools to quit.
+/// </summary>
 public sealed class MyExitPanel : Component
 {
     public const string TemplatePath = "Common/MyExitPanel";
@@ -17,11 +21,15 @@ public sealed class MyExitPanel : Component
         On("noBtn", Dismiss);
         On("Bg/CloseButton", Dismiss);
         On("yesBtn", () => ToolManager.Instance?.ApplicationExit());
+        FaroSDKControl.Instance.ShowYsAd(MsgShowType.T1);
     }
 
-    private void Dismiss()
+    /// <summary>What no and close do: the ad and the dialog go, and the back key may open it again.</summary>
+    public void Dismiss()
     {
+        FaroSDKControl.Instance.CloseYsAd();
         Node.Destroy();
+        FaroSDKControl.Instance.isShowExit = false;
         Dismissed?.Invoke();
     }
 

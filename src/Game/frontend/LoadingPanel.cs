@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.UI;
+using GlowStudio.Game.Ads;
 using GlowStudio.Game.Framework;
 
 namespace GlowStudio.Game.Frontend;
@@ -35,6 +36,7 @@ public sealed class LoadingPanel : PanelBase
         slider = panelTransform!.Find(SliderPath)?.GetComponent<Slider>()
             ?? throw new InvalidOperationException($"{Path} has no slider at \"{SliderPath}\"");
         AlternateArtwork.ApplyBackground(panelTransform.Find("bg"));
+        FaroSDKControl.Instance.TJCustomEvent("app_loading_show");
     }
 
     public override void OnShow(List<object?> para)

@@ -4,6 +4,7 @@ using GlowStudio.Engine.Input;
 using GlowStudio.Engine.Localization;
 using GlowStudio.Engine.Tweening;
 using GlowStudio.Engine.UI;
+using GlowStudio.Game.Ads;
 using GlowStudio.Game.Data;
 using GlowStudio.Game.Framework;
 using GlowStudio.Game.Gameplay;
@@ -82,6 +83,8 @@ public sealed class MainPanel : PanelBase
         }
 
         AlternateArtwork.ApplyBackground(bg);
+        FaroSDKControl.Instance.TJCustomEvent("app_home_show");
+        FaroSDKControl.Instance.ShowBanner();
     }
 
     /// <summary>Back from a makeover or the album: the content shows again and the carousel is rebuilt.</summary>
@@ -115,6 +118,7 @@ public sealed class MainPanel : PanelBase
         {
             bg!.SetActive(false);
             PanelController.Instance.Open<MakeUpPanel>([]);
+            FaroSDKControl.Instance.ShowDelayInsterAd(AdType.game_win, 1);
             return;
         }
 

@@ -4,6 +4,7 @@ using GlowStudio.Engine.Input;
 using InputKey = GlowStudio.Engine.Input.Key;
 using GlowStudio.Engine.Localization;
 using GlowStudio.Engine.UI;
+using GlowStudio.Game.Ads;
 using GlowStudio.Game.Data;
 using GlowStudio.Game.Framework;
 using GlowStudio.Game.Model;
@@ -61,6 +62,15 @@ public sealed class SettingPanel : PanelBase
         emailAddress = CoreManager.Instance?.getConfigTarnValue(EmailKey) ?? "";
         emailLine.Node.LocalScale = emailAddress.Length > 0 ? Vector2.One : Vector2.Zero;
         ShowLanguage();
+        FaroSDKControl.Instance.ShowYsAd(MsgShowType.T3);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (FaroSDKControl._ins is { IsAlive: true } ads)
+        {
+            ads.CloseYsAd();
+        }
     }
 
     public void OnBgmBtnClick(bool on)

@@ -1,5 +1,6 @@
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.UI;
+using GlowStudio.Game.Ads;
 using GlowStudio.Game.Framework;
 using GlowStudio.Game.Model;
 
@@ -37,7 +38,14 @@ public sealed class GetRewardPanel : PanelBase
                 template.Clone(rewardCont).GetComponent<GetRewardItem>()!.Init(id);
             }
         }
+
+        FaroSDKControl.Instance.ShowDelayInsterAd(AdType.game_fail, 1);
+        FaroSDKControl.Instance.ShowYsAd(MsgShowType.T1);
     }
 
-    public void OnCloseBtnClick() => PanelController.Instance.Close(nameof(GetRewardPanel));
+    public void OnCloseBtnClick()
+    {
+        PanelController.Instance.Close(nameof(GetRewardPanel));
+        FaroSDKControl.Instance.CloseYsAd();
+    }
 }

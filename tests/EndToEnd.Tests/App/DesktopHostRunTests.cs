@@ -2,6 +2,7 @@ using System.Text.Json;
 using GlowStudio.App;
 using GlowStudio.DesktopHost;
 using GlowStudio.Engine.Host;
+using GlowStudio.Game.Ads;
 using GlowStudio.Game.Framework;
 using GlowStudio.Game.Sdk;
 
@@ -27,5 +28,20 @@ public sealed class DesktopHostRunTests : IDisposable
         Assert.Equal(HostRuntime.HostName, HostBridge.Of(Stage.World).HostName);
         Assert.Equal("desktop", CoreManager.Instance!.GetChannel());
         Assert.Equal(HostConfig.DefaultEmail, CoreManager.Instance.getConfigTarnValue("Email"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheProgramDrawsTheHostsAdsUnlessToldNotTo(bool noAds)
+    {
+        string[] args = ["--headless", "--data-dir", dir, "--quit-after", "2"];
+        Assert.Equal(AppMain.ExitOk, AppMain.Run(noAds ? [.. args, "--no-ads"] : args));
+
+        var ads = (HouseAdPresenter)Stage.World.GetService<HostRuntime>()!.Ads;
+        Assert.Equal(noAds, FaroSDKControl.Instance.isTestAd);
+        Assert.Equal(!noAds, ads.BannerView != null); // the main menu asks for its banner
+        string log = File.ReadAllText(Path.Combine(dir, "state", "glow-studio.log"));
+        Assert.Equal(!noAds, log.Contains("OpenAd : banner", StringComparison.Ordinal));
     }
 }

@@ -22,6 +22,12 @@ public sealed record GameHostSettings
     /// <summary>When true (the default) an exception in a component or routine fails the step; when false it is logged and the frame goes on.</summary>
     public bool RethrowErrors { get; init; } = true;
 
+    /// <summary>When true the desktop host draws its ad cards as the program does (a full-screen ad waits for its close); by default an ad counts as watched at once.</summary>
+    public bool HouseAds { get; init; }
+
+    /// <summary>The program's --no-ads: the game skips ads and grants rewards at once.</summary>
+    public bool NoAds { get; init; }
+
     /// <summary>When true the frames are also drawn in a real window (a display such as Xvfb is needed); input and time stay scripted.</summary>
     public bool Window { get; init; }
 }

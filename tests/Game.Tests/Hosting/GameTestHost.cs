@@ -10,6 +10,7 @@ using GlowStudio.Engine.Storage;
 using GlowStudio.Engine.UI;
 using GlowStudio.Engine.UI.Testing;
 using GlowStudio.Engine.Window;
+using GlowStudio.Game.Ads;
 using GlowStudio.Game.Data;
 using GlowStudio.Game.Framework;
 
@@ -50,6 +51,9 @@ public sealed class GameTestHost : IDisposable
     public World World { get; private set; }
 
     public GameHost Host { get; private set; }
+
+    /// <summary>The desktop host of the current process.</summary>
+    public HostRuntime DesktopHost => desktopHost ?? throw new InvalidOperationException("the host has not launched");
 
     /// <summary>What the desktop host was asked to open (links and pages), in order.</summary>
     public List<string> OpenedPages { get; } = [];
@@ -344,6 +348,12 @@ public sealed class GameTestHost : IDisposable
             return true;
         });
         desktopHost = HostRuntime.Install(World, Paths, Host.RequestQuit, opener);
+        if (settings.HouseAds)
+        {
+            desktopHost.Ads = new HouseAdPresenter(World, desktopHost.AdReplies);
+        }
+
+        World.SetService(new AdOptions(settings.NoAds));
         LaunchScene.Load(World);
     }
 }

@@ -1,9 +1,7 @@
 using GlowStudio.Engine.Core;
-using GlowStudio.Engine.Host;
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Framework;
 using GlowStudio.Game.Frontend;
-using GlowStudio.Game.Sdk;
 using GlowStudio.Game.Tests.Data;
 using GlowStudio.Game.Tests.Hosting;
 
@@ -121,14 +119,6 @@ public sealed class DialogTests : IDisposable
     [Fact]
     public void The_exit_dialog_closes_on_no_and_opens_again_and_yes_asks_the_device_tools_to_quit()
     {
-        var calls = new List<string>();
-        HostBridge bridge = HostBridge.Of(game.World);
-        bridge.Register(new HostClass(HostClassNames.AndroidBridge)).Statics.Fallback = (method, _) =>
-        {
-            calls.Add(method);
-            return null;
-        };
-        bridge.Attach("test", new HostObject("com.example.GameActivity"));
         Node prototype = LoaderManager.Instance.LoadBlueprint(MyExitPanel.TemplatePath)!;
 
         Node dialog = prototype.Clone(TipsLayer);
@@ -148,7 +138,7 @@ public sealed class DialogTests : IDisposable
         prototype.Clone(TipsLayer);
         game.Step();
         game.Click("MyExitPanel/yesBtn");
-        Assert.Contains("applicationExit", calls);
+        Assert.Contains(game.LogLines, l => l.Message == "desktop host: exit asked"); // the desktop host's answer to applicationExit
     }
 
     [Fact]

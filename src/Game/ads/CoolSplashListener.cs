@@ -1,0 +1,4 @@
+namespace GlowStudio.Game.Ads;
+
+/// <summary>Hears the splash ad's states.</summary>
+public delegate void CoolSplashListener(CoolSplash status, string info);
