@@ -34,7 +34,7 @@ public sealed class HostConfig
 
     public Dictionary<string, string> Values { get; } = new(StringComparer.Ordinal)
     {
-        ["cp"] = "60",
+        ["cp"] = "180",
         ["shms"] = "0",
         ["Email"] = DefaultEmail,
     };

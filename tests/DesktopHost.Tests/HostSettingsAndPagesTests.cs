@@ -15,7 +15,7 @@ public sealed class HostSettingsAndPagesTests
         using (JsonDocument written = JsonDocument.Parse(File.ReadAllText(file)))
         {
             JsonElement values = written.RootElement.GetProperty("values");
-            Assert.Equal("60", values.GetProperty("cp").GetString());
+            Assert.Equal("180", values.GetProperty("cp").GetString());
             Assert.Equal("0", values.GetProperty("shms").GetString());
             Assert.Equal(HostConfig.DefaultEmail, values.GetProperty("Email").GetString());
             Assert.True(written.RootElement.GetProperty("adReady").GetProperty("level_win").GetBoolean());
@@ -26,7 +26,7 @@ public sealed class HostSettingsAndPagesTests
         Assert.Null(success);
         desk.Runner.Step();
         Assert.True(success);
-        Assert.Equal("60", CoreManager.Instance.GetConfigValue("cp"));
+        Assert.Equal("180", CoreManager.Instance.GetConfigValue("cp"));
         Assert.Equal(HostConfig.DefaultEmail, CoreManager.Instance.getConfigTarnValue("Email"));
         Assert.Equal("", CoreManager.Instance.GetConfigValue("missing"));
     }
@@ -51,7 +51,7 @@ public sealed class HostSettingsAndPagesTests
     {
         using LogCapture log = Log.Capture();
         using var desk = new DesktopTestHost(config => File.WriteAllText(Path.Combine(config, "host.json"), "{\"values\": [1,"));
-        Assert.Equal("60", desk.Host.Config.Value("cp"));
+        Assert.Equal("180", desk.Host.Config.Value("cp"));
         Assert.Single(Directory.GetFiles(desk.Paths.ConfigDir, "host.json.corrupt-*"));
         Assert.Contains("\"cp\"", File.ReadAllText(Path.Combine(desk.Paths.ConfigDir, "host.json")));
         Assert.True(log.ContainsText("moved aside"));
