@@ -2,6 +2,8 @@ using System.Numerics;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Physics;
 using GlowStudio.Game.Data;
+using GlowStudio.Game.Framework;
+using GlowStudio.Game.Frontend;
 using GlowStudio.Game.Gameplay;
 using GlowStudio.Game.Model;
 using GlowStudio.Game.Tests.Data;
@@ -64,6 +66,33 @@ public sealed class SkincarePlaythroughTests : IDisposable
         game.Click("MakeUpPanel/ui/bigStepCompleteNode/continueBtn");
         finger.Wait(30);
         Assert.Equal((2, 1), (panel.currentBigStep, panel.currentSmallStep));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_hand_wash_entered_after_a_restart_starts_with_the_squeezed_cleanser_and_rubs_it_away()
+    {
+        MakeUpPanel panel = MakeoverHost.Open(game, 1);
+        sounds = SoundLog.Attach(game.World);
+        finger.AfterFrame = sounds.Poll;
+        finger.Wait(40);
+        Play(panel, MakeupStep.JXMN);
+        Assert.Equal((1, 2), (panel.role!.bigStep, panel.role.smallStep));
+        game.Quit();
+        game.Restart();
+        finger = new Finger(game);
+        MainPanel main = game.RunUntilShown<MainPanel>();
+        main.chooseIndex = 0;
+        PanelController.Instance.Open<MakeUpPanel>([]);
+        panel = game.RunUntilShown<MakeUpPanel>();
+        Role view = panel.roleNode!;
+        Assert.True(panel.isHandWash);
+        Assert.True(view.cleanser.ActiveInHierarchy);
+        Assert.All(view.cleanser.GetComponentsInChildren<Cleanser>(), z => Assert.Equal(1f, z.Group.Alpha));
+
+        Play(panel, MakeupStep.ML);
+        Assert.False(view.cleanser.ActiveSelf);
+        Assert.Equal((1, 3), (panel.role!.bigStep, panel.role.smallStep));
         Assert.Empty(game.Errors);
     }
 
