@@ -72,10 +72,7 @@ public sealed class SkincarePlaythroughTests : IDisposable
     [Fact]
     public void A_hand_wash_entered_after_a_restart_starts_with_the_squeezed_cleanser_and_rubs_it_away()
     {
-        MakeUpPanel panel = MakeoverHost.Open(game, 1);
-        sounds = SoundLog.Attach(game.World);
-        finger.AfterFrame = sounds.Poll;
-        finger.Wait(40);
+        MakeUpPanel panel = Open(1);
         Play(panel, MakeupStep.JXMN);
         Assert.Equal((1, 2), (panel.role!.bigStep, panel.role.smallStep));
         game.Quit();
@@ -93,6 +90,23 @@ public sealed class SkincarePlaythroughTests : IDisposable
         Play(panel, MakeupStep.ML);
         Assert.False(view.cleanser.ActiveSelf);
         Assert.Equal((1, 3), (panel.role!.bigStep, panel.role.smallStep));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void Leaving_while_the_ointment_soaks_in_leaves_no_sound_looping_on_the_menu()
+    {
+        MakeUpPanel panel = Open(2, 2);
+        Touch(panel.swab!, panel.roleNode!.ChosenPimples().First());
+        finger.Lift();
+        Assert.Equal(Pimple.OintmentSound, sounds!.Loop);
+
+        game.Click("MakeUpPanel/ui/returnBtn");
+        game.RunUntilShown<MessageTipPanel>();
+        game.Click("MessageTipPanel/bg/yesBtn");
+        game.RunUntilClosed<MakeUpPanel>();
+        game.RunSeconds(2f);
+        Assert.Null(sounds.Loop);
         Assert.Empty(game.Errors);
     }
 
@@ -213,9 +227,9 @@ public sealed class SkincarePlaythroughTests : IDisposable
         finger.Wait(40);
     }
 
-    private MakeUpPanel Open(int roleId)
+    private MakeUpPanel Open(int roleId, int smallStep = 1)
     {
-        MakeUpPanel panel = MakeoverHost.Open(game, roleId);
+        MakeUpPanel panel = MakeoverHost.Open(game, roleId, 1, smallStep);
         sounds = SoundLog.Attach(game.World);
         finger.AfterFrame = sounds.Poll;
         finger.Wait(40);
