@@ -1,7 +1,6 @@
 using System.Numerics;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Input;
-using GlowStudio.Engine.Localization;
 using GlowStudio.Engine.Tweening;
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Data;
@@ -130,7 +129,7 @@ public sealed class MainPanel : PanelBase
     public void OnSignBtnClick() => PanelController.Instance.Open<SignPanel>([]);
 
     /// <summary>The album comes with the photo records; until a look has been recorded it has nothing to show.</summary>
-    public void OnPhotoBtnClick() => Tools.Instance.ShowGameTips(Localizer.Of(World!)?.Translate(AlbumEmptyTerm) ?? AlbumEmptyTerm);
+    public void OnPhotoBtnClick() => Tools.Instance.ShowGameTipsOfTerm(AlbumEmptyTerm);
 
     public void OnSettingBtnClick() => PanelController.Instance.Open<SettingPanel>([]);
 
