@@ -117,9 +117,16 @@ public sealed class MainPanel : PanelBase
             return;
         }
 
-        // The locked character at the end: slide back to the one before it, then start that one.
+        // The locked character at the end: slide back to the one before it, then start that one,
+        // unless the player has meanwhile started a makeover or opened a dialog over the menu.
         OnLeftSlideBtnClick();
-        Tweens.Value(World!, 0, 1, LockedStartDelay, static _ => { }).SetTarget(this).OnComplete(OnStartBtnClick);
+        Tweens.Value(World!, 0, 1, LockedStartDelay, static _ => { }).SetTarget(this).OnComplete(() =>
+        {
+            if (bg is { ActiveSelf: true } && IsFrontmost())
+            {
+                OnStartBtnClick();
+            }
+        });
     }
 
     public void OnLeftSlideBtnClick() => Slide(+1);

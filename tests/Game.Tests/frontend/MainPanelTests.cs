@@ -78,6 +78,20 @@ public sealed class MainPanelTests : IDisposable
         Assert.Equal(2, CommonData.Instance.startGameDays);
     }
 
+    [Fact]
+    public void ADialogOpenedWhileTheMenuSlidesBackFromTheLockedCharacterKeepsTheMakeoverFromStartingUnderIt()
+    {
+        game.Click("MainPanel/bg/rightBtn");
+        game.RunSeconds(0.5f);
+        game.Click("MainPanel/bg/startBtn");
+        game.Click("MainPanel/bg/setBtn");
+        game.RunSeconds(1.5f);
+        Assert.True(GameTestHost.IsShown<SettingPanel>());
+        Assert.Null(GameTestHost.Panel<MakeUpPanel>());
+        Assert.True(game.Find("MainPanel/bg")!.ActiveSelf);
+        Assert.Equal(0, Menu.chooseIndex);
+    }
+
     [Theory]
     [InlineData(-300f, 4)] // last movement left: the first character at x >= 0
     [InlineData(300f, 2)] // last movement right: the last character at x <= 0
