@@ -37,6 +37,7 @@ public sealed class MainPanel : PanelBase
     public Button? signBtn;
 
     private Node? bg;
+    private GameTips? albumTip;
 
     private PlayerShowList Carousel => clickNode!.GetComponent<PlayerShowList>()!;
 
@@ -135,8 +136,17 @@ public sealed class MainPanel : PanelBase
 
     public void OnSignBtnClick() => PanelController.Instance.Open<SignPanel>([]);
 
-    /// <summary>The album comes with the photo records; until a look has been recorded it has nothing to show.</summary>
-    public void OnPhotoBtnClick() => Tools.Instance.ShowGameTipsOfTerm(AlbumEmptyTerm);
+    /// <summary>
+    /// The album comes with the photo records; until a look has been recorded it has nothing to show.
+    /// A tap while its tip is still up leaves that one: tips stacked on one another would blur.
+    /// </summary>
+    public void OnPhotoBtnClick()
+    {
+        if (albumTip is not { IsAlive: true })
+        {
+            albumTip = Tools.Instance.ShowGameTipsOfTerm(AlbumEmptyTerm);
+        }
+    }
 
     public void OnSettingBtnClick() => PanelController.Instance.Open<SettingPanel>([]);
 

@@ -125,15 +125,22 @@ public sealed class MainPanelTests : IDisposable
     }
 
     [Fact]
-    public void TheAlbumTipReadsInTheLanguageOfTheMomentAndGoesAway()
+    public void TheAlbumTipShowsOnceAtATimeInTheLanguageOfTheMomentAndGoesAway()
     {
         game.Click("MainPanel/bg/photoBtn");
+        game.Click("MainPanel/bg/photoBtn");
         game.RunSeconds(0.5f);
+        game.Click("MainPanel/bg/photoBtn");
+        game.RunSeconds(0.3f);
+        Assert.Single(game.Find("GameLanuch/CanvasRoot/CanvasTips").Children, c => c.Name == "GameTips");
         Text tip = game.Find("GameLanuch/CanvasRoot/CanvasTips/GameTips/text").GetComponent<Text>()!;
         Assert.Equal("No photos yet. Finish a makeover to take one!", tip.ShownText);
         CommonData.Instance.ChangeLanguage(+1);
         Assert.Equal("还没有照片，完成一次改造就能拍照哦！", tip.ShownText);
         game.RunSeconds(2.5f);
         Assert.False(game.Exists("GameLanuch/CanvasRoot/CanvasTips/GameTips"));
+        game.Click("MainPanel/bg/photoBtn"); // once it has gone, a tap shows it again
+        game.RunSeconds(0.5f);
+        Assert.True(game.Exists("GameLanuch/CanvasRoot/CanvasTips/GameTips"));
     }
 }
