@@ -160,6 +160,14 @@ public sealed class Tools : SingleTon<Tools>
     /// <summary>Shows the tip of the term named <paramref name="id"/>.</summary>
     public void ShowGameTips(int id) => NewTip()?.Init(id);
 
+    /// <summary>Shows the translation of the term <paramref name="term"/> in a tip, in the language of the moment; returns the tip (null when none could be made).</summary>
+    public GameTips? ShowGameTipsOfTerm(string term)
+    {
+        GameTips? tip = NewTip();
+        tip?.InitTerm(term);
+        return tip;
+    }
+
     /// <summary>Shows <paramref name="text"/> as it stands in a tip.</summary>
     public void ShowGameTips(string text) => NewTip()?.Init(text);
 

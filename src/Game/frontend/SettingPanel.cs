@@ -89,19 +89,21 @@ public sealed class SettingPanel : PanelBase
         }
     }
 
+    // The two lines around each page trace the host call; opening a page is no error, so they are
+    // written as information and the log's error lines stay for real faults.
     public void ClickPrivacy()
     {
-        Log.Error("OpenPrivacyPolicy 0 ");
+        Log.Info("OpenPrivacyPolicy 0 ");
         CoreManager.Instance?.OpenPrivacyPolicy();
-        Log.Error("OpenPrivacyPolicy 1 ");
+        Log.Info("OpenPrivacyPolicy 1 ");
     }
 
     /// <summary>Opens the user agreement.</summary>
     public void ClickFreedback()
     {
-        Log.Error("OpenUserAgreement 0 ");
+        Log.Info("OpenUserAgreement 0 ");
         CoreManager.Instance?.OpenUserAgreement();
-        Log.Error("OpenUserAgreement 1 ");
+        Log.Info("OpenUserAgreement 1 ");
     }
 
     public void OnCloseBtnClick() => Close();
