@@ -89,21 +89,20 @@ public sealed class SettingPanel : PanelBase
         }
     }
 
-    // The two lines around each page trace the host call; opening a page is no error, so they are
-    // written as information and the log's error lines stay for real faults.
+    // The two lines around each page trace the host call at error level, as the support team reads them.
     public void ClickPrivacy()
     {
-        Log.Info("OpenPrivacyPolicy 0 ");
+        Log.Error("OpenPrivacyPolicy 0 ");
         CoreManager.Instance?.OpenPrivacyPolicy();
-        Log.Info("OpenPrivacyPolicy 1 ");
+        Log.Error("OpenPrivacyPolicy 1 ");
     }
 
     /// <summary>Opens the user agreement.</summary>
     public void ClickFreedback()
     {
-        Log.Info("OpenUserAgreement 0 ");
+        Log.Error("OpenUserAgreement 0 ");
         CoreManager.Instance?.OpenUserAgreement();
-        Log.Info("OpenUserAgreement 1 ");
+        Log.Error("OpenUserAgreement 1 ");
     }
 
     public void OnCloseBtnClick() => Close();
