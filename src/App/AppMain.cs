@@ -55,7 +55,7 @@ public static class AppMain
         if (parsed.Autoplay)
         {
             // The bot plays through the game's screens, which this build does not have yet.
-            Terminal.Error("GlowStudio: --autoplay is not available in this build: the game's screens are not built yet");
+            Terminal.Error("GlowStudio: --autoplay is not available in this build: a whole makeover needs the dress-up, the photo card and the album, which are not built yet");
             return ExitUsage;
         }
 
