@@ -2,11 +2,15 @@ using System.Diagnostics;
 using System.Reflection;
 using GlowStudio.DesktopHost;
 using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Input;
 using GlowStudio.Engine.Localization;
+using GlowStudio.Engine.Rendering.Text;
+using GlowStudio.Engine.Resources;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Engine.Window;
 using GlowStudio.Game.Ads;
 using GlowStudio.Game.Framework;
+using GlowStudio.Game.Frontend;
 
 namespace GlowStudio.App;
 
@@ -28,6 +32,7 @@ public static class AppMain
 
     public static int Run(string[] args)
     {
+        StartTrace.Mark("main entered");
         (AppOptions? parsed, string? error) = OptionsParser.Parse(args);
         if (parsed == null)
         {
@@ -50,7 +55,7 @@ public static class AppMain
         if (parsed.Autoplay)
         {
             // The bot plays through the game's screens, which this build does not have yet.
-            Terminal.Error("GlowStudio: --autoplay is not available in this build: the game's screens are not built yet");
+            Terminal.Error("GlowStudio: --autoplay is not available in this build: a whole makeover needs the dress-up, the photo card and the album, which are not built yet");
             return ExitUsage;
         }
 
@@ -72,6 +77,7 @@ public static class AppMain
             }
 
             Log.OpenFile(Path.Combine(folders.StateDir, "glow-studio.log"));
+            StartTrace.Mark("options, folders, lock, log");
             return RunWorld(parsed, folders);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or InvalidOperationException)
@@ -123,21 +129,30 @@ public static class AppMain
         InputReplay? replay = options.ReplayFile != null ? InputReplay.Load(options.ReplayFile) : null;
         ulong seed = options.Seed ?? replay?.Seed ?? (ulong)Stopwatch.GetTimestamp();
         ProcessState.Reset(); // a run starts from a fresh game state, also when one process runs the program again (tests)
+        _ = GameStart.PrefetchStartAssets(ContentFolders.Assets, ContentFolders.Resources);
+        _ = FontLibrary.WarmUp();
         var world = new World(rng: new Rng(seed));
         world.SetService(options);
-        PlatformServices.Install(world, options, folders);
-        var hostOptions = new HostOptions { Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen };
-        using IHostPlatform platform = options.Headless ? new HeadlessPlatform(hostOptions) : new RaylibPlatform(hostOptions);
+        GameHost? quitTarget = null;
+        Action quit = () => quitTarget?.RequestQuit();
+        Task<HostRuntime> services = options.Headless
+            ? Task.FromResult(InstallServices(world, options, folders, quit))
+            : Task.Run(() => InstallServices(world, options, folders, quit));
+        using IHostPlatform platform = OpenPlatform(options, services);
+        StartTrace.Mark("window opened");
+        using HostRuntime desktopHost = services.GetAwaiter().GetResult();
+        StartTrace.Mark("services installed");
         var host = new GameHost(world, platform)
         {
             Replay = replay,
             ScreenshotFolder = folders.PicturesDir,
             QuitAfterSeconds = options.QuitAfterSeconds,
         };
-        using HostRuntime desktopHost = HostRuntime.Install(world, folders, host.RequestQuit);
+        quitTarget = host;
         desktopHost.Ads = new HouseAdPresenter(world, desktopHost.AdReplies);
         world.SetService(new AdOptions(options.NoAds));
         LaunchScene.Load(world);
+        StartTrace.Mark("launch scene loaded");
         using QuitSignals signals = new(host);
         using InputRecorder? recorder = options.RecordFile != null ? new InputRecorder(options.RecordFile, world) : null;
         host.Recorder = recorder;
@@ -155,7 +170,11 @@ public static class AppMain
 
         host.FrameStarting += frame =>
         {
-            if (frame == 2)
+            if (frame == 1)
+            {
+                StartTrace.Mark("first frame begins");
+            }
+            else if (frame == 2)
             {
                 TimeSpan since = world.WallClock.Now - Process.GetCurrentProcess().StartTime;
                 Log.Info($"{FirstFrameLine} {since.TotalMilliseconds:0} ms after the process started");
@@ -182,6 +201,37 @@ public static class AppMain
         }
 
         return ExitOk;
+    }
+
+    /// <summary>
+    /// What the world needs besides the window: the platform's services and the desktop host. In a
+    /// window run this runs on a worker while the window opens (a few hundred milliseconds, most of
+    /// it spent waiting on the display server and the GL driver); nothing else touches the world
+    /// until the worker is joined.
+    /// </summary>
+    private static HostRuntime InstallServices(World world, AppOptions options, AppPaths folders, Action quit)
+    {
+        // The input phase reads the devices before the host bridge delivers its replies.
+        InputState.Of(world);
+        PlatformServices.Install(world, options, folders);
+        GameStart.PreloadStartTemplates(ResourceStore.Of(world));
+        return HostRuntime.Install(world, folders, quit);
+    }
+
+    /// <summary>Opens the window (or the headless surface); when that fails, the services set up meanwhile are closed first.</summary>
+    private static IHostPlatform OpenPlatform(AppOptions options, Task<HostRuntime> services)
+    {
+        var hostOptions = new HostOptions { Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen };
+        try
+        {
+            return options.Headless ? new HeadlessPlatform(hostOptions) : new RaylibPlatform(hostOptions);
+        }
+        catch
+        {
+            // A failure of the services is reported rather than the window's, as it came first.
+            services.GetAwaiter().GetResult().Dispose();
+            throw;
+        }
     }
 
     // The picture is taken in the frame that reaches the time limit, or once the start has settled.

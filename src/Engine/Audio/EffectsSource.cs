@@ -68,6 +68,9 @@ public sealed class EffectsSource : AudioSource
     /// <summary>Plays <paramref name="clip"/> in the source's own slot from its start, replacing what the slot played.</summary>
     public void Play(AudioClip clip, bool loop) => slot.Start(clip, loop, 1f);
 
+    /// <summary>Stops the slot alone: the one-shots sounding play out.</summary>
+    public void StopSlot() => slot.Stop();
+
     /// <summary>Stops the source: the slot and every one-shot.</summary>
     public void Stop()
     {

@@ -62,6 +62,11 @@ public sealed class AssetArchive
         }
 
         string path = ResourcePath.Combine(assetFolder, fileName);
+        if (ArchivePrefetch.Take(name, path) is { } prefetched)
+        {
+            return prefetched;
+        }
+
         if (!File.Exists(path))
         {
             Log.Warning($"asset archive \"{name}\": no file {path}");

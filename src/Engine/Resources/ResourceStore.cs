@@ -110,7 +110,7 @@ public sealed class ResourceStore
         }
 
         string? file = FileOf(path, ".png");
-        if (file != null && File.Exists(file) && Texture.FromPng(File.ReadAllBytes(file), path) is { } texture)
+        if (file != null && File.Exists(file) && (SpritePrefetch.Take(file) ?? Texture.FromPng(File.ReadAllBytes(file), path)) is { } texture)
         {
             string clean = ResourcePath.Normalize(path)!;
             int slash = clean.LastIndexOf('/');

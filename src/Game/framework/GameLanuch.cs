@@ -30,6 +30,10 @@ public sealed class GameLanuch : Component
     public float beforeTime;
     public float exitTime;
 
+    // The scene's own tablet choice, and the window shape the scalers were last fitted to.
+    private bool scenePad;
+    private (int Width, int Height) fittedTo;
+
     static GameLanuch() => ProcessState.Track(static () => _instance = null);
 
     public enum MatchMode
@@ -46,6 +50,7 @@ public sealed class GameLanuch : Component
             .OfType<CanvasScaler>()
             .Distinct()];
         Screen screen = Screen.Of(World!);
+        fittedTo = (screen.Width, screen.Height);
         if (screen.Height > 0 && screen.Width / (float)screen.Height >= PadRatio)
         {
             IsPad = true;
@@ -114,6 +119,7 @@ public sealed class GameLanuch : Component
     {
         _ = CommonData.Instance;
         _instance = this;
+        scenePad = IsPad;
 
         // The engine has one pointer (the mouse is the single touch), so there is no multi-touch to switch off.
         PadMode();
@@ -124,6 +130,7 @@ public sealed class GameLanuch : Component
 
     protected override void Update()
     {
+        FollowWindowShape();
         InputState input = InputState.Of(World!);
         if (input.PointerPressed)
         {
@@ -148,6 +155,18 @@ public sealed class GameLanuch : Component
         if (_instance == this)
         {
             _instance = null;
+        }
+    }
+
+    // A desktop window may be resized or made fullscreen at any time: the scaling is chosen again
+    // for its new shape, as if the game had started in it (a tablet preset in the scene still holds).
+    private void FollowWindowShape()
+    {
+        Screen screen = Screen.Of(World!);
+        if ((screen.Width, screen.Height) != fittedTo)
+        {
+            IsPad = scenePad;
+            PadMode();
         }
     }
 

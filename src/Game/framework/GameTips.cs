@@ -11,6 +11,9 @@ public sealed class GameTips : Component
     /// <summary>Shows the translation of the term named <paramref name="id"/> in decimal.</summary>
     public void Init(int id) => Label.term = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>Shows the translation of <paramref name="term"/>, which follows a change of language while the tip is up.</summary>
+    public void InitTerm(string term) => Label.term = term;
+
     /// <summary>Shows <paramref name="text"/> unchanged.</summary>
     public void Init(string text) => Label.Value = text;
 

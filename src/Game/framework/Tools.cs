@@ -160,6 +160,14 @@ public sealed class Tools : SingleTon<Tools>
     /// <summary>Shows the tip of the term named <paramref name="id"/>.</summary>
     public void ShowGameTips(int id) => NewTip()?.Init(id);
 
+    /// <summary>Shows the translation of the term <paramref name="term"/> in a tip, in the language of the moment; returns the tip (null when none could be made).</summary>
+    public GameTips? ShowGameTipsOfTerm(string term)
+    {
+        GameTips? tip = NewTip();
+        tip?.InitTerm(term);
+        return tip;
+    }
+
     /// <summary>Shows <paramref name="text"/> as it stands in a tip.</summary>
     public void ShowGameTips(string text) => NewTip()?.Init(text);
 
@@ -217,6 +225,11 @@ public sealed class Tools : SingleTon<Tools>
     {
         foreach (Assembly assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
+            if (!MayImplement(assembly, interfaceType.Assembly))
+            {
+                continue;
+            }
+
             foreach (Type type in TypesOf(assembly))
             {
                 if (type.IsClass && type.GetInterfaces().Contains(interfaceType))
@@ -225,6 +238,24 @@ public sealed class Tools : SingleTon<Tools>
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// Whether a class of <paramref name="assembly"/> can implement an interface declared in
+    /// <paramref name="declaring"/>: only when it is that module or references it. Walking the
+    /// framework's modules class by class costs tens of milliseconds at start-up, and they never
+    /// implement the game's interfaces. A strong-named declaring module may be reached through the
+    /// framework's forwarding facades instead, so then every module is walked.
+    /// </summary>
+    private static bool MayImplement(Assembly assembly, Assembly declaring)
+    {
+        AssemblyName declaringName = declaring.GetName();
+        if (assembly == declaring || declaringName.GetPublicKeyToken() is { Length: > 0 })
+        {
+            return true;
+        }
+
+        return assembly.GetReferencedAssemblies().Any(r => string.Equals(r.Name, declaringName.Name, StringComparison.OrdinalIgnoreCase));
     }
 
     private static Type[] TypesOf(Assembly assembly)

@@ -1,5 +1,7 @@
+using GlowStudio.Engine.Resources;
 using GlowStudio.Game.Data;
 using GlowStudio.Game.Framework;
+using GlowStudio.Game.Model;
 
 namespace GlowStudio.Game.Frontend;
 
@@ -10,6 +12,36 @@ public sealed class GameStart : IGame
     public const string MainMusic = "bgm";
 
     public const string OtherGroupsMusic = "bjyy";
+
+    /// <summary>
+    /// Starts decoding, on worker threads, what the first frames need and take long to decode: the
+    /// menu music and the loading screen's pictures. To be called as the program starts: the window
+    /// and the data start-up take longer than the decoding, so all is ready when it is used instead
+    /// of holding up the first frame.
+    /// </summary>
+    public static Task PrefetchStartAssets(string assetFolder, string resourceFolder) => Task.WhenAll(
+        ArchivePrefetch.Start(assetFolder, AssetBundleLoader.GroupFamily + MusicManager.AudioGroup, [MainMusic]),
+        SpritePrefetch.StartForTemplate(resourceFolder, LoadingPanel.Path));
+
+    /// <summary>
+    /// Builds the templates that the first frame clones (the start-up scene, the loading screen and
+    /// the main menu) into the store's cache ahead of their use, for a program to call while its
+    /// window opens. A broken one is left for its use to report, as it would be without this.
+    /// </summary>
+    public static void PreloadStartTemplates(ResourceStore store)
+    {
+        foreach (string path in (string[])[LaunchScene.TemplatePath, LoadingPanel.Path, StepAssetsPath.MainPanel])
+        {
+            try
+            {
+                store.TryLoadTemplate(path);
+            }
+            catch (TemplateException)
+            {
+                // Not cached: the load that needs it fails again and reports it there.
+            }
+        }
+    }
 
     public void InitGame()
     {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Input;
-using GlowStudio.Engine.Localization;
 using GlowStudio.Engine.Tweening;
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Ads;
@@ -39,6 +38,7 @@ public sealed class MainPanel : PanelBase
     public Button? signBtn;
 
     private Node? bg;
+    private GameTips? albumTip;
 
     private PlayerShowList Carousel => clickNode!.GetComponent<PlayerShowList>()!;
 
@@ -122,9 +122,16 @@ public sealed class MainPanel : PanelBase
             return;
         }
 
-        // The locked character at the end: slide back to the one before it, then start that one.
+        // The locked character at the end: slide back to the one before it, then start that one,
+        // unless the player has meanwhile started a makeover or opened a dialog over the menu.
         OnLeftSlideBtnClick();
-        Tweens.Value(World!, 0, 1, LockedStartDelay, static _ => { }).SetTarget(this).OnComplete(OnStartBtnClick);
+        Tweens.Value(World!, 0, 1, LockedStartDelay, static _ => { }).SetTarget(this).OnComplete(() =>
+        {
+            if (bg is { ActiveSelf: true } && IsFrontmost())
+            {
+                OnStartBtnClick();
+            }
+        });
     }
 
     public void OnLeftSlideBtnClick() => Slide(+1);
@@ -133,8 +140,17 @@ public sealed class MainPanel : PanelBase
 
     public void OnSignBtnClick() => PanelController.Instance.Open<SignPanel>([]);
 
-    /// <summary>The album comes with the photo records; until a look has been recorded it has nothing to show.</summary>
-    public void OnPhotoBtnClick() => Tools.Instance.ShowGameTips(Localizer.Of(World!)?.Translate(AlbumEmptyTerm) ?? AlbumEmptyTerm);
+    /// <summary>
+    /// The album comes with the photo records; until a look has been recorded it has nothing to show.
+    /// A tap while its tip is still up leaves that one: tips stacked on one another would blur.
+    /// </summary>
+    public void OnPhotoBtnClick()
+    {
+        if (albumTip is not { IsAlive: true })
+        {
+            albumTip = Tools.Instance.ShowGameTipsOfTerm(AlbumEmptyTerm);
+        }
+    }
 
     public void OnSettingBtnClick() => PanelController.Instance.Open<SettingPanel>([]);
 

@@ -108,5 +108,8 @@ public sealed class MusicManager : StageSingleTonBase<MusicManager>
     /// <summary>Stops the effect source, which ends the looping sound.</summary>
     public void StopSound() => Effects.Stop();
 
+    /// <summary>Stops only the looping effect; one-shots already sounding (a button's click) play out.</summary>
+    public void StopLoop() => Effects.StopSlot();
+
     public AudioClip? GetAudioClip(string name) => LoaderManager.Instance.GetGroupAssetsFromAB<AudioClip>(AudioGroup, name);
 }

@@ -50,9 +50,17 @@ public sealed class RedRootTestPanel : PanelBase
         {
             Text text = texts[i];
             string path = Tree.dic[Names[i]];
-            text.Value = Tree.GetRedpointCount(path).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Tree.SetCallBack(path, ListenerKey(Names[i]), count => text.Value = count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            ShowCount(text, Tree.GetRedpointCount(path));
+            Tree.SetCallBack(path, ListenerKey(Names[i]), count => ShowCount(text, count));
         }
+    }
+
+    /// <summary>Writes the count into its badge; a badge with nothing to count is hidden, its text kept.</summary>
+    private static void ShowCount(Text text, int count)
+    {
+        text.Value = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        text.Node.SetActive(count > 0);
+        text.Node.Parent?.FindChild("dot")?.SetActive(count > 0);
     }
 
     public static string ListenerKey(string name) => "RedRootTestPanel_" + name;

@@ -89,6 +89,7 @@ public sealed class SettingPanel : PanelBase
         }
     }
 
+    // The two lines around each page trace the host call at error level, as the support team reads them.
     public void ClickPrivacy()
     {
         Log.Error("OpenPrivacyPolicy 0 ");

@@ -35,6 +35,17 @@ public sealed class Cleanser : Component, ITriggerEnterHandler, ITriggerStayHand
 
     public bool IsFull => full;
 
+    /// <summary>Fills the zone at once, as a finished squeeze leaves it; it takes no more contacts.</summary>
+    public void MarkFull()
+    {
+        Group.Alpha = 1f;
+        full = true;
+        if (Box is { } b)
+        {
+            b.Enabled = false;
+        }
+    }
+
     public void OnTriggerEnter(BoxTrigger own, BoxTrigger other)
     {
         if (!other.body || full)

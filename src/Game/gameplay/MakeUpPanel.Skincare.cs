@@ -5,6 +5,7 @@ using GlowStudio.Engine.Physics;
 using GlowStudio.Engine.Tweening;
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Data;
+using GlowStudio.Game.Model;
 
 namespace GlowStudio.Game.Gameplay;
 
@@ -47,6 +48,15 @@ public sealed partial class MakeUpPanel
         {
             finger!.Node.SetActive(true);
             finger.Play(FingerState);
+        }
+
+        // Entered from the saved progress, the face has not been through the squeeze on screen: put
+        // the cleanser there as that step left it, so the hands have something to rub in.
+        bool afterSqueeze = currentSmallStep > 1
+            && RoleMainData.Instance.GetBigType(Record.id, currentBigStep, currentSmallStep - 1) == (int)MakeupStep.JXMN;
+        if (afterSqueeze && !RoleView.cleanser.ActiveSelf)
+        {
+            RoleView.ShowSqueezedCleanser();
         }
 
         RoleView.OnHandWashStep();

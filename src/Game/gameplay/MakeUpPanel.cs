@@ -643,6 +643,10 @@ public sealed partial class MakeUpPanel : PanelBase
     {
         OnAppHome();
         DestroyErase();
+
+        // A loop started by a face piece (the ointment soaking in, the spray left on an underarm)
+        // is stopped by that piece when its work ends; leaving first would keep it sounding.
+        Music?.StopLoop();
         PanelController.Instance.Close(Key);
     }
 

@@ -343,6 +343,20 @@ public sealed class Role : Component
         cleanserTips.SetActive(true);
     }
 
+    /// <summary>
+    /// The cleanser as the squeeze step leaves it: on her face with every zone full. A hand wash
+    /// entered straight from the saved progress (after a restart or a return) starts from here.
+    /// </summary>
+    public void ShowSqueezedCleanser()
+    {
+        cleanser.SetActive(true);
+        SetOpacity(cleanser, 1f);
+        foreach (Cleanser zone in cleanser.GetComponentsInChildren<Cleanser>())
+        {
+            zone.MarkFull();
+        }
+    }
+
     /// <summary>Ties the hair up in the towel.</summary>
     public void ShowCurlHair()
     {

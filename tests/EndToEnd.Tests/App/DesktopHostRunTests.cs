@@ -21,7 +21,7 @@ public sealed class DesktopHostRunTests : IDisposable
 
         using (JsonDocument settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "config", HostConfig.FileName))))
         {
-            Assert.Equal("60", settings.RootElement.GetProperty("values").GetProperty("cp").GetString());
+            Assert.Equal("180", settings.RootElement.GetProperty("values").GetProperty("cp").GetString());
         }
 
         Assert.NotNull(Stage.World.GetService<HostRuntime>());

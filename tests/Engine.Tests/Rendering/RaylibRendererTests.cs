@@ -52,4 +52,50 @@ public sealed class RaylibRendererTests(DisplayThread display)
         Pixels.AssertNear(new Color(0, 0, 1), Pixels.At(shot, 199, 199), where: "last quad");
         renderer.Present();
     }));
+
+    [DisplayFact]
+    public void What_a_window_covering_opaque_quad_hides_is_neither_uploaded_nor_drawn() => display.Run(() => TestWindow.With(200, 200, () =>
+    {
+        using var renderer = new RaylibRenderer();
+        (string What, float Alpha, bool ClearTexel, bool Clipped, float Width, bool Hides)[] covers =
+        [
+            ("opaque over the whole window", 1f, false, false, 200f, true),
+            ("half transparent", 0.5f, false, false, 200f, false),
+            ("a clear texel", 1f, true, false, 200f, false),
+            ("inside a clip", 1f, false, true, 200f, false),
+            ("a pixel short", 1f, false, false, 199f, false),
+        ];
+        foreach ((string what, float alpha, bool clearTexel, bool clipped, float width, bool hides) in covers)
+        {
+            Texture under = Pixels.Solid(2, 2, new Color(1, 0, 0));
+            Texture cover = Pixels.Solid(2, 2, new Color(0, 0, 1));
+            if (clearTexel)
+            {
+                cover.Pixels[3] = 0;
+                cover.MarkChanged();
+            }
+
+            var list = new DrawList();
+            RendererChecks.Rect(list, under, 0, 0, 200, 200, Color.White);
+            if (clipped)
+            {
+                list.PushClip(new Rect(0, 0, 200, 200));
+            }
+
+            RendererChecks.Rect(list, cover, 0, 0, width, 200, new Color(1, 1, 1, alpha));
+            if (clipped)
+            {
+                list.PopClip();
+            }
+
+            renderer.Render(list, Color.White);
+            Assert.True(hides == (under.BackendHandle == null), what);
+            if (hides)
+            {
+                Pixels.AssertNear(new Color(0, 0, 1), Pixels.At(renderer.Capture(), 100, 100), where: what);
+            }
+
+            renderer.Present();
+        }
+    }));
 }

@@ -261,6 +261,13 @@ public sealed class GameTestHost : IDisposable
         Step();
     }
 
+    /// <summary>The player resizing the window to <paramref name="width"/> x <paramref name="height"/> pixels (headless only), then one frame.</summary>
+    public void Resize(int width, int height)
+    {
+        platform.Resize(width, height);
+        Step();
+    }
+
     public void GainFocus()
     {
         platform.SetFocus(true);

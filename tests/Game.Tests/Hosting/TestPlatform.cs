@@ -48,6 +48,17 @@ internal sealed class TestPlatform(HostOptions options, bool window = false) : I
 
     public void ToggleFullscreen() => inner.ToggleFullscreen();
 
+    /// <summary>The player resizing the window; only without a real window, whose size the desktop owns.</summary>
+    public void Resize(int width, int height)
+    {
+        if (screen != null)
+        {
+            throw new NotSupportedException("a test with a real window cannot resize it; resize a headless host");
+        }
+
+        inner.Resize(width, height);
+    }
+
     public void Dispose()
     {
         screen?.Dispose();

@@ -46,6 +46,34 @@ public sealed class GameLanuchTests : IDisposable
         Assert.Equal(0f, hiddenScaler.MatchWidthOrHeight); // only active canvases are adapted
     }
 
+    [Theory]
+    [InlineData(540, 960, 1280, 720)] // a phone-shaped window made landscape
+    [InlineData(1280, 720, 480, 960)] // and a landscape one made narrower than the stage
+    [InlineData(540, 960, 800, 800)]
+    public void A_resized_window_lays_the_menu_out_as_a_start_at_its_new_size_does(int width, int height, int newWidth, int newHeight)
+    {
+        Rect[] expected;
+        using (GameTestHost fresh = GameTestHost.StartAt<MainPanel>(new GameHostSettings { Width = newWidth, Height = newHeight }))
+        {
+            expected = MenuRects(fresh);
+        }
+
+        using GameTestHost game = GameTestHost.StartAt<MainPanel>(new GameHostSettings { Width = width, Height = height });
+        game.Resize(newWidth, newHeight);
+        game.Step();
+        Rect[] resized = MenuRects(game);
+        for (int i = 0; i < expected.Length; i++)
+        {
+            Assert.True(Near(expected[i], resized[i]), $"{expected[i]} expected, {resized[i]} after the resize");
+        }
+
+        static Rect[] MenuRects(GameTestHost g) =>
+            [.. new[] { "MainPanel/bg/startBtn", "MainPanel/bg/ribbon", "MainPanel/bg/setBtn" }.Select(p => g.Find(p).WorldRect)];
+
+        static bool Near(Rect a, Rect b) =>
+            MathF.Abs(a.X - b.X) < 0.5f && MathF.Abs(a.Y - b.Y) < 0.5f && MathF.Abs(a.Width - b.Width) < 0.5f && MathF.Abs(a.Height - b.Height) < 0.5f;
+    }
+
     [Fact]
     public void The_start_up_runs_the_initialisers_in_order_once_and_hands_over_to_the_entry_class()
     {
@@ -164,6 +192,15 @@ public sealed class GameLanuchTests : IDisposable
     {
         Assert.Equal([typeof(FirstProbeEntry), typeof(SecondProbeEntry)], Tools.Instance.GetType(typeof(IProbeEntry)));
         Assert.Equal([typeof(GameStart)], Tools.Instance.GetType(typeof(IGame)));
+    }
+
+    [Fact]
+    public void The_class_search_for_a_framework_interface_still_walks_every_module()
+    {
+        // The search skips modules that cannot see the interface; a framework one is seen by all.
+        Type[] found = [.. Tools.Instance.GetType(typeof(IComparable<string>))];
+        Assert.Contains(typeof(string), found);
+        Assert.Contains(typeof(ComparableProbe), found);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Input;
+using GlowStudio.Engine.UI;
 using GlowStudio.Game.Data;
 using GlowStudio.Game.Frontend;
 using GlowStudio.Game.Gameplay;
@@ -77,6 +78,20 @@ public sealed class MainPanelTests : IDisposable
         Assert.Equal(2, CommonData.Instance.startGameDays);
     }
 
+    [Fact]
+    public void ADialogOpenedWhileTheMenuSlidesBackFromTheLockedCharacterKeepsTheMakeoverFromStartingUnderIt()
+    {
+        game.Click("MainPanel/bg/rightBtn");
+        game.RunSeconds(0.5f);
+        game.Click("MainPanel/bg/startBtn");
+        game.Click("MainPanel/bg/setBtn");
+        game.RunSeconds(1.5f);
+        Assert.True(GameTestHost.IsShown<SettingPanel>());
+        Assert.Null(GameTestHost.Panel<MakeUpPanel>());
+        Assert.True(game.Find("MainPanel/bg")!.ActiveSelf);
+        Assert.Equal(0, Menu.chooseIndex);
+    }
+
     [Theory]
     [InlineData(-300f, 4)] // last movement left: the first character at x >= 0
     [InlineData(300f, 2)] // last movement right: the last character at x <= 0
@@ -148,5 +163,25 @@ public sealed class MainPanelTests : IDisposable
         game.SaveScreenshot("main-menu-four");
         game.PressKey(Key.Enter);
         game.RunUntilShown<MakeUpPanel>();
+    }
+
+    [Fact]
+    public void TheAlbumTipShowsOnceAtATimeInTheLanguageOfTheMomentAndGoesAway()
+    {
+        game.Click("MainPanel/bg/photoBtn");
+        game.Click("MainPanel/bg/photoBtn");
+        game.RunSeconds(0.5f);
+        game.Click("MainPanel/bg/photoBtn");
+        game.RunSeconds(0.3f);
+        Assert.Single(game.Find("GameLanuch/CanvasRoot/CanvasTips").Children, c => c.Name == "GameTips");
+        Text tip = game.Find("GameLanuch/CanvasRoot/CanvasTips/GameTips/text").GetComponent<Text>()!;
+        Assert.Equal("No photos yet. Finish a makeover to take one!", tip.ShownText);
+        CommonData.Instance.ChangeLanguage(+1);
+        Assert.Equal("还没有照片，完成一次改造就能拍照哦！", tip.ShownText);
+        game.RunSeconds(2.5f);
+        Assert.False(game.Exists("GameLanuch/CanvasRoot/CanvasTips/GameTips"));
+        game.Click("MainPanel/bg/photoBtn"); // once it has gone, a tap shows it again
+        game.RunSeconds(0.5f);
+        Assert.True(game.Exists("GameLanuch/CanvasRoot/CanvasTips/GameTips"));
     }
 }

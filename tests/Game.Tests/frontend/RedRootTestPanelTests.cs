@@ -30,6 +30,9 @@ public sealed class RedRootTestPanelTests : IDisposable
         game.Click("RedRootTestPanel/bg/ModelB_Sub_2");
         game.Click("RedRootTestPanel/bg/Root");
         Assert.Equal(["5", "2", "0", "2", "3", "1", "2"], Counts());
+        Assert.False(game.Find("RedRootTestPanel/bg/ModelA_Sub_1/dot").ActiveSelf); // a cleared dot goes, with its "0"
+        Assert.False(game.Find("RedRootTestPanel/bg/ModelA_Sub_1/numText").ActiveSelf);
+        Assert.True(game.Find("RedRootTestPanel/bg/ModelA_Sub_2/dot").ActiveSelf);
 
         game.Click("RedRootTestPanel/bg/closeBtn");
         game.RunUntilClosed<RedRootTestPanel>();

@@ -73,6 +73,8 @@ public sealed class SettingPanelTests : IDisposable
         Assert.Equal(2, game.OpenedPages.Count);
         Assert.Contains("privacy", game.OpenedPages[0], StringComparison.OrdinalIgnoreCase);
         Assert.Contains("agreement", game.OpenedPages[1], StringComparison.OrdinalIgnoreCase);
+        Assert.Contains(game.LogLines, l => l.Message == "OpenUserAgreement 1 ");
+        Assert.Equal(["OpenPrivacyPolicy 0 ", "OpenPrivacyPolicy 1 ", "OpenUserAgreement 0 ", "OpenUserAgreement 1 "], game.Errors);
     }
 
     [Fact]

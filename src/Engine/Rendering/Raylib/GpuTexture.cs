@@ -15,4 +15,7 @@ internal sealed class GpuTexture
     public uint Id { get; }
 
     public int Version { get; set; }
+
+    /// <summary>Every texel opaque as last uploaded (false when unsure), so a quad of it hides what lies under it.</summary>
+    public bool Opaque { get; set; }
 }

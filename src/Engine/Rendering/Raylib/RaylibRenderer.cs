@@ -18,6 +18,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private const int SweepEveryFrames = 120;
     private readonly ClipStack clips = new();
     private readonly List<(WeakReference<Texture> Texture, GpuTexture Gpu)> uploads = [];
+    private readonly List<int> coverCandidates = [];
     private readonly MaskShader maskShader;
     private readonly uint whiteTextureId;
     private byte[] scratch = [];
@@ -73,7 +74,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DisableScissorTest();
         clips.Reset(Width, Height);
         float h = Height;
-        foreach (ref readonly DrawCommand c in list.Commands)
+        ReadOnlySpan<DrawCommand> commands = list.Commands;
+        foreach (ref readonly DrawCommand c in commands[FirstVisible(commands)..])
         {
             switch (c.Kind)
             {
@@ -112,6 +114,61 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DisableScissorTest();
         Rl.EndBlendMode();
         SweepDeadTextures();
+    }
+
+    /// <summary>
+    /// Where drawing starts: at the last quad that hides everything drawn before it (opaque, outside
+    /// every clip, covering every pixel centre of the window), so that a screen built behind a
+    /// full-window one (the menu behind the loading screen) costs neither uploads nor fill; else 0.
+    /// </summary>
+    private int FirstVisible(ReadOnlySpan<DrawCommand> commands)
+    {
+        coverCandidates.Clear();
+        int depth = 0;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly DrawCommand c = ref commands[i];
+            switch (c.Kind)
+            {
+                case DrawCommandKind.PushClip:
+                    depth++;
+                    break;
+                case DrawCommandKind.PopClip:
+                    depth = Math.Max(0, depth - 1);
+                    break;
+                case DrawCommandKind.Quad when depth == 0 && c.Color.A >= 1f && CoversWindow(in c):
+                    coverCandidates.Add(i);
+                    break;
+            }
+        }
+
+        // From the last one back, so that only a quad that is drawn anyway gets uploaded to be asked.
+        for (int k = coverCandidates.Count - 1; k >= 0; k--)
+        {
+            Texture? texture = commands[coverCandidates[k]].Texture;
+            if (texture == null || Upload(texture).Opaque)
+            {
+                return coverCandidates[k];
+            }
+        }
+
+        return 0;
+    }
+
+    // An axis-aligned quad reaching past the centres of the window's edge pixels.
+    private bool CoversWindow(in DrawCommand c)
+    {
+        const float Epsilon = 1e-3f;
+        bool axisAligned = MathF.Abs(c.P0.X - c.P1.X) < Epsilon && MathF.Abs(c.P2.X - c.P3.X) < Epsilon
+            && MathF.Abs(c.P0.Y - c.P3.Y) < Epsilon && MathF.Abs(c.P1.Y - c.P2.Y) < Epsilon;
+        if (!axisAligned)
+        {
+            return false;
+        }
+
+        float left = MathF.Min(c.P0.X, c.P2.X), right = MathF.Max(c.P0.X, c.P2.X);
+        float bottom = MathF.Min(c.P0.Y, c.P1.Y), top = MathF.Max(c.P0.Y, c.P1.Y);
+        return left <= 0.5f && right > Width - 0.5f && bottom <= 0.5f && top > Height - 0.5f;
     }
 
     public Texture Capture(Rect? worldRect = null)
@@ -290,8 +347,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
                 unsafe
                 {
-                    fixed (byte* p = PremultiplyToScratch(texture, first, count))
+                    fixed (byte* p = Premultiply(texture, first, count, out bool opaqueRows))
                     {
+                        // Rows left as they were keep what they were; unknown stays not opaque.
+                        gpu.Opaque = gpu.Opaque && opaqueRows;
                         long start = Stopwatch.GetTimestamp();
                         Rlgl.UpdateTexture(gpu.Id, 0, first, texture.Width, count, PixelFormat.UncompressedR8G8B8A8, p);
                         driverTicks += Stopwatch.GetTimestamp() - start;
@@ -305,10 +364,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         uint id;
+        bool opaque;
         texture.TakeChangedRows(out _, out _); // all of it goes up now
         unsafe
         {
-            fixed (byte* p = PremultiplyToScratch(texture, 0, texture.Height))
+            fixed (byte* p = Premultiply(texture, 0, texture.Height, out opaque))
             {
                 long start = Stopwatch.GetTimestamp();
                 id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
@@ -325,22 +385,32 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
-        gpu = new GpuTexture(this, id, texture.Version);
+        gpu = new GpuTexture(this, id, texture.Version) { Opaque = opaque };
         texture.BackendHandle = gpu;
         uploads.Add((new WeakReference<Texture>(texture), gpu));
         return gpu;
     }
 
-    /// <summary>Rows <paramref name="first"/> to <paramref name="first"/> + <paramref name="count"/>, premultiplied, at the start of the scratch buffer.</summary>
-    private byte[] PremultiplyToScratch(Texture texture, int first, int count)
+    /// <summary>
+    /// Rows <paramref name="first"/> to <paramref name="first"/> + <paramref name="count"/>, premultiplied:
+    /// the texture's own when they are wholly opaque (a background), else a copy at the start of the scratch buffer.
+    /// </summary>
+    private ReadOnlySpan<byte> Premultiply(Texture texture, int first, int count, out bool opaque)
     {
         int rowBytes = texture.Width * 4;
+        ReadOnlySpan<byte> rows = texture.Pixels.AsSpan(first * rowBytes, count * rowBytes);
+        opaque = Premultiplied.IsOpaque(rows);
+        if (opaque)
+        {
+            return rows;
+        }
+
         if (scratch.Length < count * rowBytes)
         {
             scratch = new byte[texture.Pixels.Length];
         }
 
-        Premultiplied.Write(texture.Pixels.AsSpan(first * rowBytes, count * rowBytes), scratch);
+        Premultiplied.Write(rows, scratch);
         return scratch;
     }
 

@@ -30,6 +30,17 @@ public sealed class FontLibrary
     private readonly Dictionary<SKTypeface, SKFont> probes = [];
     private SKTypeface? defaultFace;
 
+    /// <summary>
+    /// Loads the system's font configuration and looks up the default face and the face of Chinese
+    /// text on a worker thread, for a program to call as it starts. The configuration is the
+    /// process's own, so the first text drawn later no longer waits for it to be read (about 20 ms).
+    /// </summary>
+    public static Task WarmUp() => Task.Run(static () =>
+    {
+        var fonts = new FontLibrary();
+        fonts.ForCodepoint(fonts.Default, '中');
+    });
+
     /// <summary>The face used when a text names none.</summary>
     public SKTypeface Default => defaultFace ??= FindDefault();
 

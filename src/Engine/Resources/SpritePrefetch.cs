@@ -1,0 +1,78 @@
+using System.Text.Json;
+using GlowStudio.Engine.Rendering;
+
+namespace GlowStudio.Engine.Resources;
+
+/// <summary>
+/// Decodes the pictures a template names on worker threads ahead of its first load, so that a
+/// screen needed early (the loading screen) does not wait for its pictures on the main thread:
+/// <see cref="ResourceStore.LoadSprite"/> takes a prefetched picture over once.
+/// </summary>
+public static class SpritePrefetch
+{
+    private static readonly FilePrefetch<Texture> Pictures = new();
+
+    /// <summary>
+    /// Starts decoding every sprite that the template at <paramref name="templatePath"/> under
+    /// <paramref name="resourcesRoot"/> names directly ("sprite": "ui/bg_main"; the templates it
+    /// instantiates are not followed). The task ends when they are all decoded.
+    /// </summary>
+    public static Task StartForTemplate(string resourcesRoot, string templatePath) => Task.Run(() =>
+    {
+        string? file = ResourcePath.Normalize(templatePath) is { } clean ? ResourcePath.Combine(resourcesRoot, clean + ".json") : null;
+        if (file == null || !File.Exists(file))
+        {
+            return Task.CompletedTask;
+        }
+
+        List<string> sprites = [];
+        try
+        {
+            using JsonDocument template = JsonDocument.Parse(File.ReadAllBytes(file));
+            CollectSprites(template.RootElement, sprites);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            // The template's own load reports it.
+            return Task.CompletedTask;
+        }
+
+        return Task.WhenAll(sprites.Distinct(StringComparer.Ordinal).Select(sprite => Start(resourcesRoot, sprite)));
+    });
+
+    /// <summary>The prefetched picture of <paramref name="file"/>, waiting for it if need be; null when there is none to take.</summary>
+    internal static Texture? Take(string file) => Pictures.Take(file);
+
+    private static Task Start(string resourcesRoot, string sprite) =>
+        ResourcePath.Normalize(sprite) is { } clean
+            ? Pictures.Start(ResourcePath.Combine(resourcesRoot, clean + ".png"), long.MaxValue, bytes => Texture.FromPng(bytes, sprite))
+            : Task.CompletedTask;
+
+    private static void CollectSprites(JsonElement element, List<string> sprites)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (JsonProperty property in element.EnumerateObject())
+                {
+                    if (property.NameEquals("sprite") && property.Value.ValueKind == JsonValueKind.String)
+                    {
+                        sprites.Add(property.Value.GetString()!);
+                    }
+                    else
+                    {
+                        CollectSprites(property.Value, sprites);
+                    }
+                }
+
+                break;
+            case JsonValueKind.Array:
+                foreach (JsonElement item in element.EnumerateArray())
+                {
+                    CollectSprites(item, sprites);
+                }
+
+                break;
+        }
+    }
+}

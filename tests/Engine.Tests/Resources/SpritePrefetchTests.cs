@@ -1,0 +1,34 @@
+using GlowStudio.Engine.Rendering;
+using GlowStudio.Engine.Resources;
+
+namespace GlowStudio.Engine.Tests.Resources;
+
+public sealed class SpritePrefetchTests : IDisposable
+{
+    private readonly ResourceFixture resources = new();
+
+    public void Dispose() => resources.Dispose();
+
+    [Fact]
+    public async Task The_sprites_a_template_names_are_decoded_ahead_and_taken_by_the_first_load()
+    {
+        resources.Template("Panel/Probe", """
+            { "name": "Probe", "children": [
+              { "name": "bg", "components": [ { "type": "Image", "sprite": "ui/probe" } ] } ] }
+            """);
+        string file = resources.Folder.Write("res/ui/probe.png", Solid(255, 0, 0));
+        await SpritePrefetch.StartForTemplate(resources.Folder.Combine("res"), "Panel/Probe");
+
+        // Same size and time stamp, another colour: only the prefetched picture is still red.
+        DateTime written = File.GetLastWriteTimeUtc(file);
+        byte[] blue = Solid(0, 0, 255);
+        Assert.Equal(new FileInfo(file).Length, blue.Length);
+        resources.Folder.Write("res/ui/probe.png", blue);
+        File.SetLastWriteTimeUtc(file, written);
+
+        Assert.Equal(1f, resources.Store.LoadSprite("ui/probe")!.Texture.GetPixel(0, 0).R);
+        Assert.Equal(0f, new ResourceStore(resources.Folder.Combine("res")).LoadSprite("ui/probe")!.Texture.GetPixel(0, 0).R);
+    }
+
+    private static byte[] Solid(byte r, byte g, byte b) => new Texture(2, 2, [r, g, b, 255, r, g, b, 255, r, g, b, 255, r, g, b, 255]).EncodePng();
+}
