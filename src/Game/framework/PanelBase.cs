@@ -170,6 +170,11 @@ public abstract class PanelBase : Component
         }
     }
 
+    /// <summary>The <typeparamref name="T"/> on the view's node at <paramref name="path"/>; a view without it is an error naming the panel and the path.</summary>
+    protected T FindInView<T>(string path)
+        where T : Component =>
+        View.Find(path)?.GetComponent<T>() ?? throw new InvalidOperationException($"{Key}'s view has no {typeof(T).Name} at \"{path}\"");
+
     private Node View => panelTransform ?? throw new InvalidOperationException($"{Key} has no view: Init has not run");
 
     private CanvasGroup Group => canvasGroup ?? throw new InvalidOperationException($"{Key} has no canvas group: Init has not run");

@@ -58,16 +58,16 @@ public sealed class MainPanel : PanelBase
     {
         Node view = panelTransform!;
         bg = view.Find("bg")!;
-        leftBtn = Find<Button>("bg/leftBtn");
-        rightBtn = Find<Button>("bg/rightBtn");
-        startBtn = Find<Button>("bg/startBtn");
-        signBtn = Find<Button>("bg/signBtn");
+        leftBtn = FindInView<Button>("bg/leftBtn");
+        rightBtn = FindInView<Button>("bg/rightBtn");
+        startBtn = FindInView<Button>("bg/startBtn");
+        signBtn = FindInView<Button>("bg/signBtn");
         OnClickEventForButton(startBtn, OnStartBtnClick);
         OnClickEventForButton(leftBtn, OnLeftSlideBtnClick);
         OnClickEventForButton(rightBtn, OnRightSlideBtnClick);
         OnClickEventForButton(signBtn, OnSignBtnClick);
-        OnClickEventForButton(Find<Button>("bg/photoBtn"), OnPhotoBtnClick);
-        OnClickEventForButton(Find<Button>("bg/setBtn"), OnSettingBtnClick);
+        OnClickEventForButton(FindInView<Button>("bg/photoBtn"), OnPhotoBtnClick);
+        OnClickEventForButton(FindInView<Button>("bg/setBtn"), OnSettingBtnClick);
 
         clickNode = view.Find("bg/clickNode")!;
         Carousel.UpdateList();
@@ -216,8 +216,4 @@ public sealed class MainPanel : PanelBase
     /// <summary>Whether the menu is in front: no other panel (a dialog, the loading screen) is open above it. Keys and carousel drags act only then.</summary>
     public static bool IsFrontmost() =>
         PanelController.Instance.panels.Values.All(p => p is MainPanel || p.isCaching || p.canvasGroup is not { Alpha: > 0f });
-
-    private T Find<T>(string path)
-        where T : Component =>
-        panelTransform!.Find(path)?.GetComponent<T>() ?? throw new InvalidOperationException($"the main menu has no {typeof(T).Name} at \"{path}\"");
 }

@@ -41,24 +41,23 @@ public sealed class SettingPanel : PanelBase
 
     public override void Inited()
     {
-        Node view = panelTransform!;
-        OnClickEventForButton(Find<Button>(view, "bg/closeBtn"), OnCloseBtnClick);
-        musicTog = Find<Toggle>(view, "bg/musicTog");
-        effectTog = Find<Toggle>(view, "bg/effectTog");
+        OnClickEventForButton(FindInView<Button>("bg/closeBtn"), OnCloseBtnClick);
+        musicTog = FindInView<Toggle>("bg/musicTog");
+        effectTog = FindInView<Toggle>("bg/effectTog");
         musicTog.OnValueChanged.AddListener(OnBgmBtnClick);
         effectTog.OnValueChanged.AddListener(OnSoundBtnClick);
-        Find<Button>(view, "bg/privacy").OnClick.AddListener(ClickPrivacy);
-        Find<Button>(view, "bg/user").OnClick.AddListener(ClickFreedback);
-        Find<Button>(view, "bg/language/leftBtn").OnClick.AddListener(() => ChangeLanguage(-1));
-        Find<Button>(view, "bg/language/rightBtn").OnClick.AddListener(() => ChangeLanguage(+1));
-        languageName = Find<Text>(view, "bg/language/name");
+        FindInView<Button>("bg/privacy").OnClick.AddListener(ClickPrivacy);
+        FindInView<Button>("bg/user").OnClick.AddListener(ClickFreedback);
+        FindInView<Button>("bg/language/leftBtn").OnClick.AddListener(() => ChangeLanguage(-1));
+        FindInView<Button>("bg/language/rightBtn").OnClick.AddListener(() => ChangeLanguage(+1));
+        languageName = FindInView<Text>("bg/language/name");
 
         // The handlers are bound first, so a toggle whose template state differs runs its handler once.
         MusicManager? music = MusicManager.Instance;
         musicTog.IsOn = music?.IsBgmMute ?? false;
         effectTog.IsOn = music?.IsSoundMute ?? false;
 
-        emailLine = Find<Text>(view, "bg/email");
+        emailLine = FindInView<Text>("bg/email");
         emailAddress = CoreManager.Instance?.getConfigTarnValue(EmailKey) ?? "";
         emailLine.Node.LocalScale = emailAddress.Length > 0 ? Vector2.One : Vector2.Zero;
         ShowLanguage();
@@ -115,9 +114,6 @@ public sealed class SettingPanel : PanelBase
         }
     }
 
-    private static T Find<T>(Node view, string path)
-        where T : Component =>
-        view.Find(path)?.GetComponent<T>() ?? throw new InvalidOperationException($"the settings view has no {typeof(T).Name} at \"{path}\"");
 
     private void ChangeLanguage(int step)
     {
