@@ -1,4 +1,5 @@
 using System.Collections;
+using GlowStudio.Engine.Tweening;
 
 namespace GlowStudio.Engine.Core;
 
@@ -194,6 +195,12 @@ public abstract class Component
         }
 
         IsRemoved = true;
+        if (Node is { IsAlive: true } node)
+        {
+            // A node's death tells its tweens of its components itself.
+            TweenManager.NoteGone(node.World, this);
+        }
+
         if (IsOn)
         {
             IsOn = false;

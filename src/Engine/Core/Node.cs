@@ -1,3 +1,5 @@
+using GlowStudio.Engine.Tweening;
+
 namespace GlowStudio.Engine.Core;
 
 /// <summary>
@@ -172,6 +174,11 @@ public sealed partial class Node
 
     private void SetWorldAndScene(World? world, Scene? scene)
     {
+        if (World != null && !ReferenceEquals(World, world))
+        {
+            NoteGone(World);
+        }
+
         World = world;
         Scene = scene;
         foreach (Node child in children)
@@ -488,6 +495,7 @@ public sealed partial class Node
         {
             IsAlive = false;
             activeInHierarchy = false;
+            NoteGone(World);
             try
             {
                 foreach (Component c in components.ToArray())
@@ -501,6 +509,21 @@ public sealed partial class Node
                 World = null;
                 Scene = null;
             }
+        }
+    }
+
+    // Tells the tweens of the world this node leaves (by death or a move) that it and its components are gone from it.
+    private void NoteGone(World? from)
+    {
+        if (from == null)
+        {
+            return;
+        }
+
+        TweenManager.NoteGone(from, this);
+        foreach (Component c in components)
+        {
+            TweenManager.NoteGone(from, c);
         }
     }
 

@@ -356,6 +356,9 @@ public abstract class Tween
                  (detail.WatchedNode == null && detail.WatchedComponent != null && ReferenceEquals(detail.WatchedComponent, entry.Output))
             ? TweenEntryFlags.WatchesOutput
             : 0;
+        flags |= (flags & TweenEntryFlags.WatchesOutput) != 0 && ReferenceEquals(target, entry.Output) && Manager.HearsOf(target)
+            ? TweenEntryFlags.DeathNoticed
+            : 0;
         entry.Flags = flags;
         entry.StartTime = StartTime;
         entry.Delay = Delay;

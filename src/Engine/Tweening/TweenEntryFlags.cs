@@ -17,4 +17,10 @@ internal enum TweenEntryFlags : byte
 
     /// <summary>What is watched is the entry's output itself (the moved node, the faded component), so the detail need not be read.</summary>
     WatchesOutput = 32,
+
+    /// <summary>
+    /// What is watched is also the tween's target, in the manager's own world: its death takes the
+    /// tween off the fast path at once (<see cref="TweenManager.NoteGone"/>), so the pass need not look.
+    /// </summary>
+    DeathNoticed = 64,
 }

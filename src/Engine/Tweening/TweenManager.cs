@@ -14,7 +14,8 @@ namespace GlowStudio.Engine.Tweening;
 /// </summary>
 public sealed class TweenManager : IFrameSystem
 {
-    private const TweenEntryFlags PlainNodeFlags = TweenEntryFlags.Started | TweenEntryFlags.Watched | TweenEntryFlags.WatchesOutput;
+    private const TweenEntryFlags PlainNodeFlags =
+        TweenEntryFlags.Started | TweenEntryFlags.Watched | TweenEntryFlags.WatchesOutput | TweenEntryFlags.DeathNoticed;
 
     private readonly World world;
     private readonly List<Tween> joining = [];
@@ -207,6 +208,31 @@ public sealed class TweenManager : IFrameSystem
 
     }
 
+    /// <summary>
+    /// <paramref name="target"/> (a node or a component of <paramref name="world"/>) died or left the
+    /// world: its tweens leave the fast path, so the pass's own evaluation finds it gone and kills
+    /// them silently, as it does for any tween whose target died.
+    /// </summary>
+    internal static void NoteGone(World? world, object target)
+    {
+        if (world?.GetService<TweenManager>() is { } manager && manager.byTarget.TryGetValue(target, out List<Tween>? list))
+        {
+            // Leaving the fast path neither adds to nor takes from the index.
+            foreach (Tween t in list)
+            {
+                manager.LeaveFastPath(t);
+            }
+        }
+    }
+
+    /// <summary>Whether the death of <paramref name="target"/> reaches this manager (a node or component of its world).</summary>
+    internal bool HearsOf(object? target) => target switch
+    {
+        Node node => node.IsAlive && ReferenceEquals(node.World, world),
+        Component component => component.IsAlive && ReferenceEquals(component.World, world),
+        _ => false,
+    };
+
     /// <summary>The last value of a float tween while the fast path owns it.</summary>
     internal bool TryGetFastLast(Tween tween, out float last)
     {
@@ -375,7 +401,8 @@ public sealed class TweenManager : IFrameSystem
                 // A move, scale, size, turn or fade under way, on scaled time, with one loop and no update callback.
                 double duration = e.Duration;
                 double t = (scaledNow - e.StartTime) - e.Delay;
-                if (t > e.Position && t < duration - Tween.TimeTolerance && IsAlive(ref e))
+                // Its target's death takes it off this path at once, so it need not be looked at here.
+                if (t > e.Position && t < duration - Tween.TimeTolerance)
                 {
                     e.Position = t;
                     float progress = Easing.Evaluate((Ease)e.Ease, (float)(t / duration));
@@ -408,10 +435,6 @@ public sealed class TweenManager : IFrameSystem
         return i;
     }
 
-    // Whether the node or component an entry writes to, and watches, is still alive.
-    private static bool IsAlive(ref TweenEntry e) =>
-        e.Path == TweenFastPath.Alpha ? Unsafe.As<Component>(e.Output!).IsAlive : Unsafe.As<Node>(e.Output!).IsAlive;
-
     /// <summary>
     /// Runs a tween from its entry when it is mid-loop and moving on, exactly as its own evaluation
     /// would; false when this frame needs its own evaluation (a start, a loop end, going back).
@@ -419,7 +442,7 @@ public sealed class TweenManager : IFrameSystem
     private static bool RunFast(ref TweenEntry e, ref TweenEntryDetail d, double scaledNow, double unscaledNow)
     {
         TweenEntryFlags flags = e.Flags;
-        if ((flags & TweenEntryFlags.Watched) != 0 && WatchedDied(ref e, ref d, flags))
+        if ((flags & (TweenEntryFlags.Watched | TweenEntryFlags.DeathNoticed)) == TweenEntryFlags.Watched && WatchedDied(ref e, ref d, flags))
         {
             d.Tween.KillSilently();
             return true;

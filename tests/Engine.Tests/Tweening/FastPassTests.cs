@@ -17,7 +17,8 @@ public sealed class FastPassTests
     // records what the tweens wrote and their state after every frame.
     public static TheoryData<string> Cases => new(
         "plain", "eases", "delay", "loops", "unscaled", "updates", "kill", "complete", "rewind",
-        "pause", "restart", "setter kills", "nodes", "relative nodes", "node dies", "fades", "time scale");
+        "pause", "restart", "setter kills", "nodes", "relative nodes", "node dies", "fades", "time scale",
+        "component dies", "parent dies", "detached node dies");
 
     [Theory]
     [MemberData(nameof(Cases))]
@@ -202,6 +203,57 @@ public sealed class FastPassTests
                     if (f == 33)
                     {
                         dying.Node.Destroy();
+                    }
+                };
+                break;
+            case "component dies":
+                var kept = NewNode().AddComponent<Faded>();
+                var removed = kept.Node.AddComponent<Faded>();
+                tweens.Add(kept.FadeTo(0f, 3f));
+                tweens.Add(removed.FadeTo(0f, 3f).OnKill(() => Note("removed kill")));
+                tweens.Add(kept.Node.LocalMoveXTo(30f, 3f));
+                act = f =>
+                {
+                    Note($"alpha {Bits(kept.Alpha)} {Bits(removed.Alpha)}");
+                    if (f == 17)
+                    {
+                        removed.DestroyComponent();
+                    }
+                };
+                break;
+            case "parent dies":
+                Node parent = NewNode();
+                Node child = parent.AddChild("child");
+                nodes.Add(child);
+                var childFade = child.AddComponent<Faded>();
+                tweens.Add(child.LocalMoveYTo(25f, 3f));
+                tweens.Add(childFade.FadeTo(0f, 3f));
+                tweens.Add(parent.ScaleTo(2f, 3f));
+                act = f =>
+                {
+                    Note($"alpha {Bits(childFade.Alpha)}");
+                    if (f == 21)
+                    {
+                        parent.Destroy();
+                    }
+                };
+                break;
+            case "detached node dies":
+                Node loose = NewNode();
+                var looseFade = loose.AddComponent<Faded>();
+                tweens.Add(loose.LocalMoveXTo(-40f, 3f));
+                tweens.Add(looseFade.FadeTo(0f, 3f));
+                act = f =>
+                {
+                    Note($"alpha {Bits(looseFade.Alpha)}");
+                    if (f == 9)
+                    {
+                        // Out of the world a node dies at once, with no word to the tweens of the world it left.
+                        loose.SetParent(null);
+                    }
+                    else if (f == 27)
+                    {
+                        loose.Destroy();
                     }
                 };
                 break;
