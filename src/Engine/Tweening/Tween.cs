@@ -319,7 +319,7 @@ public abstract class Tween
     /// </summary>
     internal bool TryFillEntry(ref TweenEntry entry, ref TweenEntryDetail detail)
     {
-        if (!IsActive || Parent != null || IsPaused || IsComplete || !(Duration > 0) || (float)Duration != Duration)
+        if (!IsActive || Parent != null || IsPaused || IsComplete || !(Duration > 0))
         {
             return false;
         }
@@ -359,10 +359,11 @@ public abstract class Tween
         flags |= (flags & TweenEntryFlags.WatchesOutput) != 0 && ReferenceEquals(target, entry.Output) && Manager.HearsOf(target)
             ? TweenEntryFlags.DeathNoticed
             : 0;
+        flags |= entry.Output is Node or UI.Graphic or UI.CanvasGroup ? TweenEntryFlags.QuietOutput : 0;
         entry.Flags = flags;
         entry.StartTime = StartTime;
         entry.Delay = Delay;
-        entry.Duration = (float)Duration;
+        entry.Duration = Duration;
         entry.Ease = (byte)Ease;
         entry.LoopKind = (byte)LoopKind;
         entry.Position = position;

@@ -15,10 +15,12 @@ internal struct TweenEntry
     public object? Output;
     public double StartTime;
     public double Position;
-    public float Delay;
 
-    /// <summary>A tweener's length is a float, so this holds it exactly.</summary>
-    public float Duration;
+    // Delay and length are kept as doubles, as the pass reads them: widening a float there writes
+    // only part of a register, which ties each entry's time to the entry before it and keeps the
+    // processor from working on several entries at once.
+    public double Delay;
+    public double Duration;
     public Vector2 From;
 
     /// <summary>End less start; for a relative node tween, the offset.</summary>

@@ -23,4 +23,10 @@ internal enum TweenEntryFlags : byte
     /// tween off the fast path at once (<see cref="TweenManager.NoteGone"/>), so the pass need not look.
     /// </summary>
     DeathNoticed = 64,
+
+    /// <summary>
+    /// The output is a node or an engine fade (a graphic, a canvas group): writing it runs no
+    /// outside code, so it can neither fail nor take the tween off the fast path.
+    /// </summary>
+    QuietOutput = 128,
 }

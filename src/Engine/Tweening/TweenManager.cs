@@ -15,7 +15,7 @@ namespace GlowStudio.Engine.Tweening;
 public sealed class TweenManager : IFrameSystem
 {
     private const TweenEntryFlags PlainNodeFlags =
-        TweenEntryFlags.Started | TweenEntryFlags.Watched | TweenEntryFlags.WatchesOutput | TweenEntryFlags.DeathNoticed;
+        TweenEntryFlags.Started | TweenEntryFlags.Watched | TweenEntryFlags.WatchesOutput | TweenEntryFlags.DeathNoticed | TweenEntryFlags.QuietOutput;
 
     private readonly World world;
     private readonly List<Tween> joining = [];
@@ -360,75 +360,131 @@ public sealed class TweenManager : IFrameSystem
     }
 
     /// <summary>
-    /// Runs the tweens from <paramref name="i"/> on from their entries while they can (plain float
-    /// tweens mid-loop inline, the other fast paths through <see cref="RunFast"/>); returns the
-    /// first index that needs its own evaluation. Kept apart from the pass's exception handling so
-    /// its locals stay in registers.
+    /// Runs the tweens from <paramref name="i"/> on from their entries while they can; returns the
+    /// first index that needs its own evaluation. Stretches of plain float tweens and of plain node
+    /// tweens and fades mid-loop run in loops of their own (each kept small so its locals stay in
+    /// registers), the other fast paths through <see cref="RunFast"/>.
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     private int RunFastEntries(int i, int n, double scaledNow, double unscaledNow)
     {
+        while (i < n)
+        {
+            ref TweenEntry e = ref entries[i];
+            int next = e.Path == TweenFastPath.PlainFloat ? RunPlainFloats(i, n, scaledNow)
+                : IsPlainNode(ref e) ? RunPlainNodes(i, n, scaledNow)
+                : i;
+            if (next > i)
+            {
+                i = next;
+                continue;
+            }
+
+            current = i;
+            if (e.Path == TweenFastPath.None || !RunFast(ref e, ref details[i], scaledNow, unscaledNow))
+            {
+                return i;
+            }
+
+            i++;
+        }
+
+        return i;
+    }
+
+    // A move, scale, size, turn or engine fade on scaled time, with one loop and no update
+    // callback, whose target's death takes it off the fast path at once.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool IsPlainNode(ref TweenEntry e) =>
+        e.Flags == PlainNodeFlags && e.Path is TweenFastPath.Node or TweenFastPath.Alpha;
+
+    /// <summary>
+    /// Runs plain float tweens from <paramref name="i"/> on while they are mid-loop and moving on;
+    /// returns the first index it left. Only these setters run outside code in the pass's loops, so
+    /// only this loop notes where a failure happened, in its exception filter rather than a write
+    /// per tween.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int RunPlainFloats(int i, int n, double scaledNow)
+    {
         // The arrays are neither swapped nor shrunk during a pass and n is at most their length.
         ref TweenEntry first = ref MemoryMarshal.GetArrayDataReference(entries);
-        ref TweenEntryDetail firstDetail = ref MemoryMarshal.GetArrayDataReference(details);
+        try
+        {
+            for (; i < n; i++)
+            {
+                ref TweenEntry e = ref Unsafe.Add(ref first, i);
+                if (e.Path != TweenFastPath.PlainFloat)
+                {
+                    break;
+                }
+
+                double duration = e.Duration;
+                double t = (scaledNow - e.StartTime) - e.Delay;
+                if (!(t > e.Position && t < duration - Tween.TimeTolerance))
+                {
+                    break;
+                }
+
+                e.Position = t;
+                float progress = Easing.Evaluate((Ease)e.Ease, (float)(t / duration));
+                float value = e.From.X + (e.Span.X * progress);
+                e.Last = value;
+                Unsafe.As<Action<float>>(e.Output!)(value);
+                if (e.Path != TweenFastPath.PlainFloat)
+                {
+                    AfterSetterLeft(details[i].Tween);
+                }
+            }
+        }
+        catch (Exception) when (FailedAt(i))
+        {
+        }
+
+        return i;
+    }
+
+    // Where a failing setter is found by the pass: the failure goes on to the pass's own handler.
+    private bool FailedAt(int index)
+    {
+        current = index;
+        return false;
+    }
+
+    /// <summary>
+    /// Runs plain node tweens and fades from <paramref name="i"/> on while they are mid-loop and
+    /// moving on; returns the first index it left. Node and opacity writes run no outside code, so
+    /// nothing here can fail or take a tween off its path.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int RunPlainNodes(int i, int n, double scaledNow)
+    {
+        ref TweenEntry first = ref MemoryMarshal.GetArrayDataReference(entries);
         for (; i < n; i++)
         {
             ref TweenEntry e = ref Unsafe.Add(ref first, i);
-
-            // Where a failing setter is found by the pass.
-            current = i;
-            if (e.Path == TweenFastPath.PlainFloat)
+            if (!IsPlainNode(ref e))
             {
-                double duration = e.Duration;
-                double t = (scaledNow - e.StartTime) - e.Delay;
-                if (t > e.Position && t < duration - Tween.TimeTolerance)
-                {
-                    e.Position = t;
-                    float progress = Easing.Evaluate((Ease)e.Ease, (float)(t / duration));
-                    float value = e.From.X + (e.Span.X * progress);
-                    e.Last = value;
-                    Unsafe.As<Action<float>>(e.Output!)(value);
-                    if (e.Path != TweenFastPath.PlainFloat)
-                    {
-                        AfterSetterLeft(Unsafe.Add(ref firstDetail, i).Tween);
-                    }
-
-                    continue;
-                }
-            }
-            else if (e.Flags == PlainNodeFlags && e.Path is TweenFastPath.Node or TweenFastPath.Alpha)
-            {
-                // A move, scale, size, turn or fade under way, on scaled time, with one loop and no update callback.
-                double duration = e.Duration;
-                double t = (scaledNow - e.StartTime) - e.Delay;
-                // Its target's death takes it off this path at once, so it need not be looked at here.
-                if (t > e.Position && t < duration - Tween.TimeTolerance)
-                {
-                    e.Position = t;
-                    float progress = Easing.Evaluate((Ease)e.Ease, (float)(t / duration));
-                    TweenFastPath path = e.Path;
-                    if (path == TweenFastPath.Alpha)
-                    {
-                        e.Last = e.From.X + (e.Span.X * progress);
-                        Unsafe.As<IHasAlpha>(e.Output!).Alpha = e.Last;
-                    }
-                    else
-                    {
-                        NodeTween.MoveBetween(Unsafe.As<Node>(e.Output!), (NodeChannel)(e.NodeWrite & 15), (NodeAxes)(e.NodeWrite >> 4), e.From, e.Span, progress);
-                    }
-
-                    if (e.Path != path)
-                    {
-                        AfterSetterLeft(Unsafe.Add(ref firstDetail, i).Tween);
-                    }
-
-                    continue;
-                }
+                break;
             }
 
-            if (e.Path == TweenFastPath.None || !RunFast(ref e, ref Unsafe.Add(ref firstDetail, i), scaledNow, unscaledNow))
+            double duration = e.Duration;
+            double t = (scaledNow - e.StartTime) - e.Delay;
+            if (!(t > e.Position && t < duration - Tween.TimeTolerance))
             {
-                return i;
+                break;
+            }
+
+            e.Position = t;
+            float progress = Easing.Evaluate((Ease)e.Ease, (float)(t / duration));
+            if (e.Path == TweenFastPath.Alpha)
+            {
+                e.Last = e.From.X + (e.Span.X * progress);
+                Unsafe.As<IHasAlpha>(e.Output!).Alpha = e.Last;
+            }
+            else
+            {
+                NodeTween.MoveBetween(Unsafe.As<Node>(e.Output!), (NodeChannel)(e.NodeWrite & 15), (NodeAxes)(e.NodeWrite >> 4), e.From, e.Span, progress);
             }
         }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Tweening;
+using GlowStudio.Engine.UI;
 
 namespace GlowStudio.Engine.Tests.Tweening;
 
@@ -18,14 +19,17 @@ public sealed class FastPassTests
     public static TheoryData<string> Cases => new(
         "plain", "eases", "delay", "loops", "unscaled", "updates", "kill", "complete", "rewind",
         "pause", "restart", "setter kills", "nodes", "relative nodes", "node dies", "fades", "time scale",
-        "component dies", "parent dies", "detached node dies");
+        "component dies", "parent dies", "detached node dies", "image fades", "setter fails");
 
     [Theory]
     [MemberData(nameof(Cases))]
     public void TheFastPassSamplesExactlyLikeTheTweensOwnEvaluation(string name)
     {
+        using LogCapture log = Log.Capture();
         (List<string> fast, int fastUsed) = Trace(name, fastPass: true);
         (List<string> own, int ownUsed) = Trace(name, fastPass: false);
+        int failures = log.Lines.Count(l => l.Level == LogLevel.Error && l.Message.Contains("planned failure", StringComparison.Ordinal));
+        Assert.Equal(name == "setter fails" ? 2 : 0, failures);
         Assert.True(fastUsed > 0, "the case never took the fast pass");
         Assert.Equal(0, ownUsed);
         Assert.Equal(own, fast);
@@ -256,6 +260,38 @@ public sealed class FastPassTests
                         loose.Destroy();
                     }
                 };
+                break;
+            case "image fades":
+                Node shown = NewNode();
+                var image = shown.AddComponent<Image>();
+                var group = NewNode().AddComponent<CanvasGroup>();
+                tweens.Add(image.FadeTo(0.1f, 2.2f).SetEase(Ease.InOutSine));
+                tweens.Add(shown.ScaleTo(3f, 2f));
+                tweens.Add(group.FadeTo(0f, 1.4f).SetDelay(0.2f));
+                act = f =>
+                {
+                    Note($"alpha {Bits(image.Alpha)} {Bits(group.Alpha)}");
+                    if (f == 40)
+                    {
+                        group.Node.Destroy();
+                    }
+                };
+                break;
+            case "setter fails":
+                // Amid a stretch of plain tweens, one setter throws: that tween alone is stopped.
+                world.RethrowComponentErrors = false;
+                Value(0f, 1f, 3f);
+                int failing = tweens.Count;
+                tweens.Add(Tweens.Value(world, 0f, 1f, 3f, v =>
+                {
+                    Note($"v{failing}={Bits(v)}");
+                    if (v > 0.4f)
+                    {
+                        throw new InvalidOperationException("planned failure");
+                    }
+                }));
+                Value(2f, 5f, 3f);
+                tweens.Add(NewNode().LocalMoveXTo(60f, 3f));
                 break;
             case "time scale":
                 Value(0f, 1f, 2.5f);
