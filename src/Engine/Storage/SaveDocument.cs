@@ -139,6 +139,27 @@ public sealed class SaveDocument
         return JsonSerializer.SerializeToUtf8Bytes(root, SaveJson.Indented);
     }
 
+    /// <summary>
+    /// Saves <paramref name="sample"/> in a document in memory, writes the document out and reads
+    /// it back, so the serializer has set up <typeparamref name="T"/> and the code of these steps is
+    /// compiled before their first real use (a program does this on a worker while it starts).
+    /// Touches no file; safe beside other documents' use.
+    /// </summary>
+    public static void WarmUp<T>(T sample)
+        where T : notnull
+    {
+        const string Key = "sample";
+        SaveDocument document = Empty(null, nameof(WarmUp));
+        document.Save(Key, sample);
+        SaveDocument back = Parse(null, nameof(WarmUp), document.ToBytes());
+        if (back.ProblemReading(Key, typeof(T)) is { } problem)
+        {
+            throw new InvalidOperationException($"a {typeof(T).Name} does not read back as saved: {problem}");
+        }
+
+        _ = back.Load<T>(Key);
+    }
+
     internal static SaveDocument Empty(SaveStore? store, string fullPath) => new(store, fullPath, new(StringComparer.Ordinal), []);
 
     /// <summary>

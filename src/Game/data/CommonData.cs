@@ -81,6 +81,7 @@ public sealed class CommonData : SingleTon<CommonData>
             step.Run();
         }
 
+        StartTrace.Mark("data start-up");
         if (GameStart == null)
         {
             Log.Warning("CommonData.Init: no game start is wired; the data is ready but nothing opens");
@@ -125,6 +126,11 @@ public sealed class CommonData : SingleTon<CommonData>
             AtomicFile.WriteAllBytes(marker, "1\n"u8);
         }
     }
+
+    /// <summary>Starts parsing the tables <see cref="InitCommonTable"/> loads (see <see cref="TableManager.Prefetch{T}"/>).</summary>
+    public static Task PrefetchTables(TableManager tables) => Task.WhenAll(
+        tables.Prefetch<LanguageInfoJsonObject>(LanguageTablePath),
+        tables.Prefetch<GlobalJsonObject>(GlobalTablePath));
 
     public void InitCommonTable()
     {

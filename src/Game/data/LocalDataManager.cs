@@ -1,6 +1,7 @@
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Game.Framework;
+using GlowStudio.Game.Model;
 
 namespace GlowStudio.Game.Data;
 
@@ -35,6 +36,20 @@ public sealed class LocalDataManager : SingleTon<LocalDataManager>
     private SaveDocument Globle => globleData ?? throw new InvalidOperationException("LocalDataManager.init has not run");
 
     private SaveSettings CacheSettings => Settings ?? throw new InvalidOperationException("LocalDataManager.init has not run");
+
+    /// <summary>
+    /// Sets up the stores' serializer for the kinds of value the start-up reads and writes (see
+    /// <see cref="SaveDocument.WarmUp{T}"/>), so the first frame does not pay for it.
+    /// </summary>
+    public static void WarmUpStartValues()
+    {
+        SaveDocument.WarmUp(new RoleData());
+        SaveDocument.WarmUp(new List<int> { 1 });
+        SaveDocument.WarmUp(1);
+        SaveDocument.WarmUp(true);
+        SaveDocument.WarmUp("A");
+        SaveDocument.WarmUp(DateTime.UnixEpoch);
+    }
 
     public static SaveSettings getSetting() => new() { Location = SaveLocation.File };
 

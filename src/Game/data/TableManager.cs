@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text;
 using System.Text.Json;
 using GlowStudio.Game.Framework;
@@ -21,8 +22,26 @@ public sealed class TableManager : SingleTon<TableManager>
     /// <summary>The packaged resources folder: "Table/character" is "Table/character.txt" below it.</summary>
     public static string PackagedFolder => Path.Combine(AppContext.BaseDirectory, "Content", "Resources");
 
+    // Tables parsed ahead of their load, by path and record type; each is taken by one load.
+    private readonly ConcurrentDictionary<(string Path, Type Record), Task<ParsedTable>> prefetched = new();
+
     /// <summary>Gives the text of a resource path, or null when there is none. Reads the packaged resources folder unless replaced.</summary>
     public Func<string, string?> TextLoader { get; set; } = path => ReadFolder(PackagedFolder, path);
+
+    /// <summary>
+    /// Starts reading and parsing the table at <paramref name="path"/> on a worker, for the next
+    /// load of it as <typeparamref name="T"/> records to take instead of reading it then: the load
+    /// waits for the parse if it is still running, and adds the records (or meets the error) just
+    /// as it would have reading the table itself. A load with another text loader reads afresh.
+    /// </summary>
+    public Task Prefetch<T>(string path)
+        where T : JsonBase
+    {
+        Func<string, string?> loader = TextLoader;
+        Task<ParsedTable> parse = Task.Run(() => ParsedTable.Read<T>(path, loader));
+        prefetched[(path, typeof(T))] = parse;
+        return parse;
+    }
 
     /// <summary>The text of "<paramref name="path"/>.txt" below <paramref name="folder"/>, or null.</summary>
     public static string? ReadFolder(string folder, string path)
@@ -60,7 +79,20 @@ public sealed class TableManager : SingleTon<TableManager>
     private void ReadRecords<T>(string path, Action<T, int> add)
         where T : JsonBase
     {
-        string text = TextLoader(path) ?? throw new TableLoadException($"table \"{path}\" was not found");
+        if (prefetched.TryRemove((path, typeof(T)), out Task<ParsedTable>? parse) && parse.GetAwaiter().GetResult() is { } table &&
+            ReferenceEquals(table.Loader, TextLoader))
+        {
+            table.Replay(add);
+            return;
+        }
+
+        ReadRecords(path, TextLoader, add);
+    }
+
+    private static void ReadRecords<T>(string path, Func<string, string?> loader, Action<T, int> add)
+        where T : JsonBase
+    {
+        string text = loader(path) ?? throw new TableLoadException($"table \"{path}\" was not found");
         byte[] bytes = Encoding.UTF8.GetBytes(text);
         ReadOnlySpan<byte> rest = bytes;
 
@@ -110,6 +142,48 @@ public sealed class TableManager : SingleTon<TableManager>
         catch (JsonException e)
         {
             throw new TableLoadException($"table \"{path}\" line {line}: not a {typeof(T).Name} record: {e.Message}", e);
+        }
+    }
+
+    /// <summary>A table read ahead: its records with their lines, then the error that stopped the read, if any.</summary>
+    private sealed class ParsedTable
+    {
+        private readonly List<(JsonBase Record, int Line)> records = [];
+        private Exception? failure;
+
+        private ParsedTable(Func<string, string?> loader) => Loader = loader;
+
+        public Func<string, string?> Loader { get; }
+
+        public static ParsedTable Read<T>(string path, Func<string, string?> loader)
+            where T : JsonBase
+        {
+            var table = new ParsedTable(loader);
+            try
+            {
+                ReadRecords<T>(path, loader, (record, line) => table.records.Add((record, line)));
+            }
+            catch (Exception e) when (e is TableLoadException or IOException or UnauthorizedAccessException)
+            {
+                table.failure = e;
+            }
+
+            return table;
+        }
+
+        /// <summary>Hands the records to <paramref name="add"/> in line order, then throws the read's error as the read did.</summary>
+        public void Replay<T>(Action<T, int> add)
+            where T : JsonBase
+        {
+            foreach ((JsonBase record, int line) in records)
+            {
+                add((T)record, line);
+            }
+
+            if (failure != null)
+            {
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+            }
         }
     }
 }

@@ -15,13 +15,21 @@ public sealed class GameStart : IGame
 
     /// <summary>
     /// Starts decoding, on worker threads, what the first frames need and take long to decode: the
-    /// menu music and the loading screen's pictures. To be called as the program starts: the window
-    /// and the data start-up take longer than the decoding, so all is ready when it is used instead
-    /// of holding up the first frame.
+    /// menu music, the loading screen's pictures and the tables of the data start-up, and sets up the stores'
+    /// serializer. To be called
+    /// as the program starts: the window takes longer to open than the decoding, so all is ready
+    /// when it is used instead of holding up the first frame.
     /// </summary>
-    public static Task PrefetchStartAssets(string assetFolder, string resourceFolder) => Task.WhenAll(
-        ArchivePrefetch.Start(assetFolder, AssetBundleLoader.GroupFamily + MusicManager.AudioGroup, [MainMusic]),
-        SpritePrefetch.StartForTemplate(resourceFolder, LoadingPanel.Path));
+    public static Task PrefetchStartAssets(string assetFolder, string resourceFolder)
+    {
+        TableManager tables = TableManager.Instance;
+        return Task.WhenAll(
+            ArchivePrefetch.Start(assetFolder, AssetBundleLoader.GroupFamily + MusicManager.AudioGroup, [MainMusic]),
+            SpritePrefetch.StartForTemplate(resourceFolder, LoadingPanel.Path),
+            CommonData.PrefetchTables(tables),
+            RoleMainData.PrefetchTables(tables),
+            Task.Run(LocalDataManager.WarmUpStartValues));
+    }
 
     /// <summary>
     /// Builds the templates that the first frame clones (the start-up scene, the loading screen and

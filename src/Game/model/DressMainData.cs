@@ -32,6 +32,12 @@ public sealed class DressMainData : SingleTon<DressMainData>
 
     public Dictionary<int, FilepathConfig> FilepathTableData => filepathTableData ??= [];
 
+    /// <summary>Starts parsing the tables <see cref="Init"/> loads (see <see cref="TableManager.Prefetch{T}"/>).</summary>
+    public static Task PrefetchTables(TableManager tables) => Task.WhenAll(
+        tables.Prefetch<Deploy_dressupConfig>(StepAssetsPath.Deploy_dressupConfig),
+        tables.Prefetch<Dressup_scoreConfig>(StepAssetsPath.Dressup_scoreConfig),
+        tables.Prefetch<FilepathConfig>(StepAssetsPath.FilepathConfig));
+
     /// <summary>Loads the tables and builds the type lists; running it again starts from fresh tables.</summary>
     public void Init()
     {

@@ -38,6 +38,12 @@ public sealed class RoleMainData : SingleTon<RoleMainData>
 
     public static string StoreName(int roleId) => SaveDataName.SaveRole + roleId.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>Starts parsing the tables <see cref="Init"/> loads, the dress tables included (see <see cref="TableManager.Prefetch{T}"/>).</summary>
+    public static Task PrefetchTables(TableManager tables) => Task.WhenAll(
+        tables.Prefetch<ColorConfig>(StepAssetsPath.ColorConfig),
+        tables.Prefetch<CharacterConfig>(StepAssetsPath.CharacterConfig),
+        DressMainData.PrefetchTables(tables));
+
     /// <summary>Loads the tables and the records; running it again (a scene reload) starts from fresh tables.</summary>
     public void Init()
     {

@@ -57,15 +57,17 @@ public sealed class RaylibRendererTests(DisplayThread display)
     public void What_a_window_covering_opaque_quad_hides_is_neither_uploaded_nor_drawn() => display.Run(() => TestWindow.With(200, 200, () =>
     {
         using var renderer = new RaylibRenderer();
-        (string What, float Alpha, bool ClearTexel, bool Clipped, float Width, bool Hides)[] covers =
+        // The clip's height: 0 for none.
+        (string What, float Alpha, bool ClearTexel, float ClipHeight, float Width, bool Hides)[] covers =
         [
-            ("opaque over the whole window", 1f, false, false, 200f, true),
-            ("half transparent", 0.5f, false, false, 200f, false),
-            ("a clear texel", 1f, true, false, 200f, false),
-            ("inside a clip", 1f, false, true, 200f, false),
-            ("a pixel short", 1f, false, false, 199f, false),
+            ("opaque over the whole window", 1f, false, 0f, 200f, true),
+            ("half transparent", 0.5f, false, 0f, 200f, false),
+            ("a clear texel", 1f, true, 0f, 200f, false),
+            ("inside a clip as large as the window", 1f, false, 200f, 200f, true),
+            ("inside a smaller clip", 1f, false, 150f, 200f, false),
+            ("a pixel short", 1f, false, 0f, 199f, false),
         ];
-        foreach ((string what, float alpha, bool clearTexel, bool clipped, float width, bool hides) in covers)
+        foreach ((string what, float alpha, bool clearTexel, float clipHeight, float width, bool hides) in covers)
         {
             Texture under = Pixels.Solid(2, 2, new Color(1, 0, 0));
             Texture cover = Pixels.Solid(2, 2, new Color(0, 0, 1));
@@ -77,13 +79,13 @@ public sealed class RaylibRendererTests(DisplayThread display)
 
             var list = new DrawList();
             RendererChecks.Rect(list, under, 0, 0, 200, 200, Color.White);
-            if (clipped)
+            if (clipHeight > 0f)
             {
-                list.PushClip(new Rect(0, 0, 200, 200));
+                list.PushClip(new Rect(0, 0, 200, clipHeight));
             }
 
             RendererChecks.Rect(list, cover, 0, 0, width, 200, new Color(1, 1, 1, alpha));
-            if (clipped)
+            if (clipHeight > 0f)
             {
                 list.PopClip();
             }

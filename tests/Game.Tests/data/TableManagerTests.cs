@@ -62,6 +62,71 @@ public sealed class TableManagerTests : IDisposable
         Assert.Contains(1, table.Keys); // the rows before the bad line stay
     }
 
+    [Theory]
+    [InlineData("[\n{\"ID\": 1}\n{\"ID\": 2}\n]")]
+    [InlineData("[\n{\"ID\": 1}\n{\"ID\": 2}\n{\"ID\": 1}\n]")] // the duplicate is found by the load
+    [InlineData("[\n{\"ID\": 1}\n{\"id\": 2}\n{\"ID\": 3}\n]")] // the parse stops at line 3
+    [InlineData(null)]
+    public void APrefetchedTableLoadsExactlyAsARead(string? text)
+    {
+        Dictionary<string, string> tables = text == null ? [] : new() { ["Table/score"] = text };
+        (int[] Ids, string? Error) Load(bool prefetch)
+        {
+            context.UseTables(tables);
+            if (prefetch)
+            {
+                // The load waits for the parse when it has not finished.
+                _ = TableManager.Instance.Prefetch<Dressup_scoreConfig>("Table/score");
+            }
+
+            var table = new Dictionary<int, Dressup_scoreConfig>();
+            string? error = null;
+            try
+            {
+                TableManager.Instance.LoadTable("Table/score", table);
+            }
+            catch (TableLoadException e)
+            {
+                error = e.Message;
+            }
+
+            return ([.. table.Keys], error);
+        }
+
+        (int[] Ids, string? Error) read = Load(prefetch: false);
+        (int[] Ids, string? Error) prefetched = Load(prefetch: true);
+        Assert.Equal(read.Ids, prefetched.Ids);
+        Assert.Equal(read.Error, prefetched.Error);
+    }
+
+    [Fact]
+    public async Task APrefetchServesOneLoadOfItsTypeFromItsOwnLoader()
+    {
+        int reads = 0;
+        string text = "[\n{\"ID\": 7}\n]";
+        TableManager.Instance.TextLoader = _ => { reads++; return text; };
+        await TableManager.Instance.Prefetch<FilepathConfig>("Table/filepath");
+        text = "[\n{\"ID\": 8}\n]";
+
+        var first = new Dictionary<int, FilepathConfig>();
+        TableManager.Instance.LoadTable("Table/filepath", first);
+        var second = new Dictionary<int, FilepathConfig>();
+        TableManager.Instance.LoadTable("Table/filepath", second);
+        Assert.Equal([7], first.Keys);
+        Assert.Equal([8], second.Keys); // read afresh
+        Assert.Equal(2, reads);
+
+        // Another record type, or a loader replaced since, does not take the prefetched parse.
+        await TableManager.Instance.Prefetch<FilepathConfig>("Table/filepath");
+        var colors = new List<ColorConfig>();
+        TableManager.Instance.LoadTable("Table/filepath", colors);
+        Assert.Equal(8, Assert.Single(colors).ID);
+        context.UseTables(new() { ["Table/filepath"] = "[\n{\"ID\": 9}\n]" });
+        var replaced = new Dictionary<int, FilepathConfig>();
+        TableManager.Instance.LoadTable("Table/filepath", replaced);
+        Assert.Equal([9], replaced.Keys);
+    }
+
     [Fact]
     public void AMissingTableIsAnErrorNamingIt()
     {

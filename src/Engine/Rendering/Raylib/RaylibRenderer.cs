@@ -17,6 +17,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private const int SweepEveryFrames = 120;
     private readonly ClipStack clips = new();
+
+    // The clips in force at each command, for finding the quad that hides all before it.
+    private readonly ClipStack coverClips = new();
     private readonly List<(WeakReference<Texture> Texture, GpuTexture Gpu)> uploads = [];
     private readonly List<int> coverCandidates = [];
     private readonly MaskShader maskShader;
@@ -117,26 +120,32 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>
-    /// Where drawing starts: at the last quad that hides everything drawn before it (opaque, outside
-    /// every clip, covering every pixel centre of the window), so that a screen built behind a
-    /// full-window one (the menu behind the loading screen) costs neither uploads nor fill; else 0.
+    /// Where drawing starts: at the last quad that hides everything drawn before it (opaque, clipped
+    /// by nothing smaller than the window, covering every pixel centre of the window), so that a
+    /// screen built behind a full-window one (the menu behind the loading screen) costs neither
+    /// uploads nor fill; else 0.
     /// </summary>
     private int FirstVisible(ReadOnlySpan<DrawCommand> commands)
     {
         coverCandidates.Clear();
-        int depth = 0;
+        coverClips.Reset(Width, Height);
+        var window = new PixelRect(0, 0, Width, Height);
         for (int i = 0; i < commands.Length; i++)
         {
             ref readonly DrawCommand c = ref commands[i];
             switch (c.Kind)
             {
                 case DrawCommandKind.PushClip:
-                    depth++;
+                    coverClips.Push(c.Clip);
                     break;
                 case DrawCommandKind.PopClip:
-                    depth = Math.Max(0, depth - 1);
+                    coverClips.Pop();
                     break;
-                case DrawCommandKind.Quad when depth == 0 && c.Color.A >= 1f && CoversWindow(in c):
+
+                // Clips that leave the whole window open (a stage as large as the window) cut nothing
+                // off, so a quad inside them hides what came before as well; drawing from it on
+                // meets their pops without their pushes, which the clip stack ignores.
+                case DrawCommandKind.Quad when coverClips.Current == window && c.Color.A >= 1f && CoversWindow(in c):
                     coverCandidates.Add(i);
                     break;
             }
