@@ -4,6 +4,7 @@ using GlowStudio.DesktopHost;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Input;
 using GlowStudio.Engine.Localization;
+using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.Rendering.Text;
 using GlowStudio.Engine.Resources;
 using GlowStudio.Engine.Storage;
@@ -128,20 +129,16 @@ public static class AppMain
     {
         InputReplay? replay = options.ReplayFile != null ? InputReplay.Load(options.ReplayFile) : null;
         ulong seed = options.Seed ?? replay?.Seed ?? (ulong)Stopwatch.GetTimestamp();
-        ProcessState.Reset(); // a run starts from a fresh game state, also when one process runs the program again (tests)
-        _ = GameStart.PrefetchStartAssets(ContentFolders.Assets, ContentFolders.Resources);
-        _ = FontLibrary.WarmUp();
-        var world = new World(rng: new Rng(seed));
-        world.SetService(options);
         GameHost? quitTarget = null;
         Action quit = () => quitTarget?.RequestQuit();
-        Task<HostRuntime> services = options.Headless
-            ? Task.FromResult(InstallServices(world, options, folders, quit))
-            : Task.Run(() => InstallServices(world, options, folders, quit));
-        using IHostPlatform platform = OpenPlatform(options, services);
+        Task<(World World, HostRuntime Runtime)> setUp = options.Headless
+            ? Task.FromResult(SetUpWorld(options, folders, seed, quit))
+            : Task.Run(() => SetUpWorld(options, folders, seed, quit));
+        using IHostPlatform platform = OpenPlatform(options, setUp);
         StartTrace.Mark("window opened");
-        using HostRuntime desktopHost = services.GetAwaiter().GetResult();
-        StartTrace.Mark("services installed");
+        (World world, HostRuntime runtime) = setUp.GetAwaiter().GetResult();
+        using HostRuntime desktopHost = runtime;
+        StartTrace.Mark("world set up");
         var host = new GameHost(world, platform)
         {
             Replay = replay,
@@ -149,10 +146,6 @@ public static class AppMain
             QuitAfterSeconds = options.QuitAfterSeconds,
         };
         quitTarget = host;
-        desktopHost.Ads = new HouseAdPresenter(world, desktopHost.AdReplies);
-        world.SetService(new AdOptions(options.NoAds));
-        LaunchScene.Load(world);
-        StartTrace.Mark("launch scene loaded");
         using QuitSignals signals = new(host);
         using InputRecorder? recorder = options.RecordFile != null ? new InputRecorder(options.RecordFile, world) : null;
         host.Recorder = recorder;
@@ -204,22 +197,48 @@ public static class AppMain
     }
 
     /// <summary>
-    /// What the world needs besides the window: the platform's services and the desktop host. In a
-    /// window run this runs on a worker while the window opens (a few hundred milliseconds, most of
-    /// it spent waiting on the display server and the GL driver); nothing else touches the world
-    /// until the worker is joined.
+    /// A fresh game state and the world with all it needs besides the window: the platform's
+    /// services, the desktop host, the first templates and texts, and the start-up scene, awake.
+    /// In a window run this runs on a worker while the window opens (a few hundred milliseconds,
+    /// most of it spent waiting on the display server and the GL driver); nothing else touches the
+    /// game's state or the world until the worker is joined.
     /// </summary>
-    private static HostRuntime InstallServices(World world, AppOptions options, AppPaths folders, Action quit)
+    private static (World World, HostRuntime Runtime) SetUpWorld(AppOptions options, AppPaths folders, ulong seed, Action quit)
     {
+        // The engine's first-use compiling, done beside the rest of the set-up.
+        _ = Task.Run(FrameRehearsal.Run);
+        ProcessState.Reset(); // a run starts from a fresh game state, also when one process runs the program again (tests)
+        _ = GameStart.PrefetchStartAssets(ContentFolders.Assets, ContentFolders.Resources);
+        _ = FontLibrary.WarmUp();
+        var world = new World(rng: new Rng(seed));
+        world.SetService(options);
+
         // The input phase reads the devices before the host bridge delivers its replies.
         InputState.Of(world);
         PlatformServices.Install(world, options, folders);
         GameStart.PreloadStartTemplates(ResourceStore.Of(world));
-        return HostRuntime.Install(world, folders, quit);
+        TextSystem.Of(world).WarmUp();
+        HostRuntime runtime = HostRuntime.Install(world, folders, quit);
+        try
+        {
+            runtime.Ads = new HouseAdPresenter(world, runtime.AdReplies);
+            world.SetService(new AdOptions(options.NoAds));
+
+            // The scene wakes on the screen the window is asked for; frames follow the window's real shape.
+            Screen screen = Screen.Of(world);
+            (screen.Width, screen.Height) = (options.WindowWidth, options.WindowHeight);
+            LaunchScene.Load(world);
+            return (world, runtime);
+        }
+        catch
+        {
+            runtime.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Opens the window (or the headless surface); when that fails, the services set up meanwhile are closed first.</summary>
-    private static IHostPlatform OpenPlatform(AppOptions options, Task<HostRuntime> services)
+    private static IHostPlatform OpenPlatform(AppOptions options, Task<(World World, HostRuntime Runtime)> setUp)
     {
         var hostOptions = new HostOptions { Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen };
         try
@@ -229,7 +248,7 @@ public static class AppMain
         catch
         {
             // A failure of the services is reported rather than the window's, as it came first.
-            services.GetAwaiter().GetResult().Dispose();
+            setUp.GetAwaiter().GetResult().Runtime.Dispose();
             throw;
         }
     }

@@ -164,7 +164,14 @@ public sealed class Preferences
         return unreadable;
     }
 
-    private void Write()
+    /// <summary>
+    /// Writes a preferences file's content in memory once, so that the code of the first real write
+    /// is compiled before it is needed (a program does this on a worker while it starts).
+    /// </summary>
+    public static void WarmUp() => _ = ToBytes(
+        new Dictionary<string, int> { ["i"] = 1 }, new Dictionary<string, float> { ["f"] = 1f }, new Dictionary<string, string> { ["s"] = "s" });
+
+    private static byte[] ToBytes(Dictionary<string, int> ints, Dictionary<string, float> floats, Dictionary<string, string> strings)
     {
         var root = new JsonObject
         {
@@ -172,6 +179,8 @@ public sealed class Preferences
             [FloatsSection] = new JsonObject(floats.Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value))),
             [StringsSection] = new JsonObject(strings.Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value))),
         };
-        AtomicFile.WriteAllBytes(FilePath, JsonSerializer.SerializeToUtf8Bytes(root, SaveJson.Indented), BeforeReplace);
+        return JsonSerializer.SerializeToUtf8Bytes(root, SaveJson.Indented);
     }
+
+    private void Write() => AtomicFile.WriteAllBytes(FilePath, ToBytes(ints, floats, strings), BeforeReplace);
 }

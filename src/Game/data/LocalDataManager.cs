@@ -39,10 +39,12 @@ public sealed class LocalDataManager : SingleTon<LocalDataManager>
 
     /// <summary>
     /// Sets up the stores' serializer for the kinds of value the start-up reads and writes (see
-    /// <see cref="SaveDocument.WarmUp{T}"/>), so the first frame does not pay for it.
+    /// <see cref="SaveDocument.WarmUp{T}"/> and <see cref="Preferences.WarmUp"/>), so the first
+    /// frame does not pay for it.
     /// </summary>
     public static void WarmUpStartValues()
     {
+        Preferences.WarmUp();
         SaveDocument.WarmUp(new RoleData());
         SaveDocument.WarmUp(new List<int> { 1 });
         SaveDocument.WarmUp(1);

@@ -23,6 +23,22 @@ public sealed class TextSystem
 
     public TextLayouter Layouter { get; }
 
+    /// <summary>
+    /// Finds the faces of Latin and Chinese text, lays out a sample and rasterises a glyph of it
+    /// (into an atlas of its own), so that the first texts shown do not pay for the font lookups and
+    /// the rasteriser's setup, about 10 ms. For a program to call on the thread that sets the world
+    /// up, before the world runs.
+    /// </summary>
+    public void WarmUp()
+    {
+        TextLayout layout = Layouter.Layout("Ag 中文", Fonts.Default, 32);
+        PlacedGlyph sample = layout.Glyphs.FirstOrDefault(g => g.Face != null);
+        if (sample.Face != null)
+        {
+            new GlyphAtlas().Get(sample.Face, sample.Glyph, layout.PixelSize, outlinePixels: 2);
+        }
+    }
+
     /// <summary>The text system of <paramref name="world"/>; a text not yet in a world measures itself with the one of its thread.</summary>
     public static TextSystem Of(World? world)
     {
