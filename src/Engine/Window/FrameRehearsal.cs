@@ -10,18 +10,16 @@ using GlowStudio.Engine.UI;
 namespace GlowStudio.Engine.Window;
 
 /// <summary>
-/// Plays a few frames of a small screen in a headless world of its own: a canvas with a sliced
-/// image, a masked image, texts in Latin and Chinese with an outline, a button the pointer presses,
-/// a layout group with a fitter, a tween, a coroutine and a message from the host; then
-/// premultiplies and clips a little as the renderer does. The runtime compiles much of the
+/// Plays a few frames of a small screen in a headless world of its own: a masked, sliced image
+/// with a layout group and a fitter, texts in Latin and Chinese with an outline, a button the
+/// pointer presses, tweens, a coroutine and the host bridge; then premultiplies and clips a
+/// little as the renderer does. The runtime compiles much of the
 /// engine's code on first use (generic collections of the engine's own value types, vector code
 /// it cannot precompile), so a program runs this on a worker while its window opens, and its first
 /// frame finds that code ready. It shares nothing with other worlds and logs nothing.
 /// </summary>
 public static class FrameRehearsal
 {
-    private const string ReceiverName = "rehearsal";
-
     public static void Run()
     {
         var runner = new HeadlessRunner();
@@ -30,14 +28,13 @@ public static class FrameRehearsal
         Node layer = root.Find("Canvas") ?? root;
         var sprite = new Sprite("rehearsal", new Texture(8, 8), border: new Vector4(2f));
 
-        Node panel = layer.AddChild(ReceiverName);
+        Node panel = layer.AddChild("panel");
         panel.SizeDelta = new Vector2(400f, 600f);
         panel.AddComponent<Image>().Sprite = sprite;
         panel.GetComponent<Image>()!.Type = ImageType.Sliced;
         panel.AddComponent<Mask>();
         panel.AddComponent<VerticalLayoutGroup>();
         panel.AddComponent<ContentSizeFitter>();
-        panel.AddComponent<Receiver>();
 
         Node label = panel.AddChild("label");
         Text text = label.AddComponent<Text>();
@@ -53,8 +50,10 @@ public static class FrameRehearsal
         press.LocalMoveTo(new Vector2(10f, 10f), 1f);
         press.ScaleTo(1.1f, 1f);
         Tweens.Value(world, 0f, 1f, 1f, _ => { });
-        panel.GetComponent<Receiver>()!.StartCoroutine(Waiting());
-        HostBridge.Of(world).SendMessage(ReceiverName, nameof(Receiver.Heard), "{}");
+        panel.GetComponent<Mask>()!.StartCoroutine(Waiting());
+
+        // Its queue, empty: a message needs a receiving component, which would join the templates' components.
+        HostBridge.Of(world);
 
         InputState input = InputState.Of(world);
         Vector2 centre = new(Screen.Of(world).Width / 2f, Screen.Of(world).Height / 2f);
@@ -79,13 +78,5 @@ public static class FrameRehearsal
     {
         yield return Wait.NextFrame;
         yield return Wait.Seconds(0.01f);
-    }
-
-    private sealed class Receiver : Component
-    {
-        [HostMessage]
-        public void Heard(string payload)
-        {
-        }
     }
 }
