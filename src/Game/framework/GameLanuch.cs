@@ -45,7 +45,8 @@ public sealed class GameLanuch : Component
     /// <summary>Fits the scalers of the active canvases below the start-up object to the screen's shape.</summary>
     public void PadMode()
     {
-        List<CanvasScaler> scalers = [.. Node.GetComponentsInChildren<Canvas>()
+        List<Canvas> canvases = Node.GetComponentsInChildren<Canvas>();
+        List<CanvasScaler> scalers = [.. canvases
             .Select(c => c.Node.GetComponent<CanvasScaler>())
             .OfType<CanvasScaler>()
             .Distinct()];
@@ -56,10 +57,16 @@ public sealed class GameLanuch : Component
             IsPad = true;
         }
 
+        // The layers may show the game on a stage no wider than their fitters allow. A phone fills
+        // its screen by the width; in a window wider than the stage, what it fills is the stage,
+        // whose width follows the window's height.
+        float? stageAspect = canvases.Select(c => c.Node.GetComponent<MaxAspectFitter>()?.maxAspect).Min();
+        bool widerThanStage = stageAspect is > 0f && screen.Width > screen.Height * stageAspect.Value;
+
         // A tablet matches the reference width when laid out horizontally; a phone the other way round.
         float match = IsPad
             ? (matchMode == MatchMode.Horizontal ? 0f : 1f)
-            : (matchMode == MatchMode.Vertical ? 0f : 1f);
+            : (matchMode == MatchMode.Vertical ? (widerThanStage ? 1f : 0f) : 1f);
         foreach (CanvasScaler scaler in scalers)
         {
             scaler.MatchWidthOrHeight = match;

@@ -17,13 +17,17 @@ public sealed class GameLanuchTests : IDisposable
 {
     public void Dispose() => ProcessState.Reset();
 
+    // The last column caps the layers at a portrait stage of 9:16 (0 for none, as on a phone's full screen).
     [Theory]
-    [InlineData(750, 1000, GameLanuch.MatchMode.Vertical, false, true, 1f)] // exactly 3:4 is a tablet
-    [InlineData(749, 1000, GameLanuch.MatchMode.Vertical, false, false, 0f)]
-    [InlineData(750, 1000, GameLanuch.MatchMode.Horizontal, false, true, 0f)]
-    [InlineData(540, 960, GameLanuch.MatchMode.Horizontal, false, false, 1f)]
-    [InlineData(540, 960, GameLanuch.MatchMode.Vertical, true, true, 1f)] // preset tablet on a narrow screen
-    public void The_scalers_match_by_screen_shape_and_mode(int width, int height, GameLanuch.MatchMode mode, bool presetPad, bool pad, float match)
+    [InlineData(750, 1000, GameLanuch.MatchMode.Vertical, false, true, 1f, 0f)] // exactly 3:4 is a tablet
+    [InlineData(749, 1000, GameLanuch.MatchMode.Vertical, false, false, 0f, 0f)]
+    [InlineData(750, 1000, GameLanuch.MatchMode.Horizontal, false, true, 0f, 0f)]
+    [InlineData(540, 960, GameLanuch.MatchMode.Horizontal, false, false, 1f, 0f)]
+    [InlineData(540, 960, GameLanuch.MatchMode.Vertical, true, true, 1f, 0f)] // preset tablet on a narrow screen
+    [InlineData(749, 1000, GameLanuch.MatchMode.Vertical, false, false, 1f, 0.5625f)] // wider than the stage: its width follows the height
+    [InlineData(540, 960, GameLanuch.MatchMode.Vertical, false, false, 0f, 0.5625f)] // the stage's own shape
+    [InlineData(480, 960, GameLanuch.MatchMode.Vertical, false, false, 0f, 0.5625f)]
+    public void The_scalers_match_by_screen_shape_and_mode(int width, int height, GameLanuch.MatchMode mode, bool presetPad, bool pad, float match, float stageAspect)
     {
         var world = new World { RethrowComponentErrors = true };
         Stage.World = world;
@@ -31,6 +35,14 @@ public sealed class GameLanuchTests : IDisposable
         (screen.Width, screen.Height) = (width, height);
         var start = new Node("GameLanuch");
         Node canvasRoot = CanvasRootBuilder.Build(world, start, matchWidthOrHeight: 0.5f);
+        if (stageAspect > 0f)
+        {
+            foreach (string layer in CanvasRootBuilder.LayerNames)
+            {
+                canvasRoot.Find(layer)!.AddComponent<MaxAspectFitter>().maxAspect = stageAspect;
+            }
+        }
+
         var inactive = new Node("Hidden");
         inactive.AddComponent<Canvas>();
         CanvasScaler hiddenScaler = inactive.AddComponent<CanvasScaler>();
@@ -72,6 +84,24 @@ public sealed class GameLanuchTests : IDisposable
 
         static bool Near(Rect a, Rect b) =>
             MathF.Abs(a.X - b.X) < 0.5f && MathF.Abs(a.Y - b.Y) < 0.5f && MathF.Abs(a.Width - b.Width) < 0.5f && MathF.Abs(a.Height - b.Height) < 0.5f;
+    }
+
+    // Windows between the stage's shape and a tablet's once laid the menu out on a stage narrower than it was drawn for.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(600, 960)]
+    [InlineData(700, 960)]
+    [InlineData(1280, 720)]
+    public void The_menu_lies_whole_inside_the_stage_in_a_window_of_any_shape(int width, int height)
+    {
+        using GameTestHost game = GameTestHost.StartAt<MainPanel>(new GameHostSettings { Width = width, Height = height });
+        Rect stage = game.Find("GameLanuch/CanvasRoot/Canvas").WorldRect;
+        foreach (string path in new[] { "MainPanel/bg/startBtn", "MainPanel/bg/ribbon", "MainPanel/bg/signBtn", "MainPanel/bg/photoBtn", "MainPanel/bg/setBtn" })
+        {
+            Rect r = game.Find(path).WorldRect;
+            Assert.True(r.X >= stage.X - 0.5f && r.Y >= stage.Y - 0.5f && r.X + r.Width <= stage.X + stage.Width + 0.5f && r.Y + r.Height <= stage.Y + stage.Height + 0.5f,
+                $"{path} at {r} leaves the stage {stage}");
+        }
     }
 
     [Fact]
