@@ -177,11 +177,21 @@ public sealed partial class MakeUpPanel : PanelBase
         this.Listen<float>(FrameEventType.OnAppBack, OnAppBack);
     }
 
-    /// <summary>Taller screens than 16:9 enlarge the character: each marker's scale grows by half the extra ratio.</summary>
+    /// <summary>
+    /// Stages taller than 16:9 enlarge the character: each marker's scale grows by half the extra
+    /// ratio. The stage is the layer the panel is shown on, the whole screen unless the window is
+    /// wider than a portrait stage (then the stage is 9:16 and the character keeps its size).
+    /// </summary>
     public void InitPosScale()
     {
-        Screen screen = Screen.Of(World!);
-        float s = (((float)screen.Height / screen.Width) - ReferenceAspect) * 0.5f;
+        Vector2 stage = root?.Parent?.Size ?? Vector2.Zero;
+        if (stage.X <= 0f || stage.Y <= 0f)
+        {
+            Screen screen = Screen.Of(World!);
+            stage = new Vector2(screen.Width, screen.Height);
+        }
+
+        float s = ((stage.Y / stage.X) - ReferenceAspect) * 0.5f;
         foreach (Node? marker in new[] { nearPos, centerPos, farPos, showPos })
         {
             if (marker != null)
