@@ -19,7 +19,15 @@ namespace GlowStudio.Game.Tests.Gameplay;
 [Collection(GameStateCollection.Name)]
 public sealed class SkincarePlaythroughTests : IDisposable
 {
-    private static readonly Vector2 Start = new(40f, 140f);
+    // Where a drag starts: low on the left of the stage (at 540x960, 40 by 140 pixels from its corner).
+    private Vector2 Start
+    {
+        get
+        {
+            Rect stage = game.Find("GameLanuch/CanvasRoot/Canvas").WorldRect;
+            return new Vector2(stage.X, stage.Y) + (new Vector2(40f, 140f) * (stage.Width / 540f));
+        }
+    }
 
     private GameTestHost game;
     private Finger finger;
@@ -42,6 +50,8 @@ public sealed class SkincarePlaythroughTests : IDisposable
     [InlineData(6, 540, 960)]
     [InlineData(4, 1080, 1920)]
     [InlineData(5, 1080, 1920)]
+    [InlineData(1, 1280, 720)]
+    [InlineData(2, 700, 960)]
     public void Every_skincare_step_of_a_role_played_to_the_interlude(int roleId, int width, int height)
     {
         Restart(new GameHostSettings { Width = width, Height = height, });
