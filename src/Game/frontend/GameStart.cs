@@ -15,10 +15,9 @@ public sealed class GameStart : IGame
 
     /// <summary>
     /// Starts decoding, on worker threads, what the first frames need and take long to decode: the
-    /// menu music, the loading screen's pictures and the tables of the data start-up, and sets up the stores'
-    /// serializer. To be called
-    /// as the program starts: the window takes longer to open than the decoding, so all is ready
-    /// when it is used instead of holding up the first frame.
+    /// menu music, the loading screen's pictures and the tables of the data start-up; and sets up
+    /// the stores' serializer. To be called as the program starts: the window takes longer to open
+    /// than the decoding, so all is ready when it is used instead of holding up the first frame.
     /// </summary>
     public static Task PrefetchStartAssets(string assetFolder, string resourceFolder)
     {
