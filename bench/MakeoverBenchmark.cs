@@ -6,10 +6,12 @@ using GlowStudio.Engine.Localization;
 using GlowStudio.Engine.Resources;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Engine.Window;
-using GlowStudio.Game.Framework;
 using GlowStudio.Game.Frontend;
 using GlowStudio.Game.Gameplay;
+using GlowStudio.Game.Launch;
 using GlowStudio.Game.Model;
+using GlowStudio.Game.Panels;
+using GlowStudio.Game.Singletons;
 using Rl = Raylib_cs.Raylib;
 
 namespace GlowStudio.Bench;

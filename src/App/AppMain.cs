@@ -10,8 +10,8 @@ using GlowStudio.Engine.Resources;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Engine.Window;
 using GlowStudio.Game.Ads;
-using GlowStudio.Game.Framework;
-using GlowStudio.Game.Frontend;
+using GlowStudio.Game.Launch;
+using GlowStudio.Game.Singletons;
 
 namespace GlowStudio.App;
 

@@ -4,7 +4,7 @@ using GlowStudio.Engine.Localization;
 using GlowStudio.Engine.Resources;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Game.Data;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Singletons;
 
 namespace GlowStudio.App;
 

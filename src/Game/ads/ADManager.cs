@@ -5,8 +5,8 @@ using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Host;
 using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.UI;
-using GlowStudio.Game.Framework;
 using GlowStudio.Game.Sdk;
+using GlowStudio.Game.Singletons;
 
 namespace GlowStudio.Game.Ads;
 

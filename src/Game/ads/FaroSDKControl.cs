@@ -4,8 +4,12 @@ using GlowStudio.Engine.Input;
 using GlowStudio.Engine.Resources;
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Analytics;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Loading;
+using GlowStudio.Game.Panels;
 using GlowStudio.Game.Sdk;
+using GlowStudio.Game.Singletons;
+using GlowStudio.Game.Tips;
+using GlowStudio.Game.Utilities;
 using EngineLog = GlowStudio.Engine.Core.Log;
 
 namespace GlowStudio.Game.Ads;
@@ -47,7 +51,7 @@ public sealed class FaroSDKControl : Component
     public string bannerAds = "banner";
 
     /// <summary>The exit dialog's template.</summary>
-    public string ExitWindow = MyExitPanel.TemplatePath;
+    public string ExitWindow = StepAssetsPath.MyExitPanel;
 
     /// <summary>The layer that holds the exit dialog and the toasts: a scene object's name, then the path below it.</summary>
     public string ExitCanvasName = "CanvasRoot/CanvasTips";
@@ -450,9 +454,9 @@ public sealed class FaroSDKControl : Component
         isShowExit = true;
     }
 
-    private MyExitPanel? ExitDialog() => FindLayer(ExitCanvasName)?.Children
-        .Select(c => c.GetComponent<MyExitPanel>())
-        .LastOrDefault(p => p is { IsAlive: true });
+    private IExitDialog? ExitDialog() => FindLayer(ExitCanvasName)?.Children
+        .SelectMany(c => c.Components)
+        .LastOrDefault(c => c is IExitDialog && c.IsAlive) as IExitDialog;
 
     private void ShowToast()
     {

@@ -1,6 +1,6 @@
 using GlowStudio.Engine.Audio;
-using GlowStudio.Game.Framework;
 using GlowStudio.Game.Sdk;
+using GlowStudio.Game.Singletons;
 
 namespace GlowStudio.Game.Ads;
 

@@ -1,4 +1,4 @@
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Singletons;
 
 namespace GlowStudio.Game.Analytics;
 

@@ -1,6 +1,6 @@
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Host;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Singletons;
 
 namespace GlowStudio.Game.Analytics;
 

@@ -1,5 +1,5 @@
 using GlowStudio.Engine.Core;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Singletons;
 
 namespace GlowStudio.Game.Analytics;
 

@@ -2,8 +2,9 @@ using System.Globalization;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Tweening;
 using GlowStudio.Game.Data;
-using GlowStudio.Game.Framework;
 using GlowStudio.Game.Sdk;
+using GlowStudio.Game.Singletons;
+using GlowStudio.Game.Utilities;
 
 namespace GlowStudio.Game.Analytics;
 

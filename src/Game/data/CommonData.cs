@@ -2,9 +2,7 @@ using System.Numerics;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Localization;
 using GlowStudio.Engine.Storage;
-using GlowStudio.Game.Framework;
-using GlowStudio.Game.Model;
-using GlowStudio.Game.Frontend;
+using GlowStudio.Game.Singletons;
 
 namespace GlowStudio.Game.Data;
 
@@ -33,7 +31,6 @@ public sealed class CommonData : SingleTon<CommonData>
     static CommonData() => ProcessState.Track(static () =>
     {
         DataInitSteps.Clear();
-        DataInitSteps.AddRange(StandardInitSteps);
         GameStart = null;
         LanguageOverride = null;
     });
@@ -42,21 +39,11 @@ public sealed class CommonData : SingleTon<CommonData>
     public Node? eraseTool;
 
     /// <summary>
-    /// The game's data singletons' start-ups in their order: the role, photo and sign-in data, then
-    /// the music manager. Each joins this list as it is built.
+    /// The start-ups <see cref="Init"/> runs, in list order, after the test group is settled. The
+    /// game's start-up hands over the standard ones as it loads the first scene (a test may replace
+    /// them); a scene reload keeps them.
     /// </summary>
-    public static readonly IReadOnlyList<InitStep> StandardInitSteps =
-    [
-        new(nameof(RoleMainData), () => RoleMainData.Instance.Init()),
-        new(nameof(SignMainData), () => SignMainData.Instance.Init()),
-        new(nameof(MusicManager), () => MusicManager.Instance?.Init()),
-    ];
-
-    /// <summary>
-    /// The start-ups <see cref="Init"/> runs, in list order, after the test group is settled: the
-    /// standard ones unless a test replaces them; a scene reload keeps them.
-    /// </summary>
-    public static List<InitStep> DataInitSteps { get; } = [.. StandardInitSteps];
+    public static List<InitStep> DataInitSteps { get; } = [];
 
     /// <summary>Runs last, once the data is ready: finds and starts the game's entry class.</summary>
     public static Action? GameStart { get; set; }

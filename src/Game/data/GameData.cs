@@ -1,5 +1,7 @@
 using GlowStudio.Engine.Tweening;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Events;
+using GlowStudio.Game.Singletons;
+using GlowStudio.Game.Utilities;
 
 namespace GlowStudio.Game.Data;
 

@@ -1,7 +1,6 @@
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Storage;
-using GlowStudio.Game.Framework;
-using GlowStudio.Game.Model;
+using GlowStudio.Game.Singletons;
 
 namespace GlowStudio.Game.Data;
 
@@ -45,7 +44,6 @@ public sealed class LocalDataManager : SingleTon<LocalDataManager>
     public static void WarmUpStartValues()
     {
         Preferences.WarmUp();
-        SaveDocument.WarmUp(new RoleData());
         SaveDocument.WarmUp(new List<int> { 1 });
         SaveDocument.WarmUp(1);
         SaveDocument.WarmUp(true);

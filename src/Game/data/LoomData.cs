@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using GlowStudio.Engine.Storage;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Singletons;
 
 namespace GlowStudio.Game.Data;
 

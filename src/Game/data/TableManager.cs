@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Runtime.ExceptionServices;
 using System.Text;
 using System.Text.Json;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Singletons;
 
 namespace GlowStudio.Game.Data;
 

@@ -3,7 +3,9 @@ using System.Globalization;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Ads;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Panels;
+using GlowStudio.Game.Services;
+using GlowStudio.Game.Singletons;
 
 namespace GlowStudio.Game.Frontend;
 
@@ -43,7 +45,7 @@ public sealed class LoadingPanel : PanelBase
     {
         float target = para.Count > 0 && para[0] != null ? Convert.ToSingle(para[0], CultureInfo.InvariantCulture) : 1f;
         progress?.Stop();
-        GameLanuch host = GameLanuch._instance ?? throw new InvalidOperationException("the loading bar needs the start-up component as its routine host");
+        Component host = Stage.RoutineHost ?? throw new InvalidOperationException("the loading bar needs the start-up component as its routine host");
         progress = host.StartCoroutine(SliderGO(target));
     }
 

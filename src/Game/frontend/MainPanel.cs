@@ -5,9 +5,14 @@ using GlowStudio.Engine.Tweening;
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Ads;
 using GlowStudio.Game.Data;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Events;
 using GlowStudio.Game.Gameplay;
+using GlowStudio.Game.Loading;
 using GlowStudio.Game.Model;
+using GlowStudio.Game.Panels;
+using GlowStudio.Game.Services;
+using GlowStudio.Game.Tips;
+using GlowStudio.Game.Utilities;
 using InputKey = GlowStudio.Engine.Input.Key;
 
 namespace GlowStudio.Game.Frontend;
@@ -17,7 +22,7 @@ namespace GlowStudio.Game.Frontend;
 /// and settings buttons. It lives for the whole run; a makeover only hides its content.
 /// Left / Right move the carousel and Enter starts while no dialog is open.
 /// </summary>
-public sealed class MainPanel : PanelBase
+public sealed class MainPanel : PanelBase, IMakeoverHome
 {
     public const float SlideSeconds = 0.3f;
     public const float LockedStartDelay = 0.4f;

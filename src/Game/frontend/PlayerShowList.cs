@@ -1,8 +1,8 @@
 using System.Numerics;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.UI;
-using GlowStudio.Game.Framework;
-using GlowStudio.Game.Gameplay;
+using GlowStudio.Game.Character;
+using GlowStudio.Game.Loading;
 using GlowStudio.Game.Model;
 
 namespace GlowStudio.Game.Frontend;

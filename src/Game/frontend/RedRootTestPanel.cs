@@ -1,6 +1,7 @@
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.UI;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Panels;
+using GlowStudio.Game.Services;
 
 namespace GlowStudio.Game.Frontend;
 

@@ -1,14 +1,15 @@
 using System.Numerics;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Input;
-using InputKey = GlowStudio.Engine.Input.Key;
 using GlowStudio.Engine.Localization;
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Ads;
 using GlowStudio.Game.Data;
-using GlowStudio.Game.Framework;
-using GlowStudio.Game.Model;
+using GlowStudio.Game.Loading;
+using GlowStudio.Game.Panels;
 using GlowStudio.Game.Sdk;
+using GlowStudio.Game.Services;
+using InputKey = GlowStudio.Engine.Input.Key;
 
 namespace GlowStudio.Game.Frontend;
 

@@ -3,6 +3,7 @@ using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Model;
+using GlowStudio.Game.Services;
 
 namespace GlowStudio.Game.Frontend;
 

@@ -1,8 +1,10 @@
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.UI;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Events;
 using GlowStudio.Game.Gameplay;
-using GlowStudio.Game.Model;
+using GlowStudio.Game.Loading;
+using GlowStudio.Game.Panels;
+using GlowStudio.Game.Services;
 
 namespace GlowStudio.Game.Frontend;
 

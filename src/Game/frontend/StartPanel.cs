@@ -1,5 +1,6 @@
 using GlowStudio.Engine.UI;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Panels;
+using GlowStudio.Game.Services;
 
 namespace GlowStudio.Game.Frontend;
 

@@ -3,9 +3,9 @@ using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Effects;
 using GlowStudio.Engine.Physics;
 using GlowStudio.Engine.UI;
-using GlowStudio.Game.Framework;
-using GlowStudio.Game.Frontend;
+using GlowStudio.Game.Events;
 using GlowStudio.Game.Model;
+using GlowStudio.Game.Services;
 
 namespace GlowStudio.Game.Gameplay;
 

@@ -4,7 +4,7 @@ using GlowStudio.Engine.Input;
 using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Data;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Loading;
 
 namespace GlowStudio.Game.Gameplay;
 

@@ -1,8 +1,8 @@
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Ads;
-using GlowStudio.Game.Framework;
-using GlowStudio.Game.Model;
+using GlowStudio.Game.Loading;
+using GlowStudio.Game.Panels;
 
 namespace GlowStudio.Game.Gameplay;
 

@@ -4,10 +4,16 @@ using GlowStudio.Engine.Effects;
 using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.Tweening;
 using GlowStudio.Engine.UI;
+using GlowStudio.Game.Character;
 using GlowStudio.Game.Data;
-using GlowStudio.Game.Framework;
-using GlowStudio.Game.Frontend;
+using GlowStudio.Game.Dialogs;
+using GlowStudio.Game.Events;
+using GlowStudio.Game.Loading;
 using GlowStudio.Game.Model;
+using GlowStudio.Game.Panels;
+using GlowStudio.Game.Services;
+using GlowStudio.Game.Singletons;
+using GlowStudio.Game.Utilities;
 
 namespace GlowStudio.Game.Gameplay;
 
@@ -92,6 +98,8 @@ public sealed partial class MakeUpPanel : PanelBase
 
     private static MusicManager? Music => MusicManager.Instance;
 
+    private static IMakeoverHome? Home => PanelController.Instance.Find<IMakeoverHome>();
+
     public override void OnInit()
     {
         PanelPath = Path;
@@ -103,7 +111,7 @@ public sealed partial class MakeUpPanel : PanelBase
         base.Inited();
         root = panelTransform!;
         dressItemList = [];
-        role = MainPanel.Instance?.GetChooseRole() ?? throw new InvalidOperationException("MakeUpPanel: the main menu has no chosen role");
+        role = Home?.GetChooseRole() ?? throw new InvalidOperationException("MakeUpPanel: no main menu is open to name the role");
         FindReferences();
         ListenToSteps();
         InitPosScale();
@@ -640,13 +648,13 @@ public sealed partial class MakeUpPanel : PanelBase
     public void OnNextBtnClick()
     {
         Leave();
-        MainPanel.Instance?.StartNext();
+        Home?.StartNext();
     }
 
     private void LeaveToMenu()
     {
         Leave();
-        MainPanel.Instance?.ShowMainPanel();
+        Home?.ShowMainPanel();
     }
 
     private void Leave()
@@ -669,7 +677,7 @@ public sealed partial class MakeUpPanel : PanelBase
 
     // The tools follow only drags begun on the makeover itself, not on a dialog or the loading screen above it.
     private static bool IsFrontmost() =>
-        PanelController.Instance.panels.Values.All(p => p is MakeUpPanel or MainPanel || p.isCaching || p.canvasGroup is not { Alpha: > 0f });
+        PanelController.Instance.panels.Values.All(p => p is MakeUpPanel or IMakeoverHome || p.isCaching || p.canvasGroup is not { Alpha: > 0f });
 
     // ----- lookups ---------------------------------------------------------------------------------
 

@@ -3,9 +3,9 @@ using System.Numerics;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.UI;
-using GlowStudio.Game.Framework;
-using GlowStudio.Game.Frontend;
+using GlowStudio.Game.Loading;
 using GlowStudio.Game.Model;
+using GlowStudio.Game.Panels;
 
 namespace GlowStudio.Game.Gameplay;
 
@@ -43,7 +43,7 @@ public sealed class ProgressItem : Component
         complete.SetActive(false);
         icon.Node.SetActive(false);
 
-        RoleData? chosen = MainPanel.Instance?.GetChooseRole();
+        RoleData? chosen = PanelController.Instance.Find<IMakeoverHome>()?.GetChooseRole();
         if (chosen != null)
         {
             int type = RoleMainData.Instance.GetBigType(chosen.id, myStep, myChildStep);

@@ -2,7 +2,8 @@ using System.Globalization;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Rendering;
 using GlowStudio.Game.Data;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Loading;
+using GlowStudio.Game.Singletons;
 
 namespace GlowStudio.Game.Model;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using GlowStudio.Game.Data;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Loading;
+using GlowStudio.Game.Singletons;
 
 namespace GlowStudio.Game.Model;
 

@@ -1,7 +1,8 @@
 using System.Xml;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Rendering;
-using GlowStudio.Game.Framework;
+using GlowStudio.Engine.UI;
+using GlowStudio.Game.Singletons;
 
 namespace GlowStudio.Game.Sdk;
 

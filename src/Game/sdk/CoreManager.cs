@@ -1,4 +1,4 @@
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Singletons;
 using EngineLog = GlowStudio.Engine.Core.Log;
 
 namespace GlowStudio.Game.Sdk;

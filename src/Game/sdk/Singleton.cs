@@ -1,5 +1,5 @@
 using System.Reflection;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Singletons;
 
 namespace GlowStudio.Game.Sdk;
 

@@ -3,8 +3,8 @@ using GlowStudio.App;
 using GlowStudio.DesktopHost;
 using GlowStudio.Engine.Host;
 using GlowStudio.Game.Ads;
-using GlowStudio.Game.Framework;
 using GlowStudio.Game.Sdk;
+using GlowStudio.Game.Singletons;
 
 namespace GlowStudio.EndToEnd.Tests.App;
 

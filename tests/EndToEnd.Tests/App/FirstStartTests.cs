@@ -2,8 +2,9 @@ using GlowStudio.App;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Game.Data;
-using GlowStudio.Game.Framework;
 using GlowStudio.Game.Frontend;
+using GlowStudio.Game.Panels;
+using GlowStudio.Game.Singletons;
 
 namespace GlowStudio.EndToEnd.Tests.App;
 

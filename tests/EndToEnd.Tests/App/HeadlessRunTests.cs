@@ -5,7 +5,7 @@ using GlowStudio.Engine.Localization;
 using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Game.Data;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Singletons;
 
 namespace GlowStudio.EndToEnd.Tests.App;
 

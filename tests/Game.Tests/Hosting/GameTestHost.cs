@@ -12,7 +12,9 @@ using GlowStudio.Engine.UI.Testing;
 using GlowStudio.Engine.Window;
 using GlowStudio.Game.Ads;
 using GlowStudio.Game.Data;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Launch;
+using GlowStudio.Game.Panels;
+using GlowStudio.Game.Singletons;
 
 namespace GlowStudio.Game.Tests.Hosting;
 

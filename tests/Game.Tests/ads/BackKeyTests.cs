@@ -1,8 +1,9 @@
 using GlowStudio.DesktopHost;
 using GlowStudio.Engine.Input;
 using GlowStudio.Game.Ads;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Dialogs;
 using GlowStudio.Game.Frontend;
+using GlowStudio.Game.Panels;
 using GlowStudio.Game.Tests.Data;
 using GlowStudio.Game.Tests.Hosting;
 

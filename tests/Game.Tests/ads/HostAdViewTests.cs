@@ -2,8 +2,8 @@ using System.Numerics;
 using GlowStudio.DesktopHost;
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Ads;
-using GlowStudio.Game.Framework;
 using GlowStudio.Game.Frontend;
+using GlowStudio.Game.Panels;
 using GlowStudio.Game.Tests.Data;
 using GlowStudio.Game.Tests.Hosting;
 

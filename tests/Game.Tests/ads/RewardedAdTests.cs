@@ -1,10 +1,10 @@
 using GlowStudio.DesktopHost;
 using GlowStudio.Game.Ads;
-using GlowStudio.Game.Framework;
 using GlowStudio.Game.Frontend;
 using GlowStudio.Game.Model;
 using GlowStudio.Game.Tests.Data;
 using GlowStudio.Game.Tests.Hosting;
+using GlowStudio.Game.Tips;
 
 namespace GlowStudio.Game.Tests.Ads;
 

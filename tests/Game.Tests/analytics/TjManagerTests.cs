@@ -1,7 +1,7 @@
 using GlowStudio.Engine.Core;
 using GlowStudio.Game.Ads;
 using GlowStudio.Game.Analytics;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Singletons;
 using GlowStudio.Game.Tests.Sdk;
 
 namespace GlowStudio.Game.Tests.Analytics;

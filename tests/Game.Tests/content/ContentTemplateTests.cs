@@ -1,6 +1,5 @@
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Resources;
-
 using GlowStudio.Game.Tests.Data;
 
 namespace GlowStudio.Game.Tests.Content;

@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Text.Json;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Resources;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Singletons;
 using GlowStudio.Game.Tests.Data;
 using Json.Schema;
 

@@ -3,7 +3,7 @@ using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Localization;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Game.Data;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Events;
 
 namespace GlowStudio.Game.Tests.Data;
 

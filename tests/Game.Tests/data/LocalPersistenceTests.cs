@@ -1,7 +1,6 @@
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Game.Data;
-using GlowStudio.Game.Framework;
 
 namespace GlowStudio.Game.Tests.Data;
 

@@ -2,10 +2,12 @@ using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.Resources;
 using GlowStudio.Engine.UI;
-using GlowStudio.Game.Framework;
 using GlowStudio.Game.Frontend;
+using GlowStudio.Game.Loading;
+using GlowStudio.Game.Panels;
 using GlowStudio.Game.Tests.Data;
 using GlowStudio.Game.Tests.Hosting;
+using GlowStudio.Game.Utilities;
 
 namespace GlowStudio.Game.Tests.Framework;
 

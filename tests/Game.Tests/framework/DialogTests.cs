@@ -1,9 +1,14 @@
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.UI;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Dialogs;
+using GlowStudio.Game.Events;
 using GlowStudio.Game.Frontend;
+using GlowStudio.Game.Loading;
+using GlowStudio.Game.Panels;
 using GlowStudio.Game.Tests.Data;
 using GlowStudio.Game.Tests.Hosting;
+using GlowStudio.Game.Tips;
+using GlowStudio.Game.Utilities;
 
 namespace GlowStudio.Game.Tests.Framework;
 
@@ -119,7 +124,7 @@ public sealed class DialogTests : IDisposable
     [Fact]
     public void The_exit_dialog_closes_on_no_and_opens_again_and_yes_asks_the_device_tools_to_quit()
     {
-        Node prototype = LoaderManager.Instance.LoadBlueprint(MyExitPanel.TemplatePath)!;
+        Node prototype = LoaderManager.Instance.LoadBlueprint(StepAssetsPath.MyExitPanel)!;
 
         Node dialog = prototype.Clone(TipsLayer);
         int dismissed = 0;

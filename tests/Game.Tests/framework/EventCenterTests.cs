@@ -1,5 +1,5 @@
 using GlowStudio.Engine.Core;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Events;
 using GlowStudio.Game.Model;
 
 namespace GlowStudio.Game.Tests.Framework;

@@ -3,11 +3,16 @@ using GlowStudio.Engine.Input;
 using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Data;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Events;
 using GlowStudio.Game.Frontend;
+using GlowStudio.Game.Launch;
+using GlowStudio.Game.Loading;
+using GlowStudio.Game.Panels;
+using GlowStudio.Game.Singletons;
 using GlowStudio.Game.Tests.Data;
 using GlowStudio.Game.Tests.Framework.Probes;
 using GlowStudio.Game.Tests.Hosting;
+using GlowStudio.Game.Utilities;
 
 namespace GlowStudio.Game.Tests.Framework;
 

@@ -1,6 +1,6 @@
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.UI;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Data;
 
 namespace GlowStudio.Game.Tests.Framework;
 

@@ -5,10 +5,11 @@ using GlowStudio.Engine.Input;
 using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Engine.UI;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Dialogs;
 using GlowStudio.Game.Frontend;
 using GlowStudio.Game.Gameplay;
 using GlowStudio.Game.Model;
+using GlowStudio.Game.Panels;
 using GlowStudio.Game.Tests.Data;
 using GlowStudio.Game.Tests.Hosting;
 

@@ -3,7 +3,8 @@ using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Tweening;
 using GlowStudio.Engine.UI;
 using GlowStudio.Engine.UI.Testing;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Events;
+using GlowStudio.Game.Singletons;
 
 namespace GlowStudio.Game.Tests.Framework;
 

@@ -1,5 +1,6 @@
 using GlowStudio.Engine.Core;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Events;
+using GlowStudio.Game.Singletons;
 
 namespace GlowStudio.Game.Tests.Framework;
 

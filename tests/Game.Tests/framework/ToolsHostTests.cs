@@ -2,10 +2,11 @@ using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Host;
 using GlowStudio.Engine.Resources;
 using GlowStudio.Engine.Storage;
-using GlowStudio.Game.Framework;
 using GlowStudio.Game.Sdk;
+using GlowStudio.Game.Singletons;
 using GlowStudio.Game.Tests.Data;
 using GlowStudio.Game.Tests.Sdk;
+using GlowStudio.Game.Utilities;
 
 namespace GlowStudio.Game.Tests.Framework;
 

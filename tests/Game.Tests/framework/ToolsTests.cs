@@ -1,6 +1,7 @@
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Tweening;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Singletons;
+using GlowStudio.Game.Utilities;
 
 namespace GlowStudio.Game.Tests.Framework;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using GlowStudio.Engine.UI;
-using GlowStudio.Game.Framework;
 using GlowStudio.Game.Frontend;
+using GlowStudio.Game.Launch;
+using GlowStudio.Game.Services;
 using GlowStudio.Game.Tests.Data;
 using GlowStudio.Game.Tests.Hosting;
 

@@ -1,8 +1,9 @@
 using GlowStudio.Engine.Audio;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Game.Data;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Events;
 using GlowStudio.Game.Frontend;
+using GlowStudio.Game.Launch;
 using GlowStudio.Game.Tests.Data;
 using GlowStudio.Game.Tests.Hosting;
 

@@ -3,8 +3,9 @@ using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Data;
-using GlowStudio.Game.Framework;
 using GlowStudio.Game.Frontend;
+using GlowStudio.Game.Launch;
+using GlowStudio.Game.Panels;
 using GlowStudio.Game.Tests.Data;
 using GlowStudio.Game.Tests.Hosting;
 

@@ -6,6 +6,7 @@ using GlowStudio.Game.Data;
 using GlowStudio.Game.Frontend;
 using GlowStudio.Game.Gameplay;
 using GlowStudio.Game.Model;
+using GlowStudio.Game.Panels;
 using GlowStudio.Game.Tests.Data;
 using GlowStudio.Game.Tests.Hosting;
 
@@ -128,7 +129,7 @@ public sealed class MainPanelTests : IDisposable
     public void ADragOverTheCarouselUnderADialogMovesNothing()
     {
         float[] before = Xs();
-        GlowStudio.Game.Framework.PanelController.Instance.Open<SettingPanel>([]);
+        PanelController.Instance.Open<SettingPanel>([]);
         game.RunUntilShown<SettingPanel>();
         Vector2 centre = Carousel.WorldRect.Center;
         game.DragAlong([centre, centre + new Vector2(-300f, 0f)], framesPerLeg: 10);

@@ -1,4 +1,4 @@
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Dialogs;
 using GlowStudio.Game.Frontend;
 using GlowStudio.Game.Gameplay;
 using GlowStudio.Game.Tests.Data;

@@ -2,8 +2,9 @@ using System.Collections;
 using GlowStudio.Engine.Audio;
 using GlowStudio.Engine.Core;
 using GlowStudio.Game.Data;
-using GlowStudio.Game.Framework;
-using GlowStudio.Game.Frontend;
+using GlowStudio.Game.Events;
+using GlowStudio.Game.Loading;
+using GlowStudio.Game.Services;
 using GlowStudio.Game.Tests.Data;
 
 namespace GlowStudio.Game.Tests.Frontend;

@@ -1,4 +1,4 @@
-using GlowStudio.Game.Frontend;
+using GlowStudio.Game.Services;
 
 namespace GlowStudio.Game.Tests.Frontend;
 

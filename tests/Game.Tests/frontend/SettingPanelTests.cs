@@ -2,8 +2,9 @@ using GlowStudio.Engine.Audio;
 using GlowStudio.Engine.Input;
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Data;
-using GlowStudio.Game.Framework;
 using GlowStudio.Game.Frontend;
+using GlowStudio.Game.Panels;
+using GlowStudio.Game.Services;
 using GlowStudio.Game.Tests.Data;
 using GlowStudio.Game.Tests.Hosting;
 

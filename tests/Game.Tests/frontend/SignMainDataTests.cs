@@ -1,5 +1,5 @@
 using GlowStudio.Game.Data;
-using GlowStudio.Game.Frontend;
+using GlowStudio.Game.Services;
 using GlowStudio.Game.Tests.Data;
 
 namespace GlowStudio.Game.Tests.Frontend;

@@ -1,7 +1,7 @@
 using GlowStudio.Engine.Resources;
-using GlowStudio.Game.Framework;
 using GlowStudio.Game.Frontend;
-using GlowStudio.Game.Model;
+using GlowStudio.Game.Launch;
+using GlowStudio.Game.Loading;
 
 namespace GlowStudio.Game.Tests.Frontend;
 

@@ -1,9 +1,11 @@
 using System.Numerics;
 using GlowStudio.Engine.Core;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Character;
+using GlowStudio.Game.Dialogs;
 using GlowStudio.Game.Frontend;
 using GlowStudio.Game.Gameplay;
 using GlowStudio.Game.Model;
+using GlowStudio.Game.Services;
 using GlowStudio.Game.Tests.Data;
 using GlowStudio.Game.Tests.Hosting;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using GlowStudio.Engine.Core;
-using GlowStudio.Game.Framework;
 using GlowStudio.Game.Frontend;
 using GlowStudio.Game.Gameplay;
 using GlowStudio.Game.Model;
+using GlowStudio.Game.Panels;
 using GlowStudio.Game.Tests.Hosting;
 
 namespace GlowStudio.Game.Tests.Gameplay;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Physics;
+using GlowStudio.Game.Character;
 using GlowStudio.Game.Gameplay;
 using GlowStudio.Game.Tests.Data;
 using GlowStudio.Game.Tests.Hosting;

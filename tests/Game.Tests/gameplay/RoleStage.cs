@@ -3,9 +3,9 @@ using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.Resources;
 using GlowStudio.Engine.UI;
-using GlowStudio.Game.Framework;
-using GlowStudio.Game.Gameplay;
-using GlowStudio.Game.Model;
+using GlowStudio.Game.Character;
+using GlowStudio.Game.Loading;
+using GlowStudio.Game.Panels;
 using GlowStudio.Game.Tests.Hosting;
 
 namespace GlowStudio.Game.Tests.Gameplay;

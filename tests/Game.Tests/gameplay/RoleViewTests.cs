@@ -1,7 +1,8 @@
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.UI;
+using GlowStudio.Game.Character;
 using GlowStudio.Game.Data;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Events;
 using GlowStudio.Game.Frontend;
 using GlowStudio.Game.Gameplay;
 using GlowStudio.Game.Model;

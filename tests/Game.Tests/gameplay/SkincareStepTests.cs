@@ -2,6 +2,7 @@ using System.Numerics;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Physics;
 using GlowStudio.Engine.UI;
+using GlowStudio.Game.Character;
 using GlowStudio.Game.Data;
 using GlowStudio.Game.Gameplay;
 using GlowStudio.Game.Model;

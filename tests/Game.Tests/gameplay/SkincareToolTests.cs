@@ -1,6 +1,7 @@
 using System.Numerics;
 using GlowStudio.Engine.Effects;
 using GlowStudio.Engine.Physics;
+using GlowStudio.Game.Character;
 using GlowStudio.Game.Frontend;
 using GlowStudio.Game.Gameplay;
 using GlowStudio.Game.Model;

@@ -1,6 +1,6 @@
 using GlowStudio.Engine.Audio;
 using GlowStudio.Engine.Core;
-using GlowStudio.Game.Frontend;
+using GlowStudio.Game.Services;
 
 namespace GlowStudio.Game.Tests.Gameplay;
 

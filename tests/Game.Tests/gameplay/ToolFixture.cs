@@ -3,9 +3,11 @@ using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Effects;
 using GlowStudio.Engine.Physics;
 using GlowStudio.Engine.UI;
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Character;
+using GlowStudio.Game.Events;
 using GlowStudio.Game.Gameplay;
 using GlowStudio.Game.Model;
+using GlowStudio.Game.Panels;
 using GlowStudio.Game.Tests.Hosting;
 
 namespace GlowStudio.Game.Tests.Gameplay;

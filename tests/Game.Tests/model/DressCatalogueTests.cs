@@ -1,4 +1,5 @@
 using GlowStudio.Game.Data;
+using GlowStudio.Game.Loading;
 using GlowStudio.Game.Model;
 using GlowStudio.Game.Tests.Data;
 

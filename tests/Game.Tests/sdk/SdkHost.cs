@@ -1,7 +1,7 @@
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Host;
-using GlowStudio.Game.Framework;
 using GlowStudio.Game.Sdk;
+using GlowStudio.Game.Singletons;
 
 namespace GlowStudio.Game.Tests.Sdk;
 

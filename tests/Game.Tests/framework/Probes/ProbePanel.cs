@@ -1,4 +1,4 @@
-using GlowStudio.Game.Framework;
+using GlowStudio.Game.Panels;
 
 namespace GlowStudio.Game.Tests.Framework.Probes;
 

@@ -1,0 +1,73 @@
+using GlowStudio.Engine.UI;
+using GlowStudio.Game.Ads;
+using GlowStudio.Game.Panels;
+
+namespace GlowStudio.Game.Dialogs;
+
+/// <summary>
+/// A yes/no message on the tips layer, opened with [term of the message, yes callback, no callback
+/// (optional)]. Yes and no close the panel first and then run their callback; the close button only closes.
+/// The native ad of slot T1 shows beneath it while the panel lives.
+/// </summary>
+public sealed class MessageTipPanel : PanelBase
+{
+    public const string Path = "Common/MessageTipPanel";
+
+    public Text? des;
+    public Action? yesCall;
+    public Action? noCall;
+
+    public override void OnInit()
+    {
+        PanelPath = Path;
+        panelOrder = PanelOrder.CanvasTips;
+    }
+
+    public override void Inited()
+    {
+        des = Child("bg/des").GetComponent<Text>();
+        ButtonAt("bg/closeBtn").OnClick.AddListener(OnCloseBtnClick);
+        ButtonAt("bg/yesBtn").OnClick.AddListener(OnYesBtnClick);
+        ButtonAt("bg/noBtn").OnClick.AddListener(OnNoBtnClick);
+        FaroSDKControl.Instance.ShowYsAd(MsgShowType.T1);
+    }
+
+    public override void OnShow(List<object?> para)
+    {
+        if (des != null && para.Count > 0)
+        {
+            des.term = para[0]?.ToString() ?? "";
+        }
+
+        yesCall = para.Count > 1 ? para[1] as Action : null;
+        noCall = para.Count == 3 ? para[2] as Action : null;
+    }
+
+    public void OnCloseBtnClick() => Close();
+
+    public void OnYesBtnClick()
+    {
+        Close();
+        yesCall?.Invoke();
+    }
+
+    public void OnNoBtnClick()
+    {
+        Close();
+        noCall?.Invoke();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (FaroSDKControl._ins is { IsAlive: true } ads)
+        {
+            ads.CloseYsAd();
+        }
+    }
+
+    private Engine.Core.Node Child(string path) =>
+        panelTransform!.Find(path) ?? throw new InvalidOperationException($"{Path} has no \"{path}\"");
+
+    private Button ButtonAt(string path) =>
+        Child(path).GetComponent<Button>() ?? throw new InvalidOperationException($"{Path}: \"{path}\" is not a button");
+}

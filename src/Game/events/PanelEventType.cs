@@ -1,0 +1,6 @@
+namespace GlowStudio.Game.Events;
+
+public enum PanelEventType
+{
+    PanelClose = 0,
+}

@@ -1,7 +1,0 @@
-namespace GlowStudio.Game.Framework;
-
-public enum EventType
-{
-    HideBanner = 0,
-    OneSceondTimeUp = 1,
-}

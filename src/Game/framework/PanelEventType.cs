@@ -1,6 +1,0 @@
-namespace GlowStudio.Game.Framework;
-
-public enum PanelEventType
-{
-    PanelClose = 0,
-}

@@ -1,0 +1,68 @@
+using GlowStudio.Engine.Resources;
+using GlowStudio.Game.Data;
+using GlowStudio.Game.Frontend;
+using GlowStudio.Game.Loading;
+using GlowStudio.Game.Model;
+using GlowStudio.Game.Panels;
+using GlowStudio.Game.Services;
+
+namespace GlowStudio.Game.Launch;
+
+/// <summary>The game's entry: installs the asset loader, opens the main menu and starts the music.</summary>
+public sealed class GameStart : IGame
+{
+    /// <summary>The menu music of groups A and B; the other groups hear <see cref="OtherGroupsMusic"/>.</summary>
+    public const string MainMusic = "bgm";
+
+    public const string OtherGroupsMusic = "bjyy";
+
+    /// <summary>
+    /// Starts decoding, on worker threads, what the first frames need and take long to decode: the
+    /// menu music, the loading screen's pictures and the tables of the data start-up; and sets up
+    /// the stores' serializer. To be called as the program starts: the window takes longer to open
+    /// than the decoding, so all is ready when it is used instead of holding up the first frame.
+    /// </summary>
+    public static Task PrefetchStartAssets(string assetFolder, string resourceFolder)
+    {
+        TableManager tables = TableManager.Instance;
+        return Task.WhenAll(
+            ArchivePrefetch.Start(assetFolder, AssetBundleLoader.GroupFamily + MusicManager.AudioGroup, [MainMusic]),
+            SpritePrefetch.StartForTemplate(resourceFolder, LoadingPanel.Path),
+            CommonData.PrefetchTables(tables),
+            RoleMainData.PrefetchTables(tables),
+            Task.Run(DataStartup.WarmUpStores));
+    }
+
+    /// <summary>
+    /// Builds the templates that the first frame clones (the start-up scene, the loading screen and
+    /// the main menu) into the store's cache ahead of their use, for a program to call while its
+    /// window opens. A broken one is left for its use to report, as it would be without this.
+    /// </summary>
+    public static void PreloadStartTemplates(ResourceStore store)
+    {
+        foreach (string path in (string[])[LaunchScene.TemplatePath, LoadingPanel.Path, StepAssetsPath.MainPanel])
+        {
+            try
+            {
+                store.TryLoadTemplate(path);
+            }
+            catch (TemplateException)
+            {
+                // Not cached: the load that needs it fails again and reports it there.
+            }
+        }
+    }
+
+    public void InitGame()
+    {
+        LoaderManager.Instance.Init(new AssetBundleLoader());
+        Lanuch();
+    }
+
+    public void Lanuch()
+    {
+        PanelController.Instance.Open<MainPanel>([]);
+        string group = CommonData.Instance.playerAB;
+        MusicManager.Instance?.PlayBgm(group is "A" or "B" ? MainMusic : OtherGroupsMusic, true);
+    }
+}

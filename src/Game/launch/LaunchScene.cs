@@ -1,0 +1,31 @@
+using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Resources;
+
+namespace GlowStudio.Game.Launch;
+
+/// <summary>
+/// The first scene, kept as data in the template "Scene/Launch": each child of the template's root
+/// becomes a root of the scene (the start-up object with the canvas root below it, the music object).
+/// </summary>
+public static class LaunchScene
+{
+    public const string Name = "Launch";
+    public const string TemplatePath = "Scene/Launch";
+
+    /// <summary>Hands the data start-up its steps, makes the scene loadable in <paramref name="world"/> and loads it.</summary>
+    public static void Load(World world)
+    {
+        DataStartup.Install();
+        world.RegisterScene(Name, Build);
+        world.LoadScene(Name);
+    }
+
+    private static void Build(Scene scene)
+    {
+        Node prototype = ResourceStore.Of(scene.World).LoadTemplate(TemplatePath);
+        foreach (Node root in prototype.Children)
+        {
+            scene.AddRoot(root.Clone());
+        }
+    }
+}

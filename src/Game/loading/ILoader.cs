@@ -1,0 +1,25 @@
+using System.Collections;
+using GlowStudio.Engine.Core;
+
+namespace GlowStudio.Game.Loading;
+
+/// <summary>Where the game's object templates and packaged art come from.</summary>
+public interface ILoader
+{
+    /// <summary>The loader's start routine, run on the start-up component.</summary>
+    IEnumerator Init();
+
+    /// <summary>The object template at resource path <paramref name="path"/>, or null.</summary>
+    Node? LoadBlueprint(string path);
+
+    /// <summary>Asset <paramref name="spriteName"/> of the group archive "thumb/" + <paramref name="abPath"/>, or null.</summary>
+    T? GetGroupAssetsFromAB<T>(string abPath, string spriteName)
+        where T : class;
+
+    /// <summary>The asset named <paramref name="abName"/> in its own archive "item/" + <paramref name="abName"/>, or null.</summary>
+    T? GetABAsset<T>(string abName)
+        where T : class;
+
+    /// <summary>Releases every archive and the template cache.</summary>
+    void UnloadUnUsedAtlas(bool UnloadAll);
+}

@@ -1,0 +1,41 @@
+namespace GlowStudio.Game.Loading;
+
+/// <summary>Resource paths of the game's templates and tables, and the parts of its sprite names.</summary>
+public static class StepAssetsPath
+{
+    public const string StartPanel = "Panel/StartPanel";
+    public const string MainPanel = "Panel/MainPanel";
+    public const string MakeUpPanel = "Panel/MakeUpPanel";
+    public const string PhotoPanel = "Panel/PhotoPanel";
+    public const string BigPhotoPanel = "Panel/BigPhotoPanel";
+    public const string SignPanel = "Panel/SignPanel";
+    public const string MessageTipPanel = "Common/MessageTipPanel";
+    public const string MyExitPanel = "Common/MyExitPanel";
+    public const string SettingPanel = "Panel/SettingPanel";
+    public const string FeedbackPanel = "Panel/FeedbackPanel";
+    public const string PraisePanel = "Panel/PraisePanel";
+    public const string GetRewardPanel = "Common/GetRewardPanel";
+    public const string NetWorkPanel = "Panel/NetWorkPanel";
+    public const string RoleItem = "Role/Role";
+    public const string ProgressItem = "MakeUp/ProgressItem";
+    public const string DressItem = "MakeUp/DressItem";
+    public const string BgItem = "MakeUp/BgItem";
+    public const string ColorItem = "MakeUp/ColorItem";
+    public const string PhotoItem = "Photo/PhotoItem";
+    public const string SignItem = "Sign/SignItem";
+    public const string GetRewardItem = "Common/GetRewardItem";
+    public const string GameTips = "Common/GameTips";
+    public const string Star = "Common/star";
+    public const string ColorConfig = "Table/total_color";
+    public const string Deploy_dressupConfig = "Table/deploy_dressup";
+    public const string Dressup_scoreConfig = "Table/score";
+    public const string FilepathConfig = "Table/filepath";
+    public const string CharacterConfig = "Table/character";
+    public const string GlobalConfig = "Table/global";
+    public const string LaunguageTable = "Table/default_language";
+    public const string progressFinishSprite = "edit_icon_step_finish";
+    public const string progressSpriteFile = "Progress";
+    public const string progressSprite = "Dressup_";
+    public const string progressMakeupSprite = "Makeup_step_";
+    public const string GetAudio = "Sound";
+}
