@@ -1,4 +1,4 @@
-namespace GlowStudio.Engine.Tests.Sound;
+namespace GlowStudio.ContentBaker.Tests.Sound;
 
 /// <summary>Judges the join of a loop's last sample to its first against the signal's own movement.</summary>
 public static class SeamCheck

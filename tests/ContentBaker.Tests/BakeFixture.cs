@@ -1,8 +1,6 @@
-using GlowStudio.ContentBaker;
 using GlowStudio.Engine.Audio;
-using GlowStudio.Engine.Tests.Resources;
 
-namespace GlowStudio.Engine.Tests.ContentBaker;
+namespace GlowStudio.ContentBaker.Tests;
 
 /// <summary>A small content folder in a temp folder, with one of every kind of source, and bakes of it.</summary>
 internal sealed class BakeFixture : IDisposable

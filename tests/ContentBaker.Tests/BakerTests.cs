@@ -1,9 +1,8 @@
 using System.Numerics;
-using GlowStudio.ContentBaker;
 using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.Resources;
 
-namespace GlowStudio.Engine.Tests.ContentBaker;
+namespace GlowStudio.ContentBaker.Tests;
 
 public sealed class BakerTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using GlowStudio.ContentBaker.Sound;
 using Xunit.Sdk;
 
-namespace GlowStudio.Engine.Tests.Sound;
+namespace GlowStudio.ContentBaker.Tests.Sound;
 
 public sealed class SynthesisTests
 {

@@ -1,7 +1,7 @@
 using GlowStudio.ContentBaker.Art;
 using GlowStudio.Engine.Rendering;
 
-namespace GlowStudio.Engine.Tests.ContentBaker;
+namespace GlowStudio.ContentBaker.Tests.Art;
 
 public sealed class DitherTests : IDisposable
 {

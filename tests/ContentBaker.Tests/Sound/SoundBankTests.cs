@@ -1,6 +1,6 @@
 using GlowStudio.ContentBaker.Sound;
 
-namespace GlowStudio.Engine.Tests.Sound;
+namespace GlowStudio.ContentBaker.Tests.Sound;
 
 public sealed class SoundBankTests
 {

@@ -1,7 +1,7 @@
 using GlowStudio.ContentBaker.Sound;
 using GlowStudio.Engine.Audio;
 
-namespace GlowStudio.Engine.Tests.Sound;
+namespace GlowStudio.ContentBaker.Tests.Sound;
 
 /// <summary>Every recipe rendered once, one after another, shared by the tests that inspect the clips.</summary>
 public sealed class RenderedSounds
