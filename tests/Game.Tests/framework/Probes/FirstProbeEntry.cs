@@ -1,5 +1,0 @@
-namespace GlowStudio.Game.Tests.Framework.Probes;
-
-public sealed class FirstProbeEntry : IProbeEntry
-{
-}

@@ -1,7 +1,0 @@
-namespace GlowStudio.Game.Tests.Framework.Probes;
-
-/// <summary>Built behind the loading screen.</summary>
-public sealed class LoadingProbePanel : ProbePanel
-{
-    protected override void Configure() => isLoading = true;
-}

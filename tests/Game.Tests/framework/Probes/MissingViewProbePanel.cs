@@ -1,7 +1,0 @@
-namespace GlowStudio.Game.Tests.Framework.Probes;
-
-/// <summary>Names a template that does not exist.</summary>
-public sealed class MissingViewProbePanel : ProbePanel
-{
-    protected override void Configure() => PanelPath = "Panel/NoSuchPanel";
-}

@@ -1,9 +1,0 @@
-namespace GlowStudio.Game.Tests.Framework.Probes;
-
-/// <summary>A second plain panel on the same layer.</summary>
-public sealed class OtherProbePanel : ProbePanel
-{
-    protected override void Configure()
-    {
-    }
-}

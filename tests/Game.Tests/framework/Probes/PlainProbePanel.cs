@@ -1,9 +1,0 @@
-namespace GlowStudio.Game.Tests.Framework.Probes;
-
-/// <summary>The default policies: disposed of when closed.</summary>
-public sealed class PlainProbePanel : ProbePanel
-{
-    protected override void Configure()
-    {
-    }
-}

@@ -1,0 +1,124 @@
+using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Rendering;
+using GlowStudio.Engine.Resources;
+using GlowStudio.Engine.UI;
+using GlowStudio.Game.Frontend;
+using GlowStudio.Game.Loading;
+using GlowStudio.Game.Panels;
+using GlowStudio.Game.Tests.Data;
+using GlowStudio.Game.Tests.Hosting;
+using GlowStudio.Game.Utilities;
+
+namespace GlowStudio.Game.Tests.Loading;
+
+/// <summary>The asset loader's archives over a folder of its own, and the picture loader's folder rule.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class AssetLoaderTests : IDisposable
+{
+    private readonly string assets = Directory.CreateTempSubdirectory("glow-assets-").FullName;
+    private readonly GameTestHost game = GameTestHost.StartAt<MainPanel>();
+    private readonly AssetBundleLoader loader;
+
+    public AssetLoaderTests()
+    {
+        loader = new AssetBundleLoader(assets);
+        var item = new AssetArchiveWriter();
+        item.AddSprite("Dress_Red", SpriteInfo.Centered(2, 2), new Texture(2, 2).EncodePng());
+        Write("item/dress_red.bytes", item.ToBytes());
+        Write("thumb/progress.bytes", File.ReadAllBytes(Path.Combine(ContentFolders.Assets, "thumb", "progress.bytes")));
+    }
+
+    private void Write(string relative, byte[] bytes)
+    {
+        string file = Path.Combine(assets, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, bytes);
+    }
+
+    public void Dispose()
+    {
+        game.Dispose();
+        Directory.Delete(assets, recursive: true);
+    }
+
+    [Fact]
+    public void An_item_is_read_from_the_lower_case_file_under_its_own_name()
+    {
+        Sprite? sprite = loader.GetABAsset<Sprite>("Dress_Red");
+        Assert.Equal((2, 2), (sprite!.Texture.Width, sprite.Texture.Height));
+        Assert.True(loader.ABDict.ContainsKey("item/Dress_Red"));
+        Assert.Null(loader.GetABAsset<Sprite>("Dress_Blue")); // no file
+    }
+
+    [Fact]
+    public void An_archive_is_opened_once_and_again_after_the_unload()
+    {
+        Assert.NotNull(loader.GetGroupAssetsFromAB<Sprite>("Progress", "bbj"));
+        File.Delete(Path.Combine(assets, "thumb", "progress.bytes"));
+        Assert.NotNull(loader.GetGroupAssetsFromAB<Sprite>("Progress", "dy")); // from the open archive
+        Assert.Null(loader.GetGroupAssetsFromAB<Sprite>("Progress", "no such sprite"));
+
+        loader.UnloadUnUsedAtlas(false);
+        Assert.Empty(loader.ABDict);
+        Assert.Null(loader.GetGroupAssetsFromAB<Sprite>("Progress", "bbj")); // the file is read again: gone
+    }
+
+    [Fact]
+    public void A_failed_open_is_remembered_until_the_unload()
+    {
+        Assert.Null(loader.GetGroupAssetsFromAB<Sprite>("Later", "bbj"));
+        File.Copy(Path.Combine(assets, "thumb", "progress.bytes"), Path.Combine(assets, "thumb", "later.bytes"));
+        Assert.Null(loader.GetGroupAssetsFromAB<Sprite>("Later", "bbj"));
+        loader.UnloadUnUsedAtlas(false);
+        Assert.NotNull(loader.GetGroupAssetsFromAB<Sprite>("Later", "bbj"));
+    }
+
+    [Fact]
+    public void Templates_are_kept_until_the_unload_and_a_missing_one_is_nothing()
+    {
+        Node? tips = loader.LoadBlueprint(Tools.GameTipsTemplate);
+        Assert.Same(tips, loader.LoadBlueprint(Tools.GameTipsTemplate));
+        Assert.Null(loader.LoadBlueprint("Common/NoSuchThing"));
+    }
+
+    [Fact]
+    public void Destroying_a_panel_releases_the_game_loaders_archives()
+    {
+        var gameLoader = (AssetBundleLoader)LoaderManager.Instance.loader!;
+        Assert.NotNull(gameLoader.GetGroupAssetsFromAB<Sprite>("Progress", "bbj"));
+        PanelController.Instance.Open<StartPanel>();
+        PanelController.Instance.Close(nameof(StartPanel));
+        Assert.Empty(gameLoader.ABDict);
+    }
+
+    [Fact]
+    public void A_picture_of_the_data_folder_is_shown_at_its_size_and_kept_and_a_path_leaving_the_folder_is_refused()
+    {
+        string pictures = Path.Combine(game.Paths.DataDir, "pics");
+        Directory.CreateDirectory(pictures);
+        File.WriteAllBytes(Path.Combine(pictures, "a.png"), new Texture(6, 4).EncodePng());
+        File.WriteAllBytes(Path.Combine(game.Root, "outside.png"), new Texture(6, 4).EncodePng());
+        RawImage view = PanelController.Instance.root!.AddChild("view").AddComponent<RawImage>();
+        int shown = 0;
+
+        LoadTools.Instance.LoadWebImg("pics/a.png", 0, 0, view, () => shown++);
+        game.Step(2);
+        Assert.Equal(1, shown);
+        Assert.Equal((6f, 4f), (view.Node.Size.X, view.Node.Size.Y));
+        File.Delete(Path.Combine(pictures, "a.png"));
+        LoadTools.Instance.LoadWebImg("pics/a.png", 0, 0, view, () => shown++);
+        Assert.Equal(2, shown); // kept: not read again
+
+        using LogCapture log = Log.Capture();
+        foreach (string url in new[] { "../outside.png", "pics/../../outside.png", Path.Combine(game.Root, "outside.png") })
+        {
+            LoadTools.Instance.LoadWebImg(url, 0, 0, view, () => shown++);
+        }
+
+        LoadTools.Instance.LoadWebImg("pics/missing.png", 0, 0, view, () => shown++);
+        game.Step(2);
+        Assert.Equal(2, shown);
+        Assert.Equal(3, log.Lines.Count(l => l.Message.StartsWith("LoadWebImg refused  url:", StringComparison.Ordinal)));
+        Assert.True(log.Contains(LogLevel.Error, "LoadWebImg fail  url:" + LoadTools.Instance.getWebPath() + "pics/missing.png"));
+    }
+}

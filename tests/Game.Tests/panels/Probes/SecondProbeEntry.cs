@@ -1,0 +1,5 @@
+namespace GlowStudio.Game.Tests.Panels.Probes;
+
+public sealed class SecondProbeEntry : IProbeEntry
+{
+}
