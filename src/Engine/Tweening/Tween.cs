@@ -138,7 +138,7 @@ public abstract class Tween
     /// <summary>The target the manager's index holds this tween under; null while not indexed.</summary>
     internal object? IndexedUnder { get; set; }
 
-    /// <summary>Index of the tween's entry in the manager's array; -1 while not there.</summary>
+    /// <summary>Index of the tween in the manager's list and of its entry in the fast pass; -1 while not listed.</summary>
     internal int Slot { get; set; } = -1;
 
     /// <summary>Clock time (scaled or unscaled, as the tween runs) at which its delay began.</summary>
@@ -392,7 +392,7 @@ public abstract class Tween
     }
 
     // Anything that reads or changes the tween's state first takes it back from the fast pass.
-    private protected void LeaveFastPath() => Manager.LeaveFastPath(this);
+    private protected void LeaveFastPath() => Manager.FastPass.Leave(this);
 
     /// <summary>Advances a running top-level tween to the clock's time.</summary>
     internal void Advance(double scaledNow, double unscaledNow) =>

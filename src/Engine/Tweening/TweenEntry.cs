@@ -3,11 +3,11 @@ using System.Numerics;
 namespace GlowStudio.Engine.Tweening;
 
 /// <summary>
-/// What the manager's fast pass reads every frame for one listed tween, kept to one cache line;
-/// the rest is in its <see cref="TweenEntryDetail"/>. On a fast path the entry holds a copy of
-/// what the tween needs mid-loop and owns its position and last value, so a frame of running
-/// tweens walks this array without touching the tween objects. Any call on the tween hands the
-/// state back first.
+/// What the fast pass (<see cref="TweenFastPass"/>) reads every frame for one listed tween, kept
+/// to one cache line; the rest is in its <see cref="TweenEntryDetail"/>. On a fast path the entry
+/// holds a copy of what the tween needs mid-loop and owns its position and last value, so a frame
+/// of running tweens walks this array without touching the tween objects. Any call on the tween
+/// hands the state back first.
 /// </summary>
 internal struct TweenEntry
 {

@@ -5,7 +5,6 @@ namespace GlowStudio.Engine.Tweening;
 /// <summary>The part of a listed tween's entry that most frames of the fast pass do not read.</summary>
 internal struct TweenEntryDetail
 {
-    public Tween Tween;
     public Action? OnUpdate;
     public Node? WatchedNode;
     public Component? WatchedComponent;

@@ -1,6 +1,4 @@
 using System.Buffers;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using GlowStudio.Engine.Core;
 
 namespace GlowStudio.Engine.Tweening;
@@ -9,48 +7,27 @@ namespace GlowStudio.Engine.Tweening;
 /// Runs the tweens of one world in the tweens phase of every frame, in the order they were made.
 /// Tweens made while the pass runs (in a callback) join after it; killed ones leave after it. The
 /// pass allocates nothing. Tweens under way between their start and the end of a loop run from
-/// their entries in a compact array, without calls on the tween objects (see <see cref="TweenEntry"/>).
+/// compact entries, without calls on the tween objects (see <see cref="TweenFastPass"/>); the
+/// others, and those wherever the fast pass stops, run through their own evaluation here.
 /// Listed tweens are also indexed by target, so control by target costs what that target has.
 /// </summary>
 public sealed class TweenManager : IFrameSystem
 {
-    private const TweenEntryFlags PlainNodeFlags =
-        TweenEntryFlags.Started | TweenEntryFlags.Watched | TweenEntryFlags.WatchesOutput | TweenEntryFlags.DeathNoticed | TweenEntryFlags.QuietOutput;
-
     private readonly World world;
     private readonly List<Tween> joining = [];
     private readonly Dictionary<object, List<Tween>> byTarget = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<List<Tween>> spareTargetLists = new();
-    private TweenEntry[] entries = new TweenEntry[16];
-    private TweenEntryDetail[] details = new TweenEntryDetail[16];
+    private Tween[] listed = new Tween[16];
     private int count;
     private bool running;
     private bool anyLeft;
-
-    // The index the pass is running, for the tween to stop when it fails.
-    private int current;
 
     private TweenManager(World world) => this.world = world;
 
     public Clock Clock => world.Clock;
 
-    /// <summary>Off, every tween runs through its own evaluation (to check the fast pass samples alike).</summary>
-    internal bool FastPassEnabled { get; set; } = true;
-
-    /// <summary>Listed tweens the fast pass runs from their entries just now.</summary>
-    internal int FastPassCount
-    {
-        get
-        {
-            int n = 0;
-            for (int i = 0; i < count; i++)
-            {
-                n += entries[i].Path != TweenFastPath.None ? 1 : 0;
-            }
-
-            return n;
-        }
-    }
+    /// <summary>Runs the listed tweens under way from their entries; its slots are those of the list.</summary>
+    internal TweenFastPass FastPass { get; } = new();
 
     /// <summary>Top-level tweens not yet killed (tweens inside sequences are not counted).</summary>
     public int ActiveCount
@@ -60,7 +37,7 @@ public sealed class TweenManager : IFrameSystem
             int n = 0;
             for (int i = 0; i < count; i++)
             {
-                n += IsListed(details[i].Tween) ? 1 : 0;
+                n += IsListed(listed[i]) ? 1 : 0;
             }
 
             foreach (Tween t in joining)
@@ -190,24 +167,6 @@ public sealed class TweenManager : IFrameSystem
         tween.IndexedUnder = target;
     }
 
-    /// <summary>Hands a tween on the fast path its state back and runs it through its own evaluation from now on.</summary>
-    internal void LeaveFastPath(Tween tween)
-    {
-        int slot = tween.Slot;
-        if (slot < 0)
-        {
-            return;
-        }
-
-        ref TweenEntry e = ref entries[slot];
-        if (e.Path != TweenFastPath.None)
-        {
-            e.Path = TweenFastPath.None;
-            tween.TakeBack(e);
-        }
-
-    }
-
     /// <summary>
     /// <paramref name="target"/> (a node or a component of <paramref name="world"/>) died or left the
     /// world: its tweens leave the fast path, so the pass's own evaluation finds it gone and kills
@@ -220,7 +179,7 @@ public sealed class TweenManager : IFrameSystem
             // Leaving the fast path neither adds to nor takes from the index.
             foreach (Tween t in list)
             {
-                manager.LeaveFastPath(t);
+                manager.FastPass.Leave(t);
             }
         }
     }
@@ -232,20 +191,6 @@ public sealed class TweenManager : IFrameSystem
         Component component => component.IsAlive && ReferenceEquals(component.World, world),
         _ => false,
     };
-
-    /// <summary>The last value of a float tween while the fast path owns it.</summary>
-    internal bool TryGetFastLast(Tween tween, out float last)
-    {
-        int slot = tween.Slot;
-        if (slot >= 0 && entries[slot].Path != TweenFastPath.None)
-        {
-            last = entries[slot].Last;
-            return true;
-        }
-
-        last = 0f;
-        return false;
-    }
 
     private static bool IsListed(Tween t) => t.IsActive && t.Parent == null;
 
@@ -303,14 +248,13 @@ public sealed class TweenManager : IFrameSystem
 
     private void Append(Tween tween)
     {
-        if (count == entries.Length)
+        if (count == listed.Length)
         {
-            Array.Resize(ref entries, count * 2);
-            Array.Resize(ref details, count * 2);
+            Array.Resize(ref listed, count * 2);
         }
 
-        entries[count] = default;
-        details[count] = new TweenEntryDetail { Tween = tween };
+        listed[count] = tween;
+        FastPass.Add(count);
         tween.Slot = count;
         count++;
     }
@@ -333,19 +277,18 @@ public sealed class TweenManager : IFrameSystem
                 {
                     while (i < n)
                     {
-                        i = RunFastEntries(i, n, scaledNow, unscaledNow);
+                        FastPass.Run(listed, ref i, n, scaledNow, unscaledNow);
                         if (i < n)
                         {
-                            current = i;
-                            RunOwn(ref entries[i], ref details[i], scaledNow, unscaledNow);
+                            RunOwn(listed[i], scaledNow, unscaledNow);
                             i++;
                         }
                     }
                 }
                 catch (Exception ex) when (!world.RethrowComponentErrors)
                 {
-                    i = current;
-                    Tween t = details[i].Tween;
+                    // Both the fast pass and the tween's own evaluation leave i on the failing tween.
+                    Tween t = listed[i];
                     Log.Error($"tween on {t.Target ?? "(no target)"} failed and was stopped: {ex}");
                     t.KillSilently();
                     i++;
@@ -359,278 +302,9 @@ public sealed class TweenManager : IFrameSystem
         }
     }
 
-    /// <summary>
-    /// Runs the tweens from <paramref name="i"/> on from their entries while they can; returns the
-    /// first index that needs its own evaluation. Stretches of plain float tweens and of plain node
-    /// tweens and fades mid-loop run in loops of their own (each kept small so its locals stay in
-    /// registers), the other fast paths through <see cref="RunFast"/>.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private int RunFastEntries(int i, int n, double scaledNow, double unscaledNow)
+    private void RunOwn(Tween t, double scaledNow, double unscaledNow)
     {
-        while (i < n)
-        {
-            ref TweenEntry e = ref entries[i];
-            int next = e.Path == TweenFastPath.PlainFloat ? RunPlainFloats(i, n, scaledNow)
-                : IsPlainNode(ref e) ? RunPlainNodes(i, n, scaledNow)
-                : i;
-            if (next > i)
-            {
-                i = next;
-                continue;
-            }
-
-            current = i;
-            if (e.Path == TweenFastPath.None || !RunFast(ref e, ref details[i], scaledNow, unscaledNow))
-            {
-                return i;
-            }
-
-            i++;
-        }
-
-        return i;
-    }
-
-    // A move, scale, size, turn or engine fade on scaled time, with one loop and no update
-    // callback, whose target's death takes it off the fast path at once.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool IsPlainNode(ref TweenEntry e) =>
-        e.Flags == PlainNodeFlags && e.Path is TweenFastPath.Node or TweenFastPath.Alpha;
-
-    /// <summary>
-    /// Runs plain float tweens from <paramref name="i"/> on while they are mid-loop and moving on;
-    /// returns the first index it left. Only these setters run outside code in the pass's loops, so
-    /// only this loop notes where a failure happened, in its exception filter rather than a write
-    /// per tween.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private int RunPlainFloats(int i, int n, double scaledNow)
-    {
-        // The arrays are neither swapped nor shrunk during a pass and n is at most their length.
-        ref TweenEntry first = ref MemoryMarshal.GetArrayDataReference(entries);
-        try
-        {
-            for (; i < n; i++)
-            {
-                ref TweenEntry e = ref Unsafe.Add(ref first, i);
-                if (e.Path != TweenFastPath.PlainFloat)
-                {
-                    break;
-                }
-
-                double duration = e.Duration;
-                double t = (scaledNow - e.StartTime) - e.Delay;
-                if (!(t > e.Position && t < duration - Tween.TimeTolerance))
-                {
-                    break;
-                }
-
-                e.Position = t;
-                float progress = Easing.Evaluate((Ease)e.Ease, (float)(t / duration));
-                float value = e.From.X + (e.Span.X * progress);
-                e.Last = value;
-                Unsafe.As<Action<float>>(e.Output!)(value);
-                if (e.Path != TweenFastPath.PlainFloat)
-                {
-                    AfterSetterLeft(details[i].Tween);
-                }
-            }
-        }
-        catch (Exception) when (FailedAt(i))
-        {
-        }
-
-        return i;
-    }
-
-    // Where a failing setter is found by the pass: the failure goes on to the pass's own handler.
-    private bool FailedAt(int index)
-    {
-        current = index;
-        return false;
-    }
-
-    /// <summary>
-    /// Runs plain node tweens and fades from <paramref name="i"/> on while they are mid-loop and
-    /// moving on; returns the first index it left. Node and opacity writes run no outside code, so
-    /// nothing here can fail or take a tween off its path.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private int RunPlainNodes(int i, int n, double scaledNow)
-    {
-        ref TweenEntry first = ref MemoryMarshal.GetArrayDataReference(entries);
-        for (; i < n; i++)
-        {
-            ref TweenEntry e = ref Unsafe.Add(ref first, i);
-            if (!IsPlainNode(ref e))
-            {
-                break;
-            }
-
-            double duration = e.Duration;
-            double t = (scaledNow - e.StartTime) - e.Delay;
-            if (!(t > e.Position && t < duration - Tween.TimeTolerance))
-            {
-                break;
-            }
-
-            e.Position = t;
-            float progress = Easing.Evaluate((Ease)e.Ease, (float)(t / duration));
-            if (e.Path == TweenFastPath.Alpha)
-            {
-                e.Last = e.From.X + (e.Span.X * progress);
-                Unsafe.As<IHasAlpha>(e.Output!).Alpha = e.Last;
-            }
-            else
-            {
-                NodeTween.MoveBetween(Unsafe.As<Node>(e.Output!), (NodeChannel)(e.NodeWrite & 15), (NodeAxes)(e.NodeWrite >> 4), e.From, e.Span, progress);
-            }
-        }
-
-        return i;
-    }
-
-    /// <summary>
-    /// Runs a tween from its entry when it is mid-loop and moving on, exactly as its own evaluation
-    /// would; false when this frame needs its own evaluation (a start, a loop end, going back).
-    /// </summary>
-    private static bool RunFast(ref TweenEntry e, ref TweenEntryDetail d, double scaledNow, double unscaledNow)
-    {
-        TweenEntryFlags flags = e.Flags;
-        if ((flags & (TweenEntryFlags.Watched | TweenEntryFlags.DeathNoticed)) == TweenEntryFlags.Watched && WatchedDied(ref e, ref d, flags))
-        {
-            d.Tween.KillSilently();
-            return true;
-        }
-
-        double t = (((flags & TweenEntryFlags.Unscaled) != 0 ? unscaledNow : scaledNow) - e.StartTime) - e.Delay;
-        if ((flags & TweenEntryFlags.Started) == 0)
-        {
-            // Still in its delay: nothing to do until the start.
-            return t < 0;
-        }
-
-        if (t < 0)
-        {
-            // Back in its delay (restarted): nothing to do unless it has moved on from its start.
-            return e.Position <= 0;
-        }
-
-        double duration = e.Duration;
-        int loop = 0;
-        double local = t;
-        if ((flags & TweenEntryFlags.Looped) == 0)
-        {
-            if (!(t > e.Position && t < duration - Tween.TimeTolerance))
-            {
-                // Unchanged time applies nothing.
-                return t == e.Position;
-            }
-        }
-        else
-        {
-            double total = d.Loops < 0 ? double.PositiveInfinity : duration * d.Loops;
-            if (!(t > e.Position && t < total - Tween.TimeTolerance))
-            {
-                return t == e.Position;
-            }
-
-            double q = Math.Floor(t / duration);
-            loop = q >= int.MaxValue ? int.MaxValue - 1 : (int)q;
-            if (loop != d.CompletedLoops)
-            {
-                return false;
-            }
-
-            local = t - (loop * duration);
-        }
-
-        e.Position = t;
-        float progress = Tweener.Progress((Ease)e.Ease, (LoopKind)e.LoopKind, loop, local, duration);
-        switch (e.Path)
-        {
-            case TweenFastPath.PlainFloat:
-            case TweenFastPath.Float:
-                e.Last = e.From.X + (e.Span.X * progress);
-                Unsafe.As<Action<float>>(e.Output!)(e.Last);
-                break;
-            case TweenFastPath.Alpha:
-                e.Last = e.From.X + (e.Span.X * progress);
-                Unsafe.As<IHasAlpha>(e.Output!).Alpha = e.Last;
-                break;
-            case TweenFastPath.Node:
-                NodeTween.MoveBetween(Unsafe.As<Node>(e.Output!), (NodeChannel)(e.NodeWrite & 15), (NodeAxes)(e.NodeWrite >> 4), e.From, e.Span, progress);
-                break;
-            default:
-                e.Last = NodeTween.MoveBy(Unsafe.As<Node>(e.Output!), (NodeChannel)(e.NodeWrite & 15), (NodeAxes)(e.NodeWrite >> 4), e.Span, progress, e.Last);
-                break;
-        }
-
-        if (e.Path != TweenFastPath.None)
-        {
-            if ((flags & TweenEntryFlags.HasOnUpdate) == 0)
-            {
-                return true;
-            }
-
-            d.OnUpdate!();
-            if (e.Path != TweenFastPath.None)
-            {
-                return true;
-            }
-        }
-        else if (d.Tween.IsActive)
-        {
-            // The setter reached the tween (killed, paused or changed it): finish as its own evaluation does.
-            d.Tween.RunOnUpdate();
-        }
-
-        if (d.Tween.IsComplete && d.Tween.AutoKill)
-        {
-            d.Tween.Kill();
-        }
-
-        return true;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool WatchedDied(ref TweenEntry e, ref TweenEntryDetail d, TweenEntryFlags flags)
-    {
-        if ((flags & TweenEntryFlags.WatchesOutput) != 0)
-        {
-            // Node paths write to a node; the others watch the component they write to.
-            return e.Path is TweenFastPath.Node or TweenFastPath.RelativeNode
-                ? !Unsafe.As<Node>(e.Output!).IsAlive
-                : !Unsafe.As<Component>(e.Output!).IsAlive;
-        }
-
-        return (d.WatchedNode != null && !d.WatchedNode.IsAlive) || (d.WatchedComponent != null && !d.WatchedComponent.IsAlive);
-    }
-
-    // The setter of a plain float tween reached the tween (killed, paused or changed it): finish as its own evaluation does.
-    private static void AfterSetterLeft(Tween tween)
-    {
-        if (tween.IsActive)
-        {
-            tween.RunOnUpdate();
-        }
-
-        if (tween.IsComplete && tween.AutoKill)
-        {
-            tween.Kill();
-        }
-    }
-
-    private void RunOwn(ref TweenEntry e, ref TweenEntryDetail d, double scaledNow, double unscaledNow)
-    {
-        Tween t = d.Tween;
-        if (e.Path != TweenFastPath.None)
-        {
-            e.Path = TweenFastPath.None;
-            t.TakeBack(e);
-        }
-
+        FastPass.Leave(t);
         if (!IsListed(t) || t.IsPaused || t.IsComplete)
         {
             return;
@@ -649,10 +323,7 @@ public sealed class TweenManager : IFrameSystem
             return;
         }
 
-        if (FastPassEnabled)
-        {
-            t.TryFillEntry(ref e, ref d);
-        }
+        FastPass.Offer(t);
     }
 
     private void Compact()
@@ -663,15 +334,15 @@ public sealed class TweenManager : IFrameSystem
             int kept = 0;
             for (int i = 0; i < count; i++)
             {
-                Tween t = details[i].Tween;
+                Tween t = listed[i];
 
                 // A tween on the fast path is listed: leaving takes it off first.
-                if (entries[i].Path != TweenFastPath.None || IsListed(t))
+                if (FastPass.Runs(i) || IsListed(t))
                 {
                     if (kept != i)
                     {
-                        entries[kept] = entries[i];
-                        details[kept] = details[i];
+                        listed[kept] = t;
+                        FastPass.Move(i, kept);
                         t.Slot = kept;
                     }
 
@@ -683,8 +354,8 @@ public sealed class TweenManager : IFrameSystem
                 }
             }
 
-            Array.Clear(entries, kept, count - kept);
-            Array.Clear(details, kept, count - kept);
+            Array.Clear(listed, kept, count - kept);
+            FastPass.Clear(kept, count - kept);
             count = kept;
         }
 
@@ -704,11 +375,7 @@ public sealed class TweenManager : IFrameSystem
     {
         length = count + joining.Count;
         Tween[] all = ArrayPool<Tween>.Shared.Rent(length);
-        for (int i = 0; i < count; i++)
-        {
-            all[i] = details[i].Tween;
-        }
-
+        Array.Copy(listed, all, count);
         joining.CopyTo(all, count);
         return all;
     }

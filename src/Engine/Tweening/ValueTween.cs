@@ -53,7 +53,7 @@ public sealed class ValueTween<T> : Tweener
     {
         get
         {
-            if (typeof(T) == typeof(float) && Manager.TryGetFastLast(this, out float last))
+            if (typeof(T) == typeof(float) && Manager.FastPass.TryGetLast(this, out float last))
             {
                 return TweenValues.As<float, T>(last);
             }

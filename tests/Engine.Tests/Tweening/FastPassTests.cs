@@ -19,7 +19,8 @@ public sealed class FastPassTests
     public static TheoryData<string> Cases => new(
         "plain", "eases", "delay", "loops", "unscaled", "updates", "kill", "complete", "rewind",
         "pause", "restart", "setter kills", "nodes", "relative nodes", "node dies", "fades", "time scale",
-        "component dies", "parent dies", "detached node dies", "image fades", "setter fails");
+        "component dies", "parent dies", "detached node dies", "image fades", "setter fails",
+        "looped setter fails");
 
     [Theory]
     [MemberData(nameof(Cases))]
@@ -29,7 +30,7 @@ public sealed class FastPassTests
         (List<string> fast, int fastUsed) = Trace(name, fastPass: true);
         (List<string> own, int ownUsed) = Trace(name, fastPass: false);
         int failures = log.Lines.Count(l => l.Level == LogLevel.Error && l.Message.Contains("planned failure", StringComparison.Ordinal));
-        Assert.Equal(name == "setter fails" ? 2 : 0, failures);
+        Assert.Equal(name is "setter fails" or "looped setter fails" ? 2 : 0, failures);
         Assert.True(fastUsed > 0, "the case never took the fast pass");
         Assert.Equal(0, ownUsed);
         Assert.Equal(own, fast);
@@ -40,7 +41,7 @@ public sealed class FastPassTests
         var runner = new HeadlessRunner(frameSeconds: 0.037f);
         World world = runner.World;
         TweenManager manager = Tweens.Of(world);
-        manager.FastPassEnabled = fastPass;
+        manager.FastPass.Enabled = fastPass;
         var trace = new List<string>();
         var tweens = new List<Tween>();
         var nodes = new List<Node>();
@@ -293,6 +294,21 @@ public sealed class FastPassTests
                 Value(2f, 5f, 3f);
                 tweens.Add(NewNode().LocalMoveXTo(60f, 3f));
                 break;
+            case "looped setter fails":
+                // The same off the plain stretches: a looped tween's setter throws mid-loop.
+                world.RethrowComponentErrors = false;
+                Value(0f, 1f, 3f);
+                int failingLoop = tweens.Count;
+                tweens.Add(Tweens.Value(world, 0f, 1f, 1f, v =>
+                {
+                    Note($"v{failingLoop}={Bits(v)}");
+                    if (v > 0.4f)
+                    {
+                        throw new InvalidOperationException("planned failure");
+                    }
+                }).SetLoops(3));
+                Value(2f, 5f, 3f);
+                break;
             case "time scale":
                 Value(0f, 1f, 2.5f);
                 act = f => world.Clock.TimeScale = f switch { 10 => 0f, 20 => 0.5f, 30 => 2f, _ => world.Clock.TimeScale };
@@ -306,7 +322,7 @@ public sealed class FastPassTests
         {
             act(f);
             runner.Step();
-            fastUsed += manager.FastPassCount;
+            fastUsed += manager.FastPass.Count;
             foreach (Tween t in tweens)
             {
                 string value = t is ValueTween<float> ft ? Bits(ft.Value) : "-";
