@@ -282,6 +282,23 @@ public sealed class CoreManagerTests : IDisposable
     }
 
     [Fact]
+    public void QueriesAnswerWhatTheHostAnswersAndATextIsNeverNone()
+    {
+        host.Answers["getNetState"] = 2;
+        host.Answers["isExistModule"] = false;
+        host.Answers["openDeepLink"] = 1;
+        host.Answers["getCity"] = "杭州";
+        Assert.Equal(2, Core.GetNetState());
+        Assert.False(Core.IsExistModule("m"));
+        Assert.True(Core.openDeepLink("app://x"));
+        Assert.Equal("杭州", Core.GetCity());
+        Assert.Equal("", Core.GetIp());
+
+        host.Answers["openDeepLink"] = 2;
+        Assert.False(Core.openDeepLink("app://x"));
+    }
+
+    [Fact]
     public void OnThePlatformBaseTheOperationsAnswerNeutralValuesAndReachNoHost()
     {
         host.Answers["getLanguage"] = "en";
