@@ -40,7 +40,8 @@ public sealed class HostContractTests
     {
         using var desk = new DesktopTestHost();
         using LogCapture log = Log.Capture();
-        int calls = CallEveryOperation(new CoreAndroid()) + CallEveryOperation(new ToolAndroid()) + CallEveryOperation(new SocialAndroid());
+        int calls = CallEveryOperation(CoreManager.Instance!, method => method.IsDefined(typeof(HostOperationAttribute), inherit: false))
+            + CallEveryOperation(new ToolAndroid(), IsPlatformOperation) + CallEveryOperation(new SocialAndroid(), IsPlatformOperation);
         Assert.True(calls > 100, $"only {calls} operations were called");
         desk.Runner.Step(2); // the replies some of them send are delivered
 
@@ -62,19 +63,21 @@ public sealed class HostContractTests
         Assert.True(activity.Call<bool>("grantedPermission", "android.permission.CAMERA"));
     }
 
-    // Calls each public virtual operation with neutral arguments; routines are created but not run.
-    private static int CallEveryOperation(object platform)
+    private static bool IsPlatformOperation(MethodInfo method) => method.IsVirtual && method.Name != "init";
+
+    // Calls each operation of the target with neutral arguments; routines are created but not run.
+    private static int CallEveryOperation(object target, Func<MethodInfo, bool> isOperation)
     {
         int count = 0;
-        foreach (MethodInfo method in platform.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+        foreach (MethodInfo method in target.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
         {
-            if (!method.IsVirtual || method.Name == "init")
+            if (!isOperation(method))
             {
                 continue;
             }
 
             object?[] args = [.. method.GetParameters().Select(p => Neutral(p.ParameterType))];
-            method.Invoke(platform, args);
+            method.Invoke(target, args);
             count++;
         }
 
@@ -84,6 +87,7 @@ public sealed class HostContractTests
     private static object? Neutral(Type type) => type switch
     {
         _ when type == typeof(string) => "x",
+        _ when type == typeof(string[]) => new[] { "x" },
         _ when type == typeof(int) => 1,
         _ when type == typeof(long) => 1L,
         _ when type == typeof(bool) => true,

@@ -6,128 +6,254 @@ using GlowStudio.Game.Singletons;
 
 namespace GlowStudio.Game.Sdk;
 
-/// <summary>The catalogue of core services: each forwards to <see cref="CoreBase"/>, registering its reply callback first.</summary>
+/// <summary>
+/// The catalogue of core services. An operation is one line: its public name and parameters, the
+/// host method it calls and the arguments it sends, in order (a query says its result's kind by the
+/// helper it uses). Where the host replies, the callback is registered first. Marked with
+/// <see cref="HostOperationAttribute"/>, an operation is checked by the catalogue's tests and the
+/// host's contract. Operations the host does not offer keep their names and make no call.
+/// </summary>
 public sealed partial class CoreManager
 {
+    // ----- configuration and switches --------------------------------------------------------
+
+    [HostOperation]
+    public void InitGameConfig(Action<bool>? callback) => InitGameConfig(1, callback);
+
+    [HostOperation]
+    public void InitGameConfig(int version, Action<bool>? callback)
+    {
+        getGameConfigCallFun = callback;
+        Call("initGameConfig", version);
+    }
+
+    /// <summary>Waits for the next configuration reply without asking for one.</summary>
+    public void SetOnNewConfigFectched(Action<bool>? callback) => getGameConfigCallFun = callback;
+
+    [HostOperation] public string GetConfigValue(string key) => CallText("getConfigValue", key);
+
+    [HostOperation] public string GetGameConfigValue(string key) => CallText("getConfigValue", key);
+
+    [HostOperation] public string getConfigTarnValue(string key) => CallText("getConfigTarnValue", key);
+
+    [HostOperation] public bool GetAuditSwitch() => CallBool("getAuditSwitch");
+
+    [HostOperation] public string GetCustomSwitch(string key) => CallText("getCustomSwitch", key);
+
+    [HostOperation] public string GetRedPacketSwitch() => GetCustomSwitch("redpacket");
+
+    [HostOperation] public string getAssetsFileData(string fileName) => CallText("getAssetsFileData", fileName);
+
+    [HostOperation] public void setIsShowLog(bool flag) => Call("setLogFlag", flag);
+
+    [HostOperation] public void SetDebug(bool isDebug) => Call("setDebug", isDebug);
+
+    [HostOperation] public void SetGameName(string gameName) => Call("setGameName", gameName);
+
+    [HostOperation] public void SetLoginId(string loginId) => Call("setAccountId", loginId);
+
+    [HostOperation] public void wordFilterUpdate() => Call("wordFilterUpdate");
+
+    [HostOperation] public string wordFilter(string sentence) => CallText("wordFilter", sentence);
+
+    [HostOperation] public void ReportAbTestAction(string action) => Call("reportAbTestAction", action);
+
+    [HostOperation] public void PullLaunchAppList(string url) => Call("pullLaunchAppList", url);
+
+    [HostOperation] public void GameHolidays() => Call("gameHolidays");
+
+    [HostOperation] public void CloseAccount() => Call("closeAccount");
+
+    [HostOperation]
+    public void SumbitRankData(string userId, int level, int score, int usedCoins, int leftCoins) =>
+        Call("sumbitRankData", userId, level, score, usedCoins, leftCoins);
+
+    /// <summary>The address always ends in "/"; the version goes along only when it sorts after "2".</summary>
+    [HostOperation]
+    public void setGameSystemUrl(string url, string version)
+    {
+        string address = url.EndsWith('/') ? url : url + "/";
+        if (string.CompareOrdinal(version, "2") > 0)
+        {
+            Call("setGameSystemUrl", address, version);
+        }
+        else
+        {
+            Call("setGameSystemUrl", address);
+        }
+    }
+
+    [HostOperation]
+    public void TamarinGetAbConfig(string key, Action<string>? callback)
+    {
+        _abConfigCallBack += callback;
+        Call("tamarinGetAbConfig", key);
+    }
+
+    /// <summary>Listens to the channel's A/B configuration once it is ready; the listener stays registered.</summary>
+    [HostOperation]
+    public void TamarinSetInitCallback(Action<string>? callback)
+    {
+        _abConfigCallBack += callback;
+        Call("tamarinSetInitCallback");
+    }
+
+    public void InitMockConfig()
+    {
+    }
+
+    public void SetServeTimeUrl(string url)
+    {
+    }
+
+    public void SetApkUpdateInfoCallBack(Action<UpdateInfo>? callFun) => apkUpdateCallback = callFun;
+
+    public void SetBoxCallBack(Action<string, string>? callback) => _boxCallBack = callback;
+
+    /// <summary>Waits for the server time; the host offers no way to ask for it.</summary>
+    public void GetServerTime(Action<string>? func) => dataCallFun = func;
+
     // ----- pages -----------------------------------------------------------------------------
 
-    public void OpenUserAgreementByWeb() => Core.OpenUserAgreementByWeb();
+    [HostOperation] public void OpenPrivacyPolicy() => Call("openPrivacyPolicy");
 
-    public void OpenUserAgreementNoCompany() => Core.OpenUserAgreementNoCompany();
+    [HostOperation] public void OpenUserAgreement() => Call("openUserAgreement");
 
-    public void OpenFeedback(string loginId, string title) => Core.OpenFeedback(loginId, title);
+    [HostOperation] public void OpenUserAgreementByWeb() => Call("openUserAgreementByWeb");
 
-    public void OpenClientCenter(string title, string loginId) => Core.OpenClientCenter(title, loginId);
+    [HostOperation] public void OpenUserAgreementNoCompany() => Call("openUserAgreementNoCompany");
 
-    public void OpenActivityPage() => Core.OpenActivityPage();
+    [HostOperation] public void OpenFeedback() => Call("openFeedback");
 
-    public void OpenActivityNotice() => Core.OpenActivityNotice();
+    /// <summary>The title goes along only when there is one.</summary>
+    [HostOperation]
+    public void OpenFeedback(string loginId, string title)
+    {
+        if (string.IsNullOrEmpty(title))
+        {
+            Call("openFeedback", loginId);
+        }
+        else
+        {
+            Call("openFeedback", loginId, title);
+        }
+    }
 
-    public void OpenRank() => Core.OpenRank();
+    [HostOperation] public void OpenClientCenter(string title, string loginId) => Call("openClientCenter", title, loginId, true);
 
-    public void OpenUrl(string url) => Core.OpenUrl(url);
+    [HostOperation] public void OpenActivityPage() => Call("openActivityPage");
 
-    public void OpenInnerUrl(string url) => Core.OpenInnerUrl(url);
+    [HostOperation] public void OpenActivityNotice() => Call("openActivityNotice");
 
-    public void OpenDialogWeb(string url, string title) => Core.OpenDialogWeb(url, title);
+    [HostOperation] public void OpenRank() => Call("openRank");
 
-    public void OpenActivityWeb(string url, string title) => Core.OpenActivityWeb(url, title);
+    [HostOperation] public void OpenUrl(string url) => Call("openUrl", url);
 
-    public void OpenMarketPlus(string url, string param) => Core.OpenMarketPlus(url, param);
+    [HostOperation] public void OpenInnerUrl(string url) => Call("openInnerUrl", url);
 
-    public void JumpComment() => Core.JumpComment();
+    [HostOperation] public void OpenDialogWeb(string url, string title) => Call("openDialogWeb", url, title);
 
-    public bool OpenNotificationSettings() => Core.OpenNotificationSettings();
+    [HostOperation] public void OpenActivityWeb(string url, string title) => Call("openActivityWeb", url, title);
 
-    public void OpenDB() => Core.OpenDB();
+    [HostOperation] public void OpenMarketPlus(string url, string param) => Call("openMarketPlus", url, param);
 
-    public void OpenRealNameAuth() => Core.OpenRealNameAuth();
+    [HostOperation] public void JumpComment() => Call("launchAppComment");
 
-    public void ShowTipDialog(string title, string tipContent) => Core.ShowTipDialog(title, tipContent);
+    [HostOperation] public bool OpenNotificationSettings() => CallBool("openNotificationSettings");
 
-    public void ShowYXDebugDialog() => Core.ShowYXDebugDialog();
+    [HostOperation] public void OpenDB() => Call("openDB");
 
-    public bool openDeepLink(string openUrl) => Core.openDeepLink(openUrl);
+    [HostOperation] public void OpenRealNameAuth() => Call("openAuth");
 
+    [HostOperation] public void ShowTipDialog(string title, string tipContent) => Call("showTipDialog", title, tipContent);
+
+    [HostOperation] public void ShowYXDebugDialog() => Call("showYXDebugDialog");
+
+    /// <summary>The host answers 1 when the link was opened.</summary>
+    [HostOperation] public bool openDeepLink(string openUrl) => CallInt("openDeepLink", openUrl) == 1;
+
+    [HostOperation]
     public void OpenWebGLGame(string url, Action<int, string>? callback)
     {
         openWebGLGameCallback = callback;
-        Core.OpenWebGLGame(url);
+        Call("OpenWebGLGame", url);
     }
 
+    [HostOperation]
     public void OpenQuestionnaire(string url, Action<bool>? callBack)
     {
         _surveyCallback = callBack;
-        Core.OpenQuestionnaire(url);
+        Call("openQuestionnaire", url);
     }
 
     // ----- device and app facts --------------------------------------------------------------
 
-    public string GetAppName() => Core.GetAppName();
+    [HostOperation] public string GetAppName() => CallText("getAppName");
 
-    public string GetChannel() => Core.GetChannel();
+    [HostOperation] public string GetChannel() => CallText("getChannel");
 
-    public string GetPrjid() => Core.GetPrjid();
+    [HostOperation] public string GetPrjid() => CallText("getPrjid");
 
-    public string GetAppid() => Core.GetAppid();
+    [HostOperation] public string GetAppid() => CallText("getAppid");
 
-    public string GetLsn() => Core.GetLsn();
+    [HostOperation] public string GetLsn() => CallText("getLsn");
 
-    public string GetCLsn() => Core.GetCLsn();
+    [HostOperation] public string GetCLsn() => CallText("getCLsn");
 
-    public string GetUuid() => Core.GetUuid();
+    [HostOperation] public string GetUuid() => CallText("getUuid");
 
-    public string GetImsi() => Core.GetImsi();
+    [HostOperation] public string GetImsi() => CallText("getImsi");
 
-    public string GetImei() => Core.GetImei();
+    [HostOperation] public string GetImei() => CallText("getImei");
 
-    public string GetOaid() => Core.GetOaid();
+    [HostOperation] public string GetOaid() => CallText("getOaid");
 
-    public string GetAndroidId() => Core.GetAndroidId();
+    [HostOperation] public string GetAndroidId() => CallText("getAndroidId");
 
-    public string GetAppKey() => Core.GetAppKey();
+    [HostOperation] public string GetAppKey() => CallText("getAppKey");
 
-    public int GetNetState() => Core.GetNetState();
+    /// <summary>-1 where there is no host to ask.</summary>
+    [HostOperation] public int GetNetState() => Core.CallInt("getNetState", -1, []);
 
-    public string GetPackageName() => Core.GetPackageName();
+    [HostOperation] public string GetPackageName() => CallText("getPkgName");
 
-    public string GetVerName() => Core.GetVerName();
+    [HostOperation] public string GetVerName() => CallText("getVerName");
 
-    public int GetIsHarmonyOs() => Core.GetIsHarmonyOs();
+    [HostOperation] public int GetIsHarmonyOs() => CallInt("getIsHarmonyOs");
 
-    public string getOpenGLVersion() => Core.getOpenGLVersion();
+    [HostOperation] public string getOpenGLVersion() => CallText("getOpenGLVersion");
 
-    public string GetBuyChannel() => Core.GetBuyChannel();
+    [HostOperation] public string GetBuyChannel() => CallText("getBuyChannel");
 
-    public string GetBuyUserId() => Core.GetBuyUserId();
+    [HostOperation] public string GetBuyUserId() => CallText("getBuyUserId");
 
-    public string GetCity() => Core.GetCity();
+    [HostOperation] public string GetCity() => CallText("getCity");
 
-    public string GetIp() => Core.GetIp();
+    [HostOperation] public string GetIp() => CallText("getIp");
 
-    public string GetLanguage() => Core.GetLanguage();
+    /// <summary>"zh" where there is no host to ask.</summary>
+    [HostOperation] public string GetLanguage() => Core.CallText("getLanguage", "zh", []);
 
-    public string GetCountry() => Core.GetCountry();
+    [HostOperation] public string GetCountry() => CallText("getCountry");
 
-    public string GetHostUrl(string host, string pro) => Core.GetHostUrl(host, pro);
+    [HostOperation] public string GetHostUrl(string host, string pro) => CallText("getHostUrl", host, pro);
 
-    public string GetRemoteUrl(string dstPath, string url) => Core.GetRemoteUrl(dstPath, url);
+    [HostOperation] public string GetRemoteUrl(string dstPath, string url) => CallText("getRemoteUrl", dstPath, url);
 
-    public bool SpecialScreenCheck() => Core.SpecialScreenCheck();
+    [HostOperation] public bool SpecialScreenCheck() => CallBool("checkHasCutout");
 
-    public bool IsExistModule(string moduleName) => Core.IsExistModule(moduleName);
+    /// <summary>Every module counts as present where there is no host to ask.</summary>
+    [HostOperation] public bool IsExistModule(string moduleName) => Core.CallBool("isExistModule", true, [moduleName]);
 
-    public bool Fastmark() => Core.Fastmark();
+    [HostOperation] public bool Fastmark() => CallBool("isCommentSupport");
 
-    public bool IsSupportJumpComment() => Core.IsSupportJumpComment();
-
-    public string GetRedPacketSwitch() => Core.GetCustomSwitch("redpacket");
+    [HostOperation] public bool IsSupportJumpComment() => CallBool("isCommentSupport");
 
     /// <summary>An overseas build: the overseas channel outside China, or a store channel of the international market.</summary>
     public bool IsOverSea()
     {
-        string channel = Core.GetChannel();
-        string country = Core.GetCountry();
+        string channel = GetChannel();
+        string country = GetCountry();
         return (channel.ToLowerInvariant() == "appleoversea" && country != "CN") || channel.Contains("google", StringComparison.Ordinal);
     }
 
@@ -135,10 +261,11 @@ public sealed partial class CoreManager
     /// The options the app was launched with, from the host's flat text {"a":"1","b":"2"}: quotes
     /// dropped, the braces cut, pairs split at "," and each at its first ":". Short texts give none.
     /// </summary>
+    [HostOperation]
     public Dictionary<string, string> GetLaunchOption()
     {
         var options = new Dictionary<string, string>(StringComparer.Ordinal);
-        string text = Core.GetLaunchOption();
+        string text = CallText("getLaunchOption");
         Log(Tag, "GetLaunchOption option 1: " + text);
         if (text.Length <= 4)
         {
@@ -165,9 +292,10 @@ public sealed partial class CoreManager
         return options;
     }
 
+    [HostOperation]
     public SafeArea GetScreenSafeRect()
     {
-        string json = Core.GetScreenSafeRect();
+        string json = CallText("getScreenSafeRect");
         SafeArea? area = SdkJson.Read<SafeArea>(json);
         if (area == null)
         {
@@ -191,9 +319,10 @@ public sealed partial class CoreManager
             && y - (height / 2f) >= area.top;
     }
 
+    [HostOperation]
     public UpdateInfo GetUpdateInfo()
     {
-        string text = Core.GetUpdateInfo();
+        string text = CallText("getUpdateInfo");
         Log(Tag, "ApkUpdate coremanager info = " + text);
         UpdateInfo info = SdkJson.Read<UpdateInfo>(text) ?? new UpdateInfo();
         Log(Tag, "ApkUpdate UpdateInfo info = " + info.server);
@@ -207,7 +336,7 @@ public sealed partial class CoreManager
     /// </summary>
     public string getGameConfigXmlByKey(string key)
     {
-        string xml = Core.getAssetsFileData("GameConfig.xml");
+        string xml = getAssetsFileData("GameConfig.xml");
         if (string.IsNullOrEmpty(xml))
         {
             return "";
@@ -227,7 +356,7 @@ public sealed partial class CoreManager
                 return "";
             }
 
-            string channel = Core.GetChannel();
+            string channel = GetChannel();
             foreach (XmlNode channelNode in root.ChildNodes)
             {
                 if (channelNode.NodeType != XmlNodeType.Element || channelNode.Name != channel)
@@ -252,86 +381,31 @@ public sealed partial class CoreManager
         return "";
     }
 
+    [HostOperation]
     public void GetSceneNameCallBack()
     {
         string name = Stage.World.ActiveScene.Name;
         Log(Tag, "scene name = " + name);
-        Core.SetSceneName(name);
-    }
-
-    // ----- configuration and switches --------------------------------------------------------
-
-    public bool GetAuditSwitch() => Core.GetAuditSwitch();
-
-    public string GetCustomSwitch(string key) => Core.GetCustomSwitch(key);
-
-    public string getAssetsFileData(string fileName) => Core.getAssetsFileData(fileName);
-
-    public void setIsShowLog(bool flag) => Core.setIsShowLog(flag);
-
-    public void SetDebug(bool isDebug) => Core.SetDebug(isDebug);
-
-    public void SetGameName(string gameName) => Core.SetGameName(gameName);
-
-    public void SetLoginId(string loginId) => Core.SetLoginId(loginId);
-
-    public void wordFilterUpdate() => Core.wordFilterUpdate();
-
-    public string wordFilter(string sentence) => Core.wordFilter(sentence);
-
-    public void ReportAbTestAction(string action) => Core.ReportAbTestAction(action);
-
-    public void PullLaunchAppList(string url) => Core.PullLaunchAppList(url);
-
-    public void GameHolidays() => Core.GameHolidays();
-
-    public void CloseAccount() => Core.CloseAccount();
-
-    public void SumbitRankData(string userId, int level, int score, int usedCoins, int leftCoins) =>
-        Core.SumbitRankData(userId, level, score, usedCoins, leftCoins);
-
-    public void setGameSystemUrl(string url, string version) => Core.setGameSystemUrl(url, version);
-
-    public void InitMockConfig() => Core.InitMockConfig();
-
-    public void SetServeTimeUrl(string url) => Core.SetServeTimeUrl(url);
-
-    public void SetApkUpdateInfoCallBack(Action<UpdateInfo>? callFun) => apkUpdateCallback = callFun;
-
-    public void SetBoxCallBack(Action<string, string>? callback) => _boxCallBack = callback;
-
-    public void GetServerTime(Action<string>? func)
-    {
-        dataCallFun = func;
-        Core.GetServerTime();
-    }
-
-    public void TamarinGetAbConfig(string key, Action<string>? callback)
-    {
-        _abConfigCallBack += callback;
-        Core.TamarinGetAbConfig(key);
-    }
-
-    /// <summary>Listens to the channel's A/B configuration once it is ready; the listener stays registered.</summary>
-    public void TamarinSetInitCallback(Action<string>? callback)
-    {
-        _abConfigCallBack += callback;
-        Core.TamarinSetInitCallback();
+        Call("setSceneName", name);
     }
 
     // ----- notifications ---------------------------------------------------------------------
 
-    public void CancleNotification(int id) => Core.CancleNotification(id);
+    [HostOperation] public void CancleNotification(int id) => Call("cancleNotification", id);
 
-    public void CancleNotificationAll() => Core.CancleNotificationAll();
+    public void CancleNotificationAll()
+    {
+    }
 
+    [HostOperation]
     public void NotifyNotification(int id, string body, long fireDate, int unitInterval, Dictionary<string, string>? userinfo) =>
-        Core.NotifyNotification(id, body, fireDate, unitInterval, userinfo);
+        Call("notifyNotification", id, body, fireDate, unitInterval, userinfo);
 
     /// <summary>
     /// Subscribes a push: body and policy travel as JSON text escaped once more as a JSON string
     /// without its outer quotes, so the host reads them back as strings.
     /// </summary>
+    [HostOperation]
     public void PushSubscribe(int pushId, PushBody pushBody, PushPolicy pushPolicy, Action<int, string>? callBack)
     {
         string body = SdkJson.EscapeAsString(SdkJson.Write(pushBody));
@@ -340,60 +414,70 @@ public sealed partial class CoreManager
         Log(Tag, "PushSubscribe body = " + body);
         Log(Tag, "PushSubscribe policy = " + policy);
         SetKeyed(_pushCallBack, "subscribe", callBack);
-        Core.PushSubscribe(pushId.ToString(System.Globalization.CultureInfo.InvariantCulture), body, policy);
+        Call("pushSubscribe", pushId.ToString(System.Globalization.CultureInfo.InvariantCulture), body, policy);
     }
 
+    [HostOperation]
     public void PushCancel(int pushId, Action<int, string>? callBack)
     {
         Log(Tag, "PushCancel pushId = " + pushId);
         SetKeyed(_pushCallBack, "cancel", callBack);
-        Core.PushCancel(pushId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Call("pushCancel", pushId.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     // ----- permissions, identity and accounts ------------------------------------------------
 
-    public bool GrantedPermission(string per) => Core.GrantedPermission(per);
+    [HostOperation] public bool GrantedPermission(string per) => CallBool("grantedPermission", per);
 
     /// <summary>Asks for one or more permissions (several travel joined by "#"); <paramref name="func"/> gets the answer.</summary>
+    [HostOperation]
     public void RequestPermission(string[] per, Action<Permission>? func)
     {
         string text = string.Join("#", per);
         Log(Tag, "CoreManager RequestPermission per = " + text);
         requestPermissionCallBack = func;
-        Core.RequestPermission(text);
+        Call("requestPermissions", text);
     }
 
-    public void RequestPermission(string per, Action<Permission>? func) => RequestPermission([per], func);
+    [HostOperation] public void RequestPermission(string per, Action<Permission>? func) => RequestPermission([per], func);
 
-    public void SetAuthForceClose(bool isForce) => Core.SetAuthForceClose(isForce);
+    [HostOperation] public void SetAuthForceClose(bool isForce) => Call("setAuthForceClose", isForce);
 
-    public int GetAuthSwith() => Core.GetAuthSwith();
+    [HostOperation] public int GetAuthSwith() => CallInt("authState");
 
-    public bool IdentityCardVerification(string cardId) => Core.IdentityCardVerification(cardId);
+    [HostOperation] public bool IdentityCardVerification(string cardId) => CallBool("identityCardVerification", cardId);
 
-    public void CloseAutoAlertUserAuth() => Core.CloseAutoAlertUserAuth();
+    public void CloseAutoAlertUserAuth()
+    {
+    }
 
-    public void RealNameAuthStart() => Core.RealNameAuthStart();
+    public void RealNameAuthStart()
+    {
+    }
 
+    [HostOperation]
     public void AuthCertify(string name, string cardId, Action<int, string, int>? func)
     {
         authCertifyCallBack = func;
-        Core.AuthCertify(name, cardId);
+        Call("certification", name, cardId);
     }
 
+    [HostOperation]
     public void GetAccountLevel(Action<string>? callFun)
     {
         _accountLevelCallBack = callFun;
-        Core.GetAccountLevel();
+        Call("getAccountLevel");
     }
 
+    [HostOperation]
     public void GetAccountInfo(Action<string>? callFun)
     {
         _accountInfoCallBack = callFun;
-        Core.GetAccountInfo();
+        Call("getAccountInfo");
     }
 
     /// <summary>Uploads a file; callbacks for the same destination are chained and all answered by its reply.</summary>
+    [HostOperation]
     public void UpLoadFile(string dstPath, string srcFile, Action<bool, string>? callFun)
     {
         if (callFun != null)
@@ -401,203 +485,180 @@ public sealed partial class CoreManager
             _upLoadFileCallback[dstPath] = _upLoadFileCallback.TryGetValue(dstPath, out Action<bool, string>? waiting) ? waiting + callFun : callFun;
         }
 
-        Core.UpLoadFile(dstPath, srcFile);
+        Call("upLoadFile", dstPath, srcFile);
     }
 
-    // ----- questionnaires --------------------------------------------------------------------
+    // ----- questionnaires (answered by GetQuestionDataCallBack and GetSurveyDataCallBack per action) ----
 
+    [HostOperation]
     public void openQuestionH5(string winId, Action<bool, string>? callback)
     {
         Enqueue(dicQuestionFunc, "close", callback);
-        Core.openQuestionH5(winId);
+        Call("openQuestionH5", winId);
     }
 
+    [HostOperation]
     public void getQuestionWinConfig(Action<bool, string>? callback)
     {
         Enqueue(dicQuestionFunc, "queryPopList", callback);
-        Core.getQuestionWinConfig();
+        Call("getQuestionWinConfig");
     }
 
-    public int getQuestionResState() => Core.getQuestionResState();
+    [HostOperation] public int getQuestionResState() => CallInt("getQuestionResState");
 
+    [HostOperation]
     public void getVerForNet(Action<bool, string>? callback)
     {
         Enqueue(dicQuestionFunc, "downComplete", callback);
-        Core.getVerForNet();
+        Call("getVerForNet");
     }
 
+    [HostOperation]
     public void openSurveyH5(string winId, Action<bool, string>? callback)
     {
         Enqueue(dicSurveyFunc, "close", callback);
-        Core.openSurveyH5(winId);
+        Call("openSurveyH5", winId);
     }
 
+    [HostOperation]
     public void getSurveyWinConfig(Action<bool, string>? callback)
     {
         Enqueue(dicSurveyFunc, "queryPopList", callback);
-        Core.getSurveyWinConfig();
+        Call("getSurveyWinConfig");
     }
 
-    public int getSurveyResState() => Core.getSurveyResState();
+    [HostOperation] public int getSurveyResState() => CallInt("getSurveyResState");
 
+    [HostOperation]
     public void getSurveyVerForNet(Action<bool, string>? callback)
     {
         Enqueue(dicSurveyFunc, "downComplete", callback);
-        Core.getSurveyVerForNet();
+        Call("getSurveyVerForNet");
     }
 
     // ----- the publisher's game system (answered by ReportUserDataCallBack per action) -------
 
+    /// <summary>The host takes the data alone: it knows the user.</summary>
+    [HostOperation]
     public void ReportUserData(string userId, string json, Action<bool, string>? callback)
     {
         Enqueue(reportUserDataCallback, "update", callback);
-        Core.ReportUserData(userId, json);
+        Call("reportUserData", json);
     }
 
+    [HostOperation]
     public void GetReportUserData(string userId, Action<bool, string>? callback)
     {
         Enqueue(reportUserDataCallback, "getinfo", callback);
-        Core.GetReportUserData(userId);
+        Call("getReportUserData", userId);
     }
 
+    [HostOperation]
     public void gameSystemLogin(int lv, int level, int gold, int accountType, string itemList, Action<bool, string>? callback) =>
         gameSystemLogin(lv, level, gold, accountType, itemList, "", "", "", callback);
 
+    /// <summary>The host's login takes three empty texts before the player's figures.</summary>
+    [HostOperation]
     public void gameSystemLogin(int lv, int level, int gold, int accountType, string itemList, string openId, string name, string head, Action<bool, string>? callback)
     {
         Enqueue(reportUserDataCallback, "login", callback);
-        Core.gameSystemLogin(lv, level, gold, accountType, itemList, openId, name, head);
+        Call("gameSystemLogin", "", "", "", lv, level, gold, accountType, itemList, openId, name, head);
     }
 
-    public void gameSystemQuery(string loginId, Action<bool, string>? callback) => gameSystemQuery(loginId, 0, "", callback);
+    [HostOperation] public void gameSystemQuery(string loginId, Action<bool, string>? callback) => gameSystemQuery(loginId, 0, "", callback);
 
-    public void gameSystemQuery(string loginId, int accountType, Action<bool, string>? callback) => gameSystemQuery(loginId, accountType, "", callback);
+    [HostOperation] public void gameSystemQuery(string loginId, int accountType, Action<bool, string>? callback) => gameSystemQuery(loginId, accountType, "", callback);
 
+    /// <summary>The query is the host's login with the figures left empty.</summary>
+    [HostOperation]
     public void gameSystemQuery(string loginId, int accountType, string itemList, Action<bool, string>? callback)
     {
         Enqueue(reportUserDataCallback, "login", callback);
-        Core.gameSystemQuery(loginId, accountType, itemList);
+        Call("gameSystemQuery", loginId, "", "", "", 0, 0, 0, accountType, itemList, "", "", "");
     }
 
+    [HostOperation]
     public void gameSystemReport(string loginId, int lv, int level, int gold, Action<bool, string>? callback) =>
         gameSystemReport(loginId, lv, level, gold, "", "", "", callback);
 
+    [HostOperation]
     public void gameSystemReport(string loginId, int lv, int level, int gold, string itemList, Action<bool, string>? callback) =>
         gameSystemReport(loginId, lv, level, gold, itemList, "", "", callback);
 
+    [HostOperation]
     public void gameSystemReport(string loginId, int lv, int level, int gold, string itemList, string goldLog, string toolLog, Action<bool, string>? callback)
     {
         Enqueue(reportUserDataCallback, "report", callback);
-        Core.gameSystemReport(loginId, lv, level, gold, itemList, goldLog, toolLog);
+        Call("gameSystemReport", loginId, lv, level, gold, itemList, goldLog, toolLog);
     }
 
+    [HostOperation]
     public void gameSystemBind(string loginId, int accountType, string openId, string name, string head, Action<bool, string>? callback)
     {
         Enqueue(reportUserDataCallback, "bind", callback);
-        Core.gameSystemBind(loginId, accountType, openId, name, head);
+        Call("gameSystemBind", loginId, accountType, openId, name, head);
     }
 
+    [HostOperation]
     public void gameSystemGetServerTime(Action<bool, string>? callback)
     {
         Enqueue(reportUserDataCallback, "getTime", callback);
-        Core.gameSystemGetServerTime();
+        Call("gameSystemServerTime");
     }
 
+    [HostOperation]
     public void gameSystemFlushAesKey(Action<bool, string>? callback)
     {
         Enqueue(reportUserDataCallback, "aes", callback);
-        Core.gameSystemFlushAesKey();
+        Call("gameSystemFlushAesKey");
     }
 
+    [HostOperation]
     public void GetMailConfig(string userId, Action<bool, string>? callback)
     {
         Enqueue(reportUserDataCallback, "mail", callback);
-        Core.GetMailConfig(userId);
+        Call("getMailConfig", userId);
     }
 
+    [HostOperation]
     public void GetLoginNoticeConfig(Action<bool, string>? callback)
     {
         Enqueue(reportUserDataCallback, "loginNotice", callback);
-        Core.GetLoginNoticeConfig();
+        Call("getLoginNoticeConfig");
     }
 
+    [HostOperation]
     public void GetGameNoticeConfig(Action<bool, string>? callback)
     {
         Enqueue(reportUserDataCallback, "gameNotice", callback);
-        Core.GetGameNoticeConfig();
+        Call("getGameNoticeConfig");
     }
 
-    public void gameSystemExchangeData(string loginId, string data, Action<bool, string>? callback)
-    {
-        Enqueue(reportUserDataCallback, "exchange", callback);
-        Core.gameSystemExchangeData(loginId, data);
-    }
+    // The host has no call for these: each only waits in its action's queue.
 
-    public void gameSystemInviteShare(string loginId, Action<bool, string>? callback)
-    {
-        Enqueue(reportUserDataCallback, "inviteShare", callback);
-        Core.gameSystemInviteShare(loginId);
-    }
+    public void gameSystemExchangeData(string loginId, string data, Action<bool, string>? callback) => Enqueue(reportUserDataCallback, "exchange", callback);
 
-    public void gameSystemInviteAward(string loginId, string inviteCode, Action<bool, string>? callback)
-    {
-        Enqueue(reportUserDataCallback, "inviteAward", callback);
-        Core.gameSystemInviteAward(loginId, inviteCode);
-    }
+    public void gameSystemInviteShare(string loginId, Action<bool, string>? callback) => Enqueue(reportUserDataCallback, "inviteShare", callback);
 
-    public void gameSystemGiftPanel(string loginId, Action<bool, string>? callback)
-    {
-        Enqueue(reportUserDataCallback, "giftPanel", callback);
-        Core.gameSystemGiftPanel(loginId);
-    }
+    public void gameSystemInviteAward(string loginId, string inviteCode, Action<bool, string>? callback) => Enqueue(reportUserDataCallback, "inviteAward", callback);
 
-    public void gameSystemGiftShare(string loginId, string giftId, Action<bool, string>? callback)
-    {
-        Enqueue(reportUserDataCallback, "giftShare", callback);
-        Core.gameSystemGiftShare(loginId, giftId);
-    }
+    public void gameSystemGiftPanel(string loginId, Action<bool, string>? callback) => Enqueue(reportUserDataCallback, "giftPanel", callback);
 
-    public void gameSystemGiftEnter(string loginId, string giftId, Action<bool, string>? callback)
-    {
-        Enqueue(reportUserDataCallback, "giftEnter", callback);
-        Core.gameSystemGiftEnter(loginId, giftId);
-    }
+    public void gameSystemGiftShare(string loginId, string giftId, Action<bool, string>? callback) => Enqueue(reportUserDataCallback, "giftShare", callback);
 
-    public void gameSystemGiftAward(string loginId, string giftId, Action<bool, string>? callback)
-    {
-        Enqueue(reportUserDataCallback, "giftAward", callback);
-        Core.gameSystemGiftAward(loginId, giftId);
-    }
+    public void gameSystemGiftEnter(string loginId, string giftId, Action<bool, string>? callback) => Enqueue(reportUserDataCallback, "giftEnter", callback);
 
-    public void gameSystemUpdateWxInfo(string loginId, string name, string head, Action<bool, string>? callback)
-    {
-        Enqueue(reportUserDataCallback, "updateWxInfo", callback);
-        Core.gameSystemUpdateWxInfo(loginId, name, head);
-    }
+    public void gameSystemGiftAward(string loginId, string giftId, Action<bool, string>? callback) => Enqueue(reportUserDataCallback, "giftAward", callback);
 
-    public void gameSystemGetRankConfig(string loginId, Action<bool, string>? callback)
-    {
-        Enqueue(reportUserDataCallback, "rankConfig", callback);
-        Core.gameSystemGetRankConfig(loginId);
-    }
+    public void gameSystemUpdateWxInfo(string loginId, string name, string head, Action<bool, string>? callback) => Enqueue(reportUserDataCallback, "updateWxInfo", callback);
 
-    public void gameSystemUpdateRankScore(string loginId, string rankId, int score, Action<bool, string>? callback)
-    {
-        Enqueue(reportUserDataCallback, "rankUpScore", callback);
-        Core.gameSystemUpdateRankScore(loginId, rankId, score);
-    }
+    public void gameSystemGetRankConfig(string loginId, Action<bool, string>? callback) => Enqueue(reportUserDataCallback, "rankConfig", callback);
 
-    public void gameSystemGetRankList(string loginId, string rankId, Action<bool, string>? callback)
-    {
-        Enqueue(reportUserDataCallback, "rankList", callback);
-        Core.gameSystemGetRankList(loginId, rankId);
-    }
+    public void gameSystemUpdateRankScore(string loginId, string rankId, int score, Action<bool, string>? callback) => Enqueue(reportUserDataCallback, "rankUpScore", callback);
 
-    public void gameSystemLockLogin(string loginId, Action<bool, string>? callback)
-    {
-        Enqueue(reportUserDataCallback, "lock", callback);
-        Core.gameSystemLockLogin(loginId);
-    }
+    public void gameSystemGetRankList(string loginId, string rankId, Action<bool, string>? callback) => Enqueue(reportUserDataCallback, "rankList", callback);
+
+    public void gameSystemLockLogin(string loginId, Action<bool, string>? callback) => Enqueue(reportUserDataCallback, "lock", callback);
 
     // ----- registries ------------------------------------------------------------------------
 

@@ -6,7 +6,7 @@ namespace GlowStudio.Game.Sdk;
 /// <summary>
 /// The core services manager (scene object "CoreManager"): configuration, pages, facts, switches,
 /// notifications, permissions, accounts and the publisher's game system, each one host call through
-/// <see cref="CoreBase"/>. Callbacks wait in one-shot slots, in queues per action or under keys
+/// <see cref="CoreBase"/> (see CoreManager.Catalogue.cs). Callbacks wait in one-shot slots, in queues per action or under keys
 /// until the host's reply message answers them (see CoreManager.Replies.cs). A one-second
 /// heartbeat runs the timer tasks.
 /// </summary>
@@ -59,37 +59,23 @@ public sealed partial class CoreManager : SceneSingleton<CoreManager, CoreBase>
         }
     }
 
-    // ----- the operations the game uses ------------------------------------------------------
+    // ----- one host call (the operations are in CoreManager.Catalogue.cs) ----------------------
 
-    public void InitGameConfig(Action<bool>? callback) => InitGameConfig(1, callback);
+    private void Call(string method, params object?[] args) => Core.Call(method, args);
 
-    public void InitGameConfig(int version, Action<bool>? callback)
-    {
-        getGameConfigCallFun = callback;
-        Core.InitGameConfig(version);
-    }
+    private bool CallBool(string method, params object?[] args) => Core.CallBool(method, false, args);
 
-    /// <summary>Waits for the next configuration reply without asking for one.</summary>
-    public void SetOnNewConfigFectched(Action<bool>? callback) => getGameConfigCallFun = callback;
+    private int CallInt(string method, params object?[] args) => Core.CallInt(method, 0, args);
 
-    public string GetConfigValue(string key) => Core.GetConfigValue(key);
-
-    public string GetGameConfigValue(string key) => Core.GetConfigValue(key);
-
-    public string getConfigTarnValue(string key) => Core.getConfigTarnValue(key);
-
-    public void OpenPrivacyPolicy() => Core.OpenPrivacyPolicy();
-
-    public void OpenUserAgreement() => Core.OpenUserAgreement();
-
-    public void OpenFeedback() => Core.OpenFeedback();
+    private string CallText(string method, params object?[] args) => Core.CallText(method, "", args);
 
     /// <summary>A line of the host's log under <paramref name="tag"/>; the engine's log when no host can be reached.</summary>
+    [HostOperation]
     public void Log(string tag, string msg)
     {
         try
         {
-            Core.Log(tag, msg);
+            Call("d", tag, msg);
         }
         catch (InvalidOperationException)
         {

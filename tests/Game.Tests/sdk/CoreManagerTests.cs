@@ -282,14 +282,39 @@ public sealed class CoreManagerTests : IDisposable
     }
 
     [Fact]
-    public void TheBaseAnswersNeutralValues()
+    public void QueriesAnswerWhatTheHostAnswersAndATextIsNeverNone()
     {
-        CoreBase neutral = new NeutralCore();
-        Assert.Equal("zh", neutral.GetLanguage());
-        Assert.Equal(-1, neutral.GetNetState());
-        Assert.True(neutral.IsExistModule("m"));
-        Assert.Equal("", neutral.GetChannel());
-        Assert.False(neutral.GetAuditSwitch());
+        host.Answers["getNetState"] = 2;
+        host.Answers["isExistModule"] = false;
+        host.Answers["openDeepLink"] = 1;
+        host.Answers["getCity"] = "杭州";
+        Assert.Equal(2, Core.GetNetState());
+        Assert.False(Core.IsExistModule("m"));
+        Assert.True(Core.openDeepLink("app://x"));
+        Assert.Equal("杭州", Core.GetCity());
+        Assert.Equal("", Core.GetIp());
+
+        host.Answers["openDeepLink"] = 2;
+        Assert.False(Core.openDeepLink("app://x"));
+    }
+
+    [Fact]
+    public void OnThePlatformBaseTheOperationsAnswerNeutralValuesAndReachNoHost()
+    {
+        host.Answers["getLanguage"] = "en";
+        host.Answers["getNetState"] = 1;
+        host.Answers["openDeepLink"] = 1;
+        Core.mInterface = new NeutralCore();
+        Assert.Equal("zh", Core.GetLanguage());
+        Assert.Equal(-1, Core.GetNetState());
+        Assert.True(Core.IsExistModule("m"));
+        Assert.Equal("", Core.GetChannel());
+        Assert.False(Core.GetAuditSwitch());
+        Assert.Equal(0, Core.getQuestionResState());
+        Assert.False(Core.openDeepLink("app://x"));
+        Core.OpenUrl("https://a");
+        Core.Log("T", "m");
+        Assert.Empty(host.Calls);
     }
 
     private sealed class NeutralCore : CoreBase
