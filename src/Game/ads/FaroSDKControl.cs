@@ -423,7 +423,7 @@ public sealed class FaroSDKControl : Component
             return;
         }
 
-        if (BackKeyDialogs.Topmost() is { } dialog)
+        if (PanelController.Instance.TopmostDialog() is { } dialog)
         {
             dialog.Close();
             return;

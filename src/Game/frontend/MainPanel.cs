@@ -218,7 +218,6 @@ public sealed class MainPanel : PanelBase, IMakeoverHome
         UpdateButtons();
     }
 
-    /// <summary>Whether the menu is in front: no other panel (a dialog, the loading screen) is open above it. Keys and carousel drags act only then.</summary>
-    public static bool IsFrontmost() =>
-        PanelController.Instance.panels.Values.All(p => p is MainPanel || p.isCaching || p.canvasGroup is not { Alpha: > 0f });
+    /// <summary>Whether the menu is in front: no other panel (a dialog, the loading screen, the makeover) is shown above it. Keys and carousel drags act only then.</summary>
+    public static bool IsFrontmost() => PanelController.Instance.Frontmost() is MainPanel;
 }

@@ -676,8 +676,7 @@ public sealed partial class MakeUpPanel : PanelBase
     }
 
     // The tools follow only drags begun on the makeover itself, not on a dialog or the loading screen above it.
-    private static bool IsFrontmost() =>
-        PanelController.Instance.panels.Values.All(p => p is MakeUpPanel or IMakeoverHome || p.isCaching || p.canvasGroup is not { Alpha: > 0f });
+    private bool IsFrontmost() => PanelController.Instance.Frontmost() == this;
 
     // ----- lookups ---------------------------------------------------------------------------------
 

@@ -103,7 +103,7 @@ public abstract class PanelBase : Component
     /// <summary>Disposes of <paramref name="panel"/>: out of the controller, view and component destroyed, unused assets released.</summary>
     public virtual void Destroy(PanelBase panel, string name)
     {
-        PanelController.Instance.panels.Remove(name);
+        PanelController.Instance.Unregister(name);
         panel.panelTransform?.Destroy();
         panel.DestroyComponent();
         LoaderManager.Instance.loader?.UnloadUnUsedAtlas(false);
@@ -141,8 +141,7 @@ public abstract class PanelBase : Component
     /// <summary>After the close: kept (Always, Cache with its timer) or disposed of, then the close is announced.</summary>
     public void DestroyThisPanelObj()
     {
-        PanelController controller = PanelController.Instance;
-        if (!controller.panels.TryGetValue(Key, out PanelBase? registered))
+        if (PanelController.Instance.Registered(Key) is not { } registered)
         {
             return;
         }
@@ -167,7 +166,7 @@ public abstract class PanelBase : Component
     /// <summary>Disposes of a kept panel that was not opened again since its timer started.</summary>
     public void WaitCaching()
     {
-        if (isCaching && PanelController.Instance.panels.TryGetValue(Key, out PanelBase? registered))
+        if (isCaching && PanelController.Instance.Registered(Key) is { } registered)
         {
             Destroy(registered, Key);
         }

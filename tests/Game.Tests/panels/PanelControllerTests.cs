@@ -99,7 +99,7 @@ public sealed class PanelControllerTests : IDisposable
         Assert.Equal(frame, game.Clock.FrameCount);
         Assert.Equal(["OnClosing", "OnClosed"], probe.calls[^2..]);
         Assert.Equal(0f, probe.canvasGroup!.Alpha);
-        Assert.False(Panels.panels.ContainsKey(nameof(PlainProbePanel)));
+        Assert.False(Panels.IsRegistered(nameof(PlainProbePanel)));
         Assert.Equal([nameof(PlainProbePanel)], closes);
         game.Step();
         Assert.False(view.IsAlive);
@@ -175,6 +175,31 @@ public sealed class PanelControllerTests : IDisposable
         Panels.Close(nameof(OtherProbePanel));
         Assert.True(GameTestHost.IsShown<PlainProbePanel>());
         Assert.Empty(Panels.panelItems);
+    }
+
+    [Fact]
+    public void The_panel_in_front_is_the_last_drawn_and_the_back_keys_dialog_leaves_the_loading_screen_aside()
+    {
+        Assert.IsType<MainPanel>(Panels.Frontmost());
+        Assert.Null(Panels.TopmostDialog());
+
+        Panels.Open<PlainProbePanel>();
+        Panels.Open<OtherProbePanel>();
+        Assert.IsType<OtherProbePanel>(Panels.Frontmost());
+        Panels.Open<PlainProbePanel>(); // shown again: the last sibling on its layer
+        Assert.IsType<PlainProbePanel>(Panels.Frontmost());
+
+        Panels.Open<LoadingProbePanel>(); // the loading screen, on the tips layer above the windows
+        Assert.IsType<LoadingPanel>(Panels.Frontmost());
+        Assert.IsType<PlainProbePanel>(Panels.TopmostDialog());
+
+        Panels.Close(nameof(PlainProbePanel));
+        Assert.IsType<OtherProbePanel>(Panels.TopmostDialog());
+        Panels.Open<CachedProbePanel>();
+        Panels.Close(nameof(CachedProbePanel)); // kept closed: registered, not shown
+        Assert.True(Panels.IsRegistered(nameof(CachedProbePanel)));
+        Assert.False(Panels.IsShown<CachedProbePanel>());
+        Assert.IsType<OtherProbePanel>(Panels.TopmostDialog());
     }
 
     [Fact]
