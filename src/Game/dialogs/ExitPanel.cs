@@ -1,6 +1,6 @@
 using GlowStudio.Engine.Core;
-using GlowStudio.Engine.UI;
 using GlowStudio.Engine.Window;
+using GlowStudio.Game.Panels;
 
 namespace GlowStudio.Game.Dialogs;
 
@@ -18,10 +18,7 @@ public sealed class ExitPanel : Component
 
     protected override void Start()
     {
-        ButtonAt(SureButton).OnClick.AddListener(SureClick);
-        ButtonAt(CancelButton).OnClick.AddListener(CancleClick);
+        ViewControls.Bind(Node, TemplatePath, SureButton, SureClick);
+        ViewControls.Bind(Node, TemplatePath, CancelButton, CancleClick);
     }
-
-    private Button ButtonAt(string path) =>
-        Node.Find(path)?.GetComponent<Button>() ?? throw new InvalidOperationException($"{TemplatePath} has no button at \"{path}\"");
 }

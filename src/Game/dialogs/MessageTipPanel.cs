@@ -25,10 +25,10 @@ public sealed class MessageTipPanel : PanelBase
 
     public override void Inited()
     {
-        des = Child("bg/des").GetComponent<Text>();
-        ButtonAt("bg/closeBtn").OnClick.AddListener(OnCloseBtnClick);
-        ButtonAt("bg/yesBtn").OnClick.AddListener(OnYesBtnClick);
-        ButtonAt("bg/noBtn").OnClick.AddListener(OnNoBtnClick);
+        des = FindInView<Text>("bg/des");
+        Bind("bg/closeBtn", OnCloseBtnClick);
+        Bind("bg/yesBtn", OnYesBtnClick);
+        Bind("bg/noBtn", OnNoBtnClick);
         FaroSDKControl.Instance.ShowYsAd(MsgShowType.T1);
     }
 
@@ -64,10 +64,4 @@ public sealed class MessageTipPanel : PanelBase
             ads.CloseYsAd();
         }
     }
-
-    private Engine.Core.Node Child(string path) =>
-        panelTransform!.Find(path) ?? throw new InvalidOperationException($"{Path} has no \"{path}\"");
-
-    private Button ButtonAt(string path) =>
-        Child(path).GetComponent<Button>() ?? throw new InvalidOperationException($"{Path}: \"{path}\" is not a button");
 }

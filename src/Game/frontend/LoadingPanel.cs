@@ -35,9 +35,8 @@ public sealed class LoadingPanel : PanelBase
 
     public override void Inited()
     {
-        slider = panelTransform!.Find(SliderPath)?.GetComponent<Slider>()
-            ?? throw new InvalidOperationException($"{Path} has no slider at \"{SliderPath}\"");
-        AlternateArtwork.ApplyBackground(panelTransform.Find("bg"));
+        slider = FindInView<Slider>(SliderPath);
+        AlternateArtwork.ApplyBackground(FindInView("bg"));
         FaroSDKControl.Instance.TJCustomEvent("app_loading_show");
     }
 

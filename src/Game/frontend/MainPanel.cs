@@ -61,8 +61,7 @@ public sealed class MainPanel : PanelBase, IMakeoverHome
 
     public override void Inited()
     {
-        Node view = panelTransform!;
-        bg = view.Find("bg")!;
+        bg = FindInView("bg");
         leftBtn = FindInView<Button>("bg/leftBtn");
         rightBtn = FindInView<Button>("bg/rightBtn");
         startBtn = FindInView<Button>("bg/startBtn");
@@ -74,7 +73,7 @@ public sealed class MainPanel : PanelBase, IMakeoverHome
         OnClickEventForButton(FindInView<Button>("bg/photoBtn"), OnPhotoBtnClick);
         OnClickEventForButton(FindInView<Button>("bg/setBtn"), OnSettingBtnClick);
 
-        clickNode = view.Find("bg/clickNode")!;
+        clickNode = FindInView("bg/clickNode");
         Carousel.UpdateList();
 
         CommonData.Instance.UpdateGameDays();

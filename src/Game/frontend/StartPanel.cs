@@ -1,4 +1,3 @@
-using GlowStudio.Engine.UI;
 using GlowStudio.Game.Panels;
 using GlowStudio.Game.Services;
 
@@ -15,9 +14,7 @@ public sealed class StartPanel : PanelBase
     public override void Inited()
     {
         base.Inited();
-        Button start = panelTransform!.Find(StartButtonPath)?.GetComponent<Button>()
-            ?? throw new InvalidOperationException($"{Path} has no button at \"{StartButtonPath}\"");
-        start.OnClick.AddListener(() => PanelController.Instance.Open<MainPanel>([]));
-        AlternateArtwork.ApplyBackground(panelTransform.Find("bg"));
+        Bind(StartButtonPath, () => PanelController.Instance.Open<MainPanel>([]));
+        AlternateArtwork.ApplyBackground(FindInView("bg"));
     }
 }

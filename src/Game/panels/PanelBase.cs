@@ -172,10 +172,17 @@ public abstract class PanelBase : Component
         }
     }
 
-    /// <summary>The <typeparamref name="T"/> on the view's node at <paramref name="path"/>; a view without it is an error naming the panel and the path.</summary>
+    /// <summary>The view's node at <paramref name="path"/>; a view without it is an error naming the panel, its template and the path.</summary>
+    protected Node FindInView(string path) => ViewControls.Find(View, ViewName, path);
+
+    /// <summary>The <typeparamref name="T"/> on the view's node at <paramref name="path"/>; a view without it is an error naming the panel, its template and the path.</summary>
     protected T FindInView<T>(string path)
-        where T : Component =>
-        View.Find(path)?.GetComponent<T>() ?? throw new InvalidOperationException($"{Key}'s view has no {typeof(T).Name} at \"{path}\"");
+        where T : Component => ViewControls.Find<T>(View, ViewName, path);
+
+    /// <summary>The button at <paramref name="path"/> in the view, with <paramref name="action"/> added to its clicks (no press effect: see <see cref="OnClickEventForButton"/>).</summary>
+    protected Button Bind(string path, Action action) => ViewControls.Bind(View, ViewName, path, action);
+
+    private string ViewName => $"{Key}'s view \"{PanelPath}\"";
 
     private Node View => panelTransform ?? throw new InvalidOperationException($"{Key} has no view: Init has not run");
 

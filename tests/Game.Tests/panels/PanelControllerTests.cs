@@ -4,6 +4,7 @@ using GlowStudio.Engine.Resources;
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Events;
 using GlowStudio.Game.Frontend;
+using GlowStudio.Game.Loading;
 using GlowStudio.Game.Panels;
 using GlowStudio.Game.Tests.Data;
 using GlowStudio.Game.Tests.Panels.Probes;
@@ -162,6 +163,23 @@ public sealed class PanelControllerTests : IDisposable
         game.RunUntil(() => calledAt >= 0, 1f);
         Assert.InRange(calledAt - clicked, 0.19, 0.22);
         Assert.Equal(Vector2.One, node.LocalScale);
+    }
+
+    [Fact]
+    public void Bind_adds_the_click_to_the_button_at_a_path_and_a_missing_one_names_the_panel_its_template_and_the_path()
+    {
+        Panels.Open<PlainProbePanel>();
+        PlainProbePanel probe = GameTestHost.Panel<PlainProbePanel>()!;
+        int clicks = 0;
+        Button start = probe.BindButton("bg/startBtn", () => clicks++);
+        Assert.Same(probe.panelTransform!.Find("bg/startBtn")!.GetComponent<Button>(), start);
+        game.Click(start.Node);
+        Assert.Equal(1, clicks);
+
+        InvalidOperationException error = Assert.Throws<InvalidOperationException>(() => probe.BindButton("bg/noSuchBtn", () => clicks++));
+        Assert.Equal($"PlainProbePanel's view \"{StepAssetsPath.StartPanel}\" has no \"bg/noSuchBtn\"", error.Message);
+        error = Assert.Throws<InvalidOperationException>(() => probe.BindButton("bg", () => clicks++));
+        Assert.Equal($"PlainProbePanel's view \"{StepAssetsPath.StartPanel}\" has no Button at \"bg\"", error.Message);
     }
 
     [Fact]
