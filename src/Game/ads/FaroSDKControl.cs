@@ -78,6 +78,8 @@ public sealed class FaroSDKControl : Component
 
             _ins = null;
             World world = Stage.World;
+
+            // Its own scene object, made on first use, which may come before the start-up installs the loader.
             Node made = ResourceStore.Of(world).LoadTemplate(TemplatePath).Clone();
             world.ActiveScene.AddRoot(made);
             world.KeepAcrossLoads(made);
@@ -450,7 +452,7 @@ public sealed class FaroSDKControl : Component
             return;
         }
 
-        ResourceStore.Of(World!).LoadTemplate(ExitWindow).Clone(layer);
+        LoaderManager.Instance.RequireBlueprint(ExitWindow).Clone(layer);
         isShowExit = true;
     }
 

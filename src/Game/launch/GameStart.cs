@@ -36,7 +36,8 @@ public sealed class GameStart : IGame
     /// <summary>
     /// Builds the templates that the first frame clones (the start-up scene, the loading screen and
     /// the main menu) into the store's cache ahead of their use, for a program to call while its
-    /// window opens. A broken one is left for its use to report, as it would be without this.
+    /// window opens; the loader, installed later, reads its templates through that cache. A broken
+    /// one is left for its use to report, as it would be without this.
     /// </summary>
     public static void PreloadStartTemplates(ResourceStore store)
     {

@@ -20,6 +20,7 @@ public static class LaunchScene
         world.LoadScene(Name);
     }
 
+    // From the store itself: the scene holds the start-up component, which installs the loader later.
     private static void Build(Scene scene)
     {
         Node prototype = ResourceStore.Of(scene.World).LoadTemplate(TemplatePath);

@@ -1,6 +1,5 @@
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Effects;
-using GlowStudio.Engine.Resources;
 using GlowStudio.Engine.Tweening;
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Data;
@@ -133,7 +132,7 @@ public abstract class PanelBase : Component
     /// <summary>Clones the view from <see cref="PanelPath"/>; a missing or broken template throws.</summary>
     public void Init()
     {
-        Node prototype = ResourceStore.Of(World!).LoadTemplate(PanelPath);
+        Node prototype = LoaderManager.Instance.RequireBlueprint(PanelPath);
         panelTransform = prototype.Clone();
         canvasGroup = panelTransform.GetOrAddComponent<CanvasGroup>();
     }

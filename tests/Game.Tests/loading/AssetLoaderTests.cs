@@ -82,6 +82,16 @@ public sealed class AssetLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_required_template_is_the_loaders_own_and_a_missing_one_throws_naming_it()
+    {
+        LoaderManager loaders = LoaderManager.Instance;
+        Assert.Same(loaders.LoadBlueprint(Tools.GameTipsTemplate), loaders.RequireBlueprint(Tools.GameTipsTemplate));
+        TemplateException error = Assert.Throws<TemplateException>(() => loaders.RequireBlueprint("Common/NoSuchThing"));
+        Assert.Equal("Common/NoSuchThing", error.Template);
+        Assert.Contains("no such template", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Destroying_a_panel_releases_the_game_loaders_archives()
     {
         var gameLoader = (AssetBundleLoader)LoaderManager.Instance.loader!;
