@@ -1,5 +1,6 @@
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Window;
+using GlowStudio.Game.Loading;
 using GlowStudio.Game.Panels;
 
 namespace GlowStudio.Game.Dialogs;
@@ -7,7 +8,6 @@ namespace GlowStudio.Game.Dialogs;
 /// <summary>A plain exit dialog: sure quits the application, cancel hides the dialog.</summary>
 public sealed class ExitPanel : Component
 {
-    public const string TemplatePath = "Common/ExitPanel";
     public const string SureButton = "Bg/sureBtn";
     public const string CancelButton = "Bg/cancelBtn";
 
@@ -18,7 +18,7 @@ public sealed class ExitPanel : Component
 
     protected override void Start()
     {
-        ViewControls.Bind(Node, TemplatePath, SureButton, SureClick);
-        ViewControls.Bind(Node, TemplatePath, CancelButton, CancleClick);
+        ViewControls.Bind(Node, StepAssetsPath.ExitPanel, SureButton, SureClick);
+        ViewControls.Bind(Node, StepAssetsPath.ExitPanel, CancelButton, CancleClick);
     }
 }

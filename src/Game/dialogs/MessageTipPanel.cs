@@ -1,5 +1,6 @@
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Ads;
+using GlowStudio.Game.Loading;
 using GlowStudio.Game.Panels;
 
 namespace GlowStudio.Game.Dialogs;
@@ -11,15 +12,13 @@ namespace GlowStudio.Game.Dialogs;
 /// </summary>
 public sealed class MessageTipPanel : PanelBase
 {
-    public const string Path = "Common/MessageTipPanel";
-
     public Text? des;
     public Action? yesCall;
     public Action? noCall;
 
     public override void OnInit()
     {
-        PanelPath = Path;
+        PanelPath = StepAssetsPath.MessageTipPanel;
         panelOrder = PanelOrder.CanvasTips;
     }
 

@@ -1,4 +1,5 @@
 using GlowStudio.Engine.UI;
+using GlowStudio.Game.Loading;
 using GlowStudio.Game.Panels;
 using GlowStudio.Game.Services;
 
@@ -10,8 +11,6 @@ namespace GlowStudio.Game.Frontend;
 /// </summary>
 public sealed class RedRootTestPanel : PanelBase
 {
-    public const string Path = "Panel/RedRootTestPanel";
-
     public Text? rootNumText;
     public Text? ModelANumText;
     public Text? A_Sub_1NumText;
@@ -26,7 +25,7 @@ public sealed class RedRootTestPanel : PanelBase
 
     public override void OnInit()
     {
-        PanelPath = Path;
+        PanelPath = StepAssetsPath.RedRootTestPanel;
         panelOrder = PanelOrder.CanvasWindows;
     }
 

@@ -1,3 +1,4 @@
+using GlowStudio.Game.Loading;
 using GlowStudio.Game.Panels;
 using GlowStudio.Game.Services;
 
@@ -6,10 +7,9 @@ namespace GlowStudio.Game.Frontend;
 /// <summary>A title screen whose one button opens the main menu (it stays open itself).</summary>
 public sealed class StartPanel : PanelBase
 {
-    public const string Path = "Panel/StartPanel";
     public const string StartButtonPath = "bg/startBtn";
 
-    public override void OnInit() => PanelPath = Path;
+    public override void OnInit() => PanelPath = StepAssetsPath.StartPanel;
 
     public override void Inited()
     {

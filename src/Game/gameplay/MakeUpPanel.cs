@@ -26,10 +26,6 @@ namespace GlowStudio.Game.Gameplay;
 /// </summary>
 public sealed partial class MakeUpPanel : PanelBase
 {
-    public const string Path = "Panel/MakeUpPanel";
-    public const string RoleTemplate = "Role/Role";
-    public const string ProgressItemTemplate = "MakeUp/ProgressItem";
-
     public const float SlideSeconds = 0.5f;
     public const float OutOfScreenY = -1300f;
     public const float SwabBottleX = -335f;
@@ -102,7 +98,7 @@ public sealed partial class MakeUpPanel : PanelBase
 
     public override void OnInit()
     {
-        PanelPath = Path;
+        PanelPath = StepAssetsPath.MakeUpPanel;
         isLoading = true;
     }
 
@@ -226,8 +222,8 @@ public sealed partial class MakeUpPanel : PanelBase
 
     public void InitProgressNode()
     {
-        Node template = LoaderManager.Instance.LoadBlueprint(ProgressItemTemplate)
-            ?? throw new InvalidOperationException($"no template \"{ProgressItemTemplate}\"");
+        Node template = LoaderManager.Instance.LoadBlueprint(StepAssetsPath.ProgressItem)
+            ?? throw new InvalidOperationException($"no template \"{StepAssetsPath.ProgressItem}\"");
         progressItemList = [];
         for (int b = 1; b <= 4; b++)
         {
@@ -236,7 +232,7 @@ public sealed partial class MakeUpPanel : PanelBase
                 Node icon = template.Clone(progressNode);
                 icon.LocalPosition = new Vector2(itemInterval * (GetStepProgressNum(b, s) - 2), 0f);
                 ProgressItem item = icon.GetComponent<ProgressItem>()
-                    ?? throw new InvalidOperationException($"\"{ProgressItemTemplate}\" has no ProgressItem");
+                    ?? throw new InvalidOperationException($"\"{StepAssetsPath.ProgressItem}\" has no ProgressItem");
                 item.Init(b, s);
                 progressItemList.Add(item);
             }
@@ -261,10 +257,10 @@ public sealed partial class MakeUpPanel : PanelBase
 
     public void CreateRole()
     {
-        Node template = LoaderManager.Instance.LoadBlueprint(RoleTemplate)
-            ?? throw new InvalidOperationException($"no template \"{RoleTemplate}\"");
+        Node template = LoaderManager.Instance.LoadBlueprint(StepAssetsPath.RoleItem)
+            ?? throw new InvalidOperationException($"no template \"{StepAssetsPath.RoleItem}\"");
         Node view = template.Clone(FindInView("bg"));
-        roleNode = view.GetComponent<Role>() ?? throw new InvalidOperationException($"\"{RoleTemplate}\" has no Role");
+        roleNode = view.GetComponent<Role>() ?? throw new InvalidOperationException($"\"{StepAssetsPath.RoleItem}\" has no Role");
         roleNode.Init(Record.id);
         roleNode.ShowRealView();
         roleNode.ShowShadow();
@@ -303,7 +299,7 @@ public sealed partial class MakeUpPanel : PanelBase
 
     private static void SetGroupSprite(Node? node, string name)
     {
-        if (node?.GetComponent<Image>() is { } image && LoaderManager.Instance.GetGroupAssetsFromAB<Sprite>(AlternateArtwork.Group, name) is { } sprite)
+        if (node?.GetComponent<Image>() is { } image && LoaderManager.Instance.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, name) is { } sprite)
         {
             image.Sprite = sprite;
         }

@@ -26,9 +26,9 @@ public sealed class GameStart : IGame
     {
         TableManager tables = TableManager.Instance;
         return Task.WhenAll(
-            ArchivePrefetch.Start(assetFolder, AssetBundleLoader.GroupFamily + MusicManager.AudioGroup, [MainMusic]),
-            SpritePrefetch.StartForTemplate(resourceFolder, LoadingPanel.Path),
-            CommonData.PrefetchTables(tables),
+            ArchivePrefetch.Start(assetFolder, AssetBundleLoader.GroupFamily + StepAssetsPath.GetAudio, [MainMusic]),
+            SpritePrefetch.StartForTemplate(resourceFolder, StepAssetsPath.LoadingPanel),
+            CommonData.PrefetchTables(tables, DataStartup.CommonTables),
             RoleMainData.PrefetchTables(tables),
             Task.Run(DataStartup.WarmUpStores));
     }
@@ -41,7 +41,7 @@ public sealed class GameStart : IGame
     /// </summary>
     public static void PreloadStartTemplates(ResourceStore store)
     {
-        foreach (string path in (string[])[LaunchScene.TemplatePath, LoadingPanel.Path, StepAssetsPath.MainPanel])
+        foreach (string path in (string[])[StepAssetsPath.LaunchScene, StepAssetsPath.LoadingPanel, StepAssetsPath.MainPanel])
         {
             try
             {
