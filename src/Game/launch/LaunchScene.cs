@@ -5,8 +5,9 @@ using GlowStudio.Game.Loading;
 namespace GlowStudio.Game.Launch;
 
 /// <summary>
-/// The first scene, kept as data in the template <see cref="StepAssetsPath.LaunchScene"/>: each child of the template's root
-/// becomes a root of the scene (the start-up object with the canvas root below it, the music object).
+/// The first scene, kept as data in the template <see cref="StepAssetsPath.LaunchScene"/>: each
+/// child of the template's root becomes a root of the scene (the start-up object with the canvas
+/// root below it, the music object).
 /// </summary>
 public static class LaunchScene
 {

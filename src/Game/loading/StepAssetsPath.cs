@@ -51,5 +51,6 @@ public static class StepAssetsPath
 
     /// <summary>The popped pimple's mark, in the <see cref="progressSpriteFile"/> group.</summary>
     public const string poppedPimpleSprite = "dy";
+
     public const string GetAudio = "Sound";
 }
