@@ -149,13 +149,13 @@ internal sealed class MakeoverBenchmark : IBenchmark
         var host = new GameHost(world, window);
         LaunchScene.Load(world);
 
-        RunUntil(host, () => MainPanel.Instance is { isCaching: false, canvasGroup.Alpha: >= 1f });
+        RunUntil(host, () => PanelController.Instance.IsShown<MainPanel>());
         RoleData role = RoleMainData.Instance.GetRoleData(1)!;
         (role.bigStep, role.smallStep) = (1, 3); // her towel step
         MainPanel.Instance!.chooseIndex = 0;
         PanelController.Instance.Open<MakeUpPanel>([]);
-        RunUntil(host, () => PanelController.Instance.IsShown(nameof(MakeUpPanel)) && PanelController.Instance.panels[nameof(MakeUpPanel)].canvasGroup!.Alpha >= 1f);
-        var panel = (MakeUpPanel)PanelController.Instance.panels[nameof(MakeUpPanel)];
+        RunUntil(host, () => PanelController.Instance.IsShown<MakeUpPanel>());
+        var panel = (MakeUpPanel)PanelController.Instance.Registered(nameof(MakeUpPanel))!;
         for (int i = 0; i < 60; i++)
         {
             host.RunFrame(); // the towel slides in

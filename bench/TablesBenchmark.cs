@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using GlowStudio.Game.Data;
+using GlowStudio.Game.Loading;
 
 namespace GlowStudio.Bench;
 
@@ -50,25 +51,25 @@ internal sealed class TablesBenchmark : IBenchmark
 
     private static void ReadAll(TableManager manager)
     {
-        manager.LoadTable("Table/character", new Dictionary<int, CharacterConfig>());
-        manager.LoadTable("Table/total_color", new Dictionary<int, ColorConfig>());
-        manager.LoadTable("Table/deploy_dressup", new Dictionary<int, Deploy_dressupConfig>());
-        manager.LoadTable("Table/score", new Dictionary<int, Dressup_scoreConfig>());
-        manager.LoadTable("Table/filepath", new Dictionary<int, FilepathConfig>());
-        manager.LoadTable("Table/default_language", new Dictionary<int, LanguageInfoJsonObject>());
-        manager.LoadTable("Table/global", new Dictionary<string, GlobalJsonObject>());
+        manager.LoadTable(StepAssetsPath.CharacterConfig, new Dictionary<int, CharacterConfig>());
+        manager.LoadTable(StepAssetsPath.ColorConfig, new Dictionary<int, ColorConfig>());
+        manager.LoadTable(StepAssetsPath.Deploy_dressupConfig, new Dictionary<int, Deploy_dressupConfig>());
+        manager.LoadTable(StepAssetsPath.Dressup_scoreConfig, new Dictionary<int, Dressup_scoreConfig>());
+        manager.LoadTable(StepAssetsPath.FilepathConfig, new Dictionary<int, FilepathConfig>());
+        manager.LoadTable(StepAssetsPath.LaunguageTable, new Dictionary<int, LanguageInfoJsonObject>());
+        manager.LoadTable(StepAssetsPath.GlobalConfig, new Dictionary<string, GlobalJsonObject>());
         manager.LoadTable("Table/synthetic", new Dictionary<int, Deploy_dressupConfig>());
     }
 
     private static void BareAll(Dictionary<string, string> texts)
     {
-        Bare<CharacterConfig>(texts["Table/character"]);
-        Bare<ColorConfig>(texts["Table/total_color"]);
-        Bare<Deploy_dressupConfig>(texts["Table/deploy_dressup"]);
-        Bare<Dressup_scoreConfig>(texts["Table/score"]);
-        Bare<FilepathConfig>(texts["Table/filepath"]);
-        Bare<LanguageInfoJsonObject>(texts["Table/default_language"]);
-        Bare<GlobalJsonObject>(texts["Table/global"], byStringId: true);
+        Bare<CharacterConfig>(texts[StepAssetsPath.CharacterConfig]);
+        Bare<ColorConfig>(texts[StepAssetsPath.ColorConfig]);
+        Bare<Deploy_dressupConfig>(texts[StepAssetsPath.Deploy_dressupConfig]);
+        Bare<Dressup_scoreConfig>(texts[StepAssetsPath.Dressup_scoreConfig]);
+        Bare<FilepathConfig>(texts[StepAssetsPath.FilepathConfig]);
+        Bare<LanguageInfoJsonObject>(texts[StepAssetsPath.LaunguageTable]);
+        Bare<GlobalJsonObject>(texts[StepAssetsPath.GlobalConfig], byStringId: true);
         Bare<Deploy_dressupConfig>(texts["Table/synthetic"]);
     }
 
@@ -91,9 +92,13 @@ internal sealed class TablesBenchmark : IBenchmark
     private static Dictionary<string, string> LoadShippedTables()
     {
         string folder = Directory.Exists(TableManager.PackagedFolder) ? TableManager.PackagedFolder : SourceFolder();
-        return new[] { "character", "total_color", "deploy_dressup", "score", "filepath", "default_language", "global" }
-            .ToDictionary(n => "Table/" + n, n => TableManager.ReadFolder(folder, "Table/" + n)
-                ?? throw new FileNotFoundException($"table \"Table/{n}\" is missing under {folder}"));
+        string[] shipped =
+        [
+            StepAssetsPath.CharacterConfig, StepAssetsPath.ColorConfig, StepAssetsPath.Deploy_dressupConfig, StepAssetsPath.Dressup_scoreConfig,
+            StepAssetsPath.FilepathConfig, StepAssetsPath.LaunguageTable, StepAssetsPath.GlobalConfig,
+        ];
+        return shipped.ToDictionary(p => p, p => TableManager.ReadFolder(folder, p)
+            ?? throw new FileNotFoundException($"table \"{p}\" is missing under {folder}"));
     }
 
     private static string SourceFolder()

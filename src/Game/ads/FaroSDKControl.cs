@@ -18,11 +18,11 @@ namespace GlowStudio.Game.Ads;
 /// The game's own layer over the SDK managers: it names the ad positions, decides when
 /// interstitials appear, grants rewards, shows the loading toast, reads the two server settings
 /// the game uses and opens the exit dialog on the back key. Cloned once from the template
-/// "FaroSDKControl" on first use and kept across scenes; the template holds the native slots.
+/// <see cref="StepAssetsPath.FaroSDKControl"/> on first use and kept across scenes; the template
+/// holds the native slots.
 /// </summary>
 public sealed class FaroSDKControl : Component
 {
-    public const string TemplatePath = "FaroSDKControl";
     public const string MiniVideoPosition = "mini_video";
     public const string AdLoadingText = "广告加载中···";
 
@@ -78,11 +78,13 @@ public sealed class FaroSDKControl : Component
 
             _ins = null;
             World world = Stage.World;
-            Node made = ResourceStore.Of(world).LoadTemplate(TemplatePath).Clone();
+
+            // Its own scene object, made on first use, which may come before the start-up installs the loader.
+            Node made = ResourceStore.Of(world).LoadTemplate(StepAssetsPath.FaroSDKControl).Clone();
             world.ActiveScene.AddRoot(made);
             world.KeepAcrossLoads(made);
             return _ins ?? made.GetComponent<FaroSDKControl>()
-                ?? throw new InvalidOperationException($"the template {TemplatePath} has no {nameof(FaroSDKControl)}");
+                ?? throw new InvalidOperationException($"the template {StepAssetsPath.FaroSDKControl} has no {nameof(FaroSDKControl)}");
         }
     }
 
@@ -423,7 +425,7 @@ public sealed class FaroSDKControl : Component
             return;
         }
 
-        if (BackKeyDialogs.Topmost() is { } dialog)
+        if (PanelController.Instance.TopmostDialog() is { } dialog)
         {
             dialog.Close();
             return;
@@ -450,7 +452,7 @@ public sealed class FaroSDKControl : Component
             return;
         }
 
-        ResourceStore.Of(World!).LoadTemplate(ExitWindow).Clone(layer);
+        LoaderManager.Instance.RequireBlueprint(ExitWindow).Clone(layer);
         isShowExit = true;
     }
 

@@ -20,8 +20,6 @@ public sealed class Pimple : Component, ITriggerEnterHandler
 {
     public const string PopSound = "戳痘痘";
     public const string OintmentSound = "涂药";
-    public const string PoppedSprite = "dy";
-    public const string SpriteGroup = "Progress";
 
     /// <summary>Where the touching tool's pivot goes, from the pimple, in the tool's parent space: the needle's tip then rests on it.</summary>
     public static readonly Vector2 NeedleOffset = new(107f, -185.32944f);
@@ -65,7 +63,7 @@ public sealed class Pimple : Component, ITriggerEnterHandler
     public void ChangeDyView()
     {
         isDyStep = true;
-        if (PimpleImage is { } img && LoaderManager.Instance.GetGroupAssetsFromAB<Sprite>(SpriteGroup, PoppedSprite) is { } dy)
+        if (PimpleImage is { } img && LoaderManager.Instance.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, StepAssetsPath.poppedPimpleSprite) is { } dy)
         {
             img.Sprite = dy;
             img.SetNativeSize();

@@ -17,7 +17,7 @@ namespace GlowStudio.Game.Character;
 /// <summary>
 /// Draws one character: body, face, hair and every worn item as images stacked in drawing order,
 /// the skincare layers the makeover removes one by one, the hands that rub the cleanser in, the
-/// hints, and the star effect of a finished step. Every reference is bound in "Role/Role".
+/// hints, and the star effect of a finished step. Every reference is bound in <see cref="StepAssetsPath.RoleItem"/>.
 /// </summary>
 public sealed class Role : Component
 {
@@ -26,7 +26,6 @@ public sealed class Role : Component
     public const string RubSound = "涂洗面奶";
     public const string StarSound = "闪烁";
     public const string MissingSpriteLog = "没找到图片";
-    public const string PoppedSprite = "dy";
     public const string AltHandSprite = "edit_img4b";
     public const string HeadAnchor = "head";
     public const string BodyAnchor = "body";
@@ -559,7 +558,7 @@ public sealed class Role : Component
     }
 
     private Sprite? PoppedMark() =>
-        LoaderManager.Instance.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, PoppedSprite);
+        LoaderManager.Instance.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, StepAssetsPath.poppedPimpleSprite);
 
     private void Rub()
     {

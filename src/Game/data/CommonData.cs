@@ -17,8 +17,6 @@ public sealed class CommonData : SingleTon<CommonData>
     /// <summary>The data folder's own record that the one-time reset ran (beside "isDelete2" in the preferences).</summary>
     public const string ResetMarkerFile = "isDelete2.done";
     public const string PreferredLanguage = "Chinese (Simplified)";
-    public const string LanguageTablePath = "Table/default_language";
-    public const string GlobalTablePath = "Table/global";
 
     public Dictionary<int, LanguageInfoJsonObject> LanguageTable = [];
     public Dictionary<string, GlobalJsonObject> GlobalTable = [];
@@ -33,6 +31,7 @@ public sealed class CommonData : SingleTon<CommonData>
         DataInitSteps.Clear();
         GameStart = null;
         LanguageOverride = null;
+        CommonTables = null;
     });
 
     /// <summary>The tool whose screen position drives the erase masks; set by the makeover tools.</summary>
@@ -44,6 +43,12 @@ public sealed class CommonData : SingleTon<CommonData>
     /// them); a scene reload keeps them.
     /// </summary>
     public static List<InitStep> DataInitSteps { get; } = [];
+
+    /// <summary>
+    /// Where <see cref="InitCommonTable"/> reads its tables. The game's resource paths are named in a
+    /// folder this one does not use, so the start-up hands these over with the steps (as a test does).
+    /// </summary>
+    public static CommonTablePaths? CommonTables { get; set; }
 
     /// <summary>Runs last, once the data is ready: finds and starts the game's entry class.</summary>
     public static Action? GameStart { get; set; }
@@ -114,15 +119,16 @@ public sealed class CommonData : SingleTon<CommonData>
         }
     }
 
-    /// <summary>Starts parsing the tables <see cref="InitCommonTable"/> loads (see <see cref="TableManager.Prefetch{T}"/>).</summary>
-    public static Task PrefetchTables(TableManager tables) => Task.WhenAll(
-        tables.Prefetch<LanguageInfoJsonObject>(LanguageTablePath),
-        tables.Prefetch<GlobalJsonObject>(GlobalTablePath));
+    /// <summary>Starts parsing the tables <see cref="InitCommonTable"/> loads from <paramref name="paths"/> (see <see cref="TableManager.Prefetch{T}"/>).</summary>
+    public static Task PrefetchTables(TableManager tables, CommonTablePaths paths) => Task.WhenAll(
+        tables.Prefetch<LanguageInfoJsonObject>(paths.Languages),
+        tables.Prefetch<GlobalJsonObject>(paths.Globals));
 
     public void InitCommonTable()
     {
-        TableManager.Instance.LoadTable(LanguageTablePath, LanguageTable);
-        TableManager.Instance.LoadTable(GlobalTablePath, GlobalTable);
+        CommonTablePaths paths = CommonTables ?? throw new InvalidOperationException("CommonData: the start-up has not handed over the paths of the common tables");
+        TableManager.Instance.LoadTable(paths.Languages, LanguageTable);
+        TableManager.Instance.LoadTable(paths.Globals, GlobalTable);
     }
 
     public void InitLanguage()

@@ -1,13 +1,13 @@
 using GlowStudio.Engine.Core;
-using GlowStudio.Engine.UI;
 using GlowStudio.Engine.Window;
+using GlowStudio.Game.Loading;
+using GlowStudio.Game.Panels;
 
 namespace GlowStudio.Game.Dialogs;
 
 /// <summary>A plain exit dialog: sure quits the application, cancel hides the dialog.</summary>
 public sealed class ExitPanel : Component
 {
-    public const string TemplatePath = "Common/ExitPanel";
     public const string SureButton = "Bg/sureBtn";
     public const string CancelButton = "Bg/cancelBtn";
 
@@ -18,10 +18,7 @@ public sealed class ExitPanel : Component
 
     protected override void Start()
     {
-        ButtonAt(SureButton).OnClick.AddListener(SureClick);
-        ButtonAt(CancelButton).OnClick.AddListener(CancleClick);
+        ViewControls.Bind(Node, StepAssetsPath.ExitPanel, SureButton, SureClick);
+        ViewControls.Bind(Node, StepAssetsPath.ExitPanel, CancelButton, CancleClick);
     }
-
-    private Button ButtonAt(string path) =>
-        Node.Find(path)?.GetComponent<Button>() ?? throw new InvalidOperationException($"{TemplatePath} has no button at \"{path}\"");
 }

@@ -1,5 +1,6 @@
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Ads;
+using GlowStudio.Game.Loading;
 using GlowStudio.Game.Panels;
 
 namespace GlowStudio.Game.Dialogs;
@@ -11,24 +12,22 @@ namespace GlowStudio.Game.Dialogs;
 /// </summary>
 public sealed class MessageTipPanel : PanelBase
 {
-    public const string Path = "Common/MessageTipPanel";
-
     public Text? des;
     public Action? yesCall;
     public Action? noCall;
 
     public override void OnInit()
     {
-        PanelPath = Path;
+        PanelPath = StepAssetsPath.MessageTipPanel;
         panelOrder = PanelOrder.CanvasTips;
     }
 
     public override void Inited()
     {
-        des = Child("bg/des").GetComponent<Text>();
-        ButtonAt("bg/closeBtn").OnClick.AddListener(OnCloseBtnClick);
-        ButtonAt("bg/yesBtn").OnClick.AddListener(OnYesBtnClick);
-        ButtonAt("bg/noBtn").OnClick.AddListener(OnNoBtnClick);
+        des = FindInView<Text>("bg/des");
+        Bind("bg/closeBtn", OnCloseBtnClick);
+        Bind("bg/yesBtn", OnYesBtnClick);
+        Bind("bg/noBtn", OnNoBtnClick);
         FaroSDKControl.Instance.ShowYsAd(MsgShowType.T1);
     }
 
@@ -64,10 +63,4 @@ public sealed class MessageTipPanel : PanelBase
             ads.CloseYsAd();
         }
     }
-
-    private Engine.Core.Node Child(string path) =>
-        panelTransform!.Find(path) ?? throw new InvalidOperationException($"{Path} has no \"{path}\"");
-
-    private Button ButtonAt(string path) =>
-        Child(path).GetComponent<Button>() ?? throw new InvalidOperationException($"{Path}: \"{path}\" is not a button");
 }

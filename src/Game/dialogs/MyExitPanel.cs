@@ -1,7 +1,7 @@
 using GlowStudio.Engine.Core;
-using GlowStudio.Engine.UI;
 using GlowStudio.Game.Ads;
 using GlowStudio.Game.Loading;
+using GlowStudio.Game.Panels;
 using GlowStudio.Game.Sdk;
 
 namespace GlowStudio.Game.Dialogs;
@@ -17,9 +17,9 @@ public sealed class MyExitPanel : Component, IExitDialog
 
     protected override void Start()
     {
-        On("noBtn", Dismiss);
-        On("Bg/CloseButton", Dismiss);
-        On("yesBtn", () => ToolManager.Instance?.ApplicationExit());
+        ViewControls.Bind(Node, StepAssetsPath.MyExitPanel, "noBtn", Dismiss);
+        ViewControls.Bind(Node, StepAssetsPath.MyExitPanel, "Bg/CloseButton", Dismiss);
+        ViewControls.Bind(Node, StepAssetsPath.MyExitPanel, "yesBtn", () => ToolManager.Instance?.ApplicationExit());
         FaroSDKControl.Instance.ShowYsAd(MsgShowType.T1);
     }
 
@@ -30,12 +30,5 @@ public sealed class MyExitPanel : Component, IExitDialog
         Node.Destroy();
         FaroSDKControl.Instance.isShowExit = false;
         Dismissed?.Invoke();
-    }
-
-    private void On(string path, Action action)
-    {
-        Button button = Node.Find(path)?.GetComponent<Button>()
-            ?? throw new InvalidOperationException($"{StepAssetsPath.MyExitPanel} has no button at \"{path}\"");
-        button.OnClick.AddListener(action);
     }
 }

@@ -3,6 +3,7 @@ using System.Globalization;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Ads;
+using GlowStudio.Game.Loading;
 using GlowStudio.Game.Panels;
 using GlowStudio.Game.Services;
 using GlowStudio.Game.Singletons;
@@ -16,7 +17,6 @@ namespace GlowStudio.Game.Frontend;
 /// </summary>
 public sealed class LoadingPanel : PanelBase
 {
-    public const string Path = "Panel/LoadingPanel";
     public const string SliderPath = "bg/Slider";
 
     /// <summary>What the bar gains each frame: full in 50 frames, about 0.83 s at 60 frames a second.</summary>
@@ -28,16 +28,15 @@ public sealed class LoadingPanel : PanelBase
 
     public override void OnInit()
     {
-        PanelPath = Path;
+        PanelPath = StepAssetsPath.LoadingPanel;
         cacheType = CacheType.RealTime;
         panelOrder = PanelOrder.CanvasTips;
     }
 
     public override void Inited()
     {
-        slider = panelTransform!.Find(SliderPath)?.GetComponent<Slider>()
-            ?? throw new InvalidOperationException($"{Path} has no slider at \"{SliderPath}\"");
-        AlternateArtwork.ApplyBackground(panelTransform.Find("bg"));
+        slider = FindInView<Slider>(SliderPath);
+        AlternateArtwork.ApplyBackground(FindInView("bg"));
         FaroSDKControl.Instance.TJCustomEvent("app_loading_show");
     }
 

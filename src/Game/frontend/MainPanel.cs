@@ -61,8 +61,7 @@ public sealed class MainPanel : PanelBase, IMakeoverHome
 
     public override void Inited()
     {
-        Node view = panelTransform!;
-        bg = view.Find("bg")!;
+        bg = FindInView("bg");
         leftBtn = FindInView<Button>("bg/leftBtn");
         rightBtn = FindInView<Button>("bg/rightBtn");
         startBtn = FindInView<Button>("bg/startBtn");
@@ -74,7 +73,7 @@ public sealed class MainPanel : PanelBase, IMakeoverHome
         OnClickEventForButton(FindInView<Button>("bg/photoBtn"), OnPhotoBtnClick);
         OnClickEventForButton(FindInView<Button>("bg/setBtn"), OnSettingBtnClick);
 
-        clickNode = view.Find("bg/clickNode")!;
+        clickNode = FindInView("bg/clickNode");
         Carousel.UpdateList();
 
         CommonData.Instance.UpdateGameDays();
@@ -218,7 +217,6 @@ public sealed class MainPanel : PanelBase, IMakeoverHome
         UpdateButtons();
     }
 
-    /// <summary>Whether the menu is in front: no other panel (a dialog, the loading screen) is open above it. Keys and carousel drags act only then.</summary>
-    public static bool IsFrontmost() =>
-        PanelController.Instance.panels.Values.All(p => p is MainPanel || p.isCaching || p.canvasGroup is not { Alpha: > 0f });
+    /// <summary>Whether the menu is in front: no other panel (a dialog, the loading screen, the makeover) is shown above it. Keys and carousel drags act only then.</summary>
+    public static bool IsFrontmost() => PanelController.Instance.Frontmost() is MainPanel;
 }

@@ -1,5 +1,5 @@
-using GlowStudio.Engine.Core;
 using GlowStudio.Engine.UI;
+using GlowStudio.Game.Loading;
 using GlowStudio.Game.Panels;
 using GlowStudio.Game.Services;
 
@@ -11,8 +11,6 @@ namespace GlowStudio.Game.Frontend;
 /// </summary>
 public sealed class RedRootTestPanel : PanelBase
 {
-    public const string Path = "Panel/RedRootTestPanel";
-
     public Text? rootNumText;
     public Text? ModelANumText;
     public Text? A_Sub_1NumText;
@@ -27,26 +25,25 @@ public sealed class RedRootTestPanel : PanelBase
 
     public override void OnInit()
     {
-        PanelPath = Path;
+        PanelPath = StepAssetsPath.RedRootTestPanel;
         panelOrder = PanelOrder.CanvasWindows;
     }
 
     public override void Inited()
     {
-        Node bg = panelTransform!.Find("bg")!;
-        Text[] texts = [.. Names.Select(n => bg.Find(n + "/numText")!.GetComponent<Text>()!)];
+        Text[] texts = [.. Names.Select(n => FindInView<Text>("bg/" + n + "/numText"))];
         (rootNumText, ModelANumText, A_Sub_1NumText, A_Sub_2NumText, ModelBNumText, B_Sub_1NumText, B_Sub_2NumText) =
             (texts[0], texts[1], texts[2], texts[3], texts[4], texts[5], texts[6]);
 
         // The root only looks its node up; the four leaves count down.
-        bg.Find("Root")!.GetComponent<Button>()!.OnClick.AddListener(() => Tree.SearchNode(Tree.Root));
+        Bind("bg/Root", () => Tree.SearchNode(Tree.Root));
         foreach (string leaf in Names.Where(n => n.Contains("_Sub_", StringComparison.Ordinal)))
         {
             string path = Tree.dic[leaf];
-            bg.Find(leaf)!.GetComponent<Button>()!.OnClick.AddListener(() => Tree.ChangeRedPointCount(path, -1));
+            Bind("bg/" + leaf, () => Tree.ChangeRedPointCount(path, -1));
         }
 
-        OnClickEventForButton(bg.Find("closeBtn")!.GetComponent<Button>()!, Close);
+        OnClickEventForButton(FindInView<Button>("bg/closeBtn"), Close);
         for (int i = 0; i < Names.Length; i++)
         {
             Text text = texts[i];

@@ -47,10 +47,10 @@ public sealed class SettingPanel : PanelBase
         effectTog = FindInView<Toggle>("bg/effectTog");
         musicTog.OnValueChanged.AddListener(OnBgmBtnClick);
         effectTog.OnValueChanged.AddListener(OnSoundBtnClick);
-        FindInView<Button>("bg/privacy").OnClick.AddListener(ClickPrivacy);
-        FindInView<Button>("bg/user").OnClick.AddListener(ClickFreedback);
-        FindInView<Button>("bg/language/leftBtn").OnClick.AddListener(() => ChangeLanguage(-1));
-        FindInView<Button>("bg/language/rightBtn").OnClick.AddListener(() => ChangeLanguage(+1));
+        Bind("bg/privacy", ClickPrivacy);
+        Bind("bg/user", ClickFreedback);
+        Bind("bg/language/leftBtn", () => ChangeLanguage(-1));
+        Bind("bg/language/rightBtn", () => ChangeLanguage(+1));
         languageName = FindInView<Text>("bg/language/name");
 
         // The handlers are bound first, so a toggle whose template state differs runs its handler once.

@@ -1,5 +1,4 @@
 using GlowStudio.Engine.Core;
-using GlowStudio.Engine.UI;
 using GlowStudio.Game.Events;
 using GlowStudio.Game.Gameplay;
 using GlowStudio.Game.Loading;
@@ -25,11 +24,10 @@ public sealed class SignPanel : PanelBase
 
     public override void Inited()
     {
-        Node view = panelTransform!;
-        signCont = view.Find(ContentPath);
-        view.Find("bg/closeBtn")!.GetComponent<Button>()!.OnClick.AddListener(OnCloseBtnClick);
-        view.Find("bg/doubleBtn")!.GetComponent<Button>()!.OnClick.AddListener(OnDoubleSignBtnClick);
-        view.Find("bg/signBtn")!.GetComponent<Button>()!.OnClick.AddListener(OnSignBtnClick);
+        signCont = FindInView(ContentPath);
+        Bind("bg/closeBtn", OnCloseBtnClick);
+        Bind("bg/doubleBtn", OnDoubleSignBtnClick);
+        Bind("bg/signBtn", OnSignBtnClick);
         CreateSignItems();
         ShowClaimHint();
     }

@@ -16,7 +16,6 @@ namespace GlowStudio.Game.Gameplay;
 public sealed class EraseManager : Component
 {
     /// <summary>The mask template: brush shape, size and strength of the makeover's erasing.</summary>
-    public const string MaskTemplate = "MakeUp/EraseMask";
 
     public static EraseManager? instance;
 
@@ -31,11 +30,11 @@ public sealed class EraseManager : Component
     public EraseMask GenEraseMask(Image target, Sprite? sprite)
     {
         DestroyEraseMaskByTarget(target);
-        Node maskNode = (LoaderManager.Instance.LoadBlueprint(MaskTemplate)
-            ?? throw new InvalidOperationException($"no erase-mask template \"{MaskTemplate}\"")).Clone(Node);
+        Node maskNode = (LoaderManager.Instance.LoadBlueprint(StepAssetsPath.EraseMask)
+            ?? throw new InvalidOperationException($"no erase-mask template \"{StepAssetsPath.EraseMask}\"")).Clone(Node);
         maskNode.Name = "mask_" + target.Node.Name;
         EraseMask mask = maskNode.GetComponent<EraseMask>()
-            ?? throw new InvalidOperationException($"\"{MaskTemplate}\" has no erase mask");
+            ?? throw new InvalidOperationException($"\"{StepAssetsPath.EraseMask}\" has no erase mask");
         mask.Bind(target, sprite);
         target.RaycastTarget = true;
         InputState input = InputState.Of(World!);

@@ -21,8 +21,8 @@ public sealed class GetRewardPanel : PanelBase
 
     public override void Inited()
     {
-        OnClickEventForButton(panelTransform!.Find("bg/getBtn")!.GetComponent<Button>()!, OnCloseBtnClick);
-        rewardCont = panelTransform.Find(ContentPath);
+        OnClickEventForButton(FindInView<Button>("bg/getBtn"), OnCloseBtnClick);
+        rewardCont = FindInView(ContentPath);
     }
 
     /// <summary>Appends one thumbnail per granted id (an open panel shown again keeps the earlier ones).</summary>

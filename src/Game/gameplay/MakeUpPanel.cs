@@ -26,10 +26,6 @@ namespace GlowStudio.Game.Gameplay;
 /// </summary>
 public sealed partial class MakeUpPanel : PanelBase
 {
-    public const string Path = "Panel/MakeUpPanel";
-    public const string RoleTemplate = "Role/Role";
-    public const string ProgressItemTemplate = "MakeUp/ProgressItem";
-
     public const float SlideSeconds = 0.5f;
     public const float OutOfScreenY = -1300f;
     public const float SwabBottleX = -335f;
@@ -102,7 +98,7 @@ public sealed partial class MakeUpPanel : PanelBase
 
     public override void OnInit()
     {
-        PanelPath = Path;
+        PanelPath = StepAssetsPath.MakeUpPanel;
         isLoading = true;
     }
 
@@ -126,44 +122,47 @@ public sealed partial class MakeUpPanel : PanelBase
 
     private void FindReferences()
     {
-        nearPos = Need("bg/nearPos");
-        centerPos = Need("bg/centerPos");
-        farPos = Need("bg/farPos");
-        showPos = Need("bg/showPos");
-        needle = Need("ui/needle");
-        swab = Need("ui/swab");
-        swabBottle = Need("ui/swabBottle");
-        deodorization = Need("ui/deodorization");
-        cleanser = Need("ui/cleanser");
-        wipe = Need("ui/wipe");
-        blushTool = Need("ui/blushTool");
-        clearFacemaoTool = Need("ui/clearFacemaoTool");
-        progressNode = Need("ui/progressDi/progressNode");
-        progressDi = Need("ui/progressDi");
-        bigStepCompleteNode = Need("ui/bigStepCompleteNode");
-        randomShow = Need("ui/bigStepCompleteNode/randomShow");
-        chooseDressNode = Need("ui/chooseDressNode");
-        chooseColorNode = Need("ui/chooseDressNode/di/colorDi");
-        dressCont = Need("ui/chooseDressNode/di/dressView/Viewport/Content");
-        dressScroll = Need("ui/chooseDressNode/di/dressView").GetComponent<ScrollView>();
-        colorCont = Need("ui/chooseDressNode/di/colorDi/colorView/Viewport/Content");
-        takePictureNode = Need("ui/takePictureNode");
-        gameEndNode = Need("ui/gameEndNode");
-        dressView = Need("ui/chooseDressNode/di/dressView");
-        bgView = Need("ui/chooseDressNode/di/bgView");
-        bgCont = Need("ui/chooseDressNode/di/bgView/Viewport/Content");
-        diban = Need("bg/diban");
-        chooseBg = Need("bg/chooseBg").GetComponent<Image>();
-        finger = Need("ui/finger").GetComponent<Animator>();
+        nearPos = FindInView("bg/nearPos");
+        centerPos = FindInView("bg/centerPos");
+        farPos = FindInView("bg/farPos");
+        showPos = FindInView("bg/showPos");
+        needle = FindInView("ui/needle");
+        swab = FindInView("ui/swab");
+        swabBottle = FindInView("ui/swabBottle");
+        deodorization = FindInView("ui/deodorization");
+        cleanser = FindInView("ui/cleanser");
+        wipe = FindInView("ui/wipe");
+        blushTool = FindInView("ui/blushTool");
+        clearFacemaoTool = FindInView("ui/clearFacemaoTool");
+        progressNode = FindInView("ui/progressDi/progressNode");
+        progressDi = FindInView("ui/progressDi");
+        bigStepCompleteNode = FindInView("ui/bigStepCompleteNode");
+        randomShow = FindInView("ui/bigStepCompleteNode/randomShow");
+        chooseDressNode = FindInView("ui/chooseDressNode");
+        chooseColorNode = FindInView("ui/chooseDressNode/di/colorDi");
+        dressCont = FindInView("ui/chooseDressNode/di/dressView/Viewport/Content");
+        dressScroll = FindInView<ScrollView>("ui/chooseDressNode/di/dressView");
+        colorCont = FindInView("ui/chooseDressNode/di/colorDi/colorView/Viewport/Content");
+        takePictureNode = FindInView("ui/takePictureNode");
+        gameEndNode = FindInView("ui/gameEndNode");
+        dressView = FindInView("ui/chooseDressNode/di/dressView");
+        bgView = FindInView("ui/chooseDressNode/di/bgView");
+        bgCont = FindInView("ui/chooseDressNode/di/bgView/Viewport/Content");
+        diban = FindInView("bg/diban");
+        chooseBg = FindInView<Image>("bg/chooseBg");
+        finger = FindInView<Animator>("ui/finger");
 
-        nextStepBtn = Bind("ui/nextStepBtn", StartNextStep);
-        lastStepBtn = Bind("ui/lastStepBtn", StartLastStep);
-        returnBtn = Bind("ui/returnBtn", OnReturnBtnClick);
-        setBtn = Need("ui/setBtn").GetComponent<Button>();
-        Bind("ui/bigStepCompleteNode/continueBtn", OnBigStepCompleteClick);
-        takeBtn = Need("ui/takePictureNode/takeBtn").GetComponent<Button>();
-        Bind("ui/gameEndNode/photoBtn", OnPhotoBtnClick);
-        Bind("ui/gameEndNode/continueBtn", OnNextBtnClick);
+        nextStepBtn = FindInView<Button>("ui/nextStepBtn");
+        lastStepBtn = FindInView<Button>("ui/lastStepBtn");
+        returnBtn = FindInView<Button>("ui/returnBtn");
+        setBtn = FindInView<Button>("ui/setBtn");
+        takeBtn = FindInView<Button>("ui/takePictureNode/takeBtn");
+        OnClickEventForButton(nextStepBtn, StartNextStep);
+        OnClickEventForButton(lastStepBtn, StartLastStep);
+        OnClickEventForButton(returnBtn, OnReturnBtnClick);
+        OnClickEventForButton(FindInView<Button>("ui/bigStepCompleteNode/continueBtn"), OnBigStepCompleteClick);
+        OnClickEventForButton(FindInView<Button>("ui/gameEndNode/photoBtn"), OnPhotoBtnClick);
+        OnClickEventForButton(FindInView<Button>("ui/gameEndNode/continueBtn"), OnNextBtnClick);
 
         PanelDragRelay relay = Root.GetOrAddComponent<PanelDragRelay>();
         relay.beginDrag = OnBeginDrag;
@@ -223,8 +222,8 @@ public sealed partial class MakeUpPanel : PanelBase
 
     public void InitProgressNode()
     {
-        Node template = LoaderManager.Instance.LoadBlueprint(ProgressItemTemplate)
-            ?? throw new InvalidOperationException($"no template \"{ProgressItemTemplate}\"");
+        Node template = LoaderManager.Instance.LoadBlueprint(StepAssetsPath.ProgressItem)
+            ?? throw new InvalidOperationException($"no template \"{StepAssetsPath.ProgressItem}\"");
         progressItemList = [];
         for (int b = 1; b <= 4; b++)
         {
@@ -233,7 +232,7 @@ public sealed partial class MakeUpPanel : PanelBase
                 Node icon = template.Clone(progressNode);
                 icon.LocalPosition = new Vector2(itemInterval * (GetStepProgressNum(b, s) - 2), 0f);
                 ProgressItem item = icon.GetComponent<ProgressItem>()
-                    ?? throw new InvalidOperationException($"\"{ProgressItemTemplate}\" has no ProgressItem");
+                    ?? throw new InvalidOperationException($"\"{StepAssetsPath.ProgressItem}\" has no ProgressItem");
                 item.Init(b, s);
                 progressItemList.Add(item);
             }
@@ -258,10 +257,10 @@ public sealed partial class MakeUpPanel : PanelBase
 
     public void CreateRole()
     {
-        Node template = LoaderManager.Instance.LoadBlueprint(RoleTemplate)
-            ?? throw new InvalidOperationException($"no template \"{RoleTemplate}\"");
-        Node view = template.Clone(Need("bg"));
-        roleNode = view.GetComponent<Role>() ?? throw new InvalidOperationException($"\"{RoleTemplate}\" has no Role");
+        Node template = LoaderManager.Instance.LoadBlueprint(StepAssetsPath.RoleItem)
+            ?? throw new InvalidOperationException($"no template \"{StepAssetsPath.RoleItem}\"");
+        Node view = template.Clone(FindInView("bg"));
+        roleNode = view.GetComponent<Role>() ?? throw new InvalidOperationException($"\"{StepAssetsPath.RoleItem}\" has no Role");
         roleNode.Init(Record.id);
         roleNode.ShowRealView();
         roleNode.ShowShadow();
@@ -291,7 +290,7 @@ public sealed partial class MakeUpPanel : PanelBase
             return;
         }
 
-        AlternateArtwork.ApplyBackground(Root.Find("bg"));
+        AlternateArtwork.ApplyBackground(FindInView("bg"));
         SetGroupSprite(cleanser, "edit_img2b");
         SetGroupSprite(cleanser is { ChildCount: > 0 } c ? c[0] : null, "edit_img3b");
         SetGroupSprite(wipe, "edit_img5b");
@@ -300,7 +299,7 @@ public sealed partial class MakeUpPanel : PanelBase
 
     private static void SetGroupSprite(Node? node, string name)
     {
-        if (node?.GetComponent<Image>() is { } image && LoaderManager.Instance.GetGroupAssetsFromAB<Sprite>(AlternateArtwork.Group, name) is { } sprite)
+        if (node?.GetComponent<Image>() is { } image && LoaderManager.Instance.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, name) is { } sprite)
         {
             image.Sprite = sprite;
         }
@@ -676,17 +675,5 @@ public sealed partial class MakeUpPanel : PanelBase
     }
 
     // The tools follow only drags begun on the makeover itself, not on a dialog or the loading screen above it.
-    private static bool IsFrontmost() =>
-        PanelController.Instance.panels.Values.All(p => p is MakeUpPanel or IMakeoverHome || p.isCaching || p.canvasGroup is not { Alpha: > 0f });
-
-    // ----- lookups ---------------------------------------------------------------------------------
-
-    private Node Need(string path) => Root.Find(path) ?? throw new InvalidOperationException($"MakeUpPanel: no \"{path}\" in \"{Path}\"");
-
-    private Button Bind(string path, Action onClick)
-    {
-        Button button = Need(path).GetComponent<Button>() ?? throw new InvalidOperationException($"MakeUpPanel: \"{path}\" is not a button");
-        OnClickEventForButton(button, onClick);
-        return button;
-    }
+    private bool IsFrontmost() => PanelController.Instance.Frontmost() == this;
 }

@@ -12,10 +12,6 @@ namespace GlowStudio.Game.Gameplay;
 /// <summary>One icon of the makeover's progress bar: a step still to come, the current one, or done.</summary>
 public sealed class ProgressItem : Component
 {
-    public const string SpriteGroup = "Progress";
-    public const string SkincarePrefix = "Makeup_step_";
-    public const string DressPrefix = "Dressup_";
-    public const string DoneSprite = "edit_icon_step_finish";
     public const float OtherScale = 0.65f;
 
     public Image icon = null!;
@@ -31,7 +27,7 @@ public sealed class ProgressItem : Component
         myChildStep = smallStep;
         if (complete.GetComponent<Image>() is { } done)
         {
-            done.Sprite = LoaderManager.Instance.GetGroupAssetsFromAB<Sprite>(SpriteGroup, DoneSprite);
+            done.Sprite = LoaderManager.Instance.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, StepAssetsPath.progressFinishSprite);
         }
     }
 
@@ -47,8 +43,8 @@ public sealed class ProgressItem : Component
         if (chosen != null)
         {
             int type = RoleMainData.Instance.GetBigType(chosen.id, myStep, myChildStep);
-            string name = (myStep == 1 ? SkincarePrefix : DressPrefix) + type.ToString(CultureInfo.InvariantCulture);
-            icon.Sprite = LoaderManager.Instance.GetGroupAssetsFromAB<Sprite>(SpriteGroup, name);
+            string name = (myStep == 1 ? StepAssetsPath.progressMakeupSprite : StepAssetsPath.progressSprite) + type.ToString(CultureInfo.InvariantCulture);
+            icon.Sprite = LoaderManager.Instance.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, name);
         }
 
         bool current = myStep == bigStep && myChildStep == smallStep;

@@ -26,9 +26,9 @@ public sealed class GameStart : IGame
     {
         TableManager tables = TableManager.Instance;
         return Task.WhenAll(
-            ArchivePrefetch.Start(assetFolder, AssetBundleLoader.GroupFamily + MusicManager.AudioGroup, [MainMusic]),
-            SpritePrefetch.StartForTemplate(resourceFolder, LoadingPanel.Path),
-            CommonData.PrefetchTables(tables),
+            ArchivePrefetch.Start(assetFolder, AssetBundleLoader.GroupFamily + StepAssetsPath.GetAudio, [MainMusic]),
+            SpritePrefetch.StartForTemplate(resourceFolder, StepAssetsPath.LoadingPanel),
+            CommonData.PrefetchTables(tables, DataStartup.CommonTables),
             RoleMainData.PrefetchTables(tables),
             Task.Run(DataStartup.WarmUpStores));
     }
@@ -36,11 +36,12 @@ public sealed class GameStart : IGame
     /// <summary>
     /// Builds the templates that the first frame clones (the start-up scene, the loading screen and
     /// the main menu) into the store's cache ahead of their use, for a program to call while its
-    /// window opens. A broken one is left for its use to report, as it would be without this.
+    /// window opens; the loader, installed later, reads its templates through that cache. A broken
+    /// one is left for its use to report, as it would be without this.
     /// </summary>
     public static void PreloadStartTemplates(ResourceStore store)
     {
-        foreach (string path in (string[])[LaunchScene.TemplatePath, LoadingPanel.Path, StepAssetsPath.MainPanel])
+        foreach (string path in (string[])[StepAssetsPath.LaunchScene, StepAssetsPath.LoadingPanel, StepAssetsPath.MainPanel])
         {
             try
             {

@@ -1,4 +1,5 @@
 using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Resources;
 using GlowStudio.Game.Singletons;
 
 namespace GlowStudio.Game.Loading;
@@ -16,7 +17,15 @@ public sealed class LoaderManager : SingleTon<LoaderManager>
         host.StartCoroutine(loader.Init());
     }
 
+    /// <summary>The object template at <paramref name="path"/>, or null when there is none; a broken one throws <see cref="TemplateException"/>.</summary>
     public Node? LoadBlueprint(string path) => Loader.LoadBlueprint(path);
+
+    /// <summary>
+    /// The object template at <paramref name="path"/>, which the caller cannot do without (a panel's
+    /// view, a dialog): a missing or broken one throws <see cref="TemplateException"/> naming it.
+    /// </summary>
+    public Node RequireBlueprint(string path) =>
+        Loader.LoadBlueprint(path) ?? ResourceStore.Of(Stage.World).LoadTemplate(path); // the store's error names the file it looked for
 
     public T? GetABAsset<T>(string abName)
         where T : class => Loader.GetABAsset<T>(abName);

@@ -1,6 +1,5 @@
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Effects;
-using GlowStudio.Engine.Resources;
 using GlowStudio.Engine.Tweening;
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Data;
@@ -103,7 +102,7 @@ public abstract class PanelBase : Component
     /// <summary>Disposes of <paramref name="panel"/>: out of the controller, view and component destroyed, unused assets released.</summary>
     public virtual void Destroy(PanelBase panel, string name)
     {
-        PanelController.Instance.panels.Remove(name);
+        PanelController.Instance.Unregister(name);
         panel.panelTransform?.Destroy();
         panel.DestroyComponent();
         LoaderManager.Instance.loader?.UnloadUnUsedAtlas(false);
@@ -133,7 +132,7 @@ public abstract class PanelBase : Component
     /// <summary>Clones the view from <see cref="PanelPath"/>; a missing or broken template throws.</summary>
     public void Init()
     {
-        Node prototype = ResourceStore.Of(World!).LoadTemplate(PanelPath);
+        Node prototype = LoaderManager.Instance.RequireBlueprint(PanelPath);
         panelTransform = prototype.Clone();
         canvasGroup = panelTransform.GetOrAddComponent<CanvasGroup>();
     }
@@ -141,8 +140,7 @@ public abstract class PanelBase : Component
     /// <summary>After the close: kept (Always, Cache with its timer) or disposed of, then the close is announced.</summary>
     public void DestroyThisPanelObj()
     {
-        PanelController controller = PanelController.Instance;
-        if (!controller.panels.TryGetValue(Key, out PanelBase? registered))
+        if (PanelController.Instance.Registered(Key) is not { } registered)
         {
             return;
         }
@@ -167,16 +165,23 @@ public abstract class PanelBase : Component
     /// <summary>Disposes of a kept panel that was not opened again since its timer started.</summary>
     public void WaitCaching()
     {
-        if (isCaching && PanelController.Instance.panels.TryGetValue(Key, out PanelBase? registered))
+        if (isCaching && PanelController.Instance.Registered(Key) is { } registered)
         {
             Destroy(registered, Key);
         }
     }
 
-    /// <summary>The <typeparamref name="T"/> on the view's node at <paramref name="path"/>; a view without it is an error naming the panel and the path.</summary>
+    /// <summary>The view's node at <paramref name="path"/>; a view without it is an error naming the panel, its template and the path.</summary>
+    protected Node FindInView(string path) => ViewControls.Find(View, ViewName, path);
+
+    /// <summary>The <typeparamref name="T"/> on the view's node at <paramref name="path"/>; a view without it is an error naming the panel, its template and the path.</summary>
     protected T FindInView<T>(string path)
-        where T : Component =>
-        View.Find(path)?.GetComponent<T>() ?? throw new InvalidOperationException($"{Key}'s view has no {typeof(T).Name} at \"{path}\"");
+        where T : Component => ViewControls.Find<T>(View, ViewName, path);
+
+    /// <summary>The button at <paramref name="path"/> in the view, with <paramref name="action"/> added to its clicks (no press effect: see <see cref="OnClickEventForButton"/>).</summary>
+    protected Button Bind(string path, Action action) => ViewControls.Bind(View, ViewName, path, action);
+
+    private string ViewName => $"{Key}'s view \"{PanelPath}\"";
 
     private Node View => panelTransform ?? throw new InvalidOperationException($"{Key} has no view: Init has not run");
 

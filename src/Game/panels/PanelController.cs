@@ -11,6 +11,7 @@ namespace GlowStudio.Game.Panels;
 /// four layer canvases of "CanvasRoot", and keeps or disposes of them by their caching policy.
 /// A panel marked <see cref="PanelBase.isLoading"/> is built behind the loading screen for about a
 /// second. A small queue opens panels one after another, each when the previous one has closed.
+/// It alone answers which panels are registered, which are shown and which one is in front.
 /// </summary>
 public sealed class PanelController : SingleTon<PanelController>
 {
@@ -20,7 +21,6 @@ public sealed class PanelController : SingleTon<PanelController>
     /// <summary>Each of the two waits of the loading routine.</summary>
     public const float LoadingStepSeconds = 0.5f;
 
-    public readonly Dictionary<string, PanelBase> panels = new(StringComparer.Ordinal);
     public readonly Dictionary<PanelOrder, Node> panelOrders = [];
     public Node? root;
     public readonly Stack<PanelItem> panelItems = new();
@@ -28,6 +28,9 @@ public sealed class PanelController : SingleTon<PanelController>
 
     /// <summary>The panel shown while a panel marked <see cref="PanelBase.isLoading"/> is built; the game's start-up names it.</summary>
     public Type? LoadingScreen { get; set; }
+
+    // The registered panels (shown, or kept closed) by key.
+    private readonly Dictionary<string, PanelBase> panels = new(StringComparer.Ordinal);
 
     // Panels between the start of their loading routine and their registration.
     private readonly HashSet<string> loading = new(StringComparer.Ordinal);
@@ -112,8 +115,33 @@ public sealed class PanelController : SingleTon<PanelController>
     public T? Find<T>()
         where T : class => panels.Values.Where(p => !p.isCaching).OfType<T>().FirstOrDefault();
 
-    /// <summary>Whether <paramref name="name"/> is open and shown (registered and not kept closed).</summary>
-    public bool IsShown(string name) => panels.TryGetValue(name, out PanelBase? panel) && !panel.isCaching;
+    /// <summary>Whether a panel is registered under <paramref name="name"/>, shown or kept closed.</summary>
+    public bool IsRegistered(string name) => panels.ContainsKey(name);
+
+    /// <summary>The panel registered under <paramref name="name"/> (shown or kept closed), or null.</summary>
+    public PanelBase? Registered(string name) => panels.GetValueOrDefault(name);
+
+    /// <summary>Whether <paramref name="name"/> is on screen: registered, not kept closed, its view alive, active and visible.</summary>
+    public bool IsShown(string name) => panels.TryGetValue(name, out PanelBase? panel) && IsOnScreen(panel);
+
+    public bool IsShown<T>()
+        where T : PanelBase => IsShown(typeof(T).Name);
+
+    /// <summary>The shown panel drawn over all others: on the highest layer, and the last sibling there.</summary>
+    public PanelBase? Frontmost() => InFront(panels.Values.Where(IsOnScreen));
+
+    /// <summary>
+    /// The dialog the back key closes before it asks about quitting: the frontmost shown panel on
+    /// the windows or tips layer, the loading screen aside.
+    /// </summary>
+    public PanelBase? TopmostDialog() => InFront(panels.Values.Where(p =>
+        p.panelOrder is PanelOrder.CanvasWindows or PanelOrder.CanvasTips && p.GetType() != LoadingScreen && IsOnScreen(p)));
+
+    /// <summary>Every registered panel, shown or kept closed, for the tests' checks of the whole set.</summary>
+    internal IReadOnlyCollection<PanelBase> RegisteredPanels => panels.Values;
+
+    /// <summary>Takes <paramref name="name"/> out of the registered panels as its panel is disposed of.</summary>
+    internal void Unregister(string name) => panels.Remove(name);
 
     public void AddPanelStack(Type type, List<object?>? para = null) => panelItems.Push(new PanelItem(type, para ?? []));
 
@@ -140,6 +168,14 @@ public sealed class PanelController : SingleTon<PanelController>
             OpenPanelItem(panelItems.Pop(), 0f);
         }
     }
+
+    private static bool IsOnScreen(PanelBase panel) =>
+        !panel.isCaching && panel.IsAlive && panel.panelTransform is { IsAlive: true, ActiveInHierarchy: true } && panel.canvasGroup is { Alpha: > 0f };
+
+    // The layers are drawn in their order below the canvas root (CanvasRootBuilder.LayerNames), and
+    // the children of a layer in sibling order: the last one drawn is in front.
+    private static PanelBase? InFront(IEnumerable<PanelBase> shown) =>
+        shown.MaxBy(p => (p.panelTransform!.Parent?.SiblingIndex ?? -1, p.panelTransform.SiblingIndex));
 
     /// <summary>Clones the view and puts it on its layer, keeping its local layout; a failure leaves no component behind.</summary>
     private void Build(PanelBase panel)

@@ -9,7 +9,6 @@ namespace GlowStudio.Game.Services;
 /// <summary>The artwork that test groups C and D see instead of the default.</summary>
 public static class AlternateArtwork
 {
-    public const string Group = "Progress";
     public const string Background = "bbj";
 
     /// <summary>Whether the player's test group sees the alternate artwork.</summary>
@@ -23,7 +22,7 @@ public static class AlternateArtwork
             return;
         }
 
-        if (LoaderManager.Instance.GetGroupAssetsFromAB<Sprite>(Group, Background) is { } sprite)
+        if (LoaderManager.Instance.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, Background) is { } sprite)
         {
             image.Sprite = sprite;
         }

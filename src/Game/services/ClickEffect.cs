@@ -17,7 +17,6 @@ namespace GlowStudio.Game.Services;
 /// </summary>
 public sealed class ClickEffect : SingleTon<ClickEffect>
 {
-    public const string BurstTemplate = "Effect/clickPtc";
     public const string ClickSound = "点击";
 
     public Node? clickPtc;
@@ -41,8 +40,8 @@ public sealed class ClickEffect : SingleTon<ClickEffect>
     /// <summary>Clones the burst under <paramref name="parent"/>, parked off screen until it plays.</summary>
     public void InsClickPtc(Node parent)
     {
-        Node template = LoaderManager.Instance.LoadBlueprint(BurstTemplate)
-            ?? throw new InvalidOperationException($"the click burst template \"{BurstTemplate}\" is missing");
+        Node template = LoaderManager.Instance.LoadBlueprint(StepAssetsPath.ClickBurst)
+            ?? throw new InvalidOperationException($"the click burst template \"{StepAssetsPath.ClickBurst}\" is missing");
         World world = parent.World ?? throw new InvalidOperationException("the click burst needs a parent in a world");
         clickPtc = template.Clone(parent);
         clickEff_1 = clickPtc.Find("img_1")?.GetComponent<Image>();

@@ -13,7 +13,6 @@ namespace GlowStudio.Game.Services;
 public sealed class MusicManager : StageSingleTonBase<MusicManager>
 {
     /// <summary>The asset group that holds every clip.</summary>
-    public const string AudioGroup = "Sound";
 
     /// <summary>The clip the scene wires to the music source; unmuting resumes it when nothing else was played.</summary>
     public string sceneClip = "";
@@ -112,5 +111,5 @@ public sealed class MusicManager : StageSingleTonBase<MusicManager>
     /// <summary>Stops only the looping effect; one-shots already sounding (a button's click) play out.</summary>
     public void StopLoop() => Effects.StopSlot();
 
-    public AudioClip? GetAudioClip(string name) => LoaderManager.Instance.GetGroupAssetsFromAB<AudioClip>(AudioGroup, name);
+    public AudioClip? GetAudioClip(string name) => LoaderManager.Instance.GetGroupAssetsFromAB<AudioClip>(StepAssetsPath.GetAudio, name);
 }

@@ -9,7 +9,6 @@ namespace GlowStudio.Game.Tips;
 /// <summary>A toast: the message fades in over 0.5 s, stays 1.5 s, fades out over 0.5 s, and the toast is destroyed.</summary>
 public sealed class ToastManager : Component
 {
-    public const string TemplatePath = "Common/Toast";
     public const float FadeSeconds = 0.5f;
     public const float HoldSeconds = 1.5f;
 
@@ -19,10 +18,10 @@ public sealed class ToastManager : Component
     public static ToastManager? Spawn(string msg)
     {
         Node? layer = Stage.World.FindByName(CanvasRootBuilder.RootName)?.FindChild(GameTips.TipsLayer);
-        Node? template = LoaderManager.Instance.LoadBlueprint(TemplatePath);
+        Node? template = LoaderManager.Instance.LoadBlueprint(StepAssetsPath.Toast);
         if (layer == null || template?.GetComponent<ToastManager>() == null)
         {
-            Log.Error($"toast \"{msg}\": {(layer == null ? "no tips layer" : "no toast template " + TemplatePath)}");
+            Log.Error($"toast \"{msg}\": {(layer == null ? "no tips layer" : "no toast template " + StepAssetsPath.Toast)}");
             return null;
         }
 

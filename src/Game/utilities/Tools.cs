@@ -25,7 +25,6 @@ public sealed class Tools : SingleTon<Tools>
     public const string AppStorePrefix = "market://details?id=";
 
     /// <summary>The tip template: cloned under the tips layer, it removes itself after its animation.</summary>
-    public const string GameTipsTemplate = "Common/GameTips";
 
     private static readonly string[] WebSchemes = ["http", "https", "mailto"];
 
@@ -208,10 +207,10 @@ public sealed class Tools : SingleTon<Tools>
     private static GameTips? NewTip()
     {
         Node? layer = Stage.World.FindByName(CanvasRootBuilder.RootName)?.FindChild(GameTips.TipsLayer);
-        Node? template = LoaderManager.Instance.LoadBlueprint(GameTipsTemplate);
+        Node? template = LoaderManager.Instance.LoadBlueprint(StepAssetsPath.GameTips);
         if (layer == null || template == null)
         {
-            Log.Error($"ShowGameTips: {(layer == null ? "no tips layer " + GameTips.TipsLayer : "no template " + GameTipsTemplate)}");
+            Log.Error($"ShowGameTips: {(layer == null ? "no tips layer " + GameTips.TipsLayer : "no template " + StepAssetsPath.GameTips)}");
             return null;
         }
 

@@ -23,12 +23,12 @@ public sealed class FirstStartTests : IDisposable
     public void A_fresh_start_reaches_the_main_menu_and_the_quit_writes_the_global_save_and_the_preferences()
     {
         Assert.Equal(AppMain.ExitOk, AppMain.Run(["--headless", "--data-dir", dir, "--quit-after", "0.5"]));
-        Assert.True(PanelController.Instance.panels.ContainsKey(nameof(LoadingPanel)));
-        Assert.False(PanelController.Instance.panels.ContainsKey(nameof(MainPanel)));
+        Assert.True(PanelController.Instance.IsRegistered(nameof(LoadingPanel)));
+        Assert.False(PanelController.Instance.IsRegistered(nameof(MainPanel)));
 
         Assert.Equal(AppMain.ExitOk, AppMain.Run(["--headless", "--data-dir", dir, "--quit-after", "1.5"]));
-        Assert.True(PanelController.Instance.panels.ContainsKey(nameof(MainPanel)));
-        Assert.False(PanelController.Instance.panels.ContainsKey(nameof(LoadingPanel)));
+        Assert.True(PanelController.Instance.IsRegistered(nameof(MainPanel)));
+        Assert.False(PanelController.Instance.IsRegistered(nameof(LoadingPanel)));
 
         // The test group is chosen in memory at start; only the quit's flush puts it on disk.
         var store = new SaveStore(Path.Combine(dir, "data"), new WallClock(), folderIsShared: true);

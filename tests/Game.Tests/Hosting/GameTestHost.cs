@@ -143,11 +143,11 @@ public sealed class GameTestHost : IDisposable
     /// <summary>The registered panel <typeparamref name="T"/> (shown or kept), or null.</summary>
     public static T? Panel<T>()
         where T : PanelBase =>
-        PanelController.HasInstance && PanelController.Instance.panels.TryGetValue(typeof(T).Name, out PanelBase? p) ? (T)p : null;
+        PanelController.HasInstance ? (T?)PanelController.Instance.Registered(typeof(T).Name) : null;
 
-    /// <summary>Whether <typeparamref name="T"/> is registered, not kept closed, and its view fully visible.</summary>
+    /// <summary>Whether <typeparamref name="T"/> is shown, as the panel controller sees it.</summary>
     public static bool IsShown<T>()
-        where T : PanelBase => Panel<T>() is { isCaching: false, canvasGroup.Alpha: >= 1f, panelTransform.IsAlive: true };
+        where T : PanelBase => PanelController.HasInstance && PanelController.Instance.IsShown<T>();
 
     /// <summary>Moves the wall clock (dates of the daily features) forward by whole days.</summary>
     public void AdvanceDays(int days) => WallClock.Advance(TimeSpan.FromDays(days));

@@ -11,7 +11,7 @@ using GlowStudio.Game.Tests.Hosting;
 namespace GlowStudio.Game.Tests.Character;
 
 /// <summary>
-/// Characters cloned from "Role/Role" on a plain backdrop over the running game's top layer, so a
+/// Characters cloned from <see cref="StepAssetsPath.RoleItem"/> on a plain backdrop over the running game's top layer, so a
 /// screenshot shows them alone. The frame's point (x, y) (y down) maps to the screen through
 /// <see cref="ScreenOf"/>.
 /// </summary>
@@ -32,7 +32,7 @@ internal sealed class RoleStage
     /// <summary>A new character view at <paramref name="at"/> (reference units from the screen centre) and <paramref name="scale"/>.</summary>
     public Role Add(int roleId, Vector2 at = default, float scale = 1f)
     {
-        Node template = LoaderManager.Instance.LoadBlueprint(StepAssetsPath.RoleItem) ?? throw new InvalidOperationException("no template Role/Role");
+        Node template = LoaderManager.Instance.LoadBlueprint(StepAssetsPath.RoleItem) ?? throw new InvalidOperationException($"no template {StepAssetsPath.RoleItem}");
         Node view = template.Clone(Root);
         view.LocalPosition = at;
         view.LocalScale = new Vector2(scale, scale);

@@ -5,6 +5,7 @@ using GlowStudio.Game.Data;
 using GlowStudio.Game.Events;
 using GlowStudio.Game.Frontend;
 using GlowStudio.Game.Gameplay;
+using GlowStudio.Game.Loading;
 using GlowStudio.Game.Model;
 using GlowStudio.Game.Tests.Data;
 using GlowStudio.Game.Tests.Hosting;
@@ -173,7 +174,7 @@ public sealed class RoleViewTests : IDisposable
         Assert.All(role.ChosenPimples(), p => Assert.True(p.FindChild("zone")!.ActiveSelf));
         data.smallStep = 2; // the needle is done: the pimples show the popped mark
         role.Init(2);
-        Assert.All(role.ChosenPimples(), p => Assert.Equal(Role.PoppedSprite, p.GetComponent<Image>()!.Sprite!.Name));
+        Assert.All(role.ChosenPimples(), p => Assert.Equal(StepAssetsPath.poppedPimpleSprite, p.GetComponent<Image>()!.Sprite!.Name));
         role.ShowSwabStep();
         Assert.All(role.ChosenPimples(), p =>
         {

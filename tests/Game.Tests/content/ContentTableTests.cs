@@ -1,6 +1,7 @@
 using System.Globalization;
 using GlowStudio.Engine.Resources;
 using GlowStudio.Game.Data;
+using GlowStudio.Game.Loading;
 using GlowStudio.Game.Tests.Data;
 
 namespace GlowStudio.Game.Tests.Content;
@@ -24,9 +25,9 @@ public sealed class ContentTableTests : IDisposable
     public ContentTableTests()
     {
         context.UseRealContent();
-        TableManager.Instance.LoadTable("Table/character", characters);
-        TableManager.Instance.LoadTable("Table/deploy_dressup", dresses);
-        TableManager.Instance.LoadTable("Table/filepath", paths);
+        TableManager.Instance.LoadTable(StepAssetsPath.CharacterConfig, characters);
+        TableManager.Instance.LoadTable(StepAssetsPath.Deploy_dressupConfig, dresses);
+        TableManager.Instance.LoadTable(StepAssetsPath.FilepathConfig, paths);
     }
 
     public void Dispose() => context.Dispose();
@@ -43,20 +44,20 @@ public sealed class ContentTableTests : IDisposable
 
         foreach ((string group, string asset) in Thumbnails())
         {
-            Expect("thumb/" + group, asset, missing);
+            Expect(AssetBundleLoader.GroupFamily + group, asset, missing);
         }
 
         foreach (string group in dresses.Values.Select(d => paths[d.BigEquipTypeID].path).Distinct())
         {
             foreach (string frame in ListFrames)
             {
-                Expect("thumb/" + group, frame, missing);
+                Expect(AssetBundleLoader.GroupFamily + group, frame, missing);
             }
         }
 
         foreach (string icon in ProgressIcons())
         {
-            Expect("thumb/Progress", icon, missing);
+            Expect(AssetBundleLoader.GroupFamily + StepAssetsPath.progressSpriteFile, icon, missing);
         }
 
         Assert.True(missing.Count == 0, $"{missing.Count} missing:\n{string.Join('\n', missing)}");
@@ -79,13 +80,13 @@ public sealed class ContentTableTests : IDisposable
         var strays = new List<string>();
         foreach (string group in paths.Values.Select(p => p.path).Distinct())
         {
-            AssetArchive? archive = archives.Get("thumb/" + group);
+            AssetArchive? archive = archives.Get(AssetBundleLoader.GroupFamily + group);
             if (archive == null)
             {
                 continue; // a type without items has no group; a missing one is the other test's failure
             }
 
-            strays.AddRange(archive.AssetNames.Where(a => !ListFrames.Contains(a) && !thumbs[group].Contains(a)).Select(a => $"thumb/{group}: {a}"));
+            strays.AddRange(archive.AssetNames.Where(a => !ListFrames.Contains(a) && !thumbs[group].Contains(a)).Select(a => $"{AssetBundleLoader.GroupFamily}{group}: {a}"));
         }
 
         Assert.True(strays.Count == 0, $"{strays.Count} thumbnail(s) no row names:\n{string.Join('\n', strays)}");
@@ -123,7 +124,7 @@ public sealed class ContentTableTests : IDisposable
         static IEnumerable<int> Ids(string list) => list.Split('#').Select(s => int.Parse(s, CultureInfo.InvariantCulture));
         var dressTypes = new SortedSet<int>(characters.Values.SelectMany(c => Ids(c.HeadType).Concat(Ids(c.BodyType)).Concat(Ids(c.AccType)))) { 17 };
         var makeup = new SortedSet<int>(characters.Values.SelectMany(c => Ids(c.MakeupType)));
-        return dressTypes.Select(t => "Dressup_" + Text(t)).Concat(makeup.Select(m => "Makeup_step_" + Text(m)));
+        return dressTypes.Select(t => StepAssetsPath.progressSprite + Text(t)).Concat(makeup.Select(m => StepAssetsPath.progressMakeupSprite + Text(m)));
     }
 
     private void Expect(string archive, string asset, List<string> missing)

@@ -3,6 +3,7 @@ using System.Numerics;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Resources;
 using GlowStudio.Engine.UI;
+using GlowStudio.Game.Loading;
 
 namespace GlowStudio.Game.Tests.Content;
 
@@ -147,7 +148,8 @@ internal static class KitScreen
         prototype.Find("dialog")!.Clone(root.Find("CanvasWindows"));
         prototype.Find("tips")!.Clone(root.Find("CanvasTips"));
 
-        AssetArchive progress = store.Archives.Get("thumb/Progress") ?? throw new InvalidOperationException("no archive thumb/Progress in " + ContentFolders.Assets);
+        const string Progress = AssetBundleLoader.GroupFamily + StepAssetsPath.progressSpriteFile;
+        AssetArchive progress = store.Archives.Get(Progress) ?? throw new InvalidOperationException($"no archive {Progress} in {ContentFolders.Assets}");
         for (int i = 0; i < CardIcons.Length; i++)
         {
             Image icon = root.Find($"Canvas/screen/cards/card{i}/icon")!.AddComponent<Image>();

@@ -4,6 +4,7 @@ using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.Resources;
 using GlowStudio.Game.Data;
+using GlowStudio.Game.Loading;
 using GlowStudio.Game.Tests.Data;
 
 namespace GlowStudio.Game.Tests.Content;
@@ -26,8 +27,8 @@ public sealed class WornItemsTests : IDisposable
     public WornItemsTests()
     {
         context.UseRealContent();
-        TableManager.Instance.LoadTable("Table/character", characters);
-        TableManager.Instance.LoadTable("Table/deploy_dressup", dresses);
+        TableManager.Instance.LoadTable(StepAssetsPath.CharacterConfig, characters);
+        TableManager.Instance.LoadTable(StepAssetsPath.Deploy_dressupConfig, dresses);
     }
 
     public void Dispose() => context.Dispose();

@@ -4,6 +4,7 @@ using GlowStudio.Engine.Localization;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Game.Data;
 using GlowStudio.Game.Events;
+using GlowStudio.Game.Loading;
 
 namespace GlowStudio.Game.Tests.Data;
 
@@ -23,7 +24,7 @@ public sealed class CommonDataTests : IDisposable
 
     private void UseLanguages(params string[] names)
     {
-        context.UseTables(new() { [CommonData.LanguageTablePath] = Languages(names), [CommonData.GlobalTablePath] = Global });
+        context.UseTables(new() { [StepAssetsPath.LaunguageTable] = Languages(names), [StepAssetsPath.GlobalConfig] = Global });
         var localizer = new Localizer();
         foreach (string name in names.Distinct())
         {
@@ -88,7 +89,7 @@ public sealed class CommonDataTests : IDisposable
     [Fact]
     public void ALanguageUnknownToTheLocalizerLeavesItsLanguage()
     {
-        context.UseTables(new() { [CommonData.LanguageTablePath] = Languages("English", "Klingon"), [CommonData.GlobalTablePath] = Global });
+        context.UseTables(new() { [StepAssetsPath.LaunguageTable] = Languages("English", "Klingon"), [StepAssetsPath.GlobalConfig] = Global });
         var localizer = new Localizer();
         localizer.AddLanguage("English", "en", new Dictionary<string, string>());
         localizer.Install(context.World);
@@ -130,11 +131,27 @@ public sealed class CommonDataTests : IDisposable
     }
 
     [Fact]
+    public void TheCommonTablesAreReadFromThePathsHandedOverAndInitWithoutThemStopsBeforeAnyStep()
+    {
+        context.UseTables(new() { ["Other/languages"] = Languages("Klingon"), ["Other/globals"] = Global });
+        CommonData.CommonTables = new CommonTablePaths("Other/languages", "Other/globals");
+        Start();
+        Assert.Equal(["Klingon"], Common.languageList);
+
+        bool stepRan = false;
+        CommonData.DataInitSteps.Add(new InitStep("roles", () => stepRan = true));
+        CommonData.CommonTables = null;
+        InvalidOperationException error = Assert.Throws<InvalidOperationException>(Start);
+        Assert.Contains("paths of the common tables", error.Message, StringComparison.Ordinal);
+        Assert.False(stepRan);
+    }
+
+    [Fact]
     public void AFailingStepEndsInitThere()
     {
         UseLanguages("English");
         bool started = false;
-        CommonData.DataInitSteps.Add(new InitStep("roles", () => throw new TableLoadException("table \"Table/character\" was not found")));
+        CommonData.DataInitSteps.Add(new InitStep("roles", () => throw new TableLoadException($"table \"{StepAssetsPath.CharacterConfig}\" was not found")));
         CommonData.GameStart = () => started = true;
         Assert.Throws<TableLoadException>(Start);
         Assert.False(started);
@@ -143,7 +160,7 @@ public sealed class CommonDataTests : IDisposable
     [Fact]
     public void AMissingCommonTableEndsInitBeforeTheDataSingletons()
     {
-        context.UseTables(new() { [CommonData.LanguageTablePath] = Languages("English") });
+        context.UseTables(new() { [StepAssetsPath.LaunguageTable] = Languages("English") });
         bool ran = false;
         CommonData.DataInitSteps.Add(new InitStep("roles", () => ran = true));
         Assert.Throws<TableLoadException>(Start);

@@ -2,6 +2,7 @@ using System.Text;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Game.Data;
+using GlowStudio.Game.Loading;
 
 namespace GlowStudio.Game.Tests.Data;
 
@@ -18,7 +19,7 @@ public sealed class DamagedFileProbeTests : IDisposable
 
     private readonly DataTestContext context = new();
 
-    public DamagedFileProbeTests() => context.UseTables(new() { [CommonData.LanguageTablePath] = Languages, [CommonData.GlobalTablePath] = Global });
+    public DamagedFileProbeTests() => context.UseTables(new() { [StepAssetsPath.LaunguageTable] = Languages, [StepAssetsPath.GlobalConfig] = Global });
 
     public void Dispose() => context.Dispose();
 

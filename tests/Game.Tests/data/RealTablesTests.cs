@@ -1,5 +1,6 @@
 using GlowStudio.Engine.Localization;
 using GlowStudio.Game.Data;
+using GlowStudio.Game.Loading;
 
 namespace GlowStudio.Game.Tests.Data;
 
@@ -20,13 +21,13 @@ public sealed class RealTablesTests : IDisposable
     {
         context.UseRealContent();
         TableManager tables = TableManager.Instance;
-        tables.LoadTable("Table/character", characters);
-        tables.LoadTable("Table/total_color", colors);
-        tables.LoadTable("Table/deploy_dressup", dresses);
-        tables.LoadTable("Table/score", scores);
-        tables.LoadTable("Table/filepath", paths);
-        tables.LoadTable(CommonData.LanguageTablePath, languages);
-        tables.LoadTable(CommonData.GlobalTablePath, globals);
+        tables.LoadTable(StepAssetsPath.CharacterConfig, characters);
+        tables.LoadTable(StepAssetsPath.ColorConfig, colors);
+        tables.LoadTable(StepAssetsPath.Deploy_dressupConfig, dresses);
+        tables.LoadTable(StepAssetsPath.Dressup_scoreConfig, scores);
+        tables.LoadTable(StepAssetsPath.FilepathConfig, paths);
+        tables.LoadTable(StepAssetsPath.LaunguageTable, languages);
+        tables.LoadTable(StepAssetsPath.GlobalConfig, globals);
     }
 
     public void Dispose() => context.Dispose();

@@ -1,5 +1,6 @@
 using GlowStudio.Engine.Core;
 using GlowStudio.Game.Data;
+using GlowStudio.Game.Loading;
 
 namespace GlowStudio.Game.Tests.Data;
 
@@ -22,9 +23,9 @@ public sealed class TableManagerTests : IDisposable
     [InlineData("[\n{\"ID\": 1}\n", new[] { 1 })] // a final line feed leaves an empty footer
     public void OnlyTheLinesBetweenTheFirstAndTheLastAreRecords(string text, int[] ids)
     {
-        context.UseTables(new() { ["Table/filepath"] = text });
+        context.UseTables(new() { [StepAssetsPath.FilepathConfig] = text });
         var table = new Dictionary<int, FilepathConfig>();
-        TableManager.Instance.LoadTable("Table/filepath", table);
+        TableManager.Instance.LoadTable(StepAssetsPath.FilepathConfig, table);
         Assert.Equal(ids, table.Keys);
     }
 
@@ -33,12 +34,12 @@ public sealed class TableManagerTests : IDisposable
     {
         context.UseTables(new()
         {
-            ["Table/deploy_dressup"] = "[\n{\"ID\": 90000501, \"stringID\": \"a\", \"GroupID\": \"hair#90000501b\", \"HairColor\": \"3B2A20\", \"itemGroup\": 2, "
+            [StepAssetsPath.Deploy_dressupConfig] = "[\n{\"ID\": 90000501, \"stringID\": \"a\", \"GroupID\": \"hair#90000501b\", \"HairColor\": \"3B2A20\", \"itemGroup\": 2, "
                 + "\"BigEquipTypeID\": 6, \"bigEquipTypeName\": \"Wavy Hair\", \"SmallEquipType\": \"60#4\", \"dressModel\": 1, \"unlockType\": 1, "
                 + "\"isColor\": true, \"isActive\": false, \"isNew\": false, \"isIp\": true}\n]",
         });
         var table = new Dictionary<int, Deploy_dressupConfig>();
-        TableManager.Instance.LoadTable("Table/deploy_dressup", table);
+        TableManager.Instance.LoadTable(StepAssetsPath.Deploy_dressupConfig, table);
         Deploy_dressupConfig hair = table[90000501];
         Assert.Equal(("a", "hair#90000501b", "3B2A20", 2, 6, "60#4"), (hair.stringID, hair.GroupID, hair.HairColor, hair.itemGroup, hair.BigEquipTypeID, hair.SmallEquipType));
         Assert.Equal((1, 1, true, false, false, true), (hair.dressModel, hair.unlockType, hair.isColor, hair.isActive, hair.isNew, hair.isIp));
@@ -53,10 +54,10 @@ public sealed class TableManagerTests : IDisposable
     [InlineData("[\n{\"ID\": 1}\n{\"ID\": 2.5}\n]", "line 3", "ID")]
     public void ABadLineStopsTheLoadThereNamingTableAndLine(string text, string line, string detail)
     {
-        context.UseTables(new() { ["Table/score"] = text });
+        context.UseTables(new() { [StepAssetsPath.Dressup_scoreConfig] = text });
         var table = new Dictionary<int, Dressup_scoreConfig>();
-        TableLoadException error = Assert.Throws<TableLoadException>(() => TableManager.Instance.LoadTable("Table/score", table));
-        Assert.Contains("\"Table/score\"", error.Message, StringComparison.Ordinal);
+        TableLoadException error = Assert.Throws<TableLoadException>(() => TableManager.Instance.LoadTable(StepAssetsPath.Dressup_scoreConfig, table));
+        Assert.Contains($"\"{StepAssetsPath.Dressup_scoreConfig}\"", error.Message, StringComparison.Ordinal);
         Assert.Contains(line, error.Message, StringComparison.Ordinal);
         Assert.Contains(detail, error.Message, StringComparison.Ordinal);
         Assert.Contains(1, table.Keys); // the rows before the bad line stay
@@ -69,21 +70,21 @@ public sealed class TableManagerTests : IDisposable
     [InlineData(null)]
     public void APrefetchedTableLoadsExactlyAsARead(string? text)
     {
-        Dictionary<string, string> tables = text == null ? [] : new() { ["Table/score"] = text };
+        Dictionary<string, string> tables = text == null ? [] : new() { [StepAssetsPath.Dressup_scoreConfig] = text };
         (int[] Ids, string? Error) Load(bool prefetch)
         {
             context.UseTables(tables);
             if (prefetch)
             {
                 // The load waits for the parse when it has not finished.
-                _ = TableManager.Instance.Prefetch<Dressup_scoreConfig>("Table/score");
+                _ = TableManager.Instance.Prefetch<Dressup_scoreConfig>(StepAssetsPath.Dressup_scoreConfig);
             }
 
             var table = new Dictionary<int, Dressup_scoreConfig>();
             string? error = null;
             try
             {
-                TableManager.Instance.LoadTable("Table/score", table);
+                TableManager.Instance.LoadTable(StepAssetsPath.Dressup_scoreConfig, table);
             }
             catch (TableLoadException e)
             {
@@ -105,25 +106,25 @@ public sealed class TableManagerTests : IDisposable
         int reads = 0;
         string text = "[\n{\"ID\": 7}\n]";
         TableManager.Instance.TextLoader = _ => { reads++; return text; };
-        await TableManager.Instance.Prefetch<FilepathConfig>("Table/filepath");
+        await TableManager.Instance.Prefetch<FilepathConfig>(StepAssetsPath.FilepathConfig);
         text = "[\n{\"ID\": 8}\n]";
 
         var first = new Dictionary<int, FilepathConfig>();
-        TableManager.Instance.LoadTable("Table/filepath", first);
+        TableManager.Instance.LoadTable(StepAssetsPath.FilepathConfig, first);
         var second = new Dictionary<int, FilepathConfig>();
-        TableManager.Instance.LoadTable("Table/filepath", second);
+        TableManager.Instance.LoadTable(StepAssetsPath.FilepathConfig, second);
         Assert.Equal([7], first.Keys);
         Assert.Equal([8], second.Keys); // read afresh
         Assert.Equal(2, reads);
 
         // Another record type, or a loader replaced since, does not take the prefetched parse.
-        await TableManager.Instance.Prefetch<FilepathConfig>("Table/filepath");
+        await TableManager.Instance.Prefetch<FilepathConfig>(StepAssetsPath.FilepathConfig);
         var colors = new List<ColorConfig>();
-        TableManager.Instance.LoadTable("Table/filepath", colors);
+        TableManager.Instance.LoadTable(StepAssetsPath.FilepathConfig, colors);
         Assert.Equal(8, Assert.Single(colors).ID);
-        context.UseTables(new() { ["Table/filepath"] = "[\n{\"ID\": 9}\n]" });
+        context.UseTables(new() { [StepAssetsPath.FilepathConfig] = "[\n{\"ID\": 9}\n]" });
         var replaced = new Dictionary<int, FilepathConfig>();
-        TableManager.Instance.LoadTable("Table/filepath", replaced);
+        TableManager.Instance.LoadTable(StepAssetsPath.FilepathConfig, replaced);
         Assert.Equal([9], replaced.Keys);
     }
 
@@ -139,14 +140,14 @@ public sealed class TableManagerTests : IDisposable
     public void StringKeysAndListsAreFilledInLineOrder()
     {
         const string text = "[\n{\"ID\": 1, \"stringID\": \"daily_reward\", \"param1\": \"5#6\"},\n{\"ID\": 2, \"stringID\": \"other\", \"param1\": \"x\"}\n]";
-        context.UseTables(new() { ["Table/global"] = text });
+        context.UseTables(new() { [StepAssetsPath.GlobalConfig] = text });
         var byName = new Dictionary<string, GlobalJsonObject>();
         var list = new List<GlobalJsonObject>();
-        TableManager.Instance.LoadTable("Table/global", byName);
-        TableManager.Instance.LoadTable("Table/global", list);
+        TableManager.Instance.LoadTable(StepAssetsPath.GlobalConfig, byName);
+        TableManager.Instance.LoadTable(StepAssetsPath.GlobalConfig, list);
         Assert.Equal("5#6", byName["daily_reward"].param1);
         Assert.Equal(["daily_reward", "other"], list.Select(r => r.stringID));
-        Assert.Throws<TableLoadException>(() => TableManager.Instance.LoadTable("Table/global", byName));
+        Assert.Throws<TableLoadException>(() => TableManager.Instance.LoadTable(StepAssetsPath.GlobalConfig, byName));
     }
 
     [Fact]

@@ -108,7 +108,7 @@ public sealed class DialogTests : IDisposable
     [Fact]
     public void A_toast_tip_rises_three_hundred_units_fading_and_is_destroyed()
     {
-        Node toast = LoaderManager.Instance.LoadBlueprint(ToastManager.TemplatePath)!.Clone(TipsLayer);
+        Node toast = LoaderManager.Instance.LoadBlueprint(StepAssetsPath.Toast)!.Clone(TipsLayer);
         var tip = new ToastTip(toast);
         Assert.Equal(0f, tip.cg.Alpha);
         tip.StartAnimation("up");
@@ -149,7 +149,7 @@ public sealed class DialogTests : IDisposable
     [Fact]
     public void The_plain_exit_dialog_hides_on_cancel_and_quits_with_a_flush_on_sure()
     {
-        Node dialog = LoaderManager.Instance.LoadBlueprint(ExitPanel.TemplatePath)!.Clone(TipsLayer);
+        Node dialog = LoaderManager.Instance.LoadBlueprint(StepAssetsPath.ExitPanel)!.Clone(TipsLayer);
         game.Step();
         game.Click("ExitPanel/Bg/cancelBtn");
         Assert.False(dialog.ActiveSelf);

@@ -4,6 +4,7 @@ using GlowStudio.Game.Character;
 using GlowStudio.Game.Dialogs;
 using GlowStudio.Game.Frontend;
 using GlowStudio.Game.Gameplay;
+using GlowStudio.Game.Loading;
 using GlowStudio.Game.Model;
 using GlowStudio.Game.Services;
 using GlowStudio.Game.Tests.Data;
@@ -196,7 +197,7 @@ public sealed class MakeUpFlowTests : IDisposable
         game.Dispose();
         game = GameTestHost.Start(new GameHostSettings { Width = width, Height = height });
         MakeUpPanel panel = MakeoverHost.Open(game, 2, 3, 1);
-        Node template = Engine.Resources.ResourceStore.Of(game.World).LoadTemplate(MakeUpPanel.Path);
+        Node template = Engine.Resources.ResourceStore.Of(game.World).LoadTemplate(StepAssetsPath.MakeUpPanel);
         foreach (string marker in new[] { "nearPos", "centerPos", "farPos", "showPos" })
         {
             Vector2 authored = template.Find("bg/" + marker)!.LocalScale;

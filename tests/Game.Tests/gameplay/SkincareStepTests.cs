@@ -5,6 +5,7 @@ using GlowStudio.Engine.UI;
 using GlowStudio.Game.Character;
 using GlowStudio.Game.Data;
 using GlowStudio.Game.Gameplay;
+using GlowStudio.Game.Loading;
 using GlowStudio.Game.Model;
 using GlowStudio.Game.Tests.Data;
 using GlowStudio.Game.Tests.Hosting;
@@ -52,7 +53,7 @@ public sealed class SkincareStepTests : IDisposable
             Assert.False(touched.isDyStep);
             finger.Hold(0.25f);
             Assert.True(touched.isDyStep);
-            Assert.Equal(Pimple.PoppedSprite, touched.PimpleImage!.Sprite?.Name);
+            Assert.Equal(StepAssetsPath.poppedPimpleSprite, touched.PimpleImage!.Sprite?.Name);
             finger.Lift();
             if (n < 3)
             {

@@ -4,6 +4,7 @@ using GlowStudio.Engine.Physics;
 using GlowStudio.Game.Character;
 using GlowStudio.Game.Frontend;
 using GlowStudio.Game.Gameplay;
+using GlowStudio.Game.Loading;
 using GlowStudio.Game.Model;
 using GlowStudio.Game.Tests.Data;
 using GlowStudio.Game.Tests.Hosting;
@@ -46,7 +47,7 @@ public sealed class SkincareToolTests : IDisposable
         Assert.Equal(1, fx.Count(MakeUpStep.Pimple));
         Assert.False(pimple.isTouch);
         Assert.True(pimple.isDyStep);
-        Assert.Equal(Pimple.PoppedSprite, pimple.PimpleImage!.Sprite?.Name);
+        Assert.Equal(StepAssetsPath.poppedPimpleSprite, pimple.PimpleImage!.Sprite?.Name);
         Assert.False(pimple.Mite.ActiveSelf);
         Assert.False(pimple.Zone!.ActiveSelf);
         Assert.False(pimple.Box!.Enabled);

@@ -130,8 +130,9 @@ public sealed class MonkeyTests
         public void AssertNoHalfOpenPanel()
         {
             PanelController controller = PanelController.Instance;
-            foreach ((string name, PanelBase panel) in controller.panels)
+            foreach (PanelBase panel in controller.RegisteredPanels)
             {
+                string name = panel.Key;
                 Assert.True(panel.IsAlive, $"{name} is registered but destroyed");
                 Node view = panel.panelTransform ?? throw new Xunit.Sdk.XunitException($"{name} has no view");
                 CanvasGroup group = panel.canvasGroup!;
@@ -142,7 +143,7 @@ public sealed class MonkeyTests
                     $"{name} is half open: caching {panel.isCaching}, alpha {group.Alpha}, raycasts {group.BlocksRaycasts}, active {view.ActiveInHierarchy}\n{Trail()}");
             }
 
-            HashSet<Node> owned = [.. controller.panels.Values.Select(p => p.panelTransform!)];
+            HashSet<Node> owned = [.. controller.RegisteredPanels.Select(p => p.panelTransform!)];
             foreach (Node layer in controller.panelOrders.Values)
             {
                 foreach (Node child in layer.Children.Where(c => !c.IsDestroyRequested && Screens.Contains(c.Name)))
@@ -464,8 +465,9 @@ public sealed class MonkeyTests
                 return [];
             }
 
-            IEnumerable<Node> views = PanelController.Instance.panels.Values
-                .Where(p => !p.isCaching && p.panelTransform is { IsAlive: true, ActiveInHierarchy: true })
+            PanelController controller = PanelController.Instance;
+            IEnumerable<Node> views = controller.RegisteredPanels
+                .Where(p => controller.IsShown(p.Key))
                 .Select(p => p.panelTransform!)
                 .Concat(ExitDialogs().Select(d => d.Node));
             List<(Node, Vector2)> reachable = [];
@@ -571,13 +573,8 @@ public sealed class MonkeyTests
                 return;
             }
 
-            foreach (PanelBase panel in PanelController.Instance.panels.Values)
-            {
-                if (!panel.isCaching && panel.canvasGroup is { Alpha: >= 1f } && panel.panelTransform is { ActiveInHierarchy: true })
-                {
-                    seen.Add(panel.Key);
-                }
-            }
+            PanelController controller = PanelController.Instance;
+            seen.UnionWith(controller.RegisteredPanels.Where(p => controller.IsShown(p.Key)).Select(p => p.Key));
 
             if (ExitDialogs().Count > 0)
             {

@@ -1,5 +1,4 @@
 using GlowStudio.Engine.Resources;
-using GlowStudio.Game.Frontend;
 using GlowStudio.Game.Launch;
 using GlowStudio.Game.Loading;
 
@@ -16,7 +15,7 @@ public sealed class StartPreloadTests : IDisposable
     {
         var real = new ResourceStore(ContentFolders.Resources);
         GameStart.PreloadStartTemplates(real);
-        Assert.Same(real.LoadTemplate(LoadingPanel.Path), real.LoadTemplate(LoadingPanel.Path));
+        Assert.Same(real.LoadTemplate(StepAssetsPath.LoadingPanel), real.LoadTemplate(StepAssetsPath.LoadingPanel));
 
         Directory.CreateDirectory(Path.Combine(root, "Panel"));
         File.WriteAllText(Path.Combine(root, "Panel", "MainPanel.json"), """{ "name": "MainPanel", "components": [ { "type": "NoSuchComponent" } ] }""");
@@ -24,6 +23,6 @@ public sealed class StartPreloadTests : IDisposable
 
         GameStart.PreloadStartTemplates(broken);
         Assert.Throws<TemplateException>(() => broken.LoadTemplate(StepAssetsPath.MainPanel));
-        Assert.Null(broken.TryLoadTemplate(LaunchScene.TemplatePath)); // missing, not broken
+        Assert.Null(broken.TryLoadTemplate(StepAssetsPath.LaunchScene)); // missing, not broken
     }
 }

@@ -7,7 +7,6 @@ using GlowStudio.Game.Loading;
 using GlowStudio.Game.Panels;
 using GlowStudio.Game.Tests.Data;
 using GlowStudio.Game.Tests.Hosting;
-using GlowStudio.Game.Utilities;
 
 namespace GlowStudio.Game.Tests.Loading;
 
@@ -53,14 +52,14 @@ public sealed class AssetLoaderTests : IDisposable
     [Fact]
     public void An_archive_is_opened_once_and_again_after_the_unload()
     {
-        Assert.NotNull(loader.GetGroupAssetsFromAB<Sprite>("Progress", "bbj"));
+        Assert.NotNull(loader.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, "bbj"));
         File.Delete(Path.Combine(assets, "thumb", "progress.bytes"));
-        Assert.NotNull(loader.GetGroupAssetsFromAB<Sprite>("Progress", "dy")); // from the open archive
-        Assert.Null(loader.GetGroupAssetsFromAB<Sprite>("Progress", "no such sprite"));
+        Assert.NotNull(loader.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, StepAssetsPath.poppedPimpleSprite)); // from the open archive
+        Assert.Null(loader.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, "no such sprite"));
 
         loader.UnloadUnUsedAtlas(false);
         Assert.Empty(loader.ABDict);
-        Assert.Null(loader.GetGroupAssetsFromAB<Sprite>("Progress", "bbj")); // the file is read again: gone
+        Assert.Null(loader.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, "bbj")); // the file is read again: gone
     }
 
     [Fact]
@@ -76,16 +75,26 @@ public sealed class AssetLoaderTests : IDisposable
     [Fact]
     public void Templates_are_kept_until_the_unload_and_a_missing_one_is_nothing()
     {
-        Node? tips = loader.LoadBlueprint(Tools.GameTipsTemplate);
-        Assert.Same(tips, loader.LoadBlueprint(Tools.GameTipsTemplate));
+        Node? tips = loader.LoadBlueprint(StepAssetsPath.GameTips);
+        Assert.Same(tips, loader.LoadBlueprint(StepAssetsPath.GameTips));
         Assert.Null(loader.LoadBlueprint("Common/NoSuchThing"));
+    }
+
+    [Fact]
+    public void A_required_template_is_the_loaders_own_and_a_missing_one_throws_naming_it()
+    {
+        LoaderManager loaders = LoaderManager.Instance;
+        Assert.Same(loaders.LoadBlueprint(StepAssetsPath.GameTips), loaders.RequireBlueprint(StepAssetsPath.GameTips));
+        TemplateException error = Assert.Throws<TemplateException>(() => loaders.RequireBlueprint("Common/NoSuchThing"));
+        Assert.Equal("Common/NoSuchThing", error.Template);
+        Assert.Contains("no such template", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
     public void Destroying_a_panel_releases_the_game_loaders_archives()
     {
         var gameLoader = (AssetBundleLoader)LoaderManager.Instance.loader!;
-        Assert.NotNull(gameLoader.GetGroupAssetsFromAB<Sprite>("Progress", "bbj"));
+        Assert.NotNull(gameLoader.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, "bbj"));
         PanelController.Instance.Open<StartPanel>();
         PanelController.Instance.Close(nameof(StartPanel));
         Assert.Empty(gameLoader.ABDict);

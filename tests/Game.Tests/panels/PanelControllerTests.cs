@@ -4,6 +4,7 @@ using GlowStudio.Engine.Resources;
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Events;
 using GlowStudio.Game.Frontend;
+using GlowStudio.Game.Loading;
 using GlowStudio.Game.Panels;
 using GlowStudio.Game.Tests.Data;
 using GlowStudio.Game.Tests.Panels.Probes;
@@ -99,7 +100,7 @@ public sealed class PanelControllerTests : IDisposable
         Assert.Equal(frame, game.Clock.FrameCount);
         Assert.Equal(["OnClosing", "OnClosed"], probe.calls[^2..]);
         Assert.Equal(0f, probe.canvasGroup!.Alpha);
-        Assert.False(Panels.panels.ContainsKey(nameof(PlainProbePanel)));
+        Assert.False(Panels.IsRegistered(nameof(PlainProbePanel)));
         Assert.Equal([nameof(PlainProbePanel)], closes);
         game.Step();
         Assert.False(view.IsAlive);
@@ -165,6 +166,23 @@ public sealed class PanelControllerTests : IDisposable
     }
 
     [Fact]
+    public void Bind_adds_the_click_to_the_button_at_a_path_and_a_missing_one_names_the_panel_its_template_and_the_path()
+    {
+        Panels.Open<PlainProbePanel>();
+        PlainProbePanel probe = GameTestHost.Panel<PlainProbePanel>()!;
+        int clicks = 0;
+        Button start = probe.BindButton("bg/startBtn", () => clicks++);
+        Assert.Same(probe.panelTransform!.Find("bg/startBtn")!.GetComponent<Button>(), start);
+        game.Click(start.Node);
+        Assert.Equal(1, clicks);
+
+        InvalidOperationException error = Assert.Throws<InvalidOperationException>(() => probe.BindButton("bg/noSuchBtn", () => clicks++));
+        Assert.Equal($"PlainProbePanel's view \"{StepAssetsPath.StartPanel}\" has no \"bg/noSuchBtn\"", error.Message);
+        error = Assert.Throws<InvalidOperationException>(() => probe.BindButton("bg", () => clicks++));
+        Assert.Equal($"PlainProbePanel's view \"{StepAssetsPath.StartPanel}\" has no Button at \"bg\"", error.Message);
+    }
+
+    [Fact]
     public void The_queue_opens_the_next_panel_when_the_last_opened_one_closes()
     {
         Panels.AddPanelStack(typeof(PlainProbePanel));
@@ -175,6 +193,31 @@ public sealed class PanelControllerTests : IDisposable
         Panels.Close(nameof(OtherProbePanel));
         Assert.True(GameTestHost.IsShown<PlainProbePanel>());
         Assert.Empty(Panels.panelItems);
+    }
+
+    [Fact]
+    public void The_panel_in_front_is_the_last_drawn_and_the_back_keys_dialog_leaves_the_loading_screen_aside()
+    {
+        Assert.IsType<MainPanel>(Panels.Frontmost());
+        Assert.Null(Panels.TopmostDialog());
+
+        Panels.Open<PlainProbePanel>();
+        Panels.Open<OtherProbePanel>();
+        Assert.IsType<OtherProbePanel>(Panels.Frontmost());
+        Panels.Open<PlainProbePanel>(); // shown again: the last sibling on its layer
+        Assert.IsType<PlainProbePanel>(Panels.Frontmost());
+
+        Panels.Open<LoadingProbePanel>(); // the loading screen, on the tips layer above the windows
+        Assert.IsType<LoadingPanel>(Panels.Frontmost());
+        Assert.IsType<PlainProbePanel>(Panels.TopmostDialog());
+
+        Panels.Close(nameof(PlainProbePanel));
+        Assert.IsType<OtherProbePanel>(Panels.TopmostDialog());
+        Panels.Open<CachedProbePanel>();
+        Panels.Close(nameof(CachedProbePanel)); // kept closed: registered, not shown
+        Assert.True(Panels.IsRegistered(nameof(CachedProbePanel)));
+        Assert.False(Panels.IsShown<CachedProbePanel>());
+        Assert.IsType<OtherProbePanel>(Panels.TopmostDialog());
     }
 
     [Fact]

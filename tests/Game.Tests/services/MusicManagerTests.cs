@@ -28,7 +28,7 @@ public sealed class MusicManagerTests : IDisposable
     private void Launch(bool bgmMuted, bool soundMuted)
     {
         context.Restart();
-        context.UseTables(new() { [CommonData.LanguageTablePath] = Languages, [CommonData.GlobalTablePath] = Global });
+        context.UseTables(new() { [StepAssetsPath.LaunguageTable] = Languages, [StepAssetsPath.GlobalConfig] = Global });
         CommonData.Instance.Init();
         LocalDataManager.Instance.SaveGlobleData(SaveDataName.SaveBgmMute, bgmMuted);
         LocalDataManager.Instance.SaveGlobleData(SaveDataName.SaveSoundMute, soundMuted);

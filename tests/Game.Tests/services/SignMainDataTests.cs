@@ -1,4 +1,5 @@
 using GlowStudio.Game.Data;
+using GlowStudio.Game.Loading;
 using GlowStudio.Game.Services;
 using GlowStudio.Game.Tests.Data;
 
@@ -28,7 +29,7 @@ public sealed class SignMainDataTests : IDisposable
 
         context.World.WallClock.Advance(TimeSpan.FromDays(daysLater));
         context.Restart();
-        context.UseTables(new() { [CommonData.LanguageTablePath] = Languages, [CommonData.GlobalTablePath] = Global });
+        context.UseTables(new() { [StepAssetsPath.LaunguageTable] = Languages, [StepAssetsPath.GlobalConfig] = Global });
         CommonData.Instance.Init();
         SignMainData.Instance = null!;
         Sign.Init();

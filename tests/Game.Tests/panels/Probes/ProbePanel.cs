@@ -1,3 +1,4 @@
+using GlowStudio.Game.Loading;
 using GlowStudio.Game.Panels;
 
 namespace GlowStudio.Game.Tests.Panels.Probes;
@@ -12,7 +13,7 @@ public abstract class ProbePanel : PanelBase
 
     public override void OnInit()
     {
-        PanelPath = "Panel/StartPanel";
+        PanelPath = StepAssetsPath.StartPanel;
         panelOrder = PanelOrder.CanvasWindows;
         Configure();
         calls.Add(nameof(OnInit));
