@@ -2,6 +2,7 @@ using System.Numerics;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Localization;
 using GlowStudio.Engine.Storage;
+using GlowStudio.Game.Loading;
 using GlowStudio.Game.Singletons;
 
 namespace GlowStudio.Game.Data;
@@ -31,7 +32,6 @@ public sealed class CommonData : SingleTon<CommonData>
         DataInitSteps.Clear();
         GameStart = null;
         LanguageOverride = null;
-        CommonTables = null;
     });
 
     /// <summary>The tool whose screen position drives the erase masks; set by the makeover tools.</summary>
@@ -43,12 +43,6 @@ public sealed class CommonData : SingleTon<CommonData>
     /// them); a scene reload keeps them.
     /// </summary>
     public static List<InitStep> DataInitSteps { get; } = [];
-
-    /// <summary>
-    /// Where <see cref="InitCommonTable"/> reads its tables. The game's resource paths are named in a
-    /// folder this one does not use, so the start-up hands these over with the steps (as a test does).
-    /// </summary>
-    public static CommonTablePaths? CommonTables { get; set; }
 
     /// <summary>Runs last, once the data is ready: finds and starts the game's entry class.</summary>
     public static Action? GameStart { get; set; }
@@ -119,16 +113,15 @@ public sealed class CommonData : SingleTon<CommonData>
         }
     }
 
-    /// <summary>Starts parsing the tables <see cref="InitCommonTable"/> loads from <paramref name="paths"/> (see <see cref="TableManager.Prefetch{T}"/>).</summary>
-    public static Task PrefetchTables(TableManager tables, CommonTablePaths paths) => Task.WhenAll(
-        tables.Prefetch<LanguageInfoJsonObject>(paths.Languages),
-        tables.Prefetch<GlobalJsonObject>(paths.Globals));
+    /// <summary>Starts parsing the tables <see cref="InitCommonTable"/> loads (see <see cref="TableManager.Prefetch{T}"/>).</summary>
+    public static Task PrefetchTables(TableManager tables) => Task.WhenAll(
+        tables.Prefetch<LanguageInfoJsonObject>(StepAssetsPath.LaunguageTable),
+        tables.Prefetch<GlobalJsonObject>(StepAssetsPath.GlobalConfig));
 
     public void InitCommonTable()
     {
-        CommonTablePaths paths = CommonTables ?? throw new InvalidOperationException("CommonData: the start-up has not handed over the paths of the common tables");
-        TableManager.Instance.LoadTable(paths.Languages, LanguageTable);
-        TableManager.Instance.LoadTable(paths.Globals, GlobalTable);
+        TableManager.Instance.LoadTable(StepAssetsPath.LaunguageTable, LanguageTable);
+        TableManager.Instance.LoadTable(StepAssetsPath.GlobalConfig, GlobalTable);
     }
 
     public void InitLanguage()

@@ -1,6 +1,5 @@
 using GlowStudio.Engine.Storage;
 using GlowStudio.Game.Data;
-using GlowStudio.Game.Loading;
 using GlowStudio.Game.Model;
 using GlowStudio.Game.Services;
 
@@ -9,13 +8,10 @@ namespace GlowStudio.Game.Launch;
 /// <summary>
 /// The start-ups of the game's data singletons, in their order: the role and sign-in data, then
 /// the music manager. The data start-up (<see cref="CommonData.Init"/>) runs them after the test
-/// group is settled; they are handed to it from here because they live above it, as are the paths
-/// of the tables it loads itself.
+/// group is settled; they are handed to it from here because they live above it.
 /// </summary>
 public static class DataStartup
 {
-    public static readonly CommonTablePaths CommonTables = new(StepAssetsPath.LaunguageTable, StepAssetsPath.GlobalConfig);
-
     public static readonly IReadOnlyList<InitStep> Steps =
     [
         new(nameof(RoleMainData), () => RoleMainData.Instance.Init()),
@@ -23,12 +19,11 @@ public static class DataStartup
         new(nameof(MusicManager), () => MusicManager.Instance?.Init()),
     ];
 
-    /// <summary>Hands the steps and the common tables' paths to the data start-up, in place of any it had.</summary>
+    /// <summary>Hands the steps to the data start-up, in place of any it had.</summary>
     public static void Install()
     {
         CommonData.DataInitSteps.Clear();
         CommonData.DataInitSteps.AddRange(Steps);
-        CommonData.CommonTables = CommonTables;
     }
 
     /// <summary>Sets up the stores' serializer for what the start-up reads and writes, the role records included.</summary>

@@ -28,7 +28,7 @@ public sealed class GameStart : IGame
         return Task.WhenAll(
             ArchivePrefetch.Start(assetFolder, AssetBundleLoader.GroupFamily + StepAssetsPath.GetAudio, [MainMusic]),
             SpritePrefetch.StartForTemplate(resourceFolder, StepAssetsPath.LoadingPanel),
-            CommonData.PrefetchTables(tables, DataStartup.CommonTables),
+            CommonData.PrefetchTables(tables),
             RoleMainData.PrefetchTables(tables),
             Task.Run(DataStartup.WarmUpStores));
     }

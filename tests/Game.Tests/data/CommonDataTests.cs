@@ -131,22 +131,6 @@ public sealed class CommonDataTests : IDisposable
     }
 
     [Fact]
-    public void TheCommonTablesAreReadFromThePathsHandedOverAndInitWithoutThemStopsBeforeAnyStep()
-    {
-        context.UseTables(new() { ["Other/languages"] = Languages("Klingon"), ["Other/globals"] = Global });
-        CommonData.CommonTables = new CommonTablePaths("Other/languages", "Other/globals");
-        Start();
-        Assert.Equal(["Klingon"], Common.languageList);
-
-        bool stepRan = false;
-        CommonData.DataInitSteps.Add(new InitStep("roles", () => stepRan = true));
-        CommonData.CommonTables = null;
-        InvalidOperationException error = Assert.Throws<InvalidOperationException>(Start);
-        Assert.Contains("paths of the common tables", error.Message, StringComparison.Ordinal);
-        Assert.False(stepRan);
-    }
-
-    [Fact]
     public void AFailingStepEndsInitThere()
     {
         UseLanguages("English");

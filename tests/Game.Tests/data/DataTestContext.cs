@@ -2,7 +2,6 @@ using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Localization;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Game.Data;
-using GlowStudio.Game.Launch;
 using GlowStudio.Game.Singletons;
 
 namespace GlowStudio.Game.Tests.Data;
@@ -61,7 +60,6 @@ internal sealed class DataTestContext : IDisposable
     {
         ProcessState.Reset();
         CommonData.DataInitSteps.Clear(); // the data tests bring the steps they need
-        CommonData.CommonTables = DataStartup.CommonTables; // the game's tables, as the start-up hands them over
         var wall = new WallClock();
         wall.Set(Runner?.World.WallClock.Now ?? new DateTime(2026, 3, 10, 15, 30, 0));
         Runner = new HeadlessRunner(new World(wall, new Rng(7)) { RethrowComponentErrors = true });

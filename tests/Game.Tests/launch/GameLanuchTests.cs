@@ -10,8 +10,8 @@ using GlowStudio.Game.Loading;
 using GlowStudio.Game.Panels;
 using GlowStudio.Game.Singletons;
 using GlowStudio.Game.Tests.Data;
-using GlowStudio.Game.Tests.Panels.Probes;
 using GlowStudio.Game.Tests.Hosting;
+using GlowStudio.Game.Tests.Panels.Probes;
 using GlowStudio.Game.Utilities;
 
 namespace GlowStudio.Game.Tests.Launch;

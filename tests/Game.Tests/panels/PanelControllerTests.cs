@@ -7,8 +7,8 @@ using GlowStudio.Game.Frontend;
 using GlowStudio.Game.Loading;
 using GlowStudio.Game.Panels;
 using GlowStudio.Game.Tests.Data;
-using GlowStudio.Game.Tests.Panels.Probes;
 using GlowStudio.Game.Tests.Hosting;
+using GlowStudio.Game.Tests.Panels.Probes;
 
 namespace GlowStudio.Game.Tests.Panels;
 
