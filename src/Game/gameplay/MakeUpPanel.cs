@@ -80,8 +80,8 @@ public sealed partial class MakeUpPanel : PanelBase
     public int destroyPimpleNum, applyCleanserNum, deleteDeodorizationNum;
     public bool isHandWash, isWipe, isClearFacemao, isBlush;
     public List<ProgressItem> progressItemList = [];
-    // The dress-up lists' state: created empty here, filled by the dress-up screens.
-    public List<Component> dressItemList = [];
+    // The dress buttons, reused from one dress step to the next (see MakeUpPanel.DressUp.cs).
+    public List<DressItem> dressItemList = [];
     public int lastChooseDressIndex, lastChooseBgIndex;
     public Tween? gameTween;
     public Tween? lateTween;
@@ -161,9 +161,9 @@ public sealed partial class MakeUpPanel : PanelBase
         returnBtn = Bind("ui/returnBtn", OnReturnBtnClick);
         setBtn = Need("ui/setBtn").GetComponent<Button>();
         Bind("ui/bigStepCompleteNode/continueBtn", OnBigStepCompleteClick);
-        takeBtn = Need("ui/takePictureNode/takeBtn").GetComponent<Button>();
         Bind("ui/gameEndNode/photoBtn", OnPhotoBtnClick);
         Bind("ui/gameEndNode/continueBtn", OnNextBtnClick);
+        BindDressUp();
 
         PanelDragRelay relay = Root.GetOrAddComponent<PanelDragRelay>();
         relay.beginDrag = OnBeginDrag;
@@ -183,6 +183,7 @@ public sealed partial class MakeUpPanel : PanelBase
         this.Listen(MakeUpStep.HandWash, OnHandWashComplete);
         this.Listen(FrameEventType.OnAppHome, OnAppHome);
         this.Listen<float>(FrameEventType.OnAppBack, OnAppBack);
+        ListenToDressUp();
     }
 
     /// <summary>
@@ -395,7 +396,7 @@ public sealed partial class MakeUpPanel : PanelBase
 
     public void StartNextStep()
     {
-        KillLateTween();
+        DeleteTween();
         if (currentBigStep > 4)
         {
             if (Record.isComplete || currentBigStep < hasGoBigStep)
@@ -443,7 +444,7 @@ public sealed partial class MakeUpPanel : PanelBase
 
     public void StartLastStep()
     {
-        KillLateTween();
+        DeleteTween();
         if (currentSmallStep < 2)
         {
             currentBigStep--;
@@ -563,30 +564,6 @@ public sealed partial class MakeUpPanel : PanelBase
         tool.LocalMoveYTo(OutOfScreenY, SlideSeconds).OnComplete(() => tool.SetActive(false));
 
     private int LastSmallStep(int bigStep) => bigStep is >= 1 and <= 4 ? smallStepNumArr[bigStep - 1] : 1;
-
-    private void KillLateTween()
-    {
-        lateTween?.Kill();
-        lateTween = null;
-    }
-
-    // ----- the later big steps: the lists and the photo card are shown; their items come with the dress-up screens
-
-    public void ShowChooseDressNode()
-    {
-        takePictureNode!.SetActive(false);
-        chooseDressNode!.SetActive(true);
-        dressView!.SetActive(currentBigStep <= 4);
-        bgView!.SetActive(currentBigStep == 5);
-    }
-
-    public void ShowTakeCardNode()
-    {
-        chooseDressNode!.SetActive(false);
-        takePictureNode!.SetActive(true);
-    }
-
-    public void ShowColorView(bool show) => chooseColorNode!.SetActive(show);
 
     // ----- play time ------------------------------------------------------------------------------
 
