@@ -37,6 +37,9 @@ public sealed partial class MakeUpPanel
     public const float AccessorySeconds = 2f;
 
     public const float EndViewY = -250f;
+
+    /// <summary>Her scale on the result screen, where the two opponents stand beside her.</summary>
+    public const float EndViewScale = 0.7f;
     public const float EndViewSeconds = 0.25f;
     public const int EndViewSibling = 6;
     public const float ScoreDelaySeconds = 1f;
@@ -318,6 +321,7 @@ public sealed partial class MakeUpPanel
         view.SetParent(end, worldPositionStays: true);
         view.SetSiblingIndex(Math.Min(EndViewSibling, end.ChildCount - 1));
         view.AnchorPosYTo(EndViewY, EndViewSeconds);
+        view.ScaleTo(EndViewScale, EndViewSeconds);
 
         Role[] opponents = Opponents;
         for (int i = 0; i < opponents.Length; i++)

@@ -88,6 +88,9 @@ public sealed partial class MakeUpPanel : PanelBase
     public int onPlayTime;
 
     private Node? root;
+
+    // The marker the character is framed by (or moving to).
+    private Node? framing;
     private ToolFeel? feel;
 
     private Node Root => root ?? throw new InvalidOperationException("MakeUpPanel has no view: Inited has not run");
@@ -273,6 +276,7 @@ public sealed partial class MakeUpPanel : PanelBase
 
         bool near = currentBigStep < 2 || (currentBigStep == 2 && currentSmallStep <= 4);
         Node marker = near ? nearPos! : currentBigStep == 6 ? centerPos! : farPos!;
+        framing = marker;
         view.LocalPosition = marker.LocalPosition;
         view.LocalScale = marker.LocalScale;
         diban!.SizeDelta = new Vector2(diban.SizeDelta.X, FloorHeight(view.LocalPosition.Y));
@@ -311,6 +315,13 @@ public sealed partial class MakeUpPanel : PanelBase
 
     public void StartStep()
     {
+        // A character with fewer than four head steps never moves from the third to the fourth:
+        // her body is framed from afar all the same once the head steps are behind her.
+        if (currentBigStep >= 3 && framing == nearPos)
+        {
+            MoveRoleToPos(farPos!);
+        }
+
         switch (currentBigStep)
         {
             case 1:
@@ -545,6 +556,7 @@ public sealed partial class MakeUpPanel : PanelBase
     /// <summary>Reframes the character (and the floor) on a marker over half a second.</summary>
     public void MoveRoleToPos(Node marker)
     {
+        framing = marker;
         Node view = RoleView.Node;
         Node floor = diban!;
         view.KillTweens();
