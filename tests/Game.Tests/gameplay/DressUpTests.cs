@@ -99,6 +99,21 @@ public sealed class DressUpTests : IDisposable
         Assert.False(panel.roleNode!.Node.Find("art/node/7")?.ActiveSelf ?? false);
     }
 
+    [Fact]
+    public void Her_body_steps_are_framed_from_afar_though_she_has_only_three_head_steps()
+    {
+        MakeUpPanel panel = MakeoverHost.Open(game, 1, 2, 3);
+        Assert.Equal(panel.nearPos!.LocalScale, panel.roleNode!.Node.LocalScale);
+        Tap(panel, panel.ShownDressItems()[1].Node);
+        game.Click(panel.nextStepBtn!.Node);
+        game.RunSeconds(0.5f);
+        game.Click("MakeUpPanel/ui/bigStepCompleteNode/continueBtn");
+        game.RunSeconds(1f);
+        Assert.Equal((3, 1), (panel.currentBigStep, panel.currentSmallStep));
+        Assert.Equal(panel.farPos!.LocalScale, panel.roleNode.Node.LocalScale);
+        Assert.Equal(panel.farPos.LocalPosition, panel.roleNode.Node.LocalPosition);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
