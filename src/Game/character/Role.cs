@@ -281,6 +281,21 @@ public sealed class Role : Component
 
     public void SetBodyColor(string color) => TintBody(ParseColor(color));
 
+    /// <summary>
+    /// The base look of a computer opponent on the result screen: the body of character
+    /// <paramref name="characterId"/> (by configuration) in her own skin colour, and nothing else
+    /// until <see cref="ShowDress"/> puts her outfit on. She has no record.
+    /// </summary>
+    public void ShowAsOpponent(int characterId)
+    {
+        roleId = characterId;
+        data = null;
+        HideAllView();
+        ShowBody();
+        UnlockRoleAllItems();
+        SetBodyColor(Roles.GetRoleConfigData(characterId).color);
+    }
+
     public void SetHairColor(string color)
     {
         Color c = ParseColor(color);

@@ -6,4 +6,7 @@ public enum GameOperate
     DeletePhoto = 0,
     Sign = 1,
     CloseMakeUpPanel = 2,
+
+    /// <summary>The makeover's photo card was taken; the argument is the role record, whose look the album keeps.</summary>
+    PhotoCardTaken = 3,
 }

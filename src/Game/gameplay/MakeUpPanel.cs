@@ -76,14 +76,17 @@ public sealed partial class MakeUpPanel : PanelBase
     public int destroyPimpleNum, applyCleanserNum, deleteDeodorizationNum;
     public bool isHandWash, isWipe, isClearFacemao, isBlush;
     public List<ProgressItem> progressItemList = [];
-    // The dress-up lists' state: created empty here, filled by the dress-up screens.
-    public List<Component> dressItemList = [];
+    // The dress buttons, reused from one dress step to the next (see MakeUpPanel.DressUp.cs).
+    public List<DressItem> dressItemList = [];
     public int lastChooseDressIndex, lastChooseBgIndex;
     public Tween? gameTween;
     public Tween? lateTween;
     public int onPlayTime;
 
     private Node? root;
+
+    // The marker the character is framed by (or moving to).
+    private Node? framing;
     private ToolFeel? feel;
 
     private Node Root => root ?? throw new InvalidOperationException("MakeUpPanel has no view: Inited has not run");
@@ -156,13 +159,13 @@ public sealed partial class MakeUpPanel : PanelBase
         lastStepBtn = FindInView<Button>("ui/lastStepBtn");
         returnBtn = FindInView<Button>("ui/returnBtn");
         setBtn = FindInView<Button>("ui/setBtn");
-        takeBtn = FindInView<Button>("ui/takePictureNode/takeBtn");
         OnClickEventForButton(nextStepBtn, StartNextStep);
         OnClickEventForButton(lastStepBtn, StartLastStep);
         OnClickEventForButton(returnBtn, OnReturnBtnClick);
         OnClickEventForButton(FindInView<Button>("ui/bigStepCompleteNode/continueBtn"), OnBigStepCompleteClick);
         OnClickEventForButton(FindInView<Button>("ui/gameEndNode/photoBtn"), OnPhotoBtnClick);
         OnClickEventForButton(FindInView<Button>("ui/gameEndNode/continueBtn"), OnNextBtnClick);
+        BindDressUp();
 
         PanelDragRelay relay = Root.GetOrAddComponent<PanelDragRelay>();
         relay.beginDrag = OnBeginDrag;
@@ -182,6 +185,7 @@ public sealed partial class MakeUpPanel : PanelBase
         this.Listen(MakeUpStep.HandWash, OnHandWashComplete);
         this.Listen(FrameEventType.OnAppHome, OnAppHome);
         this.Listen<float>(FrameEventType.OnAppBack, OnAppBack);
+        ListenToDressUp();
     }
 
     /// <summary>
@@ -271,6 +275,7 @@ public sealed partial class MakeUpPanel : PanelBase
 
         bool near = currentBigStep < 2 || (currentBigStep == 2 && currentSmallStep <= 4);
         Node marker = near ? nearPos! : currentBigStep == 6 ? centerPos! : farPos!;
+        framing = marker;
         view.LocalPosition = marker.LocalPosition;
         view.LocalScale = marker.LocalScale;
         diban!.SizeDelta = new Vector2(diban.SizeDelta.X, FloorHeight(view.LocalPosition.Y));
@@ -309,6 +314,13 @@ public sealed partial class MakeUpPanel : PanelBase
 
     public void StartStep()
     {
+        // A character with fewer than four head steps never moves from the third to the fourth:
+        // her body is framed from afar all the same once the head steps are behind her.
+        if (currentBigStep >= 3 && framing == nearPos)
+        {
+            MoveRoleToPos(farPos!);
+        }
+
         switch (currentBigStep)
         {
             case 1:
@@ -394,7 +406,7 @@ public sealed partial class MakeUpPanel : PanelBase
 
     public void StartNextStep()
     {
-        KillLateTween();
+        DeleteTween();
         if (currentBigStep > 4)
         {
             if (Record.isComplete || currentBigStep < hasGoBigStep)
@@ -442,7 +454,7 @@ public sealed partial class MakeUpPanel : PanelBase
 
     public void StartLastStep()
     {
-        KillLateTween();
+        DeleteTween();
         if (currentSmallStep < 2)
         {
             currentBigStep--;
@@ -543,6 +555,7 @@ public sealed partial class MakeUpPanel : PanelBase
     /// <summary>Reframes the character (and the floor) on a marker over half a second.</summary>
     public void MoveRoleToPos(Node marker)
     {
+        framing = marker;
         Node view = RoleView.Node;
         Node floor = diban!;
         view.KillTweens();
@@ -562,30 +575,6 @@ public sealed partial class MakeUpPanel : PanelBase
         tool.LocalMoveYTo(OutOfScreenY, SlideSeconds).OnComplete(() => tool.SetActive(false));
 
     private int LastSmallStep(int bigStep) => bigStep is >= 1 and <= 4 ? smallStepNumArr[bigStep - 1] : 1;
-
-    private void KillLateTween()
-    {
-        lateTween?.Kill();
-        lateTween = null;
-    }
-
-    // ----- the later big steps: the lists and the photo card are shown; their items come with the dress-up screens
-
-    public void ShowChooseDressNode()
-    {
-        takePictureNode!.SetActive(false);
-        chooseDressNode!.SetActive(true);
-        dressView!.SetActive(currentBigStep <= 4);
-        bgView!.SetActive(currentBigStep == 5);
-    }
-
-    public void ShowTakeCardNode()
-    {
-        chooseDressNode!.SetActive(false);
-        takePictureNode!.SetActive(true);
-    }
-
-    public void ShowColorView(bool show) => chooseColorNode!.SetActive(show);
 
     // ----- play time ------------------------------------------------------------------------------
 

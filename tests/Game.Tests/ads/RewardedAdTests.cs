@@ -9,9 +9,9 @@ using GlowStudio.Game.Tips;
 namespace GlowStudio.Game.Tests.Ads;
 
 /// <summary>
-/// A rewarded unlock from the request to the saved badge, through the host's real ad card: what a
-/// dress item marked for adverts asks for when it is tapped (its list is not built yet, so the
-/// request is made here as the item makes it).
+/// A rewarded unlock from the request to the saved badge, through the host's real ad card: the
+/// request an advert-marked dress item makes when it is tapped (the tap itself is played in the
+/// dress-up's tests).
 /// </summary>
 [Collection(GameStateCollection.Name)]
 public sealed class RewardedAdTests : IDisposable
