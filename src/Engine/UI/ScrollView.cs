@@ -146,7 +146,9 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
 
         float amount = eventData.ScrollDelta * scrollSensitivity;
 
-        // Wheel up shows what lies above: the content moves down (left when only horizontal).
+        // Wheel up shows what lies above: the content moves down. A list that scrolls only
+        // sideways reads the wheel as "back" and "on": turned toward the player, it shows what lies
+        // to the right.
         Vector2 position = c.LocalPosition;
         if (vertical)
         {
@@ -154,7 +156,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         }
         else if (horizontal)
         {
-            position.X -= amount;
+            position.X += amount;
         }
 
         if (movementType == ScrollMovementType.Clamped)

@@ -145,4 +145,18 @@ public class ScrollViewTests
         ui.Runner.Scroll(Centre(ui), 10f);
         UiAssert.Near(Top, content.LocalPosition.Y);
     }
+
+    [Fact]
+    public void The_wheel_turned_toward_the_player_moves_a_sideways_list_on()
+    {
+        (UiFixture ui, ScrollView scroll, Node content) = Setup(configure: s =>
+        {
+            s.vertical = false;
+            s.horizontal = true;
+            s.movementType = ScrollMovementType.Unrestricted;
+        });
+        float start = content.LocalPosition.X;
+        ui.Runner.Scroll(Centre(ui), -2f);
+        UiAssert.Near(start - (2 * scroll.scrollSensitivity), content.LocalPosition.X);
+    }
 }
