@@ -20,7 +20,8 @@ public sealed class PhotoMainData : SingleTon<PhotoMainData>
 
     public List<int> saveIdList = [];
 
-    private Dictionary<int, PhotoData> photoDict = [];
+    // Ordered: a plain dictionary reuses a deleted record's slot, and the album lists oldest first.
+    private OrderedDictionary<int, PhotoData> photoDict = [];
 
     /// <summary>Every readable record by id, oldest first.</summary>
     public IReadOnlyDictionary<int, PhotoData> PhotoDict => photoDict;
