@@ -111,9 +111,10 @@ public sealed class PhotoScreenshotTool
     }
 
     /// <summary>
-    /// The screen pixels a capture of a rectangle reads: its corners truncated toward zero, a
-    /// border taken off each side, then cut to the <paramref name="screenWidth"/> x
-    /// <paramref name="screenHeight"/> screen (a rectangle wholly off screen gives a width or height of 0).
+    /// The screen pixels a capture of a rectangle reads: its corners truncated toward zero and a
+    /// border taken off each side, then the part on the <paramref name="screenWidth"/> x
+    /// <paramref name="screenHeight"/> screen. A rectangle partly off screen loses the part outside
+    /// (its far edge stays where it was); one wholly off screen gives a width or height of 0.
     /// </summary>
     public static (int X, int Y, int Width, int Height) CropRect(Vector2 bottomLeft, Vector2 topLeft, Vector2 topRight, int border, int screenWidth, int screenHeight)
     {
@@ -121,11 +122,16 @@ public sealed class PhotoScreenshotTool
         int y = (int)bottomLeft.Y + border;
         int w = (int)(topRight.X - bottomLeft.X) - (2 * border);
         int h = (int)(topLeft.Y - bottomLeft.Y) - (2 * border);
-        x = x < 0 ? 0 : Math.Min(x, screenWidth - 1);
-        y = y < 0 ? 0 : Math.Min(y, screenHeight - 1);
-        w = w < 0 ? 0 : Math.Min(w, screenWidth - x);
-        h = h < 0 ? 0 : Math.Min(h, screenHeight - y);
-        return (x, y, w, h);
+        (int x0, int x1) = Clamp(x, w, screenWidth);
+        (int y0, int y1) = Clamp(y, h, screenHeight);
+        return (x0, y0, x1 - x0, y1 - y0);
+
+        static (int Start, int End) Clamp(int start, int length, int size)
+        {
+            int end = Math.Clamp(start + Math.Max(length, 0), 0, size);
+            start = Math.Clamp(start, 0, size);
+            return (Math.Min(start, end), end);
+        }
     }
 
     /// <summary>
