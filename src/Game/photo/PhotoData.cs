@@ -33,10 +33,6 @@ public sealed class PhotoData : LocalData
     [JsonPropertyOrder(-1)]
     public int roleId;
 
-    /// <summary>The picture of her as she came in, in the before folder; empty when the record has none.</summary>
-    [JsonPropertyOrder(0)]
-    public string before = "";
-
     /// <summary>Dress item ids in the order of the character's wear table.</summary>
     [JsonPropertyOrder(1)]
     public List<int> Dress
