@@ -10,9 +10,8 @@ using GlowStudio.Game.Gameplay;
 using GlowStudio.Game.Loading;
 using GlowStudio.Game.Model;
 using GlowStudio.Game.Panels;
+using GlowStudio.Game.Photo;
 using GlowStudio.Game.Services;
-using GlowStudio.Game.Tips;
-using GlowStudio.Game.Utilities;
 using InputKey = GlowStudio.Engine.Input.Key;
 
 namespace GlowStudio.Game.Frontend;
@@ -26,7 +25,6 @@ public sealed class MainPanel : PanelBase, IMakeoverHome
 {
     public const float SlideSeconds = 0.3f;
     public const float LockedStartDelay = 0.4f;
-    public const string AlbumEmptyTerm = "album.empty";
 
     public static MainPanel? Instance;
 
@@ -43,7 +41,6 @@ public sealed class MainPanel : PanelBase, IMakeoverHome
     public Button? signBtn;
 
     private Node? bg;
-    private GameTips? albumTip;
 
     private PlayerShowList Carousel => clickNode!.GetComponent<PlayerShowList>()!;
 
@@ -144,17 +141,9 @@ public sealed class MainPanel : PanelBase, IMakeoverHome
 
     public void OnSignBtnClick() => PanelController.Instance.Open<SignPanel>([]);
 
-    /// <summary>
-    /// The album comes with the photo records; until a look has been recorded it has nothing to show.
-    /// A tap while its tip is still up leaves that one: tips stacked on one another would blur.
-    /// </summary>
-    public void OnPhotoBtnClick()
-    {
-        if (albumTip is not { IsAlive: true })
-        {
-            albumTip = Tools.Instance.ShowGameTipsOfTerm(AlbumEmptyTerm);
-        }
-    }
+    public void OnPhotoBtnClick() => OpenAlbum();
+
+    public void OpenAlbum() => PanelController.Instance.Open<PhotoPanel>([]);
 
     public void OnSettingBtnClick() => PanelController.Instance.Open<SettingPanel>([]);
 

@@ -631,7 +631,12 @@ public sealed partial class MakeUpPanel : PanelBase
     /// <summary>Asks first; leaving keeps every step done so far.</summary>
     public void OnReturnBtnClick() => PanelController.Instance.Open<MessageTipPanel>([ReturnMessage, (Action)LeaveToMenu]);
 
-    public void OnPhotoBtnClick() => LeaveToMenu();
+    /// <summary>The result screen's album button: home, with the album (and her new photo) open over it.</summary>
+    public void OnPhotoBtnClick()
+    {
+        LeaveToMenu();
+        Home?.OpenAlbum();
+    }
 
     public void OnNextBtnClick()
     {

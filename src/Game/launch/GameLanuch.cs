@@ -8,6 +8,7 @@ using GlowStudio.Game.Events;
 using GlowStudio.Game.Frontend;
 using GlowStudio.Game.Model;
 using GlowStudio.Game.Panels;
+using GlowStudio.Game.Photo;
 using GlowStudio.Game.Services;
 using GlowStudio.Game.Singletons;
 using GlowStudio.Game.Utilities;
@@ -206,6 +207,7 @@ public sealed class GameLanuch : Component
         }
 
         RoleMainData.Instance.SaveDataToFail();
+        PhotoMainData.Instance.SaveDataToFile();
     }
 
     private void OnFocusGained()

@@ -1,7 +1,6 @@
 using System.Numerics;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Input;
-using GlowStudio.Engine.UI;
 using GlowStudio.Game.Data;
 using GlowStudio.Game.Frontend;
 using GlowStudio.Game.Gameplay;
@@ -164,25 +163,5 @@ public sealed class MainPanelTests : IDisposable
         game.SaveScreenshot("main-menu-four");
         game.PressKey(Key.Enter);
         game.RunUntilShown<MakeUpPanel>();
-    }
-
-    [Fact]
-    public void TheAlbumTipShowsOnceAtATimeInTheLanguageOfTheMomentAndGoesAway()
-    {
-        game.Click("MainPanel/bg/photoBtn");
-        game.Click("MainPanel/bg/photoBtn");
-        game.RunSeconds(0.5f);
-        game.Click("MainPanel/bg/photoBtn");
-        game.RunSeconds(0.3f);
-        Assert.Single(game.Find("GameLanuch/CanvasRoot/CanvasTips").Children, c => c.Name == "GameTips");
-        Text tip = game.Find("GameLanuch/CanvasRoot/CanvasTips/GameTips/text").GetComponent<Text>()!;
-        Assert.Equal("No photos yet. Finish a makeover to take one!", tip.ShownText);
-        CommonData.Instance.ChangeLanguage(+1);
-        Assert.Equal("还没有照片，完成一次改造就能拍照哦！", tip.ShownText);
-        game.RunSeconds(2.5f);
-        Assert.False(game.Exists("GameLanuch/CanvasRoot/CanvasTips/GameTips"));
-        game.Click("MainPanel/bg/photoBtn"); // once it has gone, a tap shows it again
-        game.RunSeconds(0.5f);
-        Assert.True(game.Exists("GameLanuch/CanvasRoot/CanvasTips/GameTips"));
     }
 }

@@ -1,0 +1,117 @@
+using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Localization;
+using GlowStudio.Engine.UI;
+using GlowStudio.Game.Character;
+using GlowStudio.Game.Loading;
+using GlowStudio.Game.Panels;
+using GlowStudio.Game.Tips;
+using GlowStudio.Game.Utilities;
+
+namespace GlowStudio.Game.Photo;
+
+/// <summary>
+/// One photo record at full size in its frame ("bg/di"). Save writes what the frame shows into the
+/// pictures folder; share saves it first if need be and hands the file to the host's share.
+/// </summary>
+public sealed class BigPhotoPanel : PanelBase
+{
+    public const string FramePath = "bg/di";
+    public const string SavedTerm = "10030";
+    public const string PermissionDenied = "Permission Denied";
+
+    public Button? closeBtn;
+    public Image? bg;
+    public Role? role;
+
+    /// <summary>The tool of the last save; its file is what share hands on.</summary>
+    public PhotoScreenshotTool? lastTool;
+
+    private Node? frame;
+    private bool saving;
+
+    public override void OnInit()
+    {
+        PanelPath = StepAssetsPath.BigPhotoPanel;
+        panelOrder = PanelOrder.CanvasWindows;
+    }
+
+    public override void Inited()
+    {
+        base.Inited();
+        closeBtn = Bind("bg/closeBtn", OnCloseBtnClick);
+        OnClickEventForButton(FindInView<Button>("bg/saveBtn"), OnSaveBtnClick);
+        OnClickEventForButton(FindInView<Button>("bg/shareBtn"), OnShareBtnClick);
+        frame = FindInView(FramePath);
+        bg = FindInView<Image>(FramePath + "/bg");
+        role = FindInView<Role>(FramePath + "/Role");
+    }
+
+    public override void OnShow(List<object?> para)
+    {
+        base.OnShow(para);
+        if (para.Count > 0 && para[0] is PhotoData data)
+        {
+            PhotoLook.Draw(data, role!, bg!);
+        }
+    }
+
+    public void OnCloseBtnClick() => Close();
+
+    public void OnSaveBtnClick() => Save(null);
+
+    /// <summary>Shares the picture saved last; without one, saves first and shares once the file is written.</summary>
+    public void OnShareBtnClick()
+    {
+        if (lastTool is { mScrPathName.Length: > 0 } saved && File.Exists(saved.mScrPathName))
+        {
+            saved.SharePhotoToNative();
+            return;
+        }
+
+        Save(tool => tool.SharePhotoToNative());
+    }
+
+    private void Save(Action<PhotoScreenshotTool>? afterExport)
+    {
+        if (saving)
+        {
+            return;
+        }
+
+        if (!Tools.Instance.RequestAndroidPermission(PhotoScreenshotTool.WritePermission, PhotoScreenshotTool.PermissionFreeAbove))
+        {
+            ToastManager.Spawn(PermissionDenied);
+            return;
+        }
+
+        saving = true;
+        closeBtn!.Node.SetActive(false);
+        SetFrameMask(false);
+        PhotoScreenshotTool tool = null!;
+        tool = new PhotoScreenshotTool(frame!, 0, this, onScreenshotEnd: () => Restore(tool), onSuccessExportGallery: () => afterExport?.Invoke(tool));
+        lastTool = tool;
+        tool.mPatternIndex = (int)PatternRect.RECT_11;
+        tool.SetRectType(PatternRect.RECT_11);
+        tool.Screenshot(true);
+    }
+
+    // The capture is done (the file follows a few frames later): the view comes back as it was.
+    private void Restore(PhotoScreenshotTool tool)
+    {
+        saving = false;
+        closeBtn!.Node.SetActive(true);
+        SetFrameMask(true);
+        if (tool.mCurTexure2d != null)
+        {
+            ToastManager.Spawn(Localizer.Of(World!)?.Translate(SavedTerm) ?? SavedTerm);
+        }
+    }
+
+    private void SetFrameMask(bool on)
+    {
+        if (frame!.GetComponent<Mask>() is { } mask)
+        {
+            mask.Enabled = on;
+        }
+    }
+}

@@ -1,0 +1,105 @@
+using System.Globalization;
+using GlowStudio.Engine.Core;
+using GlowStudio.Game.Data;
+using GlowStudio.Game.Events;
+using GlowStudio.Game.Model;
+using GlowStudio.Game.Singletons;
+
+namespace GlowStudio.Game.Photo;
+
+/// <summary>
+/// The album's records: hands out ids (never reused, deleted ones included), keeps one save file
+/// per record and the list of ids in the global save, and records every photo card the makeover takes.
+/// </summary>
+public sealed class PhotoMainData : SingleTon<PhotoMainData>
+{
+    public const string RecordKey = nameof(PhotoData);
+    public const int FirstId = 1;
+
+    public int saveId = FirstId;
+
+    public List<int> saveIdList = [];
+
+    // Ordered: a plain dictionary reuses a deleted record's slot, and the album lists oldest first.
+    private OrderedDictionary<int, PhotoData> photoDict = [];
+
+    /// <summary>Every readable record by id, oldest first.</summary>
+    public IReadOnlyDictionary<int, PhotoData> PhotoDict => photoDict;
+
+    private static LocalDataManager Local => LocalDataManager.Instance;
+
+    public static string StoreName(int id) => SaveDataName.SavePhoto + id.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Loads the records listed in the global save and starts recording the makeover's photo cards.</summary>
+    public void Init()
+    {
+        photoDict = [];
+        saveId = Local.ReadGlobleData(SaveDataName.SavePhotoId, FirstId);
+        saveIdList = Local.ReadGlobleData(SaveDataName.SavePhotoList, new List<int>()) ?? [];
+        foreach (int listed in saveIdList)
+        {
+            PhotoData data = Local.ReadData(RecordKey, StoreName(listed), new PhotoData());
+
+            // An unreadable or missing record reads as the empty default (id 0). It stays listed,
+            // so a later version can still read it, but two of them must not share a table key.
+            if (data.id <= 0 || photoDict.ContainsKey(data.id))
+            {
+                Log.Error($"photo record {listed} could not be read (stored id {data.id}); it is kept in {SaveDataName.SavePhotoList} and not shown");
+                continue;
+            }
+
+            photoDict[data.id] = data;
+        }
+
+        if (EventCenter.HasEntry(GameOperate.PhotoCardTaken))
+        {
+            EventCenter.RemoveListener<RoleData>(GameOperate.PhotoCardTaken, SetPhotoData);
+        }
+
+        EventCenter.AddListener<RoleData>(GameOperate.PhotoCardTaken, SetPhotoData);
+    }
+
+    /// <summary>Keeps the look <paramref name="role"/> wears now as a new record, saved at once.</summary>
+    public void SetPhotoData(RoleData role)
+    {
+        var data = new PhotoData
+        {
+            id = saveId,
+            bgId = role.bgId,
+            bodyColor = role.bodyColor,
+            hairColor = role.hairColor,
+            roleId = role.id,
+        };
+        foreach (int dressId in role.WearDict.Values)
+        {
+            data.Dress.Add(dressId);
+        }
+
+        photoDict[saveId] = data;
+        Local.SaveData(data, StoreName(saveId));
+        saveIdList.Add(saveId);
+        Local.SaveGlobleData(SaveDataName.SavePhotoList, saveIdList);
+        saveId++;
+        Local.SaveGlobleData(SaveDataName.SavePhotoId, saveId);
+    }
+
+    /// <summary>Removes a record and its save file; an unknown id still has its file deleted and the list stored again.</summary>
+    public void DeletePhotoData(int id)
+    {
+        photoDict.Remove(id);
+        Local.DelData(StoreName(id));
+        saveIdList.Remove(id);
+        Local.SaveGlobleData(SaveDataName.SavePhotoList, saveIdList);
+    }
+
+    public PhotoData? GetPhotoData(int id) => photoDict.GetValueOrDefault(id);
+
+    /// <summary>Writes every record's file to storage; the start-up component calls it at focus loss.</summary>
+    public void SaveDataToFile()
+    {
+        foreach (int id in photoDict.Keys)
+        {
+            Local.syncDataToFile(StoreName(id));
+        }
+    }
+}
