@@ -141,7 +141,7 @@ public static class AppMain
         StartTrace.Mark("world set up");
         var host = new GameHost(world, platform)
         {
-            Replay = replay,
+            Feed = replay,
             ScreenshotFolder = folders.PicturesDir,
             QuitAfterSeconds = options.QuitAfterSeconds,
         };
