@@ -28,9 +28,9 @@ public readonly record struct Aim(Vector2 Pixel, string? Problem)
     /// <summary>
     /// The aim at <paramref name="worldPoint"/> (window pixels, y up), rounded to the pixel a mouse
     /// would be on, with the topmost thing the pointer hits there being <paramref name="node"/> or
-    /// a part of it (or, when no node is given, anything at all).
+    /// a part of it.
     /// </summary>
-    public static Aim AtPoint(World world, Vector2 worldPoint, Node? node = null)
+    public static Aim AtPoint(World world, Vector2 worldPoint, Node node)
     {
         Screen screen = Screen.Of(world);
         Vector2 pixel = ToPixel(world, worldPoint);
@@ -45,7 +45,7 @@ public readonly record struct Aim(Vector2 Pixel, string? Problem)
             return new Aim(pixel, "nothing there takes the pointer");
         }
 
-        if (node != null && !hit.IsDescendantOf(node))
+        if (!hit.IsDescendantOf(node))
         {
             return new Aim(pixel, $"under \"{hit.Path}\"");
         }

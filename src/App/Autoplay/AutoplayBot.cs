@@ -32,6 +32,7 @@ public sealed class AutoplayBot : IInputFeed
     private double hurdleSince;
     private double waitingSince;
     private double lastFrameTime;
+    private int linesRead;
 
     public AutoplayBot(World world, Hand hand, IReadOnlyList<BotStep> steps, IReadOnlyList<Hurdle> hurdles, LogCapture log, Action quit)
     {
@@ -62,9 +63,6 @@ public sealed class AutoplayBot : IInputFeed
 
     /// <summary>What the step under way (or the hurdle being cleared) waited for at the last frame.</summary>
     public string? WaitingFor { get; private set; }
-
-    /// <summary>How many lines of the log the bot has looked through for errors.</summary>
-    public int LinesRead { get; private set; }
 
     /// <summary>Frame time at which the last step was done.</summary>
     public double FinishedAt { get; private set; }
@@ -114,18 +112,18 @@ public sealed class AutoplayBot : IInputFeed
         }
     }
 
-    /// <summary>The next error line of the log the bot has not looked at yet, reading on from <see cref="LinesRead"/>.</summary>
+    /// <summary>The next error line of the log that the bot has not looked at yet.</summary>
     public string? NextErrorLine()
     {
-        if (log.Count == LinesRead)
+        if (log.Count == linesRead)
         {
             return null;
         }
 
         IReadOnlyList<LogLine> lines = log.Lines;
-        while (LinesRead < lines.Count)
+        while (linesRead < lines.Count)
         {
-            LogLine line = lines[LinesRead++];
+            LogLine line = lines[linesRead++];
             if (line.Level == LogLevel.Error)
             {
                 return line.Message;

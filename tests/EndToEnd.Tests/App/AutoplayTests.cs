@@ -104,7 +104,11 @@ public sealed class AutoplayTests : IDisposable
         {
             RoleData record = Role(id);
             record.isUnlock = true;
-            record.isComplete = id <= complete;
+            if (id <= complete)
+            {
+                (record.isComplete, record.bigStep, record.smallStep) = (true, 6, 1);
+            }
+
             Store.Save(RoleMainData.RecordKey, record, LocalDataManager.fomatUrl(RoleMainData.StoreName(id)), LocalDataManager.getSetting());
         }
     }
