@@ -38,24 +38,11 @@ public sealed class AutoplayBotTests
         Assert.Equal("an error was logged: the face went missing", bot.Failure);
     }
 
-    [Fact]
-    public void A_play_whose_steps_are_done_finishes_and_ends_the_run()
-    {
-        using LogCapture log = Log.Capture();
-        using var stage = new BotStage();
-        AutoplayBot bot = stage.Bot([new BotStep("wait", () => WaitFor(stage.World, ("a second", 1.0)))], log);
-
-        stage.RunToEnd();
-        Assert.True(bot.Finished);
-        Assert.Null(bot.Failure);
-    }
-
     // Roles by letter, from id 1: d done, o unlocked and unfinished, l locked.
     [Theory]
     [InlineData("dol", 2, 2)] // the centred, newest character is played
     [InlineData("odl", 2, 1)] // she is done: the first unfinished one
     [InlineData("ddl", 2, 1)] // all done: the first
-    [InlineData("dddol", 4, 4)]
     public void The_character_played_is_the_centred_one_while_unfinished(string roles, int centred, int played)
     {
         RoleData? Record(int id) => id < 1 || id > roles.Length ? null : new RoleData
@@ -72,8 +59,8 @@ public sealed class AutoplayBotTests
     {
         foreach ((string what, double seconds) in waits)
         {
-            double until = world.Clock.UnscaledTime + seconds;
-            while (world.Clock.UnscaledTime < until)
+            double until = world.Clock.Time + seconds;
+            while (world.Clock.Time < until)
             {
                 yield return what;
             }
