@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using GlowStudio.App.Autoplay;
 using GlowStudio.DesktopHost;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Input;
@@ -31,7 +32,10 @@ public static class AppMain
     public static string VersionText =>
         "Glow Studio " + (typeof(AppMain).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0");
 
-    public static int Run(string[] args)
+    public static int Run(string[] args) => Run(args, autoplayGoal: null);
+
+    /// <summary>The run, with --autoplay stopping after the step named <paramref name="autoplayGoal"/> (a test's shorter play; null plays all).</summary>
+    internal static int Run(string[] args, string? autoplayGoal)
     {
         StartTrace.Mark("main entered");
         (AppOptions? parsed, string? error) = OptionsParser.Parse(args);
@@ -53,13 +57,6 @@ public static class AppMain
             return ExitOk;
         }
 
-        if (parsed.Autoplay)
-        {
-            // The bot plays through the game's screens, which this build does not have yet.
-            Terminal.Error("GlowStudio: --autoplay is not available in this build: a whole makeover needs the dress-up, the photo card and the album, which are not built yet");
-            return ExitUsage;
-        }
-
         if (StartProblem(parsed) is { } problem)
         {
             Terminal.Error($"GlowStudio: {problem}");
@@ -79,7 +76,7 @@ public static class AppMain
 
             Log.OpenFile(Path.Combine(folders.StateDir, "glow-studio.log"));
             StartTrace.Mark("options, folders, lock, log");
-            return RunWorld(parsed, folders);
+            return RunWorld(parsed, folders, autoplayGoal);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or InvalidOperationException)
         {
@@ -125,8 +122,10 @@ public static class AppMain
         return null;
     }
 
-    private static int RunWorld(AppOptions options, AppPaths folders)
+    private static int RunWorld(AppOptions options, AppPaths folders, string? autoplayGoal)
     {
+        // The bot fails on any error line, so it reads them from before the world is set up.
+        using LogCapture? autoplayLog = options.Autoplay ? Log.Capture() : null;
         InputReplay? replay = options.ReplayFile != null ? InputReplay.Load(options.ReplayFile) : null;
         ulong seed = options.Seed ?? replay?.Seed ?? (ulong)Stopwatch.GetTimestamp();
         GameHost? quitTarget = null;
@@ -141,7 +140,7 @@ public static class AppMain
         StartTrace.Mark("world set up");
         var host = new GameHost(world, platform)
         {
-            Replay = replay,
+            Feed = replay,
             ScreenshotFolder = folders.PicturesDir,
             QuitAfterSeconds = options.QuitAfterSeconds,
         };
@@ -149,6 +148,7 @@ public static class AppMain
         using QuitSignals signals = new(host);
         using InputRecorder? recorder = options.RecordFile != null ? new InputRecorder(options.RecordFile, world) : null;
         host.Recorder = recorder;
+        AutoplayRun? autoplay = autoplayLog != null ? AutoplayRun.Attach(host, runtime.Ads as HouseAdPresenter, autoplayLog, autoplayGoal) : null;
         Log.Info($"Glow Studio: {(options.Headless ? "headless" : "window")} {platform.Width}x{platform.Height}, seed {seed}");
         string? screenshot = options.ScreenshotFile != null ? Path.GetFullPath(options.ScreenshotFile) : null;
         if (screenshot != null)
@@ -158,7 +158,15 @@ public static class AppMain
                 File.Delete(screenshot);
             }
 
-            ArrangeScreenshot(host, screenshot, options.QuitAfterSeconds ?? SettleSeconds);
+            if (autoplay != null)
+            {
+                // The bot's last frame: how far the makeover got, as it showed.
+                autoplay.Bot.Ended += () => host.RequestCapture(shot => WriteScreenshot(shot, screenshot));
+            }
+            else
+            {
+                ArrangeScreenshot(host, screenshot, options.QuitAfterSeconds ?? SettleSeconds);
+            }
         }
 
         host.FrameStarting += frame =>
@@ -193,7 +201,7 @@ public static class AppMain
             return ExitFailure;
         }
 
-        return ExitOk;
+        return autoplay?.Verdict(folders) ?? ExitOk;
     }
 
     /// <summary>
@@ -267,11 +275,16 @@ public static class AppMain
             asked = true;
             host.RequestCapture(shot =>
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-                File.WriteAllBytes(file, shot.EncodePng());
-                Log.Info($"screenshot written to {file}");
+                WriteScreenshot(shot, file);
                 host.RequestQuit();
             });
         };
+    }
+
+    private static void WriteScreenshot(Texture shot, string file)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, shot.EncodePng());
+        Log.Info($"screenshot written to {file}");
     }
 }

@@ -15,11 +15,12 @@ public static class OptionsParser
           --no-ads              no advertisement cards
           --seed N              seed of the game's random numbers
           --headless            run without a window, at a fixed frame time
-          --autoplay            a bot plays one makeover, opens the album and exits
+          --autoplay            a bot plays one whole makeover with the pointer and quits;
+                                exit code 0 once the result shows and the role is saved
           --record FILE         write every input event with its frame number (JSON lines)
           --replay FILE         feed the events of a recording back at the same frames
           --screenshot FILE     write the frame as PNG once the first 2 s have settled
-                                (or at --quit-after), then quit
+                                (or at --quit-after, or when --autoplay ends), then quit
           --quit-after SECONDS  quit after this much time
           --help                show this help
           --version             show the version
@@ -172,6 +173,11 @@ public static class OptionsParser
             WithLinksResolved(options.RecordFile) == WithLinksResolved(options.ReplayFile))
         {
             return (null, "--record and --replay name the same file; the recording would overwrite what it replays");
+        }
+
+        if (options.Autoplay && options.ReplayFile != null)
+        {
+            return (null, "--autoplay and --replay both play the input; give one of them");
         }
 
         return (options, null);

@@ -24,6 +24,18 @@ public sealed class LogCapture : IDisposable
         }
     }
 
+    /// <summary>How many lines the capture holds (read without copying them).</summary>
+    public int Count
+    {
+        get
+        {
+            lock (lines)
+            {
+                return lines.Count;
+            }
+        }
+    }
+
     public bool Contains(LogLevel level, string message) => Lines.Any(l => l.Level == level && l.Message == message);
 
     public bool ContainsText(string fragment) => Lines.Any(l => l.Message.Contains(fragment, StringComparison.Ordinal));

@@ -47,8 +47,8 @@ public sealed class GameHost
     /// <summary>Where F12 writes its screenshots; none are taken while null.</summary>
     public string? ScreenshotFolder { get; set; }
 
-    /// <summary>When set, its recorded events are fed at their frames and the devices' pointer and keys are ignored.</summary>
-    public InputReplay? Replay { get; set; }
+    /// <summary>When set (a replay, a bot), it feeds the input and the devices' pointer and keys are ignored.</summary>
+    public IInputFeed? Feed { get; set; }
 
     public InputRecorder? Recorder { get; set; }
 
@@ -103,8 +103,8 @@ public sealed class GameHost
             quitSent = true;
         }
 
-        Replay?.Feed(frame, input);
-        float seconds = Replay?.FrameSeconds(frame) ?? platform.FrameSeconds;
+        Feed?.Feed(frame, input);
+        float seconds = Feed?.FrameSeconds(frame) ?? platform.FrameSeconds;
         Recorder?.FrameStarting(frame, seconds);
         UpdateScreen();
         World.Tick(seconds, platform.RealTime);
@@ -150,8 +150,8 @@ public sealed class GameHost
             }
         }
 
-        // A replay stands in for the devices; only the host's own keys above still act.
-        if (Replay == null)
+        // A feed stands in for the devices; only the host's own keys above still act.
+        if (Feed == null)
         {
             input.Push(e);
         }

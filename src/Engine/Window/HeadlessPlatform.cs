@@ -6,12 +6,13 @@ using GlowStudio.Engine.Rendering.Headless;
 namespace GlowStudio.Engine.Window;
 
 /// <summary>
-/// The host's surface with no window: an in-memory renderer and a fixed frame time. Tests play
-/// the window's part through <see cref="Push"/>, <see cref="SetFocus"/> and <see cref="RequestClose"/>.
+/// The host's surface with no window: an in-memory renderer that draws only the frames captured,
+/// and a fixed frame time. Tests play the window's part through <see cref="Push"/>, <see cref="SetFocus"/> and <see cref="RequestClose"/>.
 /// </summary>
 public sealed class HeadlessPlatform : IHostPlatform
 {
     private readonly HeadlessRenderer renderer;
+    private readonly DrawOnCaptureRenderer drawOnCapture;
     private readonly List<InputEvent> queued = [];
     private readonly Color clearColor;
     private readonly DrawList empty = new();
@@ -21,12 +22,13 @@ public sealed class HeadlessPlatform : IHostPlatform
     public HeadlessPlatform(HostOptions options)
     {
         renderer = new HeadlessRenderer(options.Width, options.Height);
+        drawOnCapture = new DrawOnCaptureRenderer(renderer);
         clearColor = options.ClearColor;
         FrameSeconds = options.HeadlessFrameSeconds;
         renderer.Render(empty, clearColor);
     }
 
-    public IRenderer Renderer => renderer;
+    public IRenderer Renderer => drawOnCapture;
 
     public int Width => renderer.Width;
 

@@ -6,7 +6,7 @@ using GlowStudio.Engine.Input;
 namespace GlowStudio.Engine.Window;
 
 /// <summary>A recording read back: each frame's events and length, fed to the input at the same frame numbers.</summary>
-public sealed class InputReplay
+public sealed class InputReplay : IInputFeed
 {
     private readonly Dictionary<int, List<InputEvent>> events = [];
     private readonly Dictionary<int, float> frameSeconds = [];

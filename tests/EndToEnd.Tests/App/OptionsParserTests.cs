@@ -19,14 +19,15 @@ public sealed class OptionsParserTests
     {
         AppOptions o = Parse(
             "--data-dir", "/tmp/d", "--window", "1080x1920", "--fullscreen", "--lang", "zh", "--no-ads", "--seed", "18446744073709551615",
-            "--headless", "--autoplay", "--record", "a.jsonl", "--replay=b.jsonl", "--screenshot", "s.png", "--quit-after", "2.5");
+            "--headless", "--record", "a.jsonl", "--replay=b.jsonl", "--screenshot", "s.png", "--quit-after", "2.5");
         Assert.Equal(
             new AppOptions
             {
                 DataDir = "/tmp/d", WindowWidth = 1080, WindowHeight = 1920, Fullscreen = true, Lang = "zh", NoAds = true, Seed = ulong.MaxValue,
-                Headless = true, Autoplay = true, RecordFile = "a.jsonl", ReplayFile = "b.jsonl", ScreenshotFile = "s.png", QuitAfterSeconds = 2.5,
+                Headless = true, RecordFile = "a.jsonl", ReplayFile = "b.jsonl", ScreenshotFile = "s.png", QuitAfterSeconds = 2.5,
             },
             o);
+        Assert.True(Parse("--autoplay").Autoplay);
         Assert.True(Parse("--help").Help);
         Assert.True(Parse("--version").Version);
     }
@@ -49,6 +50,7 @@ public sealed class OptionsParserTests
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--seed is given more than once", "--seed", "1", "--seed", "2")]
     [InlineData("the same file", "--record", "x.jsonl", "--replay", "./x.jsonl")]
+    [InlineData("--autoplay and --replay both play the input", "--autoplay", "--replay", "x.jsonl")]
     public void BadCommandLinesAreRefusedWithTheReason(string reason, params string[] args)
     {
         (AppOptions? options, string? error) = OptionsParser.Parse(args);
@@ -58,9 +60,6 @@ public sealed class OptionsParserTests
 
     [Fact]
     public void AnUnknownOptionExitsWithCodeTwo() => Assert.Equal(AppMain.ExitUsage, AppMain.Run(["--no-such-option"]));
-
-    [Fact]
-    public void AutoplayIsRefusedUntilThereIsAGameToPlay() => Assert.Equal(AppMain.ExitUsage, AppMain.Run(["--headless", "--autoplay"]));
 
     private static AppOptions Parse(params string[] args)
     {

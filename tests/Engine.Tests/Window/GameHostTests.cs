@@ -146,7 +146,7 @@ public sealed class GameHostTests : IDisposable
         Assert.Equal(42UL, replay.Seed);
         using (var platform = new HeadlessPlatform(new HostOptions { Width = 200, Height = 200 }))
         {
-            var host = new GameHost(new World(rng: new Rng(replay.Seed!.Value)), platform) { Replay = replay };
+            var host = new GameHost(new World(rng: new Rng(replay.Seed!.Value)), platform) { Feed = replay };
             List<Vector2> positions = [];
             List<(int Frame, InputEventKind Kind)> replayed = Watch(host.World, positions);
             platform.Push(new InputEvent(InputEventKind.PointerDown, new Vector2(99, 99))); // a live click, ignored

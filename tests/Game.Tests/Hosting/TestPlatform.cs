@@ -16,7 +16,7 @@ internal sealed class TestPlatform(HostOptions options, bool window = false) : I
     private readonly List<InputEvent> ignored = [];
     private IRenderer? renderer;
 
-    public IRenderer Renderer => renderer ??= screen?.Renderer ?? new DrawOnCaptureRenderer(inner.Renderer);
+    public IRenderer Renderer => renderer ??= screen?.Renderer ?? inner.Renderer;
 
     public int Width => inner.Width;
 

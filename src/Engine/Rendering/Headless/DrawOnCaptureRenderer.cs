@@ -1,11 +1,10 @@
 using GlowStudio.Engine.Core;
-using GlowStudio.Engine.Rendering;
 
-namespace GlowStudio.Game.Tests.Hosting;
+namespace GlowStudio.Engine.Rendering.Headless;
 
 /// <summary>
 /// Keeps each frame's draw list and rasterises it only when the frame is captured, so that the
-/// many frames a test runs cost no pixels; a capture sees exactly what the window would show.
+/// frames of a run without a window cost no pixels; a capture sees exactly what the window would show.
 /// </summary>
 internal sealed class DrawOnCaptureRenderer(IRenderer inner) : IRenderer
 {

@@ -1,0 +1,82 @@
+using GlowStudio.DesktopHost;
+using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Storage;
+using GlowStudio.Engine.Window;
+using GlowStudio.Game.Model;
+
+namespace GlowStudio.App.Autoplay;
+
+/// <summary>
+/// A run with --autoplay: the bot is set on the frame loop in place of the devices, and once the
+/// loop has ended the run is judged: the bot finished, nothing was logged as an error, and the
+/// record of the role it made over is on disk as the game held it.
+/// </summary>
+public sealed class AutoplayRun
+{
+    private readonly MakeoverPlay play;
+    private readonly LogCapture log;
+    private readonly bool mustBeComplete;
+
+    private AutoplayRun(AutoplayBot bot, MakeoverPlay play, LogCapture log, bool mustBeComplete)
+    {
+        Bot = bot;
+        this.play = play;
+        this.log = log;
+        this.mustBeComplete = mustBeComplete;
+    }
+
+    public AutoplayBot Bot { get; }
+
+    /// <summary>
+    /// Sets the bot on <paramref name="host"/>'s loop. It plays the makeover's steps up to
+    /// <paramref name="goal"/> (all when null), closes the <paramref name="ads"/> cards that come
+    /// up, and reads <paramref name="log"/>, opened before the world was set up, for error lines.
+    /// </summary>
+    public static AutoplayRun Attach(GameHost host, HouseAdPresenter? ads, LogCapture log, string? goal = null)
+    {
+        World world = host.World;
+        var hand = new Hand(world);
+
+        // The bot's own dice, from the run's seed: its choices repeat with the seed and take no draws from the game's.
+        var play = new MakeoverPlay(world, hand, new Rng(world.Rng.Seed ^ 0x5EED_B07UL), ads);
+        IReadOnlyList<BotStep> steps = play.StepsUpTo(goal);
+        var bot = new AutoplayBot(world, hand, steps, play.Hurdles, log, host.RequestQuit);
+        host.Feed = bot;
+        return new AutoplayRun(bot, play, log, steps.Any(s => s.Name == MakeoverPlay.PhotoCardStep));
+    }
+
+    /// <summary>The program's exit code for the ended run; every failure is logged with its reason.</summary>
+    public int Verdict(AppPaths folders)
+    {
+        if (Bot.Failure != null)
+        {
+            return AppMain.ExitFailure;
+        }
+
+        if (!Bot.Finished)
+        {
+            return Failed($"the run ended before the bot was done: step \"{Bot.StepName}\" was waiting for {Bot.WaitingFor}");
+        }
+
+        if (Bot.NextErrorLine() is { } error)
+        {
+            return Failed($"an error was logged after the last step: {error}");
+        }
+
+        RoleData held = RoleMainData.Instance.GetRoleData(play.RoleId)
+            ?? throw new InvalidOperationException($"the game has no record of role {play.RoleId}");
+        if (RoleRecordCheck.Problem(folders.DataDir, held, mustBeComplete) is { } problem)
+        {
+            return Failed(problem);
+        }
+
+        Log.Info($"autoplay: role {play.RoleId} made over in {Bot.FinishedAt:0.0} s of play; its record is on disk");
+        return AppMain.ExitOk;
+    }
+
+    private static int Failed(string reason)
+    {
+        Log.Error($"autoplay: {reason}");
+        return AppMain.ExitFailure;
+    }
+}
