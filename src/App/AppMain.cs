@@ -32,10 +32,7 @@ public static class AppMain
     public static string VersionText =>
         "Glow Studio " + (typeof(AppMain).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0");
 
-    public static int Run(string[] args) => Run(args, autoplayGoal: null);
-
-    /// <summary>The run, with --autoplay stopping after the step named <paramref name="autoplayGoal"/> (a test's shorter play; null plays all).</summary>
-    internal static int Run(string[] args, string? autoplayGoal)
+    public static int Run(string[] args)
     {
         StartTrace.Mark("main entered");
         (AppOptions? parsed, string? error) = OptionsParser.Parse(args);
@@ -76,7 +73,7 @@ public static class AppMain
 
             Log.OpenFile(Path.Combine(folders.StateDir, "glow-studio.log"));
             StartTrace.Mark("options, folders, lock, log");
-            return RunWorld(parsed, folders, autoplayGoal);
+            return RunWorld(parsed, folders);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or InvalidOperationException)
         {
@@ -122,7 +119,7 @@ public static class AppMain
         return null;
     }
 
-    private static int RunWorld(AppOptions options, AppPaths folders, string? autoplayGoal)
+    private static int RunWorld(AppOptions options, AppPaths folders)
     {
         // The bot fails on any error line, so it reads them from before the world is set up.
         using LogCapture? autoplayLog = options.Autoplay ? Log.Capture() : null;
@@ -148,7 +145,7 @@ public static class AppMain
         using QuitSignals signals = new(host);
         using InputRecorder? recorder = options.RecordFile != null ? new InputRecorder(options.RecordFile, world) : null;
         host.Recorder = recorder;
-        AutoplayRun? autoplay = autoplayLog != null ? AutoplayRun.Attach(host, runtime.Ads as HouseAdPresenter, autoplayLog, autoplayGoal) : null;
+        AutoplayRun? autoplay = autoplayLog != null ? AutoplayRun.Attach(host, runtime.Ads as HouseAdPresenter, autoplayLog) : null;
         Log.Info($"Glow Studio: {(options.Headless ? "headless" : "window")} {platform.Width}x{platform.Height}, seed {seed}");
         string? screenshot = options.ScreenshotFile != null ? Path.GetFullPath(options.ScreenshotFile) : null;
         if (screenshot != null)

@@ -15,34 +15,31 @@ public sealed class AutoplayRun
 {
     private readonly MakeoverPlay play;
     private readonly LogCapture log;
-    private readonly bool mustBeComplete;
 
-    private AutoplayRun(AutoplayBot bot, MakeoverPlay play, LogCapture log, bool mustBeComplete)
+    private AutoplayRun(AutoplayBot bot, MakeoverPlay play, LogCapture log)
     {
         Bot = bot;
         this.play = play;
         this.log = log;
-        this.mustBeComplete = mustBeComplete;
     }
 
     public AutoplayBot Bot { get; }
 
     /// <summary>
-    /// Sets the bot on <paramref name="host"/>'s loop. It plays the makeover's steps up to
-    /// <paramref name="goal"/> (all when null), closes the <paramref name="ads"/> cards that come
-    /// up, and reads <paramref name="log"/>, opened before the world was set up, for error lines.
+    /// Sets the bot on <paramref name="host"/>'s loop. It plays the makeover's steps, closes the
+    /// <paramref name="ads"/> cards that come up, and reads <paramref name="log"/>, opened before
+    /// the world was set up, for error lines.
     /// </summary>
-    public static AutoplayRun Attach(GameHost host, HouseAdPresenter? ads, LogCapture log, string? goal = null)
+    public static AutoplayRun Attach(GameHost host, HouseAdPresenter? ads, LogCapture log)
     {
         World world = host.World;
         var hand = new Hand(world);
 
         // The bot's own dice, from the run's seed: its choices repeat with the seed and take no draws from the game's.
         var play = new MakeoverPlay(world, hand, new Rng(world.Rng.Seed ^ 0x5EED_B07UL), ads);
-        IReadOnlyList<BotStep> steps = play.StepsUpTo(goal);
-        var bot = new AutoplayBot(world, hand, steps, play.Hurdles, log, host.RequestQuit);
+        var bot = new AutoplayBot(world, hand, play.Steps, play.Hurdles, log, host.RequestQuit);
         host.Feed = bot;
-        return new AutoplayRun(bot, play, log, steps.Any(s => s.Name == MakeoverPlay.PhotoCardStep));
+        return new AutoplayRun(bot, play, log);
     }
 
     /// <summary>The program's exit code for the ended run; every failure is logged with its reason.</summary>
@@ -65,7 +62,7 @@ public sealed class AutoplayRun
 
         RoleData held = RoleMainData.Instance.GetRoleData(play.RoleId)
             ?? throw new InvalidOperationException($"the game has no record of role {play.RoleId}");
-        if (RoleRecordCheck.Problem(folders.DataDir, held, mustBeComplete) is { } problem)
+        if (RoleRecordCheck.Problem(folders.DataDir, held) is { } problem)
         {
             return Failed(problem);
         }

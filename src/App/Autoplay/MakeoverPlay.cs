@@ -64,20 +64,6 @@ public sealed partial class MakeoverPlay
 
     private static MakeUpPanel Makeover => Panel<MakeUpPanel>() ?? throw new InvalidOperationException("the makeover panel is not open");
 
-    /// <summary>The steps from the first up to the one named <paramref name="goal"/> (all of them when null).</summary>
-    public IReadOnlyList<BotStep> StepsUpTo(string? goal)
-    {
-        if (goal == null)
-        {
-            return Steps;
-        }
-
-        int last = Steps.ToList().FindIndex(s => s.Name == goal);
-        return last >= 0
-            ? [.. Steps.Take(last + 1)]
-            : throw new ArgumentException($"the makeover has no step \"{goal}\"; its steps: {string.Join(", ", Steps.Select(s => s.Name))}", nameof(goal));
-    }
-
     /// <summary>
     /// The role to make over: the centred one while it is unlocked and unfinished, else the first
     /// unlocked unfinished one, else (every unlocked role done) the first.
@@ -250,9 +236,7 @@ public sealed partial class MakeoverPlay
 
     private static T? Panel<T>()
         where T : PanelBase =>
-        PanelController.HasInstance && PanelController.Instance.panels.TryGetValue(typeof(T).Name, out PanelBase? p) ? (T)p : null;
+        PanelController.HasInstance ? PanelController.Instance.Registered(typeof(T).Name) as T : null;
 
-    // Open, not kept closed in the cache, and fully faded in.
-    private static bool IsShown(PanelBase? panel) =>
-        panel is { isCaching: false, canvasGroup.Alpha: >= 1f, panelTransform.IsAlive: true };
+    private static bool IsShown(PanelBase? panel) => panel != null && PanelController.Instance.IsShown(panel.Key);
 }

@@ -10,10 +10,10 @@ public static class RoleRecordCheck
 {
     /// <summary>
     /// What is wrong with the stored record of <paramref name="held"/>'s role in the saves folder
-    /// <paramref name="dataDir"/>, or null: it must be there, readable, complete when
-    /// <paramref name="mustBeComplete"/>, and hold the progress, outfit, colours and background the game held.
+    /// <paramref name="dataDir"/>, or null: it must be there, readable, complete, and hold the
+    /// progress, outfit, colours and background the game held.
     /// </summary>
-    public static string? Problem(string dataDir, RoleData held, bool mustBeComplete)
+    public static string? Problem(string dataDir, RoleData held)
     {
         var store = new SaveStore(dataDir, new WallClock(), folderIsShared: true);
         string file = LocalDataManager.fomatUrl(RoleMainData.StoreName(held.id));
@@ -32,7 +32,7 @@ public static class RoleRecordCheck
             return $"there is no record of role {held.id} in {store.FullPath(file)}";
         }
 
-        if (mustBeComplete && !stored.isComplete)
+        if (!stored.isComplete)
         {
             return $"the record of role {held.id} on disk is not complete";
         }

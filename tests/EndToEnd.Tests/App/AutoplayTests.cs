@@ -4,7 +4,6 @@ using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Game.Data;
 using GlowStudio.Game.Frontend;
-using GlowStudio.Game.Gameplay;
 using GlowStudio.Game.Model;
 using GlowStudio.Game.Singletons;
 
@@ -13,13 +12,11 @@ namespace GlowStudio.EndToEnd.Tests.App;
 /// <summary>
 /// The real program run with --autoplay, the ad cards showing as they do for a player: headless
 /// on a fresh data folder, on the folder it left (a later day, so the sign-in calendar comes up
-/// first), and on folders with progress, where it plays the next character and every one of her
-/// skincare tools; and in a window.
+/// first, and the next character is played), and on folders with progress, where it plays the
+/// next character with every one of her skincare tools through to the result; and in a window.
 /// </summary>
 public sealed class AutoplayTests : IDisposable
 {
-    // The bot's plays stop at the first dress step: the dress-up lists are not in the game yet.
-    private const string Goal = "skincare";
     private const string GlobalFile = "GlobleData/GlobleData" + SaveStore.FileExtension;
 
     private readonly string dir = Directory.CreateTempSubdirectory("glow-autoplay-").FullName;
@@ -33,15 +30,15 @@ public sealed class AutoplayTests : IDisposable
     private SaveStore Store => new(Path.Combine(dir, "data"), new WallClock(), folderIsShared: true);
 
     [Fact]
-    public void A_fresh_folder_is_played_through_the_skincare_and_the_next_day_past_the_sign_in()
+    public void A_fresh_folder_is_played_to_the_result_and_the_next_day_the_next_character_past_the_sign_in()
     {
         using LogCapture log = Log.Capture();
         string shot = Path.Combine(dir, "end.png");
         Assert.Equal(AppMain.ExitOk, Autoplay("--screenshot", shot));
         Assert.Equal((540, 960), Picture(shot)); // its last frame
         RoleData first = Role(1);
-        Assert.Equal((2, 1), (first.bigStep, first.smallStep));
-        Assert.Contains(MakeUpPanel.WipeHairDress, first.WearDict.Values); // the towel let her hair down
+        Assert.True(first.isComplete);
+        Assert.True(Role(2).isUnlock);
         Assert.True(log.ContainsText("autoplay: clearing the ad card during step \"start\""));
 
         // The folder it left, on the next day: the calendar opens over the menu before anything else.
@@ -49,14 +46,15 @@ public sealed class AutoplayTests : IDisposable
         Store.Save(SaveDataName.Game_day, yesterday, GlobalFile, LocalDataManager.getSetting());
         Assert.Equal(AppMain.ExitOk, Autoplay());
         Assert.True(log.ContainsText("autoplay: clearing the sign-in calendar during step \"main menu\""));
-        Assert.Equal((2, 1), (Role(1).bigStep, Role(1).smallStep));
+        Assert.True(log.ContainsText("autoplay: making over role 2"));
+        Assert.True(Role(2).isComplete);
     }
 
     [WindowFact]
     public void In_a_window_the_bot_plays_in_real_time_through_the_window_s_frame_loop()
     {
-        Assert.Equal(AppMain.ExitOk, AppMain.Run(["--autoplay", "--data-dir", dir, "--window", "360x640"], Goal));
-        Assert.Equal((2, 1), (Role(1).bigStep, Role(1).smallStep));
+        Assert.Equal(AppMain.ExitOk, AppMain.Run(["--autoplay", "--data-dir", dir, "--window", "360x640"]));
+        Assert.True(Role(1).isComplete);
     }
 
     [Theory]
@@ -69,9 +67,7 @@ public sealed class AutoplayTests : IDisposable
     {
         Progress(roleNum: roleId + 1, complete: roleId - 1);
         Assert.Equal(AppMain.ExitOk, Autoplay());
-        RoleData played = Role(roleId);
-        Assert.Equal((2, 1), (played.bigStep, played.smallStep));
-        Assert.False(played.isComplete);
+        Assert.True(Role(roleId).isComplete);
     }
 
     [Fact]
@@ -84,7 +80,7 @@ public sealed class AutoplayTests : IDisposable
         Assert.Equal(0, MainPanel.Instance!.chooseIndex);
     }
 
-    private int Autoplay(params string[] more) => AppMain.Run(["--headless", "--autoplay", "--data-dir", dir, "--seed", "11", .. more], Goal);
+    private int Autoplay(params string[] more) => AppMain.Run(["--headless", "--autoplay", "--data-dir", dir, "--seed", "11", .. more]);
 
     private static (int Width, int Height) Picture(string png)
     {
