@@ -25,6 +25,7 @@ public static class PlatformServices
         world.SetService(new Preferences(Path.Combine(paths.ConfigDir, Preferences.FileName), world.WallClock));
         Localizer.LoadFolder(Localizer.DefaultFolder).Install(world);
         CommonData.LanguageOverride = options.Lang;
+        CommonData.FirstStartLanguage = SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable);
 
         IAudioDevice device = options.Headless ? new SilentAudioDevice() : (IAudioDevice?)RaylibAudioDevice.TryOpen() ?? new SilentAudioDevice();
         AudioSystem.Install(world, device).Clips = resources.LoadClip;

@@ -23,6 +23,7 @@ internal static class AdHostMethods
         m.AddAction("closeAd", a => host.Ads.Close(a.String(0) ?? ""));
         m.AddAction("showMsgAD", a => IfReady(host, a.String(0) ?? "", p => host.Ads.ShowMessage(p, a.String(1) ?? "")));
         m.AddAction("closeMSGAD", a => host.Ads.CloseMessage(a.String(0) ?? ""));
+        m.AddAction("houseAdFeatures", a => host.Ads.AnswerFeatures(a.String(0) ?? "", Features(a.String(1))));
         m.Add("getBannerHeight", a => host.Ads.BannerHeight(a.String(0) ?? BannerPosition));
         m.Add("getAdPositionParam", _ => "");
         m.Add("isAdTypeExist", _ => true);
@@ -35,6 +36,9 @@ internal static class AdHostMethods
         m.AddAction("openExitGame", _ => host.Exit());
         m.Add("isMoreGameBtn", _ => false);
     }
+
+    // The game's answer lists feature names separated by "#", as the game's lists are.
+    private static string[] Features(string? list) => (list ?? "").Split('#', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     // The game opens banners without asking; the host shows one only when its position is ready.
     // A full-screen position that is not ready fails at once.

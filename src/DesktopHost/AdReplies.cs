@@ -3,10 +3,22 @@ using GlowStudio.Engine.Host;
 
 namespace GlowStudio.DesktopHost;
 
-/// <summary>The host's ad messages to the game's "ADManager", in the shapes it reads.</summary>
+/// <summary>
+/// The host's ad messages to the game's "ADManager", in the shapes it reads, and the house-ad
+/// cards' messages to the game's "HouseAdLinks": which features a card may show now, and the
+/// feature whose card's big button was pressed.
+/// </summary>
 public sealed class AdReplies
 {
     public const string Receiver = "ADManager";
+
+    public const string FeatureReceiver = "HouseAdLinks";
+
+    /// <summary>Asks which features a card may show now; the game answers through the host call "houseAdFeatures".</summary>
+    public const string AskFeaturesMessage = "HouseAdFeatures";
+
+    /// <summary>Takes the player to a feature (its name as the payload), after its card has closed.</summary>
+    public const string OpenFeatureMessage = "OpenHouseAdFeature";
 
     private readonly HostBridge bridge;
 
@@ -25,6 +37,11 @@ public sealed class AdReplies
         bridge.SendMessage(Receiver, "MsgCallBack", Report(position, shown, "desktop").ToJsonString());
 
     public void Clicked(string position) => bridge.SendMessage(Receiver, "AdClicked", position);
+
+    /// <summary>Asks the game which features the card for <paramref name="position"/> may show.</summary>
+    public void AskFeatures(string position) => bridge.SendMessage(FeatureReceiver, AskFeaturesMessage, position);
+
+    public void OpenFeature(string feature) => bridge.SendMessage(FeatureReceiver, OpenFeatureMessage, feature);
 
     private static JsonObject Report(string position, bool success, string openType) => new()
     {

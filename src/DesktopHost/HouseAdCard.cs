@@ -7,12 +7,13 @@ namespace GlowStudio.DesktopHost;
 /// <summary>
 /// A full-window ad card above the game: a house ad with a countdown and a close button. Its dim
 /// backdrop takes every press, so nothing beneath it can be touched while it shows. Closing after
-/// the countdown counts as watched to the end; closing before it as closed early.
+/// the countdown counts as watched to the end; closing before it as closed early. Its big button
+/// closes it too (as the close button would at that moment) and then reports the feature shown.
 /// </summary>
 public sealed class HouseAdCard : Component
 {
     public const string TemplatePath = "Host/HouseAd";
-    public const string CloseButton = "closeBtn";
+    public const string CloseButton = "card/closeBtn";
     public const string ActionButton = "card/cta";
 
     private Text? countdown;
@@ -21,6 +22,9 @@ public sealed class HouseAdCard : Component
 
     /// <summary>The ad position this card answers.</summary>
     public string Position { get; private set; } = "";
+
+    /// <summary>What the card shows.</summary>
+    public HouseAd Ad { get; private set; } = HouseAd.Game;
 
     /// <summary>Whether the position grants a reward (its countdown says so).</summary>
     public bool Rewarded { get; private set; }
@@ -33,25 +37,27 @@ public sealed class HouseAdCard : Component
     /// <summary>Runs once when the card is closed, with whether it was watched to the end.</summary>
     public event Action<HouseAdCard, bool>? Closed;
 
+    /// <summary>Runs after the close that the big button made.</summary>
     public event Action<HouseAdCard>? ActionClicked;
 
     public void Show(string position, HouseAd ad, float seconds, bool rewarded)
     {
         Position = position;
+        Ad = ad;
         Rewarded = rewarded;
         Remaining = seconds;
         terms = Localizer.Of(World!);
         foreach (HouseAd other in HouseAd.All)
         {
-            Node.Find("card/hero/" + other.Picture)?.SetActive(other == ad);
+            Node.Find("card/hero/" + other.Feature)?.SetActive(other == ad);
         }
 
         SetTerm("card/ribbon/title", ad.TitleTerm);
         SetTerm("card/des", ad.TextTerm);
-        countdownPill = Node.Find("countdown");
-        countdown = Node.Find("countdown/text")?.GetComponent<Text>();
+        countdownPill = Node.Find("card/countdown");
+        countdown = Node.Find("card/countdown/text")?.GetComponent<Text>();
         Button(CloseButton).OnClick.AddListener(Close);
-        Button(ActionButton).OnClick.AddListener(() => ActionClicked?.Invoke(this));
+        Button(ActionButton).OnClick.AddListener(OnAction);
         ShowCountdown();
     }
 
@@ -64,6 +70,17 @@ public sealed class HouseAdCard : Component
 
         Node.Destroy();
         Closed?.Invoke(this, Finished);
+    }
+
+    private void OnAction()
+    {
+        if (!IsAlive || Node.IsDestroyRequested)
+        {
+            return;
+        }
+
+        Close();
+        ActionClicked?.Invoke(this);
     }
 
     // The countdown keeps real time: an ad runs on whatever the game does with its clock.

@@ -12,9 +12,16 @@ namespace GlowStudio.DesktopHost;
 /// their turn), the banner as a strip along the top, native and message ads as cards in the
 /// rectangles the game gives. Each full-screen ad ends with one result after its close: watched
 /// to the end when closed after the countdown, failed when closed early.
+/// A card advertises only what the player can reach: before it shows, the game is asked which of
+/// its features it may show now, and the card shows one of those, or the plain card of the game
+/// when there is none (or when no answer comes within <see cref="AnswerFrames"/> frames). Its big
+/// button closes it and then asks the game to take the player to the feature.
 /// </summary>
-public sealed class HouseAdPresenter : IAdPresenter
+public sealed class HouseAdPresenter : IAdPresenter, IFrameSystem
 {
+    /// <summary>Frames to wait for the game's answer: the question is delivered at the next frame and answered there.</summary>
+    public const int AnswerFrames = 2;
+
     public const float DefaultSeconds = 5f;
     public const string BannerTemplate = "Host/Banner";
     public const string NativeTemplate = "Host/NativeSlot";
@@ -31,12 +38,15 @@ public sealed class HouseAdPresenter : IAdPresenter
     private readonly Dictionary<string, Node> embedded = new(StringComparer.Ordinal);
     private Node? banner;
     private int shown;
+    private string? asking;
+    private int askedAtFrame;
 
     public HouseAdPresenter(World world, AdReplies replies, float seconds = DefaultSeconds)
     {
         this.world = world;
         this.replies = replies;
         Seconds = seconds;
+        world.AddSystem(FramePhase.Tweens, this);
     }
 
     /// <summary>How long a full-screen ad runs before it counts as watched.</summary>
@@ -52,18 +62,39 @@ public sealed class HouseAdPresenter : IAdPresenter
     public void OpenFullScreen(string position)
     {
         // A second open of the position showing or waiting is answered by that one's result.
-        if (Current?.Position == position || waiting.Contains(position))
+        if (Current?.Position == position || asking == position || waiting.Contains(position))
         {
             return;
         }
 
-        if (Current != null)
+        if (Current != null || asking != null)
         {
             waiting.Enqueue(position);
             return;
         }
 
-        ShowCard(position);
+        Ask(position);
+    }
+
+    public void AnswerFeatures(string position, IReadOnlyList<string> features)
+    {
+        if (asking != position)
+        {
+            Log.Warning($"ad {position}: an answer about features nobody asked for: {string.Join(", ", features)}");
+            return;
+        }
+
+        List<HouseAd> open = [.. HouseAd.Features.Where(ad => features.Contains(ad.Feature))];
+        ShowCard(position, open.Count == 0 ? HouseAd.Game : open[shown++ % open.Count]);
+    }
+
+    void IFrameSystem.Run(World frameWorld)
+    {
+        if (asking is { } position && frameWorld.Clock.FrameCount - askedAtFrame >= AnswerFrames)
+        {
+            Log.Info($"ad {position}: the game did not say which features to show; the plain card shows");
+            ShowCard(position, HouseAd.Game);
+        }
     }
 
     public void OpenBanner(string position)
@@ -112,16 +143,33 @@ public sealed class HouseAdPresenter : IAdPresenter
 
     private static string MessageKey(string position) => "message:" + position;
 
-    private void ShowCard(string position)
+    private void Ask(string position)
     {
-        HouseAd ad = HouseAd.All[shown++ % HouseAd.All.Count];
+        asking = position;
+        askedAtFrame = world.Clock.FrameCount;
+        replies.AskFeatures(position);
+    }
+
+    private void ShowCard(string position, HouseAd ad)
+    {
+        asking = null;
         HouseAdCard card = Spawn(HouseAdCard.TemplatePath, "HouseAd").AddComponent<HouseAdCard>();
         card.Show(position, ad, Seconds, RewardedPositions.Contains(position));
         card.Closed += OnCardClosed;
-        card.ActionClicked += c => replies.Clicked(c.Position);
+        card.ActionClicked += OnAction;
         Current = card;
-        Log.Info($"ad {position}: house ad \"{ad.Picture}\" shown");
+        Log.Info($"ad {position}: house ad \"{ad.Feature}\" shown");
         replies.Started(position, canPlay: true);
+    }
+
+    // The card has closed (its result is on its way); the game then takes the player to the feature.
+    private void OnAction(HouseAdCard card)
+    {
+        replies.Clicked(card.Position);
+        if (card.Ad.LeadsToFeature)
+        {
+            replies.OpenFeature(card.Ad.Feature);
+        }
     }
 
     private void OnCardClosed(HouseAdCard card, bool finished)
@@ -131,7 +179,7 @@ public sealed class HouseAdPresenter : IAdPresenter
         replies.Result(card.Position, finished);
         if (waiting.Count > 0)
         {
-            ShowCard(waiting.Dequeue());
+            Ask(waiting.Dequeue());
         }
     }
 

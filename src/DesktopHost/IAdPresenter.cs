@@ -23,6 +23,9 @@ public interface IAdPresenter
 
     void CloseMessage(string position);
 
+    /// <summary>The game's answer to a card's question: the features it may show now for <paramref name="position"/>.</summary>
+    void AnswerFeatures(string position, IReadOnlyList<string> features);
+
     /// <summary>The banner's height in pixels while it shows, else 0.</summary>
     int BannerHeight(string position);
 }

@@ -30,5 +30,10 @@ public sealed class InstantAdPresenter : IAdPresenter
 
     public void CloseMessage(string position) => Log.Info($"ad {position}: message ad closed");
 
+    // It shows no card, so it never asks the game which features to show.
+    public void AnswerFeatures(string position, IReadOnlyList<string> features)
+    {
+    }
+
     public int BannerHeight(string position) => 0;
 }

@@ -25,6 +25,7 @@ public sealed class RaylibPlatform : IHostPlatform
     private const int OpenAttempts = 3;
 
     private readonly RaylibRenderer renderer;
+    private readonly X11RawButtons? rawButtons = X11RawButtons.TryOpen();
     private Vector2 lastPointer = new(float.NaN);
     private bool focused;
     private bool reportedLost;
@@ -86,13 +87,23 @@ public sealed class RaylibPlatform : IHostPlatform
             events.Add(new InputEvent(InputEventKind.PointerMove, pointer));
         }
 
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (pressed)
         {
             events.Add(new InputEvent(InputEventKind.PointerDown, pointer));
         }
 
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        if (released)
         {
+            events.Add(new InputEvent(InputEventKind.PointerUp, pointer));
+        }
+
+        (int presses, int releases) = rawButtons?.Take() ?? (0, 0);
+        bool overWindow = !reportedLost && pointer.X >= 0 && pointer.Y >= 0 && pointer.X < Width && pointer.Y < Height;
+        if (QuickClicks.Missed(pressed, released, Raylib.IsMouseButtonDown(MouseButton.Left), presses, releases, overWindow))
+        {
+            events.Add(new InputEvent(InputEventKind.PointerDown, pointer));
             events.Add(new InputEvent(InputEventKind.PointerUp, pointer));
         }
 
@@ -144,6 +155,7 @@ public sealed class RaylibPlatform : IHostPlatform
     public void Dispose()
     {
         renderer.Dispose();
+        rawButtons?.Dispose();
         Raylib.CloseWindow();
     }
 

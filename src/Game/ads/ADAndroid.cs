@@ -18,6 +18,8 @@ public sealed class ADAndroid : ADBase
 
     public override void CloseAd(string adName) => Bridge.CallFun("closeAd", adName);
 
+    public override void AnswerHouseAdFeatures(string adName, string features) => Bridge.CallFun("houseAdFeatures", adName, features);
+
     public override bool IsAdReady(string adName) => Bridge.CallFun<bool>("isAdReady", adName);
 
     public override bool IsAdBeOpenInLevel(string adName, int level) => Bridge.CallFun<bool>("isAdBeOpenInLevel", adName, level);

@@ -33,6 +33,11 @@ public class ADBase
     {
     }
 
+    /// <summary>Tells the host which of the game's features its card for <paramref name="adName"/> may show now.</summary>
+    public virtual void AnswerHouseAdFeatures(string adName, string features)
+    {
+    }
+
     public virtual bool IsAdReady(string adName) => true;
 
     public virtual bool IsAdBeOpenInLevel(string adName, int level) => true;

@@ -134,6 +134,9 @@ public sealed class ADManager : SceneSingleton<ADManager, ADBase>
 
     public bool IsAdReady(string adName) => Ad.IsAdReady(adName);
 
+    /// <summary>The answer to the host's question before a house-ad card: the features it may show now, "#" between them.</summary>
+    public void AnswerHouseAdFeatures(string adName, IEnumerable<string> features) => Ad.AnswerHouseAdFeatures(adName, string.Join("#", features));
+
     /// <summary>Whether a full-screen ad has started and not ended yet (the back key is the ad's then, as on a phone).</summary>
     public bool IsPlayingFullScreen => playing.Count > 0;
 

@@ -386,7 +386,9 @@ public sealed class FaroSDKControl : Component
         }
 
         FaroData.PlayGameTime += dt;
-        if (CPTime != 0 && FaroData.PlayGameTime > CPTime)
+
+        // A card falling due during a press or a drag waits for the release: a gesture is never cut off.
+        if (CPTime != 0 && FaroData.PlayGameTime > CPTime && !input.PointerHeld)
         {
             ShowInsterAd(AdType.active_plaqueA);
             FaroData.PlayGameTime = 0f;

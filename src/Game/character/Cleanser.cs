@@ -54,6 +54,7 @@ public sealed class Cleanser : Component, ITriggerEnterHandler, ITriggerStayHand
         }
 
         MusicManager.Instance?.PlaySound(SqueezeSound, false);
+        TargetHighlight.Set(Node, true);
         EventCenter.Broadcast(MakeUpStep.PimpleTouch);
         other.Node.GetComponent<Animator>()?.Play(SqueezeState);
     }
@@ -74,6 +75,7 @@ public sealed class Cleanser : Component, ITriggerEnterHandler, ITriggerStayHand
 
         Group.Alpha = 1f;
         full = true;
+        TargetHighlight.Set(Node, false);
         EventCenter.Broadcast(MakeUpStep.Cleanser);
         if (Box is { } b)
         {
@@ -85,6 +87,7 @@ public sealed class Cleanser : Component, ITriggerEnterHandler, ITriggerStayHand
     {
         if (other.body)
         {
+            TargetHighlight.Set(Node, false);
             other.Node.GetComponent<Animator>()?.Play(IdleState);
         }
     }

@@ -21,9 +21,6 @@ public sealed class Pimple : Component, ITriggerEnterHandler
     public const string PopSound = "戳痘痘";
     public const string OintmentSound = "涂药";
 
-    /// <summary>Where the touching tool's pivot goes, from the pimple, in the tool's parent space: the needle's tip then rests on it.</summary>
-    public static readonly Vector2 NeedleOffset = new(107f, -185.32944f);
-
     public const float PopSeconds = 1f;
     public const float SwabFadeSeconds = 1f;
 
@@ -53,6 +50,7 @@ public sealed class Pimple : Component, ITriggerEnterHandler
     public void OpenCollider()
     {
         Zone?.SetActive(true);
+        TargetHighlight.Set(Zone, false);
         if (Box is { } b)
         {
             b.Enabled = true;
@@ -83,7 +81,7 @@ public sealed class Pimple : Component, ITriggerEnterHandler
         }
         else if (!isTouch)
         {
-            Pierce(other.Node);
+            Pierce(other);
         }
     }
 
@@ -103,24 +101,28 @@ public sealed class Pimple : Component, ITriggerEnterHandler
         isTouch = false;
         currentTime = PopSeconds;
         Mite?.SetActive(false);
+        TargetHighlight.Set(Zone, false);
         Zone?.SetActive(false);
         SwitchBox(false);
         ChangeDyView();
         EventCenter.Broadcast(MakeUpStep.Pimple);
     }
 
-    private void Pierce(Node tool)
+    private void Pierce(BoxTrigger tool)
     {
         MusicManager.Instance?.PlaySound(PopSound, false);
         Mite?.SetActive(true);
+        TargetHighlight.Set(Zone, true);
         isTouch = true;
         SnapOnto(tool);
         EventCenter.Broadcast(MakeUpStep.PimpleTouch);
     }
 
-    // The pimple's place on the screen, brought into the tool's parent space.
-    private void SnapOnto(Node tool)
+    // The pimple's place on the screen, brought into the tool's parent space; the tool moves so
+    // that the centre of its contact box, its tip, rests there, wherever its art puts the tip.
+    private void SnapOnto(BoxTrigger toolBox)
     {
+        Node tool = toolBox.Node;
         if (tool.Parent is not { } parent || World is not { } world)
         {
             return;
@@ -129,7 +131,8 @@ public sealed class Pimple : Component, ITriggerEnterHandler
         ScreenSpace screen = ScreenSpace.Of(world);
         Vector2 onScreen = screen.WorldToScreen(Node.Position);
         Vector2 local = parent.WorldToLocal(screen.ScreenToWorld(onScreen));
-        tool.LocalPosition = local + NeedleOffset;
+        Vector2 tip = parent.WorldToLocal(tool.LocalToWorld(tool.LocalRect.Center + toolBox.offset));
+        tool.LocalPosition += local - tip;
     }
 
     // The ointment soaks in over a second; the pimple stops taking contacts so it is counted once.

@@ -32,6 +32,7 @@ public sealed class CommonData : SingleTon<CommonData>
         DataInitSteps.Clear();
         GameStart = null;
         LanguageOverride = null;
+        FirstStartLanguage = null;
     });
 
     /// <summary>The tool whose screen position drives the erase masks; set by the makeover tools.</summary>
@@ -49,6 +50,9 @@ public sealed class CommonData : SingleTon<CommonData>
 
     /// <summary>A language name or code chosen on the command line: used for this run instead of the saved one, which stays.</summary>
     public static string? LanguageOverride { get; set; }
+
+    /// <summary>The language a first start (no language saved yet) begins in, from the desktop's locale; none keeps <see cref="PreferredLanguage"/>.</summary>
+    public static string? FirstStartLanguage { get; set; }
 
     private static LocalDataManager Local => LocalDataManager.Instance;
 
@@ -136,6 +140,11 @@ public sealed class CommonData : SingleTon<CommonData>
         }
 
         int defaultIndex = Math.Max(0, languageList.IndexOf(PreferredLanguage));
+        if (FirstStartLanguage != null && IndexOfLanguage(FirstStartLanguage) is int first and >= 0)
+        {
+            defaultIndex = first;
+        }
+
         languageIndex = Local.ReadGlobleData(SaveDataName.SaveLanguage, defaultIndex);
         if (languageIndex < 0 || languageIndex >= languageList.Count)
         {
@@ -223,12 +232,7 @@ public sealed class CommonData : SingleTon<CommonData>
         }
 
         string wanted = LanguageOverride;
-        int index = languageList.IndexOf(wanted);
-        if (index < 0 && Localizer() is { } localizer && localizer.Resolve(wanted) is { } known)
-        {
-            index = languageList.IndexOf(known);
-        }
-
+        int index = IndexOfLanguage(wanted);
         if (index < 0)
         {
             Log.Warning($"unknown language \"{wanted}\"; known: {string.Join(", ", languageList)}");
@@ -236,6 +240,18 @@ public sealed class CommonData : SingleTon<CommonData>
         }
 
         languageIndex = index;
+    }
+
+    // A language's place in the table, by its name or by a name or code the localizer knows it by.
+    private int IndexOfLanguage(string wanted)
+    {
+        int index = languageList.IndexOf(wanted);
+        if (index < 0 && Localizer() is { } localizer && localizer.Resolve(wanted) is { } known)
+        {
+            index = languageList.IndexOf(known);
+        }
+
+        return index;
     }
 
     private void SetLocalizerLanguage()

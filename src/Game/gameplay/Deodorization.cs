@@ -3,6 +3,7 @@ using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Effects;
 using GlowStudio.Engine.Physics;
 using GlowStudio.Engine.UI;
+using GlowStudio.Game.Character;
 using GlowStudio.Game.Events;
 using GlowStudio.Game.Model;
 using GlowStudio.Game.Services;
@@ -41,6 +42,9 @@ public sealed class Deodorization : Component, ITriggerEnterHandler, ITriggerSta
 
     public bool IsClear => clear;
 
+    /// <summary>The area's highlight, its sibling "zone1" (left) or "zone2" (right).</summary>
+    public Node? Mark => Node.Parent?.FindChild(IsLeft ? "zone1" : "zone2");
+
     public void OnTriggerEnter(BoxTrigger own, BoxTrigger other)
     {
         if (!other.body || clear)
@@ -49,6 +53,7 @@ public sealed class Deodorization : Component, ITriggerEnterHandler, ITriggerSta
         }
 
         MusicManager.Instance?.PlaySound(SpraySound, true);
+        TargetHighlight.Set(Mark, true);
         other.Node.LocalScale = IsLeft ? new Vector2(-1f, 1f) : Vector2.One;
         other.Node.GetComponent<Animator>()?.Play(SprayState);
     }
@@ -78,7 +83,8 @@ public sealed class Deodorization : Component, ITriggerEnterHandler, ITriggerSta
         }
 
         other.Node.GetComponent<Animator>()?.Play(IdleState);
-        Node.Parent?.FindChild(IsLeft ? "zone1" : "zone2")?.SetActive(false);
+        TargetHighlight.Set(Mark, false);
+        Mark?.SetActive(false);
     }
 
     // The spray leaves before the area is clear: the mist and its hiss stop; the fade so far stays.
@@ -90,6 +96,7 @@ public sealed class Deodorization : Component, ITriggerEnterHandler, ITriggerSta
         }
 
         MusicManager.Instance?.StopSound();
+        TargetHighlight.Set(Mark, false);
         other.Node.GetComponent<Animator>()?.Play(IdleState);
     }
 }

@@ -39,7 +39,7 @@ public sealed class AutoplayTests : IDisposable
         RoleData first = Role(1);
         Assert.True(first.isComplete);
         Assert.True(Role(2).isUnlock);
-        Assert.True(log.ContainsText("autoplay: clearing the ad card during step \"start\""));
+        Assert.True(log.ContainsText("autoplay: clearing the ad card during step")); // the interstitial after the start button
 
         // The folder it left, on the next day: the calendar opens over the menu before anything else.
         DateTime yesterday = DateTime.SpecifyKind(new WallClock().Now.Date.AddDays(-1), DateTimeKind.Unspecified);

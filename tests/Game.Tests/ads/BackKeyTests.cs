@@ -81,7 +81,7 @@ public sealed class BackKeyTests : IDisposable
         Back();
         Assert.Equal(0, ExitDialogs);
 
-        game.Click("HouseAd/closeBtn");
+        game.Click("HouseAd/card/closeBtn");
         game.Step(2);
         Back();
         Assert.Equal(1, ExitDialogs);

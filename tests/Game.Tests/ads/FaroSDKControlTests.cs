@@ -68,6 +68,27 @@ public sealed class FaroSDKControlTests : IDisposable
     }
 
     [Fact]
+    public void ATimedInterstitialFallingDueDuringAPressWaitsForTheReleaseAndTheTimerRestartsWhenItOpens()
+    {
+        serverValues["cp"] = "2";
+        Started();
+        InputState input = InputState.Of(host.Runner.World);
+        input.PointerDown(new Vector2(100f, 100f));
+        host.Runner.RunSeconds(1.5f);
+        input.PointerMove(new Vector2(140f, 120f)); // a drag under way when the period ends
+        host.Runner.RunSeconds(3f);
+        Assert.Empty(Calls("openAd"));
+
+        input.PointerUp(new Vector2(140f, 120f));
+        host.Runner.Step();
+        Assert.Equal(["active_plaqueA"], Calls("openAd"));
+        host.Runner.RunSeconds(1.9f);
+        Assert.Single(Calls("openAd"));
+        host.Runner.RunSeconds(0.2f);
+        Assert.Equal(2, Calls("openAd").Length);
+    }
+
+    [Fact]
     public void TheDelayedInterstitialOpensOneSecondLaterAndNotAtAllInTestMode()
     {
         FaroSDKControl faro = Started();

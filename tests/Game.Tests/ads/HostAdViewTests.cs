@@ -3,7 +3,10 @@ using GlowStudio.DesktopHost;
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Ads;
 using GlowStudio.Game.Frontend;
+using GlowStudio.Game.Model;
 using GlowStudio.Game.Panels;
+using GlowStudio.Game.Photo;
+using GlowStudio.Game.Services;
 using GlowStudio.Game.Tests.Data;
 using GlowStudio.Game.Tests.Hosting;
 
@@ -44,7 +47,7 @@ public sealed class HostAdViewTests : IDisposable
         game.RunUntilShown<Game.Gameplay.MakeUpPanel>();
         game.RunUntil(() => Ads.Current != null, 2f, "the start's interstitial");
         Assert.Equal("game_win", Ads.Current!.Position);
-        game.Click("HouseAd/closeBtn");
+        game.Click("HouseAd/card/closeBtn");
         game.Step();
         game.SaveScreenshot("banner-makeover");
 
@@ -62,15 +65,15 @@ public sealed class HostAdViewTests : IDisposable
         HouseAdCard card = Ads.Current!;
         Assert.Equal("level_win", card.Position);
         Assert.Throws<InvalidOperationException>(() => game.Click("MainPanel/bg/startBtn")); // covered by the card
-        Assert.Equal("5 s", game.Find("HouseAd/countdown/text").GetComponent<Text>()!.ShownText);
+        Assert.Equal("5 s", game.Find("HouseAd/card/countdown/text").GetComponent<Text>()!.ShownText);
         game.RunSeconds(2f);
-        Assert.Equal("3 s", game.Find("HouseAd/countdown/text").GetComponent<Text>()!.ShownText);
+        Assert.Equal("3 s", game.Find("HouseAd/card/countdown/text").GetComponent<Text>()!.ShownText);
         game.SaveScreenshot("house-ad-card");
         Assert.Empty(Reports);
 
         game.RunSeconds(3.1f);
-        Assert.False(game.Find("HouseAd/countdown").ActiveSelf); // an interstitial has nothing to announce when done
-        game.Click("HouseAd/closeBtn");
+        Assert.False(game.Find("HouseAd/card/countdown").ActiveSelf); // an interstitial has nothing to announce when done
+        game.Click("HouseAd/card/closeBtn");
         game.Step(2);
         Assert.Null(Ads.Current);
         Assert.Single(Reports);
@@ -79,24 +82,58 @@ public sealed class HostAdViewTests : IDisposable
     }
 
     [Fact]
-    public void TheHouseAdsTakeTurnsAndAnotherPositionWaitsForTheCardShowing()
+    public void ACardShowsOnlyWhatTheGameCanOpenNowAndItsButtonGoesThereOnceTheCardHasClosed()
     {
+        // The first day: today's gift waits, no character is new and there is no photo yet.
+        Assert.Equal([HouseAdLinks.Sign], HouseAdLinks.ShowableFeatures());
         FaroSDKControl.Instance.ShowInsterAd(AdType.level_win);
         FaroSDKControl.Instance.ShowInsterAd(AdType.game_fail);
-        game.Step();
-        Assert.True(game.Find("HouseAd/card/hero/album").ActiveSelf);
-        game.Click("HouseAd/closeBtn");
-        game.Step();
-        Assert.Equal("game_fail", Ads.Current!.Position);
+        game.RunUntil(() => Ads.Current != null, 1f, "the first card");
+        Assert.Equal("level_win", Ads.Current!.Position);
         Assert.True(game.Find("HouseAd/card/hero/sign").ActiveSelf);
         Assert.False(game.Find("HouseAd/card/hero/album").ActiveSelf);
         game.SaveScreenshot("house-ad-sign-in");
-        game.Click("HouseAd/closeBtn");
-        game.Step();
+
+        game.Click("HouseAd/card/cta");
+        game.RunUntilShown<SignPanel>();
+        Assert.Contains("\"adResult\":1", Reports[0], StringComparison.Ordinal); // left before the countdown ended
+
+        // The position that waited meanwhile asks afresh: the gift is still unclaimed, beneath it.
+        game.RunUntil(() => Ads.Current?.Position == "game_fail", 1f, "the waiting card");
+        Assert.True(game.Find("HouseAd/card/hero/sign").ActiveSelf);
+        game.Click("HouseAd/card/closeBtn");
+        SignMainData.Instance.isSigned = true;
+        game.Click("SignPanel/bg/closeBtn");
+        game.RunUntilClosed<SignPanel>();
+
+        // Nothing left to offer: the game's own card, whose button only closes it.
+        FaroSDKControl.Instance.ShowInsterAd(AdType.game_fail);
+        game.RunUntil(() => Ads.Current != null, 1f, "the plain card");
+        Assert.True(game.Find("HouseAd/card/hero/game").ActiveSelf);
+        Assert.False(game.Find("HouseAd/card/hero/sign").ActiveSelf);
+        game.Click("HouseAd/card/cta");
+        game.Step(2);
+        Assert.Null(Ads.Current);
+        Assert.True(MainPanel.IsFrontmost());
+
+        // A finished makeover unlocks the next character: the carousel's card, whose button centres her.
+        RoleMainData.Instance.UnlockNextRole(1);
+        MainPanel menu = MainPanel.Instance!;
+        menu.chooseIndex = 0;
+        Assert.Equal([HouseAdLinks.NewCharacter], HouseAdLinks.ShowableFeatures());
         FaroSDKControl.Instance.ShowInsterAd(AdType.game_win);
-        game.Step();
+        game.RunUntil(() => Ads.Current != null, 1f, "the new character's card");
         Assert.True(game.Find("HouseAd/card/hero/role").ActiveSelf);
         game.SaveScreenshot("house-ad-new-character");
+        game.Click("HouseAd/card/cta");
+        game.Step(2);
+        Assert.Equal(1, menu.chooseIndex);
+
+        // A photo in the album: the album may be offered, and its card's button opens it.
+        PhotoMainData.Instance.SetPhotoData(RoleMainData.Instance.GetRoleData(1)!);
+        Assert.Contains(HouseAdLinks.Album, HouseAdLinks.ShowableFeatures());
+        game.Find("HouseAdLinks").GetComponent<HouseAdLinks>()!.OpenHouseAdFeature(HouseAdLinks.Album);
+        game.RunUntilShown<PhotoPanel>();
     }
 
     [Fact]

@@ -39,9 +39,9 @@ public sealed class RewardedAdTests : IDisposable
         TapAdvertItem(skipped);
         game.Step();
         Assert.Equal("home_mfzs", Ads.Current!.Position);
-        Assert.Equal("Reward in 5 s", game.Find("HouseAd/countdown/text").GetComponent<Engine.UI.Text>()!.ShownText);
+        Assert.Equal("Reward in 5 s", game.Find("HouseAd/card/countdown/text").GetComponent<Engine.UI.Text>()!.ShownText);
         game.RunSeconds(1f);
-        game.Click("HouseAd/closeBtn");
+        game.Click("HouseAd/card/closeBtn");
         game.Step(2);
         Assert.True(DressMainData.Instance.IsNeedAd(skipped));
         Assert.Empty(DressMainData.Instance.hasSeeAdList);
@@ -49,9 +49,9 @@ public sealed class RewardedAdTests : IDisposable
         TapAdvertItem(watched);
         game.Step();
         game.RunSeconds(5.1f);
-        Assert.Equal("Reward ready!", game.Find("HouseAd/countdown/text").GetComponent<Engine.UI.Text>()!.ShownText);
+        Assert.Equal("Reward ready!", game.Find("HouseAd/card/countdown/text").GetComponent<Engine.UI.Text>()!.ShownText);
         game.SaveScreenshot("rewarded-ad-ready");
-        game.Click("HouseAd/closeBtn");
+        game.Click("HouseAd/card/closeBtn");
         game.Step(2);
         Assert.False(DressMainData.Instance.IsNeedAd(watched));
         Assert.False(Engine.Audio.AudioSystem.Of(game.World).Paused);

@@ -53,6 +53,34 @@ public sealed class CommonDataTests : IDisposable
     }
 
     [Theory]
+    [InlineData("English", null, 0)]               // the desktop's locale chooses a first start
+    [InlineData("Klingon", null, 1)]               // a language the game lacks: its default
+    [InlineData("English", "Chinese (Simplified)", 1)] // --lang still wins
+    public void AFirstStartBeginsInTheDesktopsLanguageAndSavesIt(string firstStart, string? commandLine, int expected)
+    {
+        UseLanguages("English", "Chinese (Simplified)");
+        CommonData.FirstStartLanguage = firstStart;
+        CommonData.LanguageOverride = commandLine;
+        Start();
+        Assert.Equal(expected, Common.languageIndex);
+        Assert.Equal(commandLine == null ? expected : 0, LocalDataManager.Instance.ReadGlobleData(SaveDataName.SaveLanguage, -1));
+    }
+
+    [Fact]
+    public void ASavedLanguageOutranksTheDesktopsLocale()
+    {
+        UseLanguages("English", "Chinese (Simplified)");
+        Start();
+        LocalDataManager.Instance.SaveGlobleData(SaveDataName.SaveLanguage, 1);
+        LocalDataManager.Instance.SyncGlobleData();
+        context.Restart();
+        UseLanguages("English", "Chinese (Simplified)");
+        CommonData.FirstStartLanguage = "English";
+        Start();
+        Assert.Equal(1, Common.languageIndex);
+    }
+
+    [Theory]
     [InlineData(0, -1, 2)]
     [InlineData(2, 1, 0)]
     [InlineData(1, 1, 2)]

@@ -41,7 +41,7 @@ public sealed class DressUpTests : IDisposable
 
         Tap(panel, advert.Node);
         game.RunSeconds(1f);
-        game.Click("HouseAd/closeBtn"); // closed before the end: no reward
+        game.Click("HouseAd/card/closeBtn"); // closed before the end: no reward
         game.Step(2);
         Assert.Equal(hairBefore, Role1.WearDict[(int)DressType.Hair]);
         Assert.Equal((2, 1), (Role1.bigStep, Role1.smallStep));
@@ -49,7 +49,7 @@ public sealed class DressUpTests : IDisposable
 
         Tap(panel, advert.Node);
         game.RunSeconds(5.1f);
-        game.Click("HouseAd/closeBtn");
+        game.Click("HouseAd/card/closeBtn");
         game.Step(2);
         Assert.Equal(HairAdvert, Role1.WearDict[(int)DressType.Hair]);
         Assert.Equal((2, 2), (Role1.bigStep, Role1.smallStep));

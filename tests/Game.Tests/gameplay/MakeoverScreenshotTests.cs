@@ -88,7 +88,7 @@ public sealed class MakeoverScreenshotTests : IDisposable
     private void TouchFirst(Node tool, Node target)
     {
         BoxTrigger box = tool.GetComponent<BoxTrigger>()!;
-        Vector2 pointer = target.LocalToWorld(target.LocalRect.Center) - (tool.LocalToWorld(box.offset) - tool.Position);
+        Vector2 pointer = target.LocalToWorld(target.LocalRect.Center) - (tool.LocalToWorld(tool.LocalRect.Center + box.offset) - tool.Position);
         finger.DragTo(pointer, pointer + new Vector2(60f, -60f), 6);
     }
 }

@@ -258,7 +258,7 @@ public sealed class SkincarePlaythroughTests : IDisposable
     private static Vector2 PointerFor(Node tool, Node target)
     {
         BoxTrigger box = tool.GetComponent<BoxTrigger>()!;
-        return target.LocalToWorld(target.LocalRect.Center) - (tool.LocalToWorld(box.offset) - tool.Position);
+        return target.LocalToWorld(target.LocalRect.Center) - (tool.LocalToWorld(tool.LocalRect.Center + box.offset) - tool.Position);
     }
 
     private void Touch(Node tool, Node target)

@@ -42,9 +42,9 @@ public sealed class SkincareStepTests : IDisposable
             Touch(needle, target.Node);
             Pimple touched = Assert.Single(pimples, p => p.isTouch);
             Assert.Null(panel.currentTrans); // released: the needle stays on the pimple
-            Vector2 snap = needle.LocalPosition - needle.Parent!.WorldToLocal(touched.Node.Position);
-            Assert.Equal(107f, snap.X, 2);
-            Assert.Equal(-185.32944f, snap.Y, 2);
+            BoxTrigger tip = needle.GetComponent<BoxTrigger>()!;
+            Vector2 snap = needle.LocalToWorld(needle.LocalRect.Center + tip.offset) - touched.Node.Position;
+            Assert.True(snap.Length() < 0.5f, $"the needle's tip rests {snap} from the pimple");
             Vector2 rested = needle.LocalPosition;
 
             finger.MoveTo(finger.Position + new Vector2(30f, -20f), 4); // the finger moves on; the needle does not
@@ -84,7 +84,7 @@ public sealed class SkincareStepTests : IDisposable
         float s = swab.LossyScale.X;
         tip.size = new Vector2((MathF.Abs(a.X - b.X) / s) + 60f, (MathF.Abs(a.Y - b.Y) / s) + 60f);
         Vector2 mid = (a + b) / 2f;
-        Vector2 pointer = mid - (swab.LocalToWorld(tip.offset) - swab.Position);
+        Vector2 pointer = mid - (swab.LocalToWorld(swab.LocalRect.Center + tip.offset) - swab.Position);
         finger.DragTo(Start + new Vector2(12f, 0f), Start, 1);
         finger.MoveTo(pointer, 1);
         finger.Wait(2);
@@ -308,7 +308,7 @@ public sealed class SkincareStepTests : IDisposable
     private static Vector2 PointerFor(Node tool, Node target)
     {
         BoxTrigger box = tool.GetComponent<BoxTrigger>()!;
-        return target.LocalToWorld(target.LocalRect.Center) - (tool.LocalToWorld(box.offset) - tool.Position);
+        return target.LocalToWorld(target.LocalRect.Center) - (tool.LocalToWorld(tool.LocalRect.Center + box.offset) - tool.Position);
     }
 
     /// <summary>Presses far from the face, starts the drag there, then jumps the tool onto the target in one frame.</summary>

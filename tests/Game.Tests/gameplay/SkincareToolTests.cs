@@ -29,17 +29,20 @@ public sealed class SkincareToolTests : IDisposable
     {
         Pimple pimple = fx.Pimple("p", new Vector2(100f, 200f));
         var needle = fx.Tool("needle", Away);
+        Vector2 tipOffset = new(-30f, 40f);
+        needle.GetComponent<BoxTrigger>()!.offset = tipOffset;
         fx.RunFixedSteps(1);
 
-        ToolFixture.Place(needle, new Vector2(110f, 190f));
+        ToolFixture.Place(needle, new Vector2(110f, 190f) - tipOffset);
         fx.RunFixedSteps(1);
         Assert.Equal(1, fx.Count(MakeUpStep.PimpleTouch));
         Assert.Contains(Pimple.PopSound, fx.Sounds.OneShots);
         Assert.True(pimple.isTouch);
         Assert.True(pimple.Mite!.ActiveSelf);
-        Vector2 snapped = needle.LocalPosition - new Vector2(100f, 200f);
-        Assert.Equal(107f, snapped.X, 3);
-        Assert.Equal(-185.32944f, snapped.Y, 3);
+        Vector2 tip = needle.LocalPosition + tipOffset; // the tip, wherever the art puts it, rests on the pimple
+        Assert.Equal(100f, tip.X, 3);
+        Assert.Equal(200f, tip.Y, 3);
+        Assert.True(TargetHighlight.IsOn(pimple.Zone!));
 
         fx.RunSeconds(0.9f);
         Assert.Equal(0, fx.Count(MakeUpStep.Pimple));
@@ -50,6 +53,7 @@ public sealed class SkincareToolTests : IDisposable
         Assert.Equal(StepAssetsPath.poppedPimpleSprite, pimple.PimpleImage!.Sprite?.Name);
         Assert.False(pimple.Mite.ActiveSelf);
         Assert.False(pimple.Zone!.ActiveSelf);
+        Assert.False(TargetHighlight.IsOn(pimple.Zone));
         Assert.False(pimple.Box!.Enabled);
         Assert.Equal(1f, pimple.currentTime);
     }
