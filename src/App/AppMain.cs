@@ -10,6 +10,7 @@ using GlowStudio.Engine.Resources;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Engine.Window;
 using GlowStudio.Game.Ads;
+using GlowStudio.Game.Data;
 using GlowStudio.Game.Launch;
 using GlowStudio.Game.Singletons;
 
@@ -187,6 +188,13 @@ public static class AppMain
         }
 
         host.Run();
+        if (SaveFailures.Instance.Summary is { } unsaved)
+        {
+            // The quit's flush was the last chance: the player must learn that something is lost.
+            Terminal.Error($"GlowStudio: {unsaved}");
+            return ExitFailure;
+        }
+
         if (screenshot != null && !File.Exists(screenshot))
         {
             Log.Error($"the run ended before the screenshot {screenshot} was taken");

@@ -200,6 +200,9 @@ public sealed class GameLanuch : Component
     {
         beforeTime = (float)Clock.RealTimeSinceStartup;
         EventCenter.Broadcast(FrameEventType.OnAppHome);
+
+        // Every store on its own: a failed write is logged, kept and tried again here next time.
+        SaveFailures.Instance.RetryFailed();
         if (LocalDataManager.Instance.globleData != null)
         {
             LocalDataManager.Instance.SyncGlobleData();
