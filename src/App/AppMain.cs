@@ -251,7 +251,7 @@ public static class AppMain
         var hostOptions = new HostOptions { Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen };
         try
         {
-            return options.Headless ? new HeadlessPlatform(hostOptions) : new RaylibPlatform(hostOptions);
+            return options.Headless ? new HeadlessPlatform(hostOptions) : new RaylibPlatform(hostOptions, SaveAsTheDisplayGoes);
         }
         catch
         {
@@ -259,6 +259,18 @@ public static class AppMain
             setUp.GetAwaiter().GetResult().Runtime.Dispose();
             throw;
         }
+    }
+
+    // Called between frames when the window was destroyed from outside or the display server went
+    // away; the process ends when this returns, so the stores are written here.
+    private static void SaveAsTheDisplayGoes(string what)
+    {
+        Log.Error($"the display went away ({what}); saving before the program ends");
+        GameLanuch.SaveNow();
+        Terminal.Error(SaveFailures.Instance.Summary is { } unsaved
+            ? $"GlowStudio: the display went away ({what}); {unsaved}"
+            : $"GlowStudio: the display went away ({what}); the progress was saved");
+        Log.CloseFile();
     }
 
     // The picture is taken in the frame that reaches the time limit, or once the start has settled.

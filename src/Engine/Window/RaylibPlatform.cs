@@ -30,9 +30,14 @@ public sealed class RaylibPlatform : IHostPlatform
     private bool reportedLost;
     private (int Width, int Height) windowedSize;
 
-    /// <summary>Opens the window; fails when no window can be opened (no display).</summary>
-    public RaylibPlatform(HostOptions options)
+    /// <summary>
+    /// Opens the window, no larger than the screen; fails when no window can be opened (no display).
+    /// <paramref name="displayLost"/>, when given, is called (with what happened) if the display goes
+    /// away under the window; the process ends when it returns.
+    /// </summary>
+    public RaylibPlatform(HostOptions options, Action<string>? displayLost = null)
     {
+        options = ClampToScreen(options, X11Display.ScreenSize());
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         GlLibraries.KeepLoaded();
 
@@ -55,6 +60,11 @@ public sealed class RaylibPlatform : IHostPlatform
                 $"could not open a {options.Width} x {options.Height} window (DISPLAY=\"{Environment.GetEnvironmentVariable("DISPLAY")}\"); try --headless");
         }
 
+        if (displayLost != null)
+        {
+            X11Display.OnDisplayLost(displayLost);
+        }
+
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         renderer = new RaylibRenderer();
@@ -66,6 +76,19 @@ public sealed class RaylibPlatform : IHostPlatform
     }
 
     public IRenderer Renderer => renderer;
+
+    /// <summary>The options with a window no larger than <paramref name="screen"/> (each side on its own), with one line when it was larger.</summary>
+    public static HostOptions ClampToScreen(HostOptions options, (int Width, int Height)? screen)
+    {
+        if (screen is not (int width, int height) || width <= 0 || height <= 0 || (options.Width <= width && options.Height <= height))
+        {
+            return options;
+        }
+
+        HostOptions clamped = options with { Width = Math.Min(options.Width, width), Height = Math.Min(options.Height, height) };
+        Log.Info($"the window of {options.Width}x{options.Height} is larger than the screen ({width}x{height}); it opens at {clamped.Width}x{clamped.Height}");
+        return clamped;
+    }
 
     public int Width => Raylib.GetScreenWidth();
 

@@ -101,6 +101,9 @@ public sealed class GameLanuch : Component
         StartEntryClass(name);
     }
 
+    /// <summary>Does what a focus loss does (announces it, writes the stores) at once, for a run that ends without another frame: the display gone.</summary>
+    public static void SaveNow() => _instance?.OnFocusLost();
+
     /// <summary>Clears the game-wide state and the panels, then loads <paramref name="sceneName"/>.</summary>
     public void LoadSene(string sceneName)
     {
