@@ -77,6 +77,58 @@ public sealed class RaylibPlatform : IHostPlatform
 
     public IRenderer Renderer => renderer;
 
+    /// <summary>
+    /// Shows <paramref name="message"/> alone in the window, in the window library's own font (it
+    /// needs none of the game's files), until the window is closed, a key or button is pressed, or
+    /// <paramref name="seconds"/> have passed: what a player sees when the game cannot start.
+    /// </summary>
+    public void ShowMessage(string message, double seconds)
+    {
+        const int fontSize = 20;
+        const int margin = 24;
+        double until = Raylib.GetTime() + seconds;
+        List<string> lines = Wrap(message, Math.Max(1, Width - (2 * margin)), fontSize);
+        while (!Raylib.WindowShouldClose() && Raylib.GetTime() < until)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(255, 248, 225, 255));
+            int y = Math.Max(margin, (Height - (lines.Count * (fontSize + 8))) / 2);
+            foreach (string line in lines)
+            {
+                Raylib.DrawText(line, margin, y, fontSize, new Raylib_cs.Color(90, 40, 60, 255));
+                y += fontSize + 8;
+            }
+
+            Raylib.EndDrawing();
+            if (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                break;
+            }
+        }
+    }
+
+    private static List<string> Wrap(string text, int width, int fontSize)
+    {
+        var lines = new List<string>();
+        string line = "";
+        foreach (string word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            string longer = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && Raylib.MeasureText(longer, fontSize) > width)
+            {
+                lines.Add(line);
+                line = word;
+            }
+            else
+            {
+                line = longer;
+            }
+        }
+
+        lines.Add(line);
+        return lines;
+    }
+
     /// <summary>The options with a window no larger than <paramref name="screen"/> (each side on its own), with one line when it was larger.</summary>
     public static HostOptions ClampToScreen(HostOptions options, (int Width, int Height)? screen)
     {
