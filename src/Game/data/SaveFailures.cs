@@ -19,6 +19,8 @@ public sealed class SaveFailures : SingleTon<SaveFailures>
     /// <summary>The term shown when a save fails for another reason.</summary>
     public const string FailedTerm = "save.failed";
 
+    private const string DiskFullReason = "the disk is full";
+
     // The errno of a full disk, which the runtime gives as the error's HResult on this system.
     private const int NoSpaceLeft = 28;
 
@@ -58,7 +60,8 @@ public sealed class SaveFailures : SingleTon<SaveFailures>
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Fail(new Failure(what, file, e.Message, retry ?? write), e);
+            // A full disk is said as such; the system's words for it name a temp file, not the save.
+            Fail(new Failure(what, file, e.HResult == NoSpaceLeft ? DiskFullReason : e.Message, retry ?? write), e);
             return false;
         }
 

@@ -36,6 +36,8 @@ public sealed class SaveFailureTests : IDisposable
         Assert.Contains(LocalDataManager.GlobalProgress, SaveFailures.Instance.Summary, StringComparison.Ordinal);
         Assert.Equal(1, TipsShowing(SaveFailures.FailedTerm));
         Assert.Single(game.Errors, e => e.Contains(global, StringComparison.Ordinal));
+        game.Step(20);
+        game.SaveScreenshot("save-failed-tip");
 
         // Still failing: tried again, but neither told nor logged again.
         game.GainFocus();
