@@ -37,7 +37,13 @@ public sealed class RaylibPlatform : IHostPlatform
     /// </summary>
     public RaylibPlatform(HostOptions options, Action<string>? displayLost = null)
     {
-        options = ClampToScreen(options, X11Display.ScreenSize());
+        // The default window fits every screen the game is played on; asking the display costs the start a connection.
+        var standard = new HostOptions();
+        if (options.Width > standard.Width || options.Height > standard.Height)
+        {
+            options = ClampToScreen(options, X11Display.ScreenSize());
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         GlLibraries.KeepLoaded();
 
