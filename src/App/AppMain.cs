@@ -11,6 +11,7 @@ using GlowStudio.Engine.Resources;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Engine.Window;
 using GlowStudio.Game.Ads;
+using GlowStudio.Game.Data;
 using GlowStudio.Game.Launch;
 using GlowStudio.Game.Singletons;
 
@@ -24,6 +25,9 @@ public static class AppMain
 
     /// <summary>The log line written once the first frame has been shown (the start-up benchmark waits for it).</summary>
     public const string FirstFrameLine = "first frame shown";
+
+    /// <summary>How long a window shows that the game's files are damaged, unless closed first.</summary>
+    public const double DamageShownSeconds = 120;
 
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
@@ -54,7 +58,18 @@ public static class AppMain
             return ExitOk;
         }
 
-        if (StartProblem(parsed) is { } problem)
+        string? problem;
+        try
+        {
+            problem = StartProblem(parsed);
+        }
+        catch (TermFileException e)
+        {
+            Terminal.Error(ContentDamage.Describe(e.Message));
+            return ExitFailure;
+        }
+
+        if (problem != null)
         {
             Terminal.Error($"GlowStudio: {problem}");
             return ExitUsage;
@@ -127,12 +142,31 @@ public static class AppMain
         ulong seed = options.Seed ?? replay?.Seed ?? (ulong)Stopwatch.GetTimestamp();
         GameHost? quitTarget = null;
         Action quit = () => quitTarget?.RequestQuit();
-        Task<(World World, HostRuntime Runtime)> setUp = options.Headless
-            ? Task.FromResult(SetUpWorld(options, folders, seed, quit))
-            : Task.Run(() => SetUpWorld(options, folders, seed, quit));
+        Task<(World World, HostRuntime Runtime)> setUp;
+        try
+        {
+            setUp = options.Headless
+                ? Task.FromResult(SetUpWorld(options, folders, seed, quit))
+                : Task.Run(() => SetUpWorld(options, folders, seed, quit));
+        }
+        catch (Exception e) when (IsContentDamage(e))
+        {
+            return Damaged(null, e.Message, options);
+        }
+
         using IHostPlatform platform = OpenPlatform(options, setUp);
         StartTrace.Mark("window opened");
-        (World world, HostRuntime runtime) = setUp.GetAwaiter().GetResult();
+        World world;
+        HostRuntime runtime;
+        try
+        {
+            (world, runtime) = setUp.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (IsContentDamage(e))
+        {
+            return Damaged(platform, e.Message, options);
+        }
+
         using HostRuntime desktopHost = runtime;
         StartTrace.Mark("world set up");
         var host = new GameHost(world, platform)
@@ -142,6 +176,12 @@ public static class AppMain
             QuitAfterSeconds = options.QuitAfterSeconds,
         };
         quitTarget = host;
+        string? damage = null;
+        GameLanuch.StartFailed = what =>
+        {
+            damage = what;
+            host.RequestQuit();
+        };
         using QuitSignals signals = new(host);
         using InputRecorder? recorder = options.RecordFile != null ? new InputRecorder(options.RecordFile, world) : null;
         host.Recorder = recorder;
@@ -192,6 +232,18 @@ public static class AppMain
         }
 
         host.Run();
+        if (damage != null)
+        {
+            return Damaged(platform, damage, options);
+        }
+
+        if (SaveFailures.Instance.Summary is { } unsaved)
+        {
+            // The quit's flush was the last chance: the player must learn that something is lost.
+            Terminal.Error($"GlowStudio: {unsaved}");
+            return ExitFailure;
+        }
+
         if (screenshot != null && !File.Exists(screenshot))
         {
             Log.Error($"the run ended before the screenshot {screenshot} was taken");
@@ -248,7 +300,7 @@ public static class AppMain
         var hostOptions = new HostOptions { Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen };
         try
         {
-            return options.Headless ? new HeadlessPlatform(hostOptions) : new RaylibPlatform(hostOptions);
+            return options.Headless ? new HeadlessPlatform(hostOptions) : new RaylibPlatform(hostOptions, SaveAsTheDisplayGoes);
         }
         catch
         {
@@ -256,6 +308,30 @@ public static class AppMain
             setUp.GetAwaiter().GetResult().Runtime.Dispose();
             throw;
         }
+    }
+
+    private static bool IsContentDamage(Exception e) => e is TemplateException or TermFileException or TableLoadException;
+
+    // The game's own files cannot carry the start: said on the terminal and, in a window, on screen
+    // (until the player closes it or presses a key), never an empty backdrop.
+    private static int Damaged(IHostPlatform? platform, string what, AppOptions options)
+    {
+        string message = ContentDamage.Describe(what);
+        Terminal.Error(message);
+        (platform as RaylibPlatform)?.ShowMessage(message, options.QuitAfterSeconds ?? DamageShownSeconds);
+        return ExitFailure;
+    }
+
+    // Called between frames when the window was destroyed from outside or the display server went
+    // away; the process ends when this returns, so the stores are written here.
+    private static void SaveAsTheDisplayGoes(string what)
+    {
+        Log.Error($"the display went away ({what}); saving before the program ends");
+        GameLanuch.SaveNow();
+        Terminal.Error(SaveFailures.Instance.Summary is { } unsaved
+            ? $"GlowStudio: the display went away ({what}); {unsaved}"
+            : $"GlowStudio: the display went away ({what}); the progress was saved");
+        Log.CloseFile();
     }
 
     // The picture is taken in the frame that reaches the time limit, or once the start has settled.

@@ -4,8 +4,9 @@ using GlowStudio.Engine.Window;
 namespace GlowStudio.App;
 
 /// <summary>
-/// SIGTERM and SIGINT end the run as closing the window does: the game gets its focus loss (and
-/// flushes its stores) in one more frame before the process ends.
+/// SIGTERM, SIGINT, SIGHUP (the terminal that started the game closed) and SIGQUIT end the run as
+/// closing the window does: the game gets its focus loss (and flushes its stores) in one more frame
+/// before the process ends. Crash signals are left alone: nothing is safe to save there.
 /// </summary>
 public sealed class QuitSignals : IDisposable
 {
@@ -17,6 +18,8 @@ public sealed class QuitSignals : IDisposable
         [
             PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit),
             PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit),
+            PosixSignalRegistration.Create(PosixSignal.SIGHUP, Quit),
+            PosixSignalRegistration.Create(PosixSignal.SIGQUIT, Quit),
         ];
 
         void Quit(PosixSignalContext context)

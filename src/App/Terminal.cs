@@ -6,5 +6,15 @@ internal static class Terminal
 {
     public static void Out(string text) => Console.Out.WriteLine(text);
 
-    public static void Error(string text) => Console.Error.WriteLine(text);
+    public static void Error(string text)
+    {
+        try
+        {
+            Console.Error.WriteLine(text);
+        }
+        catch (IOException)
+        {
+            // The terminal is gone (its window was closed); the exit code still tells.
+        }
+    }
 }

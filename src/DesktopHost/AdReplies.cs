@@ -30,11 +30,11 @@ public sealed class AdReplies
 
     /// <summary>The one result of a full-screen ad: watched to the end (rewarded) or not.</summary>
     public void Result(string position, bool finished, string openType = "desktop") =>
-        bridge.SendMessage(Receiver, "VideoCallBack", Report(position, finished, openType).ToJsonString());
+        bridge.SendMessage(Receiver, "VideoCallBack", Report(position, finished, openType).ToJsonString(), awaited: true);
 
     /// <summary>The result of a message ad.</summary>
     public void MessageResult(string position, bool shown) =>
-        bridge.SendMessage(Receiver, "MsgCallBack", Report(position, shown, "desktop").ToJsonString());
+        bridge.SendMessage(Receiver, "MsgCallBack", Report(position, shown, "desktop").ToJsonString(), awaited: true);
 
     public void Clicked(string position) => bridge.SendMessage(Receiver, "AdClicked", position);
 

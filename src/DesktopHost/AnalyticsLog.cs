@@ -8,14 +8,17 @@ namespace GlowStudio.DesktopHost;
 /// <summary>
 /// Where the desktop host keeps the game's analytics: "analytics.jsonl" in the state folder, one
 /// JSON object a line ({"at": UTC time, "call": host method, "args": [...]}, maps as objects).
-/// Nothing leaves the machine. Each line is flushed as it is written.
+/// Nothing leaves the machine. Each line is flushed as it is written, whole, from any thread. A line
+/// that cannot be written (a full disk) is dropped; the first failure of a spell is logged.
 /// </summary>
 public sealed class AnalyticsLog : IDisposable
 {
     public const string FileName = "analytics.jsonl";
 
     private readonly WallClock clock;
+    private readonly Lock writeLock = new();
     private StreamWriter? writer;
+    private bool failing;
 
     public AnalyticsLog(string stateDir, WallClock clock)
     {
@@ -43,21 +46,48 @@ public sealed class AnalyticsLog : IDisposable
             json.WriteEndObject();
         }
 
-        try
+        string line = Encoding.UTF8.GetString(buffer.ToArray());
+        lock (writeLock)
         {
-            writer ??= Open();
-            writer.WriteLine(Encoding.UTF8.GetString(buffer.ToArray()));
-            writer.Flush();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"analytics could not be written to {FilePath}: {e.Message}");
+            try
+            {
+                writer ??= Open();
+                writer.WriteLine(line);
+                writer.Flush();
+                failing = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // What the failed flush left in the writer is dropped with it, not sent with the next line.
+                Close();
+                if (!failing)
+                {
+                    failing = true;
+                    Log.Error($"analytics could not be written to {FilePath}: {e.Message}; events are dropped until it can be");
+                }
+            }
         }
     }
 
     public void Dispose()
     {
-        writer?.Dispose();
+        lock (writeLock)
+        {
+            Close();
+        }
+    }
+
+    private void Close()
+    {
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Its last line could not be flushed: it is dropped.
+        }
+
         writer = null;
     }
 

@@ -22,7 +22,7 @@ internal static class CoreHostMethods
         m.AddAction("d", a => Log.Info($"[{a.String(0)}] {a.String(1)}"));
 
         // configuration
-        m.AddAction("initGameConfig", _ => host.Reply(Core, "GetGameConfigCallBack", "0"));
+        m.AddAction("initGameConfig", _ => host.Reply(Core, "GetGameConfigCallBack", "0", awaited: true));
         m.Add("getConfigValue", a => config.Value(a.String(0) ?? ""));
         m.Add("getConfigTarnValue", a => config.Value(a.String(0) ?? ""));
         m.Add("getCustomSwitch", a => config.Value(a.String(0) ?? ""));

@@ -9,8 +9,10 @@ namespace GlowStudio.DesktopHost;
 /// The desktop host's settings, "host.json" in the config folder: the server values the game reads
 /// ("cp", "shms", "Email" and any other key under "values") and which ad positions are ready
 /// ("adReady", with "otherPositions" for the rest). Written with its defaults on the first run;
-/// keys missing from an edited file keep their defaults; a file that cannot be read is moved
-/// aside and the defaults are used (and written anew).
+/// keys missing from an edited file keep their defaults, and so does a value of the wrong kind or
+/// a support address that is not a plausible one (with a log line each), the rest of the file
+/// standing; a file that cannot be read at all is moved aside and the defaults are used (and
+/// written anew).
 /// </summary>
 public sealed class HostConfig
 {
@@ -18,6 +20,11 @@ public sealed class HostConfig
 
     /// <summary>The support address shown in the settings; a reserved domain until a real one is set.</summary>
     public const string DefaultEmail = "support@glowstudio.example";
+
+    /// <summary>The longest support address shown (the longest a mail system carries).</summary>
+    public const int MaxEmailLength = 254;
+
+    private const string EmailKey = "Email";
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
@@ -54,7 +61,7 @@ public sealed class HostConfig
         {
             try
             {
-                config.Read(JsonNode.Parse(File.ReadAllBytes(config.FilePath)) as JsonObject ?? throw new JsonException("not a JSON object"));
+                config.Read(JsonNode.Parse(BoundedFile.ReadAll(config.FilePath, SaveStore.MaxFileBytes)) as JsonObject ?? throw new JsonException("not a JSON object"));
                 return config;
             }
             catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
@@ -81,7 +88,15 @@ public sealed class HostConfig
             foreach ((string key, JsonNode? value) in values)
             {
                 // Numbers and switches may be written bare; the game reads every value as text.
-                Values[key] = value is JsonValue v && v.TryGetValue(out string? text) ? text : value?.ToJsonString() ?? "";
+                string text = value is JsonValue v && v.TryGetValue(out string? s) ? s : value?.ToJsonString() ?? "";
+                // An empty address is the player's way to show none.
+                if (key == EmailKey && text.Length > 0 && !IsPlausibleEmail(text))
+                {
+                    Log.Error($"host settings {FilePath}: \"values.{EmailKey}\" ({Shorten(text)}) is not a plausible e-mail address; the default {DefaultEmail} is used");
+                    continue;
+                }
+
+                Values[key] = text;
             }
         }
 
@@ -89,14 +104,40 @@ public sealed class HostConfig
         {
             foreach ((string position, JsonNode? value) in ready)
             {
-                AdReady[position] = value?.GetValue<bool>() ?? false;
+                if (ReadSwitch(value, "adReady." + position, AdReady.GetValueOrDefault(position, OtherPositionsReady)) is bool on)
+                {
+                    AdReady[position] = on;
+                }
             }
         }
 
-        if (root["otherPositions"] is JsonValue other)
+        if (root.ContainsKey("otherPositions") && ReadSwitch(root["otherPositions"], "otherPositions", OtherPositionsReady) is bool others)
         {
-            OtherPositionsReady = other.GetValue<bool>();
+            OtherPositionsReady = others;
         }
+    }
+
+    /// <summary>At most <see cref="MaxEmailLength"/> characters, one "@" with something on each side, no spaces or control characters.</summary>
+    public static bool IsPlausibleEmail(string address)
+    {
+        int at = address.IndexOf('@', StringComparison.Ordinal);
+        return address.Length <= MaxEmailLength
+            && at > 0 && at < address.Length - 1 && address.IndexOf('@', at + 1) < 0
+            && !address.Any(c => char.IsWhiteSpace(c) || char.IsControl(c));
+    }
+
+    private static string Shorten(string text) => text.Length > 40 ? $"\"{text[..40]}…\", {text.Length} characters" : $"\"{text}\"";
+
+    // A switch of the wrong kind reads as its default, with a line; the rest of the file stands.
+    private bool? ReadSwitch(JsonNode? value, string name, bool defaultValue)
+    {
+        if (value is JsonValue v && v.GetValueKind() is JsonValueKind.True or JsonValueKind.False)
+        {
+            return v.GetValue<bool>();
+        }
+
+        Log.Error($"host settings {FilePath}: \"{name}\" holds {Shorten(value?.ToJsonString() ?? "null")}, not true or false; read as {(defaultValue ? "true" : "false")}");
+        return null;
     }
 
     private void Write()

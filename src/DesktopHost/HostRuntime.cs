@@ -86,8 +86,8 @@ public sealed class HostRuntime : IDisposable
         return host;
     }
 
-    /// <summary>A reply of the host, delivered to <paramref name="objectName"/> at the next frame.</summary>
-    public void Reply(string objectName, string method, string payload) => Bridge.SendMessage(objectName, method, payload);
+    /// <summary>A reply of the host, delivered to <paramref name="objectName"/> at the next frame; an <paramref name="awaited"/> one is never dropped.</summary>
+    public void Reply(string objectName, string method, string payload, bool awaited = false) => Bridge.SendMessage(objectName, method, payload, awaited);
 
     /// <summary>Ends the run: the game gets its focus loss, flushes its stores, and the window closes.</summary>
     public void Exit()

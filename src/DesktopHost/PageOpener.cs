@@ -6,12 +6,20 @@ namespace GlowStudio.DesktopHost;
 
 /// <summary>
 /// Opens links and the app's own pages with the desktop's opener ("xdg-open"), started with an
-/// argument vector and never through a shell. Only http, https and mailto links and files inside
-/// the app's own folders are opened; anything else is refused and logged.
+/// argument vector and never through a shell. Only http, https and mailto links, and from inside
+/// the app's own folders pictures, pages and folders, are opened: a path must be absolute, and it is
+/// judged (and handed on) with its links resolved, so a link cannot carry it out of those folders or
+/// dress a script up as a page. Anything else is refused and logged.
 /// </summary>
 public sealed class PageOpener
 {
     public const string OpenerProgram = "xdg-open";
+
+    /// <summary>The kinds of file opened from the app's folders: pictures and pages, which the desktop shows and never runs.</summary>
+    public static readonly string[] OpenableExtensions = [".png", ".jpg", ".jpeg", ".html", ".htm"];
+
+    // Past this many links inside links a path is taken for a loop.
+    private const int MaxLinkDepth = 40;
 
     private readonly string[] ownFolders;
     private readonly Func<ProcessStartInfo, bool> launch;
@@ -20,7 +28,7 @@ public sealed class PageOpener
     /// <param name="launch">Starts the opener; the default starts the process and does not wait for it.</param>
     public PageOpener(IEnumerable<string> ownFolders, Func<ProcessStartInfo, bool>? launch = null)
     {
-        this.ownFolders = [.. ownFolders.Select(f => Path.TrimEndingDirectorySeparator(Path.GetFullPath(f)) + Path.DirectorySeparatorChar)];
+        this.ownFolders = [.. ownFolders.Select(Path.GetFullPath)];
         this.launch = launch ?? Start;
     }
 
@@ -37,19 +45,59 @@ public sealed class PageOpener
             return uri.Scheme is "http" or "https" or "mailto" ? uri.AbsoluteUri : null;
         }
 
-        string path;
+        string? path;
         try
         {
-            path = Path.GetFullPath(uri?.IsFile == true ? uri.LocalPath : target);
+            string given = uri?.IsFile == true ? uri.LocalPath : target;
+            path = Path.IsPathFullyQualified(given) ? RealPath(Path.GetFullPath(given), 0) : null;
         }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException or UnauthorizedAccessException)
         {
             return null;
         }
 
+        if (path == null)
+        {
+            return null;
+        }
+
+        bool openable = Directory.Exists(path)
+            || (File.Exists(path) && OpenableExtensions.Contains(Path.GetExtension(path), StringComparer.OrdinalIgnoreCase));
         string inside = Path.TrimEndingDirectorySeparator(path) + Path.DirectorySeparatorChar;
-        bool own = ownFolders.Any(f => inside.StartsWith(f, StringComparison.Ordinal));
-        return own && (File.Exists(path) || Directory.Exists(path)) ? new Uri(path).AbsoluteUri : null;
+        bool own = ownFolders.Select(f => RealPath(f, 0)).OfType<string>()
+            .Any(f => inside.StartsWith(Path.TrimEndingDirectorySeparator(f) + Path.DirectorySeparatorChar, StringComparison.Ordinal));
+        return own && openable ? new Uri(path).AbsoluteUri : null;
+    }
+
+    /// <summary>The absolute path <paramref name="full"/> with every link along it resolved; null for a loop.</summary>
+    private static string? RealPath(string full, int depth)
+    {
+        if (depth > MaxLinkDepth)
+        {
+            return null;
+        }
+
+        string root = Path.GetPathRoot(full)!;
+        string current = root;
+        foreach (string part in full[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            string next = Path.Combine(current, part);
+            if (new FileInfo(next).LinkTarget is { } target)
+            {
+                // The folder it stands in has no links left, so its target is read from there.
+                string? resolved = RealPath(Path.GetFullPath(target, current), depth + 1);
+                if (resolved == null)
+                {
+                    return null;
+                }
+
+                next = resolved;
+            }
+
+            current = next;
+        }
+
+        return current;
     }
 
     /// <summary>Opens <paramref name="target"/>; false when it was refused or the opener could not start.</summary>

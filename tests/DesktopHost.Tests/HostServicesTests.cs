@@ -20,6 +20,25 @@ public sealed class HostServicesTests
     }
 
     [Fact]
+    public void AnalyticsFromManyThreadsAreWholeLinesNoneLost()
+    {
+        using var desk = new DesktopTestHost();
+        const int threads = 8;
+        const int each = 2_000;
+        Parallel.For(0, threads, t =>
+        {
+            for (int i = 0; i < each; i++)
+            {
+                desk.Host.Analytics.Append("TJCustomEvent", new HostArgs([$"event {t} {i}"]));
+            }
+        });
+
+        string[] lines = File.ReadAllLines(desk.Host.Analytics.FilePath);
+        Assert.Equal(threads * each, lines.Length);
+        Assert.Equal(threads * each, lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("args")[0].GetString()).Distinct().Count());
+    }
+
+    [Fact]
     public void AnalyticsCallsBecomeJsonLinesThatAreOnDiskAtOnce()
     {
         using var desk = new DesktopTestHost();

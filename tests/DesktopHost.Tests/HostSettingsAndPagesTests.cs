@@ -57,6 +57,72 @@ public sealed class HostSettingsAndPagesTests
         Assert.True(log.ContainsText("moved aside"));
     }
 
+    [Fact]
+    public void AValueOfTheWrongKindReadsAsItsDefaultAndTheRestOfTheFileStands()
+    {
+        using LogCapture log = Log.Capture();
+        using var desk = new DesktopTestHost(config => File.WriteAllText(Path.Combine(config, "host.json"),
+            "{\"values\":{\"Email\":\"help@example.org\"},\"adReady\":{\"REWARD\":\"yes\",\"level_win\":false},\"otherPositions\":1}"));
+        Assert.Equal("help@example.org", desk.Host.Config.Value("Email"));
+        Assert.True(desk.Host.Config.IsAdReady("REWARD"));
+        Assert.False(desk.Host.Config.IsAdReady("level_win"));
+        Assert.True(desk.Host.Config.IsAdReady("some_new_position"));
+        Assert.Empty(Directory.GetFiles(desk.Paths.ConfigDir, "host.json.corrupt-*"));
+        Assert.Equal(2, log.Lines.Count(l => l.Level == LogLevel.Error));
+        Assert.Contains(log.Lines, l => l.Message.Contains("\"adReady.REWARD\"", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("help@example.org", true)]
+    [InlineData("", true)] // no address: the settings show none
+    [InlineData("two@at@example.org", false)]
+    [InlineData("no at sign", false)]
+    [InlineData("space in@example.org", false)]
+    [InlineData("line\nbreak@example.org", false)]
+    [InlineData("@example.org", false)]
+    [InlineData("help@", false)]
+    [InlineData("long", false)] // made 20,000 characters long below
+    public void OnlyAPlausibleSupportAddressReplacesTheDefault(string address, bool kept)
+    {
+        if (address == "long")
+        {
+            address = new string('a', 20_000) + "@example.org";
+        }
+
+        using LogCapture log = Log.Capture();
+        using var desk = new DesktopTestHost(config => File.WriteAllText(Path.Combine(config, "host.json"),
+            JsonSerializer.Serialize(new { values = new { Email = address, shms = "1" } })));
+        Assert.Equal(kept ? address : HostConfig.DefaultEmail, desk.Host.Config.Value("Email"));
+        Assert.Equal("1", desk.Host.Config.Value("shms"));
+        Assert.Equal(kept ? 0 : 1, log.Lines.Count(l => l.Level == LogLevel.Error));
+        Assert.True(HostConfig.IsPlausibleEmail(new string('a', 242) + "@example.org")); // 254 characters
+        Assert.False(HostConfig.IsPlausibleEmail(new string('a', 243) + "@example.org"));
+    }
+
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("pipe")]
+    public void ASettingsFileThatIsADeviceOrAPipeIsDamageNotAHang(string stand)
+    {
+        using LogCapture log = Log.Capture();
+        using var desk = new DesktopTestHost(config =>
+        {
+            string file = Path.Combine(config, "host.json");
+            if (stand == "pipe")
+            {
+                using var make = System.Diagnostics.Process.Start("mkfifo", [file]);
+                make.WaitForExit();
+            }
+            else
+            {
+                File.CreateSymbolicLink(file, stand);
+            }
+        });
+        Assert.Equal("180", desk.Host.Config.Value("cp"));
+        Assert.Single(Directory.GetFiles(desk.Paths.ConfigDir, "host.json.corrupt-*"));
+        Assert.True(log.ContainsText("not a regular file"));
+    }
+
     [Theory]
     [InlineData("English", "privacy.en.html", "agreement.en.html")]
     [InlineData("Chinese (Simplified)", "privacy.zh-Hans.html", "agreement.zh-Hans.html")]

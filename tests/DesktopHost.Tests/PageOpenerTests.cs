@@ -53,6 +53,40 @@ public sealed class PageOpenerTests : IDisposable
         Assert.Null(opener.Resolve(own + "-other/x.html"));
     }
 
+    [Theory]
+    [InlineData("x.desktop", null)]
+    [InlineData("run.sh", null)]
+    [InlineData("photo.png", "photo.png")]
+    [InlineData("PHOTO.JPG", "PHOTO.JPG")]
+    [InlineData("link-to-page.html", "Pages/privacy.en.html")] // judged and opened as what it leads to
+    [InlineData("script-as-page.html", null)]                  // a link named as a page that leads to a script
+    [InlineData("link-out.html", null)]                        // a link that leads out of the folder
+    [InlineData("linked-folder/privacy.en.html", "Pages/privacy.en.html")]
+    [InlineData("loop.html", null)]
+    public void FromTheAppsFoldersOnlyPicturesPagesAndFoldersOpenWithTheirLinksResolved(string name, string? opened)
+    {
+        foreach (string file in (string[])["x.desktop", "run.sh", "photo.png", "PHOTO.JPG"])
+        {
+            File.WriteAllText(Path.Combine(own, file), "#!/bin/sh");
+        }
+
+        File.CreateSymbolicLink(Path.Combine(own, "link-to-page.html"), Path.Combine("Pages", "privacy.en.html"));
+        File.CreateSymbolicLink(Path.Combine(own, "script-as-page.html"), "run.sh");
+        File.CreateSymbolicLink(Path.Combine(own, "link-out.html"), "/etc/hostname");
+        Directory.CreateSymbolicLink(Path.Combine(own, "linked-folder"), Path.Combine(own, "Pages"));
+        File.CreateSymbolicLink(Path.Combine(own, "loop.html"), "loop.html");
+        string? expected = opened == null ? null : new Uri(Path.Combine(own, opened)).AbsoluteUri;
+        Assert.Equal(expected, opener.Resolve(Path.Combine(own, name)));
+    }
+
+    [Fact]
+    public void ARelativePathIsRefusedEvenWhenItLeadsToAnOwnPage()
+    {
+        // Relative to where the program happens to run, these name the app's own page and folder.
+        Assert.Null(opener.Resolve(Path.GetRelativePath(Environment.CurrentDirectory, Path.Combine(own, "Pages", "privacy.en.html"))));
+        Assert.Null(opener.Resolve(Path.GetRelativePath(Environment.CurrentDirectory, Path.Combine(own, "Pages"))));
+    }
+
     [Fact]
     public void TheOpenerGetsTheTargetAsOneArgumentWithoutAShell()
     {

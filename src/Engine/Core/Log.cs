@@ -3,13 +3,14 @@ namespace GlowStudio.Engine.Core;
 
 /// <summary>
 /// Information, warning and error lines, to the console and an optional log file.
-/// Tests capture the lines of their own flow with <see cref="Capture"/>.
+/// Tests capture the lines of their own flow with <see cref="Capture"/>. Writing a line never
+/// throws: a console or a file that cannot take it (a closed terminal, a full disk) drops the line.
 /// </summary>
 public static class Log
 {
     private static readonly Lock FileLock = new();
     private static readonly AsyncLocal<LogCapture?> CurrentCapture = new();
-    private static StreamWriter? file;
+    private static LogFile? file;
 
     /// <summary>Whether lines are echoed to standard output (the default).</summary>
     public static bool EchoToConsole { get; set; } = true;
@@ -20,8 +21,7 @@ public static class Log
         lock (FileLock)
         {
             file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            file = new LogFile(path, WriteToStandardError);
         }
     }
 
@@ -54,12 +54,31 @@ public static class Log
         string line = $"[{LevelTag(level)}] {message}";
         if (EchoToConsole)
         {
-            (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(line);
+            try
+            {
+                (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(line);
+            }
+            catch (IOException)
+            {
+                // The terminal went away (its window was closed): the file still has the line.
+            }
         }
 
         lock (FileLock)
         {
             file?.WriteLine(line);
+        }
+    }
+
+    private static void WriteToStandardError(string message)
+    {
+        try
+        {
+            Console.Error.WriteLine($"[E] {message}");
+        }
+        catch (IOException)
+        {
+            // No terminal either: there is nowhere left to say it.
         }
     }
 

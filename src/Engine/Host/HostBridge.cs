@@ -25,11 +25,15 @@ public sealed class HostBridge : IFrameSystem
     /// <summary>The runtime's map class, filled with "put".</summary>
     public const string MapClassName = "java.util.HashMap";
 
+    /// <summary>How many messages may wait for the next frame; past it a sender that runs ahead of the game loses its messages, except the awaited ones.</summary>
+    public const int MaxQueuedMessages = 10_000;
+
     private readonly World world;
     private readonly Dictionary<string, HostClass> classes = new(StringComparer.Ordinal);
     private readonly Lock queueLock = new();
     private readonly Queue<HostMessage> queue = new();
     private readonly List<HostMessage> delivering = [];
+    private int droppedMessages;
 
     private HostBridge(World world)
     {
@@ -100,24 +104,42 @@ public sealed class HostBridge : IFrameSystem
     /// <summary>
     /// The host's reply: runs <paramref name="method"/>(<paramref name="payload"/>) on the scene
     /// object <paramref name="objectName"/> at the start of the next frame. Safe from any thread.
+    /// With <see cref="MaxQueuedMessages"/> waiting, the message is dropped (one log line for the
+    /// frame's drops) unless it is <paramref name="awaited"/>: a result the game is waiting for
+    /// (an ad's, the configuration) is always kept.
     /// </summary>
-    public void SendMessage(string objectName, string method, string? payload)
+    /// <returns>False when the message was dropped.</returns>
+    public bool SendMessage(string objectName, string method, string? payload, bool awaited = false)
     {
         ArgumentNullException.ThrowIfNull(objectName);
         ArgumentNullException.ThrowIfNull(method);
         lock (queueLock)
         {
+            if (!awaited && queue.Count >= MaxQueuedMessages)
+            {
+                droppedMessages++;
+                return false;
+            }
+
             queue.Enqueue(new HostMessage(objectName, method, payload ?? ""));
+            return true;
         }
     }
 
     void IFrameSystem.Run(World frameWorld)
     {
         // Only what was sent before this frame: a reply sent while a message runs waits a frame.
+        int dropped;
         lock (queueLock)
         {
             delivering.AddRange(queue);
             queue.Clear();
+            (dropped, droppedMessages) = (droppedMessages, 0);
+        }
+
+        if (dropped > 0)
+        {
+            Log.Warning($"host messages: {dropped} dropped, sent while {MaxQueuedMessages} were waiting for the game");
         }
 
         try

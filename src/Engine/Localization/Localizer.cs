@@ -46,6 +46,11 @@ public sealed class Localizer : ITermSource
             localizer.AddFile(file);
         }
 
+        if (localizer.Languages.Count == 0)
+        {
+            throw new TermFileException($"there is no term file in \"{folder}\"");
+        }
+
         return localizer;
     }
 
@@ -67,7 +72,7 @@ public sealed class Localizer : ITermSource
         }
         catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException)
         {
-            throw new FormatException($"term file \"{file}\": {e.Message}", e);
+            throw new TermFileException($"term file \"{file}\": {e.Message}", e);
         }
     }
 

@@ -92,6 +92,7 @@ public sealed class Texture
         using SKCodec? codec = SKCodec.Create(data);
         if (codec == null)
         {
+            Log.Error($"picture \"{name}\" is damaged: it is not a picture the game can read; it is left out");
             return null;
         }
 
@@ -111,7 +112,13 @@ public sealed class Texture
                 SKCodecResult result = codec.GetPixels(info, (IntPtr)p);
                 if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
                 {
+                    Log.Error($"picture \"{name}\" is damaged ({result}); it is left out");
                     return null;
+                }
+
+                if (result == SKCodecResult.IncompleteInput)
+                {
+                    Log.Error($"picture \"{name}\" is damaged (it ends early); what could be read is shown");
                 }
             }
         }

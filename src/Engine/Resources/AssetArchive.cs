@@ -69,7 +69,7 @@ public sealed class AssetArchive
 
         if (!File.Exists(path))
         {
-            Log.Warning($"asset archive \"{name}\": no file {path}");
+            Log.Error($"asset archive \"{name}\": no file {path}; what it holds is left out");
             return null;
         }
 

@@ -7,6 +7,8 @@ namespace GlowStudio.Engine.Storage;
 /// <summary>
 /// A flat store of integers, floats and strings by key, kept in one JSON file that is rewritten
 /// (atomically) on every change, so a value survives a crash right after it was set.
+/// A change is made in memory before its write, so a failed write (a full disk) throws with the
+/// value kept, and <see cref="Store"/> writes it later.
 /// A key holds one kind of value; asking for another kind answers the default. A file that is not
 /// such a store is moved aside and the store starts empty; a single value that cannot be read (a
 /// null, a key given twice, a number out of range) reads as missing and the others are kept.
@@ -181,6 +183,9 @@ public sealed class Preferences
         };
         return JsonSerializer.SerializeToUtf8Bytes(root, SaveJson.Indented);
     }
+
+    /// <summary>Writes the values as they stand (after a change whose write failed, for one).</summary>
+    public void Store() => Write();
 
     private void Write() => AtomicFile.WriteAllBytes(FilePath, ToBytes(ints, floats, strings), BeforeReplace);
 }

@@ -11,17 +11,8 @@ internal static class StoredJson
 {
     private static readonly JsonDocumentOptions Options = new() { AllowDuplicateProperties = true };
 
-    /// <summary>The bytes of a stored file; one past <see cref="SaveStore.MaxFileBytes"/> is a <see cref="FormatException"/>, not read.</summary>
-    public static byte[] ReadFile(string path)
-    {
-        long length = new FileInfo(path).Length;
-        if (length > SaveStore.MaxFileBytes)
-        {
-            throw new FormatException($"the file has {length} bytes, more than the {SaveStore.MaxFileBytes} a stored file may have");
-        }
-
-        return File.ReadAllBytes(path);
-    }
+    /// <summary>The bytes of a stored file, through <see cref="BoundedFile"/>: one past <see cref="SaveStore.MaxFileBytes"/>, or what is not a regular file, is a <see cref="FormatException"/>.</summary>
+    public static byte[] ReadFile(string path) => BoundedFile.ReadAll(path, SaveStore.MaxFileBytes);
 
     /// <summary>Parses the bytes; throws <see cref="JsonException"/> when they are not JSON.</summary>
     public static JsonDocument Parse(byte[] bytes)

@@ -31,9 +31,20 @@ public sealed class RaylibPlatform : IHostPlatform
     private bool reportedLost;
     private (int Width, int Height) windowedSize;
 
-    /// <summary>Opens the window; fails when no window can be opened (no display).</summary>
-    public RaylibPlatform(HostOptions options)
+    /// <summary>
+    /// Opens the window, no larger than the screen; fails when no window can be opened (no display).
+    /// <paramref name="displayLost"/>, when given, is called (with what happened) if the display goes
+    /// away under the window; the process ends when it returns.
+    /// </summary>
+    public RaylibPlatform(HostOptions options, Action<string>? displayLost = null)
     {
+        // The default window fits every screen the game is played on; asking the display costs the start a connection.
+        var standard = new HostOptions();
+        if (options.Width > standard.Width || options.Height > standard.Height)
+        {
+            options = ClampToScreen(options, X11Display.ScreenSize());
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         GlLibraries.KeepLoaded();
 
@@ -56,6 +67,11 @@ public sealed class RaylibPlatform : IHostPlatform
                 $"could not open a {options.Width} x {options.Height} window (DISPLAY=\"{Environment.GetEnvironmentVariable("DISPLAY")}\"); try --headless");
         }
 
+        if (displayLost != null)
+        {
+            X11Display.OnDisplayLost(displayLost);
+        }
+
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         renderer = new RaylibRenderer();
@@ -67,6 +83,71 @@ public sealed class RaylibPlatform : IHostPlatform
     }
 
     public IRenderer Renderer => renderer;
+
+    /// <summary>
+    /// Shows <paramref name="message"/> alone in the window, in the window library's own font (it
+    /// needs none of the game's files), until the window is closed, a key or button is pressed, or
+    /// <paramref name="seconds"/> have passed: what a player sees when the game cannot start.
+    /// </summary>
+    public void ShowMessage(string message, double seconds)
+    {
+        const int fontSize = 20;
+        const int margin = 24;
+        double until = Raylib.GetTime() + seconds;
+        List<string> lines = Wrap(message, Math.Max(1, Width - (2 * margin)), fontSize);
+        while (!Raylib.WindowShouldClose() && Raylib.GetTime() < until)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(255, 248, 225, 255));
+            int y = Math.Max(margin, (Height - (lines.Count * (fontSize + 8))) / 2);
+            foreach (string line in lines)
+            {
+                Raylib.DrawText(line, margin, y, fontSize, new Raylib_cs.Color(90, 40, 60, 255));
+                y += fontSize + 8;
+            }
+
+            Raylib.EndDrawing();
+            if (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                break;
+            }
+        }
+    }
+
+    private static List<string> Wrap(string text, int width, int fontSize)
+    {
+        var lines = new List<string>();
+        string line = "";
+        foreach (string word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            string longer = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && Raylib.MeasureText(longer, fontSize) > width)
+            {
+                lines.Add(line);
+                line = word;
+            }
+            else
+            {
+                line = longer;
+            }
+        }
+
+        lines.Add(line);
+        return lines;
+    }
+
+    /// <summary>The options with a window no larger than <paramref name="screen"/> (each side on its own), with one line when it was larger.</summary>
+    public static HostOptions ClampToScreen(HostOptions options, (int Width, int Height)? screen)
+    {
+        if (screen is not (int width, int height) || width <= 0 || height <= 0 || (options.Width <= width && options.Height <= height))
+        {
+            return options;
+        }
+
+        HostOptions clamped = options with { Width = Math.Min(options.Width, width), Height = Math.Min(options.Height, height) };
+        Log.Info($"the window of {options.Width}x{options.Height} is larger than the screen ({width}x{height}); it opens at {clamped.Width}x{clamped.Height}");
+        return clamped;
+    }
 
     public int Width => Raylib.GetScreenWidth();
 

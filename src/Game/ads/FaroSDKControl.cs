@@ -304,7 +304,15 @@ public sealed class FaroSDKControl : Component
                 EngineLog.Error(result);
             }
             string cp = core.GetConfigValue("cp");
-            CPTime = int.TryParse(cp, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int seconds) ? seconds : DefaultCPTime;
+            bool parsed = int.TryParse(cp, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int seconds);
+
+            // A negative period would open an interstitial every frame: it is no interval, as text that does not parse.
+            if (parsed && seconds < 0)
+            {
+                EngineLog.Error($"Core Config key: cp {cp} is not a valid interval; {DefaultCPTime} s is used");
+            }
+
+            CPTime = parsed && seconds >= 0 ? seconds : DefaultCPTime;
             EngineLog.Info("Core Config key:   cp  " + cp + "  value:  " + CPTime);
             Shms = core.GetConfigValue("shms");
             EngineLog.Info("Core Config key:   Shms  " + Shms + "  value:  " + Shms);

@@ -15,6 +15,9 @@ public sealed class LocalDataManager : SingleTon<LocalDataManager>
     public const string GlobalMarkerKey = "globleDataId";
     public const int GlobalMarkerValue = 111;
 
+    /// <summary>What the global file holds, in the messages about saving it.</summary>
+    public const string GlobalProgress = "the game's progress";
+
     /// <summary>Settings of the per-record files: the store's file cache. Made by <see cref="init"/>.</summary>
     public SaveSettings? Settings;
 
@@ -80,7 +83,7 @@ public sealed class LocalDataManager : SingleTon<LocalDataManager>
         if (!globleData.KeyExists(GlobalMarkerKey))
         {
             globleData.Save(GlobalMarkerKey, GlobalMarkerValue);
-            globleData.Sync();
+            SyncGlobleData();
         }
     }
 
@@ -89,12 +92,17 @@ public sealed class LocalDataManager : SingleTon<LocalDataManager>
 
     public T ReadGlobleData<T>(string key, T defaultV) => Globle.Load(key, defaultV);
 
-    public void SyncGlobleData() => Globle.Sync();
+    /// <summary>Writes the global file to storage; a failed write is kept for the next flush (<see cref="SaveFailures"/>).</summary>
+    public bool SyncGlobleData()
+    {
+        SaveDocument global = Globle;
+        return SaveFailures.Instance.Write(GlobalProgress, global.FullPath, global.Sync);
+    }
 
     public void DelGlobleKey(string key)
     {
         Globle.DeleteKey(key);
-        Globle.Sync();
+        SyncGlobleData();
     }
 
     /// <summary>Stores the record under its type's name in its cached file, in memory only.</summary>
@@ -143,7 +151,14 @@ public sealed class LocalDataManager : SingleTon<LocalDataManager>
         }
     }
 
-    public void syncDataToFile(string path) => Store.StoreCachedFile(fomatUrl(path));
+    /// <summary>Writes the cached file to storage; a failed write is kept for the next flush (<see cref="SaveFailures"/>).</summary>
+    /// <param name="what">What the file holds, for the player's and the log's messages.</param>
+    public bool syncDataToFile(string path, string what = "a saved record")
+    {
+        SaveStore store = Store;
+        string file = fomatUrl(path);
+        return SaveFailures.Instance.Write(what, store.FullPath(file), () => store.StoreCachedFile(file));
+    }
 
     public void DelData(string path)
     {
@@ -156,7 +171,7 @@ public sealed class LocalDataManager : SingleTon<LocalDataManager>
     {
         string p = fomatUrl(filePath);
         Store.DeleteKey(key, p, CacheSettings);
-        Store.StoreCachedFile(p);
+        syncDataToFile(filePath);
     }
 
     public bool FileExists(string path)

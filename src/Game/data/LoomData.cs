@@ -7,7 +7,8 @@ namespace GlowStudio.Game.Data;
 
 /// <summary>
 /// Typed access to the persistent preferences installed in the stage's world. Every set reaches
-/// storage at once.
+/// storage at once; one that cannot be written is kept in memory and written at the next flush
+/// (<see cref="SaveFailures"/>).
 /// </summary>
 public sealed class LoomData : SingleTon<LoomData>
 {
@@ -15,15 +16,18 @@ public sealed class LoomData : SingleTon<LoomData>
         (Stage.HasWorld ? Stage.World.GetService<Preferences>() : null)
         ?? throw new InvalidOperationException("no preferences are installed in the game's world");
 
-    public void SetInt(string key, int value) => Prefs.SetInt(key, value);
+    /// <summary>What the preferences hold, in the messages about saving them.</summary>
+    public const string SettingsProgress = "the settings";
+
+    public void SetInt(string key, int value) => Change(p => p.SetInt(key, value));
 
     public int GetInt(string key, int defaultValue) => Prefs.GetInt(key, defaultValue);
 
-    public void SetFloat(string key, float value) => Prefs.SetFloat(key, value);
+    public void SetFloat(string key, float value) => Change(p => p.SetFloat(key, value));
 
     public float GetFloat(string key, float defaultValue) => Prefs.GetFloat(key, defaultValue);
 
-    public void SetString(string key, string value) => Prefs.SetString(key, value);
+    public void SetString(string key, string value) => Change(p => p.SetString(key, value));
 
     /// <summary>The stored text; when the key is absent the default is stored and returned.</summary>
     public string GetString(string key, string defaultValue)
@@ -33,11 +37,11 @@ public sealed class LoomData : SingleTon<LoomData>
             return Prefs.GetString(key, defaultValue);
         }
 
-        Prefs.SetString(key, defaultValue);
+        SetString(key, defaultValue);
         return defaultValue;
     }
 
-    public void SetBool(string key, bool value) => Prefs.SetInt(key, value ? 1 : 0);
+    public void SetBool(string key, bool value) => SetInt(key, value ? 1 : 0);
 
     /// <summary>True exactly when the stored integer is 1; when the key is absent the default is stored (1 or 0) and returned.</summary>
     public bool GetBool(string key, bool defaultValue)
@@ -51,7 +55,7 @@ public sealed class LoomData : SingleTon<LoomData>
         return defaultValue;
     }
 
-    public void SetBigInt(string key, BigInteger value) => Prefs.SetString(key, value.ToString(CultureInfo.InvariantCulture));
+    public void SetBigInt(string key, BigInteger value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
 
     public BigInteger GetBigInt(string key, string defaultValue) =>
         BigInteger.Parse(Prefs.HasKey(key) ? Prefs.GetString(key, defaultValue) : defaultValue, CultureInfo.InvariantCulture);
@@ -60,7 +64,7 @@ public sealed class LoomData : SingleTon<LoomData>
     public void SetIntList(string key, int addValue)
     {
         string number = addValue.ToString(CultureInfo.InvariantCulture);
-        Prefs.SetString(key, Prefs.HasKey(key) ? Prefs.GetString(key, "") + "," + number : number);
+        SetString(key, Prefs.HasKey(key) ? Prefs.GetString(key, "") + "," + number : number);
     }
 
     /// <summary>The numbers of the ","-separated list under the key; a piece that is not an integer is a <see cref="FormatException"/>.</summary>
@@ -78,7 +82,14 @@ public sealed class LoomData : SingleTon<LoomData>
         return list;
     }
 
-    public void Delete(string key) => Prefs.DeleteKey(key);
+    public void Delete(string key) => Change(p => p.DeleteKey(key));
 
     public bool HasKey(string key) => Prefs.HasKey(key);
+
+    // The change is made in memory before the write, so a retry writes the store as it stands.
+    private static void Change(Action<Preferences> change)
+    {
+        Preferences prefs = Prefs;
+        SaveFailures.Instance.Write(SettingsProgress, prefs.FilePath, () => change(prefs), prefs.Store);
+    }
 }

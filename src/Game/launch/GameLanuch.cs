@@ -1,7 +1,9 @@
 using System.Collections;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Input;
+using GlowStudio.Engine.Localization;
 using GlowStudio.Engine.Rendering;
+using GlowStudio.Engine.Resources;
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Data;
 using GlowStudio.Game.Events;
@@ -40,7 +42,14 @@ public sealed class GameLanuch : Component
     private bool scenePad;
     private (int Width, int Height) fittedTo;
 
-    static GameLanuch() => ProcessState.Track(static () => _instance = null);
+    static GameLanuch() => ProcessState.Track(static () => (_instance, StartFailed) = (null, null));
+
+    /// <summary>
+    /// Told, once, when the start cannot go on because the game's own files are damaged or missing
+    /// (a table, the loading screen's or the main menu's template), with what is wrong; the program
+    /// then says so and ends instead of showing an empty backdrop.
+    /// </summary>
+    public static Action<string>? StartFailed { get; set; }
 
     public enum MatchMode
     {
@@ -87,6 +96,14 @@ public sealed class GameLanuch : Component
         this.Listen(FrameEventType.FrameWorkInit, CommonData.Instance.Init);
         this.Listen(FrameEventType.FrameWorkInit, ClickEffect.Instance.Init);
         PanelController.Instance.LoadingScreen = typeof(LoadingPanel);
+        PanelController.Instance.LoadFailed += (key, error) =>
+        {
+            // Without its home screen (or the screen it loads behind) the game has nowhere to go.
+            if (key == nameof(MainPanel) && IsContentDamage(error))
+            {
+                FailStart(error);
+            }
+        };
         CommonData.GameStart = GameStart;
     }
 
@@ -101,6 +118,9 @@ public sealed class GameLanuch : Component
 
         StartEntryClass(name);
     }
+
+    /// <summary>Does what a focus loss does (announces it, writes the stores) at once, for a run that ends without another frame: the display gone.</summary>
+    public static void SaveNow() => _instance?.OnFocusLost();
 
     /// <summary>Clears the game-wide state and the panels, then loads <paramref name="sceneName"/>.</summary>
     public void LoadSene(string sceneName)
@@ -190,9 +210,27 @@ public sealed class GameLanuch : Component
         }
     }
 
+    private static bool IsContentDamage(Exception error) => error is TemplateException or TableLoadException or TermFileException;
+
+    private static void FailStart(Exception error)
+    {
+        Log.Error($"the start cannot go on: {error.Message}");
+        Action<string>? failed = StartFailed;
+        StartFailed = null;
+        failed?.Invoke(error.Message);
+    }
+
     private IEnumerator StartRoutine()
     {
-        EventCenter.Broadcast(FrameEventType.FrameWorkInit);
+        try
+        {
+            EventCenter.Broadcast(FrameEventType.FrameWorkInit);
+        }
+        catch (Exception e) when (IsContentDamage(e))
+        {
+            FailStart(e);
+        }
+
         yield return Wait.NextFrame;
     }
 
@@ -201,6 +239,9 @@ public sealed class GameLanuch : Component
     {
         beforeTime = (float)Clock.RealTimeSinceStartup;
         EventCenter.Broadcast(FrameEventType.OnAppHome);
+
+        // Every store on its own: a failed write is logged, kept and tried again here next time.
+        SaveFailures.Instance.RetryFailed();
         if (LocalDataManager.Instance.globleData != null)
         {
             LocalDataManager.Instance.SyncGlobleData();

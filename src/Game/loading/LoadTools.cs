@@ -82,9 +82,9 @@ public sealed class LoadTools : SingleTon<LoadTools>
         Texture? texture = null;
         try
         {
-            texture = File.Exists(file) ? Texture.FromPng(File.ReadAllBytes(file), url) : null;
+            texture = File.Exists(file) ? Texture.FromPng(BoundedFile.ReadAll(file, SaveStore.MaxFileBytes), url) : null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
             Log.Error($"LoadWebImg: {e.Message}");
         }

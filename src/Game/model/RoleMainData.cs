@@ -144,7 +144,8 @@ public sealed class RoleMainData : SingleTon<RoleMainData>
 
         for (int id = 1; id <= roleNum; id++)
         {
-            Local.syncDataToFile(StoreName(id));
+            // Each file on its own: one that cannot be written does not keep the others from the disk.
+            Local.syncDataToFile(StoreName(id), $"character {id}'s makeover");
         }
     }
 

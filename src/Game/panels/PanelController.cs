@@ -1,5 +1,6 @@
 using System.Collections;
 using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Resources;
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Events;
 using GlowStudio.Game.Singletons;
@@ -28,6 +29,9 @@ public sealed class PanelController : SingleTon<PanelController>
 
     /// <summary>The panel shown while a panel marked <see cref="PanelBase.isLoading"/> is built; the game's start-up names it.</summary>
     public Type? LoadingScreen { get; set; }
+
+    /// <summary>A panel that loads behind the loading screen could not be built (its key, the error); the error is still logged where it ends the routine.</summary>
+    public event Action<string, Exception>? LoadFailed;
 
     // The registered panels (shown, or kept closed) by key.
     private readonly Dictionary<string, PanelBase> panels = new(StringComparer.Ordinal);
@@ -198,20 +202,61 @@ public sealed class PanelController : SingleTon<PanelController>
         }
     }
 
+    // A damaged template is said in one line (its message names the file); any other error travels on with its trace.
+    private void Failed(string key, Exception failure)
+    {
+        LoadFailed?.Invoke(key, failure);
+        if (failure is not TemplateException || (Stage.HasWorld && Stage.World.RethrowComponentErrors))
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+        }
+
+        Log.Error($"{key} cannot be loaded: {failure.Message}");
+    }
+
     // The loading screen goes away however the routine ends, so a failing panel never leaves it up.
     private IEnumerator LoadBehindLoadingScreen(PanelBase panel, string key, List<object?> para)
     {
         try
         {
-            Open(LoadingScreen ?? throw new InvalidOperationException($"{key} loads behind a loading screen, and none is set"), [LoadingTarget]);
-            Build(panel);
+            Exception? failure = null;
+            try
+            {
+                Open(LoadingScreen ?? throw new InvalidOperationException($"{key} loads behind a loading screen, and none is set"), [LoadingTarget]);
+                Build(panel);
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+
+            if (failure != null)
+            {
+                Failed(key, failure);
+                yield break;
+            }
+
             yield return Wait.Seconds(LoadingStepSeconds);
             if (!panel.IsAlive)
             {
                 yield break;
             }
 
-            panel.Inited();
+            try
+            {
+                panel.Inited();
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+
+            if (failure != null)
+            {
+                Failed(key, failure);
+                yield break;
+            }
+
             yield return Wait.Seconds(LoadingStepSeconds);
             if (!panel.IsAlive)
             {

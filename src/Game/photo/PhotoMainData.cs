@@ -99,7 +99,8 @@ public sealed class PhotoMainData : SingleTon<PhotoMainData>
     {
         foreach (int id in photoDict.Keys)
         {
-            Local.syncDataToFile(StoreName(id));
+            // Each file on its own, as the role records: one that cannot be written keeps none of the others from the disk.
+            Local.syncDataToFile(StoreName(id), $"photo {id.ToString(CultureInfo.InvariantCulture)} of the album");
         }
     }
 }

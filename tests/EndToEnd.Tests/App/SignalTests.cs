@@ -16,6 +16,8 @@ public sealed class SignalTests : IDisposable
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
+    [InlineData("HUP")]
+    [InlineData("QUIT")]
     public void A_signal_ends_the_run_after_the_stores_are_flushed(string signal)
     {
         string program = Path.Combine(AppContext.BaseDirectory, "GlowStudio");

@@ -28,6 +28,39 @@ public sealed class HostBridgeTests
     }
 
     [Fact]
+    public void AnUnthrottledSenderIsBoundedButAwaitedRepliesAreAlwaysKept()
+    {
+        Receiver receiver = runner.World.ActiveScene.CreateRoot("Target").AddComponent<Receiver>();
+        HostBridge bridge = Bridge;
+        runner.Step();
+        const int threads = 8;
+        const int each = 2_000;
+        Parallel.For(0, threads, t =>
+        {
+            for (int i = 0; i < each; i++)
+            {
+                bridge.SendMessage("Target", "Ping", "flood");
+                if (i % 500 == 0)
+                {
+                    bridge.SendMessage("Target", "Ping", "awaited", awaited: true);
+                }
+            }
+        });
+
+        int awaited = threads * (each / 500);
+        Assert.InRange(bridge.PendingMessages, HostBridge.MaxQueuedMessages, HostBridge.MaxQueuedMessages + awaited);
+        using LogCapture log = Log.Capture();
+        runner.Step();
+        Assert.Equal(awaited, receiver.Heard.Count(h => h.EndsWith(":awaited", StringComparison.Ordinal)));
+        Assert.Single(log.Lines, l => l.Message.Contains("dropped", StringComparison.Ordinal));
+
+        // Once delivered, the queue takes messages again.
+        Assert.True(bridge.SendMessage("Target", "Ping", "after"));
+        runner.Step();
+        Assert.EndsWith(":after", receiver.Heard[^1], StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void StaticCallsCarryEveryArgumentKindAndReturnTheKindAsked()
     {
         HostArgs seen = default;

@@ -63,7 +63,7 @@ public sealed class LocalizerTests : IDisposable
     public void ABrokenTermFileIsAnErrorNamingIt()
     {
         File.WriteAllText(folder.File("xx.json"), "{\"name\": \"X\", \"terms\": {}}");
-        FormatException error = Assert.Throws<FormatException>(() => Localizer.LoadFolder(folder.Path));
+        FormatException error = Assert.Throws<TermFileException>(() => Localizer.LoadFolder(folder.Path));
         Assert.Contains("xx.json", error.Message, StringComparison.Ordinal);
     }
 }

@@ -43,6 +43,7 @@ public sealed class FaroSDKControlTests : IDisposable
     [InlineData("0", "30", "0", 30, "0")]
     [InlineData("1", "45", "2", 45, "2")]   // a failed fetch still reads what the host has
     [InlineData("1", "", "", 60, "0")]
+    [InlineData("0", "-1", "0", 60, "0")]  // a negative period is no interval: it would open a card every frame
     public void TheConfigReplySetsTheTimedInterstitialAndTheLicensedItemsSwitch(string result, string cp, string shms, int cpTime, string expectedShms)
     {
         serverValues["cp"] = cp;
@@ -52,6 +53,17 @@ public sealed class FaroSDKControlTests : IDisposable
         Assert.Single(Calls("initGameConfig"));
         Assert.Equal(cpTime, faro.CPTime);
         Assert.Equal(expectedShms, faro.Shms);
+    }
+
+    [Fact]
+    public void ANegativePeriodOpensNoCardEveryFrameAndIsLoggedOnce()
+    {
+        serverValues["cp"] = "-1";
+        using LogCapture log = Log.Capture();
+        Started();
+        host.Runner.RunSeconds(5f);
+        Assert.Empty(Calls("openAd"));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("cp -1", StringComparison.Ordinal));
     }
 
     [Fact]
