@@ -15,8 +15,8 @@ public static class OptionsParser
           --no-ads              no advertisement cards
           --seed N              seed of the game's random numbers
           --headless            run without a window, at a fixed frame time
-          --autoplay            a bot plays one whole makeover with the pointer and quits;
-                                exit code 0 once the result shows and the role is saved
+          --autoplay            a bot plays one whole makeover with the pointer, saves its
+                                photo from the album and quits; exit code 0 when all is saved
           --record FILE         write every input event with its frame number (JSON lines)
           --replay FILE         feed the events of a recording back at the same frames
           --screenshot FILE     write the frame as PNG once the first 2 s have settled

@@ -3,6 +3,7 @@ using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Engine.Window;
 using GlowStudio.Game.Model;
+using GlowStudio.Game.Photo;
 
 namespace GlowStudio.App.Autoplay;
 
@@ -67,8 +68,27 @@ public sealed class AutoplayRun
             return Failed(problem);
         }
 
-        Log.Info($"autoplay: role {play.RoleId} made over in {Bot.FinishedAt:0.0} s of play; its record is on disk");
+        if (AlbumProblem(folders) is { } missing)
+        {
+            return Failed(missing);
+        }
+
+        Log.Info($"autoplay: role {play.RoleId} made over in {Bot.FinishedAt:0.0} s of play; its record is on disk, photo {play.PhotoId} is in the album and its picture is {play.SavedPicture}");
         return AppMain.ExitOk;
+    }
+
+    // The look is kept in the album, and the picture saved from it lies in the pictures folder.
+    private string? AlbumProblem(AppPaths folders)
+    {
+        if (PhotoMainData.Instance.GetPhotoData(play.PhotoId) is not { } photo || photo.roleId != play.RoleId)
+        {
+            return $"the album has no photo of role {play.RoleId}";
+        }
+
+        string pictures = Path.GetFullPath(folders.PicturesDir) + Path.DirectorySeparatorChar;
+        return play.SavedPicture is { } saved && File.Exists(saved) && Path.GetFullPath(saved).StartsWith(pictures, StringComparison.Ordinal)
+            ? null
+            : $"no picture of photo {play.PhotoId} was saved in {folders.PicturesDir}";
     }
 
     private static int Failed(string reason)

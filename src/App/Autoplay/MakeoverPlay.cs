@@ -9,8 +9,9 @@ using GlowStudio.Game.Panels;
 namespace GlowStudio.App.Autoplay;
 
 /// <summary>
-/// One whole makeover as a player plays it, from the main menu to the result screen: the named
-/// steps in their order and the hurdles that can come up meanwhile. The steps read the game's state
+/// One whole makeover as a player plays it, from the main menu to the result screen and on into the
+/// album, where the new photo is saved as a picture: the named steps in their order and the hurdles
+/// that can come up meanwhile. The steps read the game's state
 /// to decide what to do (which step is on, which node is the target) and act only through the hand.
 /// </summary>
 public sealed partial class MakeoverPlay
@@ -44,6 +45,9 @@ public sealed partial class MakeoverPlay
             new("background", PlayBackground),
             new(PhotoCardStep, TakePhotoCard),
             new("result", SeeResult),
+            new("album", OpenAlbum),
+            new("big view", OpenNewestPhoto),
+            new("save", SavePhoto),
         ];
         Hurdles =
         [

@@ -3,7 +3,6 @@ using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Game.Data;
-using GlowStudio.Game.Frontend;
 using GlowStudio.Game.Model;
 using GlowStudio.Game.Singletons;
 
@@ -39,6 +38,7 @@ public sealed class AutoplayTests : IDisposable
         RoleData first = Role(1);
         Assert.True(first.isComplete);
         Assert.True(Role(2).isUnlock);
+        Assert.Single(Pictures()); // the photo saved from the album's big view
         Assert.True(log.ContainsText("autoplay: clearing the ad card during step")); // the interstitial after the start button
 
         // The folder it left, on the next day: the calendar opens over the menu before anything else.
@@ -48,6 +48,8 @@ public sealed class AutoplayTests : IDisposable
         Assert.True(log.ContainsText("autoplay: clearing the sign-in calendar during step \"main menu\""));
         Assert.True(log.ContainsText("autoplay: making over role 2"));
         Assert.True(Role(2).isComplete);
+        Assert.Equal(2, Pictures().Length);
+        Assert.True(log.ContainsText("photo 2 is in the album"));
     }
 
     [WindowFact]
@@ -77,10 +79,12 @@ public sealed class AutoplayTests : IDisposable
         Progress(roleNum: 3, complete: 2);
         Assert.Equal(AppMain.ExitOk, Autoplay());
         Assert.True(log.ContainsText("autoplay: making over role 1"));
-        Assert.Equal(0, MainPanel.Instance!.chooseIndex);
+        Assert.True(log.ContainsText("autoplay: role 1 made over")); // the makeover opened on her (the album's way home re-centres the carousel)
     }
 
     private int Autoplay(params string[] more) => AppMain.Run(["--headless", "--autoplay", "--data-dir", dir, "--seed", "11", .. more]);
+
+    private string[] Pictures() => Directory.GetFiles(Path.Combine(dir, "pictures"), "*.png");
 
     private static (int Width, int Height) Picture(string png)
     {
