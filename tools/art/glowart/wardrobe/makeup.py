@@ -1,10 +1,10 @@
 """Face pieces: blush, eyes, brows and mouths, drawn on the frame's face landmarks so they sit on
 every one of the six faces (which differ by at most 20 units around the same oval)."""
 
-import fabric
-import shapes
-import svg
-from palette import LINE, mix, swatch as swatch_of
+from . import fabric
+from . import shapes
+from .. import svg
+from ..palette import LINE, mix, swatch as swatch_of
 
 L = shapes.L
 EYES = (L["eye_left"], L["eye_right"])

@@ -4,23 +4,18 @@ Every sprite drawn on a character (her body, the skincare layers, every worn ite
 this one canvas, so it lands in place at native size (see src/Content/Art/role/FRAME.md).
 Coordinates are canvas units, y down as in SVG; 1 unit = 1 pixel of the reference resolution.
 
-Stable interface (imported by the wardrobe generator):
-    CANVAS_W, CANVAS_H, LANDMARKS, LINE, LINE_WIDTH
-    smooth_path(points, closed=True), mirror_x(points), mirrored_pair(right_half_points)
+Interface:
+    CANVAS_W, CANVAS_H, LANDMARKS, fmt(v)
+    smooth_path(points, closed=True), mirror_x(points)
     BODY_TORSO, BODY_ARM_LEFT, BODY_ARM_RIGHT, BODY_SILHOUETTE   (neck down, shared by all six)
     HEAD_SHAPES (role id -> path of her head), EAR_SHAPES (role id -> path of both ears)
     UNION_SILHOUETTE   (the union of the six bodies, heads and ears included)
     body_cutout_mask(mask_id)   (a <mask> hiding everything inside UNION_SILHOUETTE)
-    frame_svg(content, defs=""), write_svg(path, content, defs=""), write_text(path, text)
+    frame_svg(content, defs="")
 """
-
-import os
 
 CANVAS_W = 1000
 CANVAS_H = 1700
-
-LINE = "#5D3A5A"
-LINE_WIDTH = 5
 
 LANDMARKS = {
     "centre_x": 500,
@@ -63,7 +58,8 @@ LANDMARKS = {
 }
 
 
-def _fmt(v):
+def fmt(v):
+    """A coordinate with at most one decimal."""
     text = f"{v:.1f}"
     return text[:-2] if text.endswith(".0") else text
 
@@ -85,7 +81,7 @@ def smooth_path(points, closed=True, tension=1.0):
             return pts[i % n]
         return pts[max(0, min(n - 1, i))]
 
-    out = [f"M{_fmt(pts[0][0])} {_fmt(pts[0][1])}"]
+    out = [f"M{fmt(pts[0][0])} {fmt(pts[0][1])}"]
     segments = n if closed else n - 1
     for i in range(segments):
         p0, p1, p2, p3 = at(i - 1), at(i), at(i + 1), at(i + 2)
@@ -97,7 +93,7 @@ def smooth_path(points, closed=True, tension=1.0):
         if corners[(i + 1) % n]:
             c2 = p2
         out.append(
-            f"C{_fmt(c1[0])} {_fmt(c1[1])} {_fmt(c2[0])} {_fmt(c2[1])} {_fmt(p2[0])} {_fmt(p2[1])}")
+            f"C{fmt(c1[0])} {fmt(c1[1])} {fmt(c2[0])} {fmt(c2[1])} {fmt(p2[0])} {fmt(p2[1])}")
     if closed:
         out.append("Z")
     return " ".join(out)
@@ -107,11 +103,6 @@ def mirror_x(points, centre=500):
     """The points mirrored about the vertical line x = centre, in reverse order (so a mirrored
     outline keeps its winding when joined to the original)."""
     return [(2 * centre - p[0], p[1]) + tuple(p[2:]) for p in reversed(points)]
-
-
-def mirrored_pair(right_half):
-    """A closed symmetric outline from its right half, listed top to bottom along x >= centre."""
-    return list(right_half) + mirror_x(right_half)
 
 
 # The body from the neck down. The right half of torso and legs, top to bottom; the left half is
@@ -214,20 +205,3 @@ def frame_svg(content, defs=""):
     body = (f"<defs>{defs}</defs>\n" if defs else "") + content.rstrip("\n") + "\n"
     return head + body + "</svg>\n"
 
-
-def write_svg(path, content, defs=""):
-    """Writes a frame-sized SVG, creating its folder; leaves the file untouched when it would not change."""
-    write_text(path, frame_svg(content, defs))
-
-
-def write_text(path, text):
-    """Writes a generated file, creating its folder; leaves it untouched when its text would not change."""
-    folder = os.path.dirname(path)
-    if folder:
-        os.makedirs(folder, exist_ok=True)
-    if os.path.exists(path):
-        with open(path, encoding="utf-8") as f:
-            if f.read() == text:
-                return
-    with open(path, "w", encoding="utf-8", newline="\n") as f:
-        f.write(text)

@@ -5,8 +5,8 @@ props to the sides and a calm floor under her."""
 import math
 import random
 
-import svg
-from palette import LINE, mix, light
+from .. import svg
+from ..palette import LINE, mix, light
 
 W, H = 1080, 1920
 FLOOR = 1560  # where the floor or ground meets the wall or horizon

@@ -1,11 +1,11 @@
 """Socks and shoes, drawn for the right foot and mirrored to the left, fitted to the shared legs
 and feet (the right foot: ankle at y 1545, sole at the floor line, toes turned a little out)."""
 
-import fabric
-import patterns
-import shapes
-import svg
-from palette import LINE, swatch as swatch_of
+from . import fabric
+from . import patterns
+from . import shapes
+from .. import svg
+from ..palette import LINE, swatch as swatch_of
 
 SOLE_Y = 1642
 

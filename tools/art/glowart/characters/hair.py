@@ -6,15 +6,19 @@ with the hair colour. The highlight is not tinted (translucent white). The messy
 tinted either, so it is drawn in the character's own starting hair colour.
 """
 
-import frame as F
-from palette import multiply
+import math
+
+from .. import frame as F
+from ..palette import TINTED_LINE, multiply
 
 LIGHT = "#FFFFFF"
 MID = "#EDE4E6"
 SHADE = "#D2C3C8"
 STRAND = "#C2AFB6"
-LINE = "#8A6A78"
 W = 5
+
+# The starting hair colour of each character (its hair item's HairColor in the dress table).
+HAIR_COLOUR = {1: "3B2A20", 2: "6B4226", 3: "A0522D", 4: "D2A56D", 5: "F3D9A4", 6: "1C1C1C"}
 
 
 def sp(points, tension=1.0):
@@ -26,7 +30,7 @@ def _hair_defs(uid, top=140, bottom=700):
             f'<stop offset="0" stop-color="{LIGHT}"/><stop offset="0.55" stop-color="{MID}"/><stop offset="1" stop-color="{SHADE}"/></linearGradient>')
 
 
-def _fill(d, uid, line=LINE):
+def _fill(d, uid, line=TINTED_LINE):
     return f'<path d="{d}" fill="url(#hg{uid})" stroke="{line}" stroke-width="{W}" stroke-linejoin="round"/>'
 
 
@@ -101,10 +105,10 @@ def _braid(x0, y0, x1, y1, n, uid):
         x = x0 + (x1 - x0) * t + (8 if i % 2 else -8)
         y = y0 + (y1 - y0) * t
         rx, ry = 34 - i * 1.2, (y1 - y0) / n * 0.72
-        out.append(f'<ellipse cx="{F._fmt(x)}" cy="{F._fmt(y)}" rx="{F._fmt(rx)}" ry="{F._fmt(ry)}" fill="url(#hg{uid})" stroke="{LINE}" stroke-width="{W}"/>')
-        out.append(f'<path d="M{F._fmt(x - rx * 0.6)} {F._fmt(y - ry * 0.2)} Q{F._fmt(x)} {F._fmt(y + ry * 0.5)} {F._fmt(x + rx * 0.6)} {F._fmt(y - ry * 0.2)}" fill="none" stroke="{STRAND}" stroke-width="4" stroke-linecap="round"/>')
+        out.append(f'<ellipse cx="{F.fmt(x)}" cy="{F.fmt(y)}" rx="{F.fmt(rx)}" ry="{F.fmt(ry)}" fill="url(#hg{uid})" stroke="{TINTED_LINE}" stroke-width="{W}"/>')
+        out.append(f'<path d="M{F.fmt(x - rx * 0.6)} {F.fmt(y - ry * 0.2)} Q{F.fmt(x)} {F.fmt(y + ry * 0.5)} {F.fmt(x + rx * 0.6)} {F.fmt(y - ry * 0.2)}" fill="none" stroke="{STRAND}" stroke-width="4" stroke-linecap="round"/>')
     tx, ty = x1, y1
-    out.append(f'<path d="M{tx - 22} {ty + 8} Q{tx - 30} {ty + 60} {tx - 6} {ty + 78} Q{tx} {ty + 56} {tx + 6} {ty + 78} Q{tx + 30} {ty + 60} {tx + 22} {ty + 8} Z" fill="url(#hg{uid})" stroke="{LINE}" stroke-width="{W}" stroke-linejoin="round"/>')
+    out.append(f'<path d="M{tx - 22} {ty + 8} Q{tx - 30} {ty + 60} {tx - 6} {ty + 78} Q{tx} {ty + 56} {tx + 6} {ty + 78} Q{tx + 30} {ty + 60} {tx + 22} {ty + 8} Z" fill="url(#hg{uid})" stroke="{TINTED_LINE}" stroke-width="{W}" stroke-linejoin="round"/>')
     return "".join(out)
 
 
@@ -245,22 +249,21 @@ def light_svg(role):
     return F.frame_svg(shine + bands, _SHINE)
 
 
-def mess_svg(role, hair_colour):
+def mess_svg(role):
     """Flyaway loops over the crown and sides, in the character's own hair colour."""
     s = STYLES[role]()
-    fill = multiply(MID, hair_colour)
-    line = multiply(LINE, hair_colour)
+    fill = multiply(MID, HAIR_COLOUR[role])
+    line = multiply(TINTED_LINE, HAIR_COLOUR[role])
     parts = []
     for d in s["mess"]:
         parts.append(f'<path d="{d}" fill="none" stroke="{line}" stroke-width="13" stroke-linecap="round" stroke-linejoin="round"/>')
         parts.append(f'<path d="{d}" fill="none" stroke="{fill}" stroke-width="6" stroke-linecap="round" stroke-linejoin="round"/>')
     # A frizzy ring of short kinks over the crown.
-    import math
     for i in range(14):
         a = math.pi * (0.12 + 0.76 * i / 13)
         x, y = 500 - 176 * math.cos(a), 330 - 176 * math.sin(a) * 1.02
         dx, dy = -math.cos(a) * 22, -math.sin(a) * 22
-        d = f"M{F._fmt(x)} {F._fmt(y)} q{F._fmt(dx * 0.5 + dy * 0.4)} {F._fmt(dy * 0.5 - dx * 0.4)} {F._fmt(dx)} {F._fmt(dy)}"
+        d = f"M{F.fmt(x)} {F.fmt(y)} q{F.fmt(dx * 0.5 + dy * 0.4)} {F.fmt(dy * 0.5 - dx * 0.4)} {F.fmt(dx)} {F.fmt(dy)}"
         parts.append(f'<path d="{d}" fill="none" stroke="{line}" stroke-width="9" stroke-linecap="round"/>')
         parts.append(f'<path d="{d}" fill="none" stroke="{fill}" stroke-width="4" stroke-linecap="round"/>')
     return F.frame_svg("\n".join(parts))

@@ -2,9 +2,9 @@
 a gloss on the lit side, a plum outline; special pieces (advert and gift items) get a golden trim
 and sparkles so they stand out in the list and on the character."""
 
-import svg
-import patterns
-from palette import LINE
+from .. import svg
+from . import patterns
+from ..palette import LINE
 
 GOLD = "#FFD36E"
 GOLD_DEEP = "#E0A526"

@@ -1,40 +1,22 @@
-"""Draws the six characters: bodies, their starting eyes, brows, mouths and hair, and messy hair.
+"""The six characters' bodies, drawn near white: the game tints them with the skin colour."""
 
-Writes src/Content/Art/item/*.svg (sprites loaded by name from their own archives). Bodies and
-hair are drawn near white: the game tints them with the skin and hair colours.
-Run from the repository root: python3 tools/art/people.py
-"""
+from .. import frame as F
+from ..palette import TINTED_LINE
 
-import os
-import sys
-
-sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-
-import frame as F  # noqa: E402
-import faces  # noqa: E402
-import hair  # noqa: E402
-
-ITEM = os.path.join("src", "Content", "Art", "item")
-LINE = F.LINE
-W = F.LINE_WIDTH
+W = 5  # the line width of the body's outline
 
 # Shades of the tinted parts: the tint multiplies them, so white shows the tint itself.
 LIGHT = "#FFFFFF"
 SOFT = "#F1E4E4"
 SHADOW = "#DCC6C8"
-TINTED_LINE = "#8A6A78"
-
-# The starting hair colour of each character (its hair item's HairColor) and skin tone.
-HAIR_COLOUR = {1: "3B2A20", 2: "6B4226", 3: "A0522D", 4: "D2A56D", 5: "F3D9A4", 6: "1C1C1C"}
-SKIN_COLOUR = {1: "FDE0CF", 2: "F5C9A6", 3: "E0AC83", 4: "C68A5E", 5: "9C6644", 6: "6F4A33"}
 
 
-def path(d, fill, stroke=LINE, width=W, extra=""):
+def path(d, fill, stroke=TINTED_LINE, width=W, extra=""):
     stroke_part = f' stroke="{stroke}" stroke-width="{width}" stroke-linejoin="round" stroke-linecap="round"' if stroke else ""
     return f'<path d="{d}" fill="{fill}"{stroke_part}{extra}/>'
 
 
-def line(d, stroke=LINE, width=W, extra=""):
+def line(d, stroke=TINTED_LINE, width=W, extra=""):
     return f'<path d="{d}" fill="none" stroke="{stroke}" stroke-width="{width}" stroke-linecap="round" stroke-linejoin="round"{extra}/>'
 
 
@@ -88,33 +70,3 @@ def body_svg(role):
     parts.append(line(_NOSES[role], TINTED_LINE, 4.5))
     return F.frame_svg("\n".join(parts), defs)
 
-
-def write_bodies():
-    for role in range(1, 7):
-        text = body_svg(role)
-        F.write_text(os.path.join(ITEM, f"body_{role}.svg"), text)
-
-
-def write_faces():
-    for role in range(1, 7):
-        F.write_text(os.path.join(ITEM, f"9000020{role}.svg"), faces.eyes_svg(role))
-        F.write_text(os.path.join(ITEM, f"9000030{role}.svg"), faces.brows_svg(role))
-        F.write_text(os.path.join(ITEM, f"9000040{role}.svg"), faces.mouth_svg(role))
-
-
-def write_hair():
-    for role in range(1, 7):
-        F.write_text(os.path.join(ITEM, f"9000050{role}.svg"), hair.front_svg(role))
-        F.write_text(os.path.join(ITEM, f"9000050{role}b.svg"), hair.back_svg(role))
-        F.write_text(os.path.join(ITEM, f"9000050{role}a.svg"), hair.light_svg(role))
-        F.write_text(os.path.join(ITEM, f"mess_hair_{role}.svg"), hair.mess_svg(role, HAIR_COLOUR[role]))
-
-
-def main():
-    write_bodies()
-    write_faces()
-    write_hair()
-
-
-if __name__ == "__main__":
-    main()

@@ -2,11 +2,11 @@
 (cut by the characters' shared silhouette) and the highlight laid over the front. Hair is drawn
 near white so the game's hair tint multiplies cleanly; thumbnails tint it themselves."""
 
-import fabric
-import frame
-import shapes
-import svg
-from palette import LINE, hex_to_rgb, rgb_to_hex
+from . import fabric
+from .. import frame
+from . import shapes
+from .. import svg
+from ..palette import LINE, multiply
 
 HAIR = "#F7F3F5"
 SHADE = "#DCD2D8"
@@ -27,20 +27,12 @@ def style_of(item):
     return STYLE[item.number]
 
 
-def tinted(colour, tint):
-    """colour multiplied by the tint, as the game's image tint does."""
-    if not tint:
-        return colour
-    a, b = hex_to_rgb(colour), hex_to_rgb(tint)
-    return rgb_to_hex(tuple(x * y / 255 for x, y in zip(a, b)))
-
-
 class Ink:
     def __init__(self, tint):
-        self.hair = tinted(HAIR, tint)
-        self.shade = tinted(SHADE, tint)
-        self.deep = tinted(DEEP, tint)
-        self.line = tinted(LINE, tint) if tint else LINE
+        self.hair = multiply(HAIR, tint)
+        self.shade = multiply(SHADE, tint)
+        self.deep = multiply(DEEP, tint)
+        self.line = multiply(LINE, tint)
 
 
 # --- outlines (right halves: from the crown down the outside, back up the inside to the parting) ---

@@ -1,11 +1,11 @@
 """Clothes: tops, skirts, trousers and dresses (shape templates x family colours x patterns), fitted
 over the shared body, so each fits all six characters. A builder returns (svg, bbox) in frame units."""
 
-import fabric
-import patterns
-import shapes
-import svg
-from palette import LINE, swatch as swatch_of
+from . import fabric
+from . import patterns
+from . import shapes
+from .. import svg
+from ..palette import LINE, swatch as swatch_of
 
 # --- shared outline pieces (right halves, listed top to bottom) ---
 

@@ -1,14 +1,10 @@
 """The six characters' starting eyes, brows and mouths, drawn in their own colours on the frame."""
 
-import frame as F
-from palette import shade
+from .. import frame as F
+from ..palette import LINE, shade
 
-LINE = F.LINE
 LASH = "#4A2C40"
-
-
-def _f(v):
-    return F._fmt(v)
+_f = F.fmt
 
 
 # Eyes: half width, top arc height, bottom arc height, outer-corner lift, iris radius, iris colour,

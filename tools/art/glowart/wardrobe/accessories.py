@@ -3,11 +3,11 @@ body, and back pieces (wings, capes, packs) behind her, cut by the shared silhou
 
 import math
 
-import fabric
-import frame
-import shapes
-import svg
-from palette import LINE, swatch as swatch_of
+from . import fabric
+from .. import frame
+from . import shapes
+from .. import svg
+from ..palette import LINE, swatch as swatch_of
 
 GOLD = fabric.GOLD
 

@@ -6,21 +6,13 @@ Writes src/Content/Art/role/*.svg (loose sprites "role/<name>") and its sprites.
 cover a region of the character are drawn on the frame canvas and trimmed, keeping their pivot on
 the canvas centre; small pieces that the character template places one by one (pimples, cleanser
 zones, odour areas, hands) have canvases of their own, centred on the piece.
-Run from the repository root: python3 tools/art/layers.py
 """
 
 import json
 import math
-import os
-import sys
 
-sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-
-import frame as F  # noqa: E402
-from palette import shade  # noqa: E402
-
-ROLE = os.path.join("src", "Content", "Art", "role")
-LINE = F.LINE
+from .. import frame as F
+from ..palette import LINE
 
 # Where the template places the small pieces (frame units, y down). The template generator reads these.
 PIMPLES = [(398, 470), (606, 480), (548, 450), (512, 554), (424, 524), (590, 534), (500, 372)]
@@ -35,8 +27,7 @@ PIECE_CANVAS = {"star_glow": 210, "pimple": 56, "pimple_zone": 110, "pimple_mite
 FOAM_BOX = (318, 300, 682, 600)
 
 
-def _f(v):
-    return F._fmt(v)
+_f = F.fmt
 
 
 def small_svg(width, height, content, defs=""):
@@ -376,15 +367,11 @@ for _i in range(1, 5):
     FRAMED[f"foam_{_i}"] = (lambda i: lambda: foam_frame(i))(_i)
 
 
-def main():
+def generate(out):
     meta = {"*": {"scale": 2, "trim": True}}
     for name, draw in SMALL.items():
-        F.write_text(os.path.join(ROLE, name + ".svg"), draw())
+        out.write(out.art("role", name + ".svg"), draw())
         meta[name] = {"trim": False}
     for name, draw in FRAMED.items():
-        F.write_text(os.path.join(ROLE, name + ".svg"), draw())
-    F.write_text(os.path.join(ROLE, "sprites.json"), json.dumps(meta, indent=2) + "\n")
-
-
-if __name__ == "__main__":
-    main()
+        out.write(out.art("role", name + ".svg"), draw())
+    out.write(out.art("role", "sprites.json"), json.dumps(meta, indent=2) + "\n")
