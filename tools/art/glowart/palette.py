@@ -6,6 +6,9 @@ WHITE = "#FFFFFF"
 # The outline of pieces the game tints (body, hair): lighter than LINE, so the tint darkens it to a
 # line of the skin or hair colour.
 TINTED_LINE = "#8A6A78"
+# The soft edge and the shadow of pieces drawn near white for the game's skin tint.
+TINT_SOFT = "#F1E4E4"
+TINT_SHADOW = "#DCC6C8"
 
 
 def hex_to_rgb(colour):

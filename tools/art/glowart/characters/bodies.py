@@ -1,14 +1,12 @@
 """The six characters' bodies, drawn near white: the game tints them with the skin colour."""
 
 from .. import frame as F
-from ..palette import TINTED_LINE
+from ..palette import TINT_SHADOW as SHADOW, TINT_SOFT as SOFT, TINTED_LINE
 
 W = 5  # the line width of the body's outline
 
 # Shades of the tinted parts: the tint multiplies them, so white shows the tint itself.
 LIGHT = "#FFFFFF"
-SOFT = "#F1E4E4"
-SHADOW = "#DCC6C8"
 
 
 def path(d, fill, stroke=TINTED_LINE, width=W, extra=""):

@@ -7,9 +7,10 @@ tinted either, so it is drawn in the character's own starting hair colour.
 """
 
 import math
+import random
 
 from .. import frame as F
-from ..palette import TINTED_LINE, multiply
+from ..palette import TINTED_LINE, hex_to_rgb, mix, shade
 
 LIGHT = "#FFFFFF"
 MID = "#EDE4E6"
@@ -249,21 +250,47 @@ def light_svg(role):
     return F.frame_svg(shine + bands, _SHINE)
 
 
+def mess_colour(hair_colour):
+    """The colour of the flyaways: the hair colour itself moved towards the middle, lighter on dark
+    hair and darker on fair hair, so the strands read over the hair and over a pale background."""
+    r, g, b = hex_to_rgb(hair_colour)
+    luma = (0.299 * r + 0.587 * g + 0.114 * b) / 255
+    return mix("#" + hair_colour.lstrip("#"), "#FFFFFF", 0.35) if luma < 0.45 else shade("#" + hair_colour.lstrip("#"), 0.72)
+
+
+def _frizz(rng, x, y, angle, length, width):
+    """One flyaway strand leaving the hair at (x, y) in the direction `angle`: a thin wavy stroke."""
+    steps = 4
+    points = [(x, y)]
+    wave = rng.uniform(3, 7) * (1 if rng.random() < 0.5 else -1)
+    for k in range(1, steps + 1):
+        t = k / steps
+        a = angle + rng.uniform(-0.18, 0.18)
+        px = x + math.cos(a) * length * t - math.sin(a) * wave * math.sin(t * math.pi * 1.6)
+        py = y + math.sin(a) * length * t + math.cos(a) * wave * math.sin(t * math.pi * 1.6)
+        points.append((px, py))
+    d = F.smooth_path(points, closed=False)
+    return f'<path d="{d}" fill="none" stroke="{{ink}}" stroke-width="{F.fmt(width)}" stroke-linecap="round" opacity="{F.fmt(rng.uniform(0.7, 0.95))}"/>'
+
+
 def mess_svg(role):
-    """Flyaway loops over the crown and sides, in the character's own hair colour."""
+    """Frizzy flyaway tufts over the crown and the sides: thin wavy strands without outlines, in a
+    colour from the character's own hair colour (the view does not tint this layer)."""
     s = STYLES[role]()
-    fill = multiply(MID, HAIR_COLOUR[role])
-    line = multiply(TINTED_LINE, HAIR_COLOUR[role])
-    parts = []
+    rng = random.Random(role)
+    ink = mess_colour(HAIR_COLOUR[role])
+    strands = []
+    # Tufts where the style's hair frizzes out: each messy spot's root sprouts a fan of strands.
     for d in s["mess"]:
-        parts.append(f'<path d="{d}" fill="none" stroke="{line}" stroke-width="13" stroke-linecap="round" stroke-linejoin="round"/>')
-        parts.append(f'<path d="{d}" fill="none" stroke="{fill}" stroke-width="6" stroke-linecap="round" stroke-linejoin="round"/>')
-    # A frizzy ring of short kinks over the crown.
-    for i in range(14):
-        a = math.pi * (0.12 + 0.76 * i / 13)
-        x, y = 500 - 176 * math.cos(a), 330 - 176 * math.sin(a) * 1.02
-        dx, dy = -math.cos(a) * 22, -math.sin(a) * 22
-        d = f"M{F.fmt(x)} {F.fmt(y)} q{F.fmt(dx * 0.5 + dy * 0.4)} {F.fmt(dy * 0.5 - dx * 0.4)} {F.fmt(dx)} {F.fmt(dy)}"
-        parts.append(f'<path d="{d}" fill="none" stroke="{line}" stroke-width="9" stroke-linecap="round"/>')
-        parts.append(f'<path d="{d}" fill="none" stroke="{fill}" stroke-width="4" stroke-linecap="round"/>')
-    return F.frame_svg("\n".join(parts))
+        x, y = (float(v) for v in d[1:].split(" q")[0].split(" "))
+        out_angle = math.atan2(y - 380, x - 500)
+        for _ in range(5):
+            strands.append(_frizz(rng, x, y, out_angle + rng.uniform(-0.55, 0.55), rng.uniform(26, 52), rng.uniform(2.2, 3.4)))
+    # A halo of fine frizz all round the crown.
+    top = s.get("top", 150)
+    for i in range(26):
+        a = math.pi * (1.08 + 0.84 * i / 25)
+        x = 500 + math.cos(a) * 178
+        y = 340 + math.sin(a) * (340 - top + 6)
+        strands.append(_frizz(rng, x, y, a + rng.uniform(-0.3, 0.3), rng.uniform(14, 30), rng.uniform(1.6, 2.6)))
+    return F.frame_svg("\n".join(strands).replace("{ink}", ink))

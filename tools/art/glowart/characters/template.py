@@ -125,7 +125,9 @@ def role_template():
                       piece("cqR", "odour", skincare.ODOUR_AREAS["cqR"], [group(), {"type": "BoxTrigger"}, {"type": "Deodorization"}])]},
         {"name": "hand", "active": False, "rect": {"size": [0, 0]},
          "components": [{"type": "Animator", "defaultState": "handIdle", "states": hand_states()}],
-         "children": [piece("0", "hand_left", skincare.HANDS[0], size=hand_size), piece("1", "hand_right", skincare.HANDS[1], size=hand_size)]},
+         "children": [piece(str(i), f"hand_{side}", skincare.HANDS[i], size=hand_size,
+                            children=[{"name": "suds", "rect": {"size": hand_size}, "components": [image(f"role/hand_suds_{side}")]}])
+                      for i, side in enumerate(("left", "right"))]},
         layer("wipeTips", "role/tips_wipe"),
         layer("blushTips", "role/tips_blush"),
         layer("cleanserTips", "role/tips_cleanser"),
