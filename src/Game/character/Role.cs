@@ -64,6 +64,9 @@ public sealed class Role : Component
     /// <summary>Drawn with the body and tinted with it when she is locked: her innerwear. Optional.</summary>
     public Image? innerwear;
 
+    /// <summary>Her hands, laid over the dress nodes so no skirt or bag hides them; coloured exactly as the body. Optional.</summary>
+    public Image? hands;
+
     /// <summary>Images drawn on the character frame whose node takes the sprite's size and pivot when the view wakes.</summary>
     public List<Image> frameLayers = [];
 
@@ -576,6 +579,11 @@ public sealed class Role : Component
     private void TintBody(Color c)
     {
         body.Color = c;
+        if (hands != null)
+        {
+            hands.Color = c;
+        }
+
         if (innerwear != null)
         {
             // Black with a locked body, its own colours on an unlocked one.

@@ -5,9 +5,10 @@ this one canvas, so it lands in place at native size (see src/Content/Art/role/F
 Coordinates are canvas units, y down as in SVG; 1 unit = 1 pixel of the reference resolution.
 
 Interface:
-    CANVAS_W, CANVAS_H, LANDMARKS, fmt(v)
+    CANVAS_W, CANVAS_H, LANDMARKS, fmt(v), EYE_SCALE, scaled_about(content, centre, k)
     smooth_path(points, closed=True), mirror_x(points)
     BODY_TORSO, BODY_ARM_LEFT, BODY_ARM_RIGHT, BODY_SILHOUETTE   (neck down, shared by all six)
+    HANDS_TOP_Y, FINGER_LINES_RIGHT   (where her hands start, the creases between the fingers)
     HEAD_SHAPES (role id -> path of her head), EAR_SHAPES (role id -> path of both ears)
     UNION_SILHOUETTE   (the union of the six bodies, heads and ears included)
     body_cutout_mask(mask_id)   (a <mask> hiding everything inside UNION_SILHOUETTE)
@@ -24,11 +25,11 @@ LANDMARKS = {
     "face_size": (300, 350),
     "forehead_y": 215,
     "chin_y": 565,
-    "eye_left": (438, 405),
-    "eye_right": (562, 405),
-    "eye_size": (80, 56),
-    "brow_left": (438, 345),
-    "brow_right": (562, 345),
+    "eye_left": (436, 410),
+    "eye_right": (564, 410),
+    "eye_size": (104, 72),
+    "brow_left": (436, 338),
+    "brow_right": (564, 338),
     "nose": (500, 462),
     "mouth": (500, 512),
     "mouth_width": 90,
@@ -56,6 +57,17 @@ LANDMARKS = {
     "floor_y": 1630,
     "shadow_centre": (500, 1635),
 }
+
+
+# Eyes are drawn at this scale about their centres: large, as the kit's style wants them.
+EYE_SCALE = 1.3
+
+
+def scaled_about(content, centre, k):
+    """The content in a group scaled by k about the point centre."""
+    x, y = centre
+    return (f'<g transform="translate({fmt(x)} {fmt(y)}) scale({k}) translate({fmt(-x)} {fmt(-y)})">'
+            + content + "</g>")
 
 
 def fmt(v):
@@ -116,11 +128,20 @@ _TORSO_RIGHT = [
 # The right half above is listed from the neck to the crotch; the left half mirrors it back up.
 _TORSO = _TORSO_RIGHT + mirror_x(_TORSO_RIGHT)[1:]
 
+# The right arm down the outside, round the hand (the little finger's side out, the fingertips
+# scalloped, the thumb towards the body) and back up the inside.
 _ARM_RIGHT = [
-    (640, 672), (680, 696), (692, 800), (700, 930), (714, 1040), (734, 1072), (735, 1108),
-    (716, 1136), (692, 1138), (673, 1116), (670, 1084), (680, 1046), (662, 930), (648, 806), (632, 740),
+    (640, 672), (684, 694), (700, 800), (708, 930), (720, 1038), (734, 1062), (741, 1092), (739, 1122),
+    (733, 1134, "corner"), (727, 1146), (719, 1147, "corner"), (712, 1153), (704, 1149, "corner"), (697, 1146),
+    (690, 1134), (678, 1118), (670, 1100), (674, 1084), (682, 1070), (682, 1046), (658, 930), (644, 806), (630, 740),
 ]
 _ARM_LEFT = mirror_x(_ARM_RIGHT)
+
+# The hands start below this height: a piece drawn over her clothes from here down shows her hands
+# and leaves long sleeves' cuffs, which end above it, uncovered.
+HANDS_TOP_Y = 1054
+# The creases between the fingers of the right hand (each from the knuckles to the fingertips).
+FINGER_LINES_RIGHT = ["M730 1110 Q732 1124 731 1133", "M720 1116 Q721 1132 719 1146", "M708 1118 Q707 1134 705 1148"]
 
 BODY_TORSO = smooth_path(_TORSO)
 BODY_ARM_RIGHT = smooth_path(_ARM_RIGHT)

@@ -31,13 +31,42 @@ _NOSES = {
 }
 
 
+def _finger_lines():
+    right = F.FINGER_LINES_RIGHT + ["M684 1080 Q690 1098 686 1112"]  # and the thumb's edge
+    left = [_mirror_path(d) for d in right]
+    return "".join(line(d, SHADOW, 3.5) for d in right + left)
+
+
+def _mirror_path(d):
+    """Path data whose every number pair is absolute (x y) mirrored about the frame's centre line."""
+    tokens = d.split(" ")
+    return " ".join(_mirror_x(t) if i % 2 == 0 else t for i, t in enumerate(tokens))
+
+
+def _mirror_x(token):
+    command = token[0] if token[0].isalpha() else ""
+    return command + F.fmt(F.CANVAS_W - float(token[len(command):]))
+
+
+_SKIN_DEFS = (
+    '<linearGradient id="skin" x1="0" y1="0" x2="1" y2="0">'
+    f'<stop offset="0" stop-color="{SOFT}"/><stop offset="0.28" stop-color="{LIGHT}"/>'
+    f'<stop offset="0.72" stop-color="{LIGHT}"/><stop offset="1" stop-color="{SOFT}"/></linearGradient>')
+
+
+def hands_svg():
+    """Her two hands from the wrists down, drawn as on the body: the view lays them over her
+    clothes, so a skirt or a bag never hides them, and tints them with the body."""
+    defs = _SKIN_DEFS + f'<clipPath id="hands"><rect x="0" y="{F.HANDS_TOP_Y}" width="{F.CANVAS_W}" height="{F.CANVAS_H - F.HANDS_TOP_Y}"/></clipPath>'
+    parts = [path(arm, "url(#skin)", TINTED_LINE) for arm in (F.BODY_ARM_LEFT, F.BODY_ARM_RIGHT)]
+    return F.frame_svg(f'<g clip-path="url(#hands)">{"".join(parts)}{_finger_lines()}</g>', defs)
+
+
 def body_svg(role):
     head = F.HEAD_SHAPES[role]
     left_ear, right_ear = F.EAR_POINTS[role]
     defs = (
-        '<linearGradient id="skin" x1="0" y1="0" x2="1" y2="0">'
-        f'<stop offset="0" stop-color="{SOFT}"/><stop offset="0.28" stop-color="{LIGHT}"/>'
-        f'<stop offset="0.72" stop-color="{LIGHT}"/><stop offset="1" stop-color="{SOFT}"/></linearGradient>'
+        _SKIN_DEFS +
         '<radialGradient id="face" cx="0.5" cy="0.42" r="0.62">'
         f'<stop offset="0" stop-color="{LIGHT}"/><stop offset="0.75" stop-color="{LIGHT}"/><stop offset="1" stop-color="{SOFT}"/></radialGradient>'
         f'<clipPath id="torso"><path d="{F.BODY_TORSO}"/></clipPath>'
@@ -56,9 +85,7 @@ def body_svg(role):
                  + line("M500 1100 L500 1630", SHADOW, 3)
                  + line("M520 1302 Q548 1318 578 1302", SHADOW, 4) + line("M422 1302 Q452 1318 480 1302", SHADOW, 4)
                  + "</g>")
-    # Fingers: a thumb line on each hand.
-    parts.append(line("M682 1080 Q690 1100 684 1118", SHADOW, 4))
-    parts.append(line("M318 1080 Q310 1100 316 1118", SHADOW, 4))
+    parts.append(_finger_lines())
     # Ears behind the head, each with its inner fold.
     for ear, side in ((left_ear, -1), (right_ear, 1)):
         parts.append(path(F.smooth_path(ear), LIGHT, TINTED_LINE))

@@ -10,6 +10,7 @@ import math
 import random
 
 from .. import frame as F
+from ..wardrobe import catalogue
 from ..palette import TINTED_LINE, hex_to_rgb, mix, shade
 
 LIGHT = "#FFFFFF"
@@ -18,8 +19,8 @@ SHADE = "#D2C3C8"
 STRAND = "#C2AFB6"
 W = 5
 
-# The starting hair colour of each character (its hair item's HairColor in the dress table).
-HAIR_COLOUR = {1: "3B2A20", 2: "6B4226", 3: "A0522D", 4: "D2A56D", 5: "F3D9A4", 6: "1C1C1C"}
+# The starting hair colour of each character: her hair item's HairColor in the dress table.
+HAIR_COLOUR = {item.number: item.hair_colour for item in catalogue.items() if item.type == 6 and 1 <= item.number <= 6}
 
 
 def sp(points, tension=1.0):
@@ -242,12 +243,17 @@ _SHINE = ('<linearGradient id="shine" x1="0" y1="0" x2="1" y2="0"><stop offset="
           '<stop offset="0.5" stop-color="#FFFFFF" stop-opacity="1"/><stop offset="1" stop-color="#FFFFFF" stop-opacity="0"/></linearGradient>')
 
 
+_GLOW = '<filter id="glow" x="-20%" y="-40%" width="140%" height="180%"><feGaussianBlur stdDeviation="5"/></filter>'
+
+
 def light_svg(role):
     """The shine on the hair: bands and streaks of white that fade out at their ends."""
     s = STYLES[role]()
     shine = s["light"].replace('fill="#FFFFFF"', 'fill="url(#shine)"').replace('stroke="#FFFFFF"', 'stroke="url(#shineV)"')
     bands = "".join(_braid_band(x1, y1) for (_, _, x1, y1) in s.get("braids", []))
-    return F.frame_svg(shine + bands, _SHINE)
+    # Soft-edged and fainter than white paint: on dark hair a crisp white band reads as a grey
+    # headband, a blurred light reads as shine on every colour.
+    return F.frame_svg(f'<g filter="url(#glow)" opacity="0.8">{shine}</g>' + bands, _SHINE + _GLOW)
 
 
 def mess_colour(hair_colour):

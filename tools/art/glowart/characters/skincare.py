@@ -13,6 +13,7 @@ import math
 import random
 
 from .. import frame as F
+from . import bodies
 from ..palette import LINE, TINT_SHADOW, TINT_SOFT, TINTED_LINE
 
 # Where the template places the small pieces (frame units, y down). The template generator reads these.
@@ -401,7 +402,7 @@ def star_glow():
 SMALL = {"star_glow": star_glow, "pimple": pimple, "pimple_zone": pimple_zone, "pimple_mite": pimple_mite, "cleanser_zone": cleanser_zone,
          "odour": odour, "odour_zone": odour_zone, "hand_left": lambda: hand(-1), "hand_right": lambda: hand(1),
          "hand_suds_left": lambda: hand_suds(-1), "hand_suds_right": lambda: hand_suds(1)}
-FRAMED = {"innerwear": innerwear, "dirt": dirt, "foam": foam, "facial_hair": facial_hair, "towel": towel,
+FRAMED = {"hands": bodies.hands_svg, "innerwear": innerwear, "dirt": dirt, "foam": foam, "facial_hair": facial_hair, "towel": towel,
           "towel_hair": towel_hair, "tips_wipe": tips_wipe, "tips_blush": tips_blush, "tips_cleanser": tips_cleanser}
 for _i in range(1, 5):
     FRAMED[f"foam_{_i}"] = (lambda i: lambda: foam_frame(i))(_i)

@@ -105,6 +105,8 @@ def role_template():
         {"name": "body", "rect": {"size": [0, 0]}, "components": [image(color="000000")]},
         {"name": "innerwear", "rect": {"size": [0, 0]}, "components": [image("role/innerwear", color="000000")]},
         {"name": "node", "rect": {"size": [0, 0]}, "children": dress},
+        # Her hands over her clothes, tinted with the body.
+        {"name": "hands", "rect": {"size": [0, 0]}, "components": [image("role/hands", color="000000")]},
         layer("dirty", "role/dirt", components=[group()]),
         {"name": "pimple", "active": False, "rect": {"size": [0, 0]}, "children": [pimple(i, at) for i, at in enumerate(skincare.PIMPLES)]},
         layer("facemao", "role/facial_hair"),
@@ -139,8 +141,8 @@ def role_template():
         "paomo": "@art/paomo", "paomoAnim": "@art/paomoAnim", "hand": "@art/hand", "shadow": "@art/shadow",
         "wipeTips": "@art/wipeTips", "blushTips": "@art/blushTips", "cleanserTips": "@art/cleanserTips",
         "deodorization": "@art/deodorization", "facemao": "@art/facemao", "luantoufa": "@art/luantoufa",
-        "effectNode": "@effectNode", "innerwear": "@art/innerwear",
-        "frameLayers": ["@art/innerwear", "@art/dirty", "@art/facemao", "@art/paomo", "@art/paomoAnim",
+        "effectNode": "@effectNode", "innerwear": "@art/innerwear", "hands": "@art/hands",
+        "frameLayers": ["@art/innerwear", "@art/hands", "@art/dirty", "@art/facemao", "@art/paomo", "@art/paomoAnim",
                         "@art/curlHair/curlImg", "@art/curlHair/towel", "@art/wipeTips", "@art/blushTips", "@art/cleanserTips"],
     }
     return {

@@ -107,6 +107,7 @@ def head_piece(doc, item):
 
 # --- glasses (type 14) ---
 
+LENS_SCALE = 1.12
 GLASS_STYLES = ["round", "cateye", "heart", "star", "aviator", "oval", "square", "rimless", "tinted", "clubmaster", "butterfly", "hexagon"]
 
 
@@ -140,22 +141,23 @@ def glasses(doc, item):
     tint = {"tinted": "#B39DDB", "aviator": "#81D4FA", "star": "#FFE082", "heart": "#F48FB1", "butterfly": sw.base}.get(style, "#E8F6FF")
     opacity = 0.55 if style in ("tinted", "aviator", "star", "heart", "butterfly") else 0.28
     (lx, ly), (rx, ry) = shapes.L["eye_left"], shapes.L["eye_right"]
-    p = [svg.path(f"M{lx - 48},{ly - 8} L350,{ly - 14} M{rx + 48},{ry - 8} L650,{ry - 14}", stroke=LINE, width=doc.sw(9)),
-         svg.path(f"M{lx - 48},{ly - 8} L350,{ly - 14} M{rx + 48},{ry - 8} L650,{ry - 14}", stroke=frame_colour, width=doc.sw(5))]
+    temples = f"M{lx - 54},{ly - 8} L350,{ly - 14} M{rx + 54},{ry - 8} L650,{ry - 14}"
+    p = [svg.path(temples, stroke=LINE, width=doc.sw(9)), svg.path(temples, stroke=frame_colour, width=doc.sw(5))]
     width = 4 if style == "rimless" else 9
     for (cx, cy), side in (((lx, ly), -1), ((rx, ry), 1)):
         d = _lens(style, cx, cy, side)
-        p.append(svg.path(d, fill=tint, opacity=opacity))
-        p.append(svg.path(d, stroke=LINE, width=doc.sw(width + 4)))
-        p.append(svg.path(d, stroke=frame_colour, width=doc.sw(width)))
-        p.append(_shine(doc, f"M{cx - 24},{cy - 12} l14,-12", 6, 0.85))
-    p.append(svg.path(f"M{lx + 44},{ly - 10} Q500,{ly - 30} {rx - 44},{ry - 10}", stroke=LINE, width=doc.sw(width + 4)))
-    p.append(svg.path(f"M{lx + 44},{ly - 10} Q500,{ly - 30} {rx - 44},{ry - 10}", stroke=frame_colour, width=doc.sw(width)))
+        # Lenses a little larger than the eyes they frame.
+        lens = (svg.path(d, fill=tint, opacity=opacity) + svg.path(d, stroke=LINE, width=doc.sw(width + 4))
+                + svg.path(d, stroke=frame_colour, width=doc.sw(width)) + _shine(doc, f"M{cx - 24},{cy - 12} l14,-12", 6, 0.85))
+        p.append(frame.scaled_about(lens, (cx, cy), LENS_SCALE))
+    bridge = f"M{lx + 50},{ly - 10} Q500,{ly - 30} {rx - 50},{ry - 10}"
+    p.append(svg.path(bridge, stroke=LINE, width=doc.sw(width + 4)))
+    p.append(svg.path(bridge, stroke=frame_colour, width=doc.sw(width)))
     if style == "clubmaster":
         p.append(svg.path(f"M{lx - 50},{ly - 30} L{lx + 50},{ly - 30} M{rx - 50},{ry - 30} L{rx + 50},{ry - 30}", stroke=LINE, width=doc.sw(16)))
     if item.special:
         p.append(fabric.sparkles(doc, [(lx - 56, ly - 44), (rx + 56, ry - 44)], size=12))
-    return "".join(p), (340, ly - 62, 660, ly + 54)
+    return "".join(p), (340, ly - 68, 660, ly + 60)
 
 
 # --- bags (type 15) ---

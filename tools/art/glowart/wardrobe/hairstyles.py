@@ -188,14 +188,17 @@ def highlight(doc, item):
     """The shine on the crown, left untinted over the front hair."""
     style = style_of(item)
     if style == "curly":
-        d = "M410,150 Q500,118 600,150 M380,190 Q400,168 430,160"
+        d = "M410,164 Q500,134 600,164 M380,196 Q400,176 430,168"
     elif style == "pixie":
-        d = "M420,160 Q500,132 590,160"
+        d = "M420,170 Q500,144 590,170"
     elif style == "letdown":
         d = "M420,190 Q460,164 490,160 M520,160 Q560,164 590,190"
     else:
         d = "M410,170 Q500,136 600,170"
-    parts = [svg.path(d, stroke="#FFFFFF", width=doc.sw(18), opacity=0.55), svg.path(d, stroke="#FFFFFF", width=doc.sw(6), opacity=0.9)]
+    # A soft light rather than a painted band, so it reads as shine on dark hair too.
+    soft = doc.blur(6)
+    parts = [svg.path(d, stroke="#FFFFFF", width=doc.sw(20), opacity=0.35, filter=soft),
+             svg.path(d, stroke="#FFFFFF", width=doc.sw(7), opacity=0.7, filter=doc.blur(1.5))]
     return "".join(parts), (360, 110, 640, 210)
 
 
