@@ -294,17 +294,20 @@ def facial_hair():
 
 
 def innerwear():
-    """A cream camisole and lilac shorts laid over the tinted body and under every garment."""
+    """A cream bandeau and lilac shorts laid over the tinted body and under every garment. The
+    bandeau's top edge runs below the lowest neckline of the wardrobe (the sweetheart tops and
+    dresses) and it has no straps, so no top or dress leaves it showing."""
     defs = (f'<clipPath id="torso"><path d="{F.BODY_TORSO}"/></clipPath>'
             '<linearGradient id="cami" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#FFF8E1"/><stop offset="1" stop-color="#FBE3EC"/></linearGradient>'
             '<linearGradient id="shorts" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#E9D3F0"/><stop offset="1" stop-color="#D8BCE6"/></linearGradient>')
-    cami = "M404 712 Q420 690 440 688 L456 700 Q500 720 544 700 L560 688 Q580 690 596 712 L640 1000 L360 1000 Z"
+    cami = ("M356 772 Q378 760 410 756 Q456 754 480 748 Q500 756 520 748 Q544 754 590 756 Q622 760 644 772 "
+            "L640 1000 L360 1000 Z")
     shorts = "M340 985 L660 985 L660 1128 L514 1128 L500 1096 L486 1128 L340 1128 Z"
     content = (f'<g clip-path="url(#torso)">'
                f'<path d="{cami}" fill="url(#cami)" stroke="{LINE}" stroke-width="4"/>'
                f'<path d="{shorts}" fill="url(#shorts)" stroke="{LINE}" stroke-width="4"/></g>'
-               '<path d="M455 704 Q500 728 545 704" fill="none" stroke="#F48FB1" stroke-width="4" stroke-linecap="round"/>'
-               f'<circle cx="500" cy="726" r="7" fill="#F48FB1" stroke="{LINE}" stroke-width="3"/>'
+               '<path d="M420 770 Q500 776 580 770" fill="none" stroke="#F48FB1" stroke-width="4" stroke-linecap="round"/>'
+               f'<circle cx="500" cy="770" r="6" fill="#F48FB1" stroke="{LINE}" stroke-width="3"/>'
                f'<path d="M368 1000 Q500 1012 632 1000" fill="none" stroke="{LINE}" stroke-width="4" stroke-linecap="round"/>')
     return F.frame_svg(content, defs)
 

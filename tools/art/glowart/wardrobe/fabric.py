@@ -1,5 +1,5 @@
 """How a piece of cloth is painted: a soft vertical gradient of its family colour, its pattern,
-a gloss on the lit side, a plum outline; special pieces (advert and gift items) get a golden trim
+soft folds (or a shine for shiny materials), a plum outline; special pieces (advert and gift items) get a golden trim
 and sparkles so they stand out in the list and on the character."""
 
 from .. import svg
@@ -10,16 +10,29 @@ GOLD = "#FFD36E"
 GOLD_DEEP = "#E0A526"
 
 
-def cloth(doc, d, bbox, swatch, pattern="plain", gloss=True, width=5):
+def cloth(doc, d, bbox, swatch, pattern="plain", shine=False, width=5):
+    """A piece of cloth: its family colour, its pattern and soft folds hanging down it; `shine`
+    (satin, leather, patent) adds a light band on the lit side instead of the folds."""
     x0, y0, x1, y1 = bbox
     fill = doc.linear([(0, swatch.light), (0.55, swatch.base), (1, swatch.deep)])
     parts = [svg.path(d, fill=fill)]
     parts.append(patterns.layer(doc, pattern, d, bbox, swatch, step=46 * doc.motif))
-    if gloss:
-        # A soft light band down the left of the piece, clipped to it.
-        clip = doc.clip(f'<path d="{d}"/>')
-        gx = x0 + (x1 - x0) * 0.22
-        parts.append(svg.group([svg.rect(gx, y0, (x1 - x0) * 0.09, y1 - y0, fill="#FFFFFF", opacity=0.28)], clip_path=clip))
+    clip = doc.clip(f'<path d="{d}"/>')
+    w, h = x1 - x0, y1 - y0
+    if shine:
+        gx = x0 + w * 0.22
+        parts.append(svg.group([svg.rect(gx, y0, w * 0.09, h, fill="#FFFFFF", opacity=0.28)], clip_path=clip))
+    else:
+        # Soft folds: blurred shadows falling from the upper third to the hem, and a soft light
+        # on the upper left, so the fabric reads as cloth and not as vinyl.
+        soft = doc.blur(max(2.0, w * 0.02))
+        folds = []
+        for t, sway in ((0.3, -0.03), (0.52, 0.02), (0.74, 0.04)):
+            x = x0 + w * t
+            folds.append(f"M{svg.num(x)},{svg.num(y0 + h * 0.38)} Q{svg.num(x + w * sway)},{svg.num(y0 + h * 0.7)} {svg.num(x + w * sway * 2)},{svg.num(y1)}")
+        parts.append(svg.group([svg.path(" ".join(folds), stroke=swatch.shadow, width=max(3.0, w * 0.035), opacity=0.22, filter=soft),
+                                svg.ellipse(x0 + w * 0.34, y0 + h * 0.22, w * 0.2, h * 0.14, fill="#FFFFFF", opacity=0.16, filter=soft)],
+                               clip_path=clip))
     parts.append(svg.path(d, stroke=LINE, width=doc.sw(width)))
     return "".join(parts)
 

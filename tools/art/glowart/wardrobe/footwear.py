@@ -26,7 +26,7 @@ def socks(doc, item):
     if shape == 0:
         right = right[:2] + right[3:]
     d, bbox = _both(doc, right)
-    parts = [fabric.cloth(doc, d, bbox, sw, pat, gloss=False, width=4.5)]
+    parts = [fabric.cloth(doc, d, bbox, sw, pat, width=4.5)]
     band = [(shapes.leg_inner(top) - 7, top, "corner"), (shapes.leg_outer(top) + 7, top, "corner"), (shapes.leg_outer(top + 34) + 7, top + 34, "corner"), (shapes.leg_inner(top + 34) - 7, top + 34, "corner")]
     parts.append(svg.path(shapes.pair(band), fill=sw.deep, stroke=LINE, width=doc.sw(4)))
     if shape == 2:
@@ -89,7 +89,7 @@ def shoes(doc, item):
         bbox = (bbox[0], bbox[1], bbox[2], SOLE_Y + 30)
     if style == "slipper":
         parts.append(svg.path(d, fill="#FFFFFF", stroke=LINE, width=doc.sw(14)))
-    parts.append(fabric.cloth(doc, d, bbox, sw, "plain", gloss=True, width=4.5))
+    parts.append(fabric.cloth(doc, d, bbox, sw, "plain", shine=True, width=4.5))
     if style == "sneaker":
         parts.append(_sole(doc, "#FFFFFF"))
         parts.append(svg.path("M540,1586 L576,1584 M538,1600 L584,1598 M460,1586 L424,1584 M462,1600 L416,1598", stroke="#FFFFFF", width=doc.sw(6)))

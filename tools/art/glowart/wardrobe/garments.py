@@ -129,6 +129,10 @@ def skirt(doc, item):
 
 # --- trousers (type 9) ---
 
+# The inner edge of a trouser leg never comes closer to the centre line than this.
+LEG_GAP_X = 508
+
+
 def trousers(doc, item):
     sw, pat, n = swatch_of(item.number), patterns.of(item.number), item.number
     shape = (n - 1) % 4
@@ -136,9 +140,12 @@ def trousers(doc, item):
     flare = {0: 10, 1: 26, 2: 52, 3: 0}[shape]
     inner_in = {0: 10, 1: 18, 2: 4, 3: 12}[shape]
     out_x = shapes.leg_outer(hem) + 10 + flare
-    in_x = shapes.leg_inner(hem) - inner_in
+    # Two legs: the inside seam follows her leg's inner edge and stays off the centre line, so the
+    # gap between her legs shows between the trouser legs from the crotch down.
+    in_x = max(LEG_GAP_X, shapes.leg_inner(hem) - inner_in)
+    inside = [(max(LEG_GAP_X, shapes.leg_inner(y) + 1), y) for y in (1410, 1300, 1200) if y < hem - 50]
     body = WAIST + [(650, 1020), (648, 1120), (shapes.leg_outer(min(hem, 1300)) + 12 + flare * 0.5, min(hem - 40, 1300)),
-                    (out_x, hem, "corner"), (in_x, hem + 4, "corner"), (shapes.leg_inner(min(hem - 60, 1300)) - 8, min(hem - 60, 1300)), (500, 1106, "corner")]
+                    (out_x, hem, "corner"), (in_x, hem + 4, "corner")] + inside + [(LEG_GAP_X, 1124), (500, 1106, "corner")]
     if shape == 1:
         body = WAIST + [(652, 1030), (666, 1120), (672, hem, "corner"), (516, hem + 4, "corner"), (500, 1106, "corner")]
     d = shapes.sym(body)
