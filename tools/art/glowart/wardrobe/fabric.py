@@ -4,7 +4,7 @@ and sparkles so they stand out in the list and on the character."""
 
 from .. import svg
 from . import patterns
-from ..palette import LINE
+from ..palette import LINE, mix
 
 GOLD = "#FFD36E"
 GOLD_DEEP = "#E0A526"
@@ -63,10 +63,20 @@ def shimmer(doc, d, bbox):
 
 
 def bow(doc, x, y, s, colour, knot=None):
-    """A little bow centred at (x, y), width about 4 s."""
+    """A little bow centred at (x, y), width about 4 s: two loops with the fold inside each,
+    a gathered knot and two tails cut in a V."""
     knot = knot or colour
+    inside = mix(colour, LINE, 0.3)
     wing = (f"M{x},{y} C{x - s},{y - s * 1.3} {x - s * 2.1},{y - s * 0.9} {x - s * 2},{y} C{x - s * 2.1},{y + s * 0.9} {x - s},{y + s * 1.3} {x},{y} Z "
             f"M{x},{y} C{x + s},{y - s * 1.3} {x + s * 2.1},{y - s * 0.9} {x + s * 2},{y} C{x + s * 2.1},{y + s * 0.9} {x + s},{y + s * 1.3} {x},{y} Z")
-    tails = f"M{x - s * 0.3},{y} L{x - s * 0.9},{y + s * 1.6} L{x - s * 0.2},{y + s * 1.3} Z M{x + s * 0.3},{y} L{x + s * 0.9},{y + s * 1.6} L{x + s * 0.2},{y + s * 1.3} Z"
+    # The inside of each loop, seen through its opening by the knot.
+    folds = (f"M{x - s * 0.3},{y} C{x - s * 0.8},{y - s * 0.6} {x - s * 1.3},{y - s * 0.4} {x - s * 1.2},{y} C{x - s * 1.1},{y + s * 0.3} {x - s * 0.7},{y + s * 0.4} {x - s * 0.3},{y} Z "
+             f"M{x + s * 0.3},{y} C{x + s * 0.8},{y - s * 0.6} {x + s * 1.3},{y - s * 0.4} {x + s * 1.2},{y} C{x + s * 1.1},{y + s * 0.3} {x + s * 0.7},{y + s * 0.4} {x + s * 0.3},{y} Z")
+    tails = (f"M{x - s * 0.3},{y} L{x - s * 1.1},{y + s * 1.8} L{x - s * 0.65},{y + s * 1.5} L{x - s * 0.35},{y + s * 1.85} L{x + s * 0.1},{y + s * 0.2} Z "
+             f"M{x + s * 0.3},{y} L{x + s * 1.1},{y + s * 1.8} L{x + s * 0.65},{y + s * 1.5} L{x + s * 0.35},{y + s * 1.85} L{x - s * 0.1},{y + s * 0.2} Z")
+    creases = (f"M{x - s * 1.7},{y - s * 0.3} Q{x - s * 1.2},{y - s * 0.15} {x - s * 0.6},{y - s * 0.05} "
+               f"M{x + s * 1.7},{y - s * 0.3} Q{x + s * 1.2},{y - s * 0.15} {x + s * 0.6},{y - s * 0.05}")
     return (svg.path(tails, fill=colour, stroke=LINE, width=doc.sw(3)) + svg.path(wing, fill=colour, stroke=LINE, width=doc.sw(3.5))
-            + svg.ellipse(x, y, s * 0.45, s * 0.5, fill=knot, stroke=LINE, width=doc.sw(3)))
+            + svg.path(folds, fill=inside, opacity=0.55) + svg.path(creases, stroke=inside, width=doc.sw(2.5), opacity=0.7)
+            + svg.ellipse(x, y, s * 0.45, s * 0.55, fill=knot, stroke=LINE, width=doc.sw(3))
+            + svg.path(f"M{x - s * 0.2},{y - s * 0.3} Q{x},{y} {x - s * 0.15},{y + s * 0.3}", stroke=inside, width=doc.sw(2), opacity=0.7))
