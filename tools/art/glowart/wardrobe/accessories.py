@@ -96,8 +96,18 @@ def head_piece(doc, item):
             p.append(svg.path(f"M{x - 34},{192} Q{x + side * 10},{130} {x + side * 18},{100} Q{x + side * 30},{140} {x + 36},{192} Z", fill="#F8BBD0"))
         arc = "M334,300 Q338,158 500,146 Q662,158 666,300"
         p.append(svg.path(arc, stroke=LINE, width=doc.sw(22)))
-        p.append(svg.path(arc, stroke=sw.deep, width=doc.sw(14)))
+        p.append(svg.path(arc, stroke=sw.deep if not item.gift else GOLD, width=doc.sw(14)))
         box = (310, 54, 690, 310)
+        if item.gift:
+            # The gift edition: fluffy tufts in the ears, a tiny crown between them and a bell on each band end.
+            for side in (-1, 1):
+                x = 500 + side * 118
+                p.append(svg.path(f"M{x - 20},{190} q{side * 8},-30 {side * 4},-56 M{x},{192} q{side * 10},-34 {side * 14},-64 M{x + 18},{190} q{side * 6},-26 {side * 16},-44",
+                                  stroke="#FFFFFF", width=doc.sw(6)))
+                bx, by = 500 + side * 164, 292
+                p.append(svg.circle(bx, by, 16, fill=GOLD, stroke=LINE, width=doc.sw(3)) + svg.path(f"M{bx - 8},{by + 4} L{bx + 8},{by + 4}", stroke=LINE, width=doc.sw(3)))
+            crown = "M462,150 L470,112 L486,132 L500,100 L514,132 L530,112 L538,150 Q500,142 462,150 Z"
+            p += [_outline(doc, crown, doc.linear([(0, "#FFF3C4"), (1, GOLD)]), 3.5), svg.circle(500, 132, 7, fill="#F48FB1", stroke=LINE, width=doc.sw(2))]
     elif style == "sunhat":
         # A wide straw brim dipping over her brow, the crown round her head with its ribbon.
         straw = doc.linear([(0, "#FFF2CC"), (1, "#F2D79C")])
@@ -303,9 +313,18 @@ def bag(doc, item):
         p.append(svg.path(belt, stroke=sw.deep, width=doc.sw(18)))
         p.append(svg.path(belt, stroke=mix(sw.deep, "#FFFFFF", 0.3), width=doc.sw(3), opacity=0.7, stroke_dasharray="10 8"))
         p.append(svg.rect(578, 916, 26, 24, rx=4, fill="none", stroke=GOLD, width=doc.sw(5)))
-        body = "M440,930 Q500,910 560,930 L570,1000 Q500,1020 430,1000 Z"
-        p += [_outline(doc, body, g), svg.path("M440,956 Q500,970 560,956", stroke=GOLD, width=doc.sw(5)), svg.circle(500, 980, 8, fill=GOLD, stroke=LINE, width=doc.sw(2))]
-        box = (380, 900, 620, 1030)
+        if item.gift:
+            # The gift edition: a quilted heart pouch hung from a golden chain along the belt.
+            p.append(svg.path(belt, stroke=GOLD, width=doc.sw(6), stroke_dasharray="10 6"))
+            heart = svg.heart(500, 972, 58)
+            p += [_outline(doc, heart, g), svg.group([svg.path("M430,930 L570,1040 M570,930 L430,1040 M460,920 L560,1010 M540,920 L440,1010", stroke=sw.deep, width=doc.sw(3), opacity=0.6)],
+                                                     clip_path=doc.clip(f'<path d="{heart}"/>')),
+                  svg.path(svg.star(500, 966, 16, 7), fill=GOLD, stroke=LINE, width=doc.sw(2.5))]
+            box = (380, 900, 620, 1040)
+        else:
+            body = "M440,930 Q500,910 560,930 L570,1000 Q500,1020 430,1000 Z"
+            p += [_outline(doc, body, g), svg.path("M440,956 Q500,970 560,956", stroke=GOLD, width=doc.sw(5)), svg.circle(500, 980, 8, fill=GOLD, stroke=LINE, width=doc.sw(2))]
+            box = (380, 900, 620, 1030)
     if item.special:
         p.append(fabric.sparkles(doc, [(box[0] + 16, box[3] - 20), (box[2] - 12, box[1] + 30)], size=13))
     return "".join(p), box
@@ -405,6 +424,15 @@ def back_piece(doc, item):
             inner.append(svg.ellipse(418, 790, 22, 12, fill="#F8BBD0", opacity=0.8) + svg.ellipse(582, 790, 22, 12, fill="#F8BBD0", opacity=0.8))
             inner.append(svg.path("M420,600 Q470,560 540,566", stroke="#FFFFFF", width=doc.sw(14), opacity=0.9))
             box = (200, 470, 800, 1080)
+            if item.gift:
+                # The gift edition: a rainbow arching over the cloud, ending in two small puffs, and a star.
+                rainbow = ["#F48FB1", "#FFB49A", "#FFE082", "#A5D6A7", "#81D4FA", "#B39DDB"]
+                arcs = [svg.path(f"M{250 + k * 16},640 Q500,{250 + k * 20} {750 - k * 16},640", stroke=c, width=doc.sw(18)) for k, c in enumerate(rainbow)]
+                inner[:0] = [svg.path("M242,640 Q500,236 758,640", stroke=LINE, width=doc.sw(30))] + arcs
+                for x in (250, 750):
+                    inner.append(svg.circle(x, 650, 46, fill=fill, stroke=LINE, width=doc.sw(5)))
+                inner.append(svg.path(svg.star(660, 520, 30, 13), fill=GOLD, stroke=LINE, width=doc.sw(3)))
+                box = (190, 380, 810, 1080)
     if item.special:
         inner.append(fabric.sparkles(doc, [(box[0] + 40, box[1] + 40), (box[2] - 40, box[1] + 60), (box[0] + 60, box[3] - 60)], size=18))
     if not doc.whole:

@@ -142,7 +142,15 @@ def shoes(doc, item):
         parts.append(_sole(doc, sw.shadow))
         cuff = [(shapes.leg_inner(top) - 10, top - 6, "corner"), (shapes.leg_outer(top) + 10, top - 6, "corner"), (shapes.leg_outer(top + 30) + 10, top + 30, "corner"), (shapes.leg_inner(top + 30) - 10, top + 30, "corner")]
         parts.append(svg.path(shapes.pair(cuff), fill="#FFFFFF" if style == "boot" else sw.deep, stroke=LINE, width=doc.sw(4)))
-        if style == "ankleboot":
+        if style == "ankleboot" and item.gift:
+            # The gift edition: a fluffy cream cuff, criss-cross laces and a golden heart charm.
+            fluff = " ".join(f"M{x - 14},{top + 10} a14,14 0 1,1 28,0" for x in range(524, 600, 18))
+            for d_ in (fluff, " ".join(f"M{1000 - x - 14},{top + 10} a14,14 0 1,1 28,0" for x in range(524, 600, 18))):
+                parts.append(svg.path(d_, fill="#FFF8E1", stroke=LINE, width=doc.sw(3)))
+            parts.append(svg.path(" ".join(f"M{546},{y} L{572},{y + 14} M{572},{y} L{546},{y + 14} M{454},{y} L{428},{y + 14} M{428},{y} L{454},{y + 14}" for y in range(1506, 1570, 20)),
+                                  stroke="#FFFFFF", width=doc.sw(3.5)))
+            parts.append(svg.path(svg.heart(590, 1560, 12) + " " + svg.heart(410, 1560, 12), fill=fabric.GOLD, stroke=LINE, width=doc.sw(2.5)))
+        elif style == "ankleboot":
             parts.append(svg.path(" ".join(f"M{548},{y} L{568},{y + 8} M{452},{y} L{432},{y + 8}" for y in range(1512, 1580, 18)), stroke="#FFFFFF", width=doc.sw(4)))
         bbox = (bbox[0], top - 12, bbox[2], bbox[3] + 10)
     elif style == "loafer":

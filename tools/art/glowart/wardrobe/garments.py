@@ -203,7 +203,15 @@ def dress(doc, item):
         parts.append(sleeves[0])
     parts.append(svg.path("M386,918 Q500,934 614,918", stroke=sw.deep, width=doc.sw(12)))
     parts.append(svg.path("M386,918 Q500,934 614,918", stroke=LINE, width=doc.sw(2.5), opacity=0.6))
-    if shape == 0:
+    if shape == 0 and item.gift:
+        # The gift edition: halter ties, a ruffled hem in two tiers and a heart brooch at the waist.
+        parts.append(svg.path("M546,708 Q540,650 500,620 Q460,650 454,708", stroke=LINE, width=doc.sw(14)) + svg.path("M546,708 Q540,650 500,620 Q460,650 454,708", stroke=sw.deep, width=doc.sw(8)))
+        for y, colour in ((1140, sw.light), (1226, sw.pale)):
+            half = 10 * round((150 + (y - 1020) * 0.4) / 10)  # inside the A-line skirt at that height
+            ruffle = f"M{500 - half},{y} " + " ".join(f"Q{500 + x + 10},{y + 18} {500 + x + 20},{y}" for x in range(-half, half, 20))
+            parts.append(svg.path(ruffle, fill="none", stroke=LINE, width=doc.sw(8)) + svg.path(ruffle, fill="none", stroke=colour, width=doc.sw(4)))
+        parts.append(svg.path(svg.heart(500, 928, 26), fill=fabric.GOLD, stroke=LINE, width=doc.sw(3)))
+    elif shape == 0:
         parts.append(svg.path("M546,708 L566,632 M454,708 L434,632", stroke=sw.deep, width=doc.sw(10)))
         parts.append(fabric.bow(doc, 500, 728, 12, sw.deep))
     elif shape == 1:
