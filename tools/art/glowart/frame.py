@@ -148,33 +148,38 @@ BODY_ARM_RIGHT = smooth_path(_ARM_RIGHT)
 BODY_ARM_LEFT = smooth_path(_ARM_LEFT)
 BODY_SILHOUETTE = " ".join([BODY_TORSO, BODY_ARM_LEFT, BODY_ARM_RIGHT])
 
-# Each character's head: (half width at the temples, at the cheeks, at the jaw, chin y, half
-# width of the chin's curve, forehead y). Pieces drawn behind her are cut with the union of the
-# six heads, so where back hair can show beside the face (temples, cheeks, jaw, ears) the heads
-# stay within a few units of each other; they differ in the chin, which the neck backs, and in
-# the forehead, which every hair style covers.
+# Each character's head. Pieces drawn behind her (back hair, back pieces) are cut with the union of
+# the six heads, so wherever back hair can show beside the face (temples, cheeks, jaw, ears) the six
+# outlines are one and the same: a narrower head would leave a see-through sliver between her face
+# and the cut. They differ where nothing behind her can show: the chin, which the neck backs (all
+# inside x = 454 .. 546), and the forehead, which every hair style covers.
+HEAD_TEMPLE, HEAD_CHEEK, HEAD_JAW = 150, 151, 119
+# Where the shared jaw line reaches the neck's edge.
+JAW_TO_NECK = (546, 550)
+# (chin y, half width of the chin's curve, forehead y) of each character.
 _HEAD_PARAMS = {
-    1: (150, 150, 118, 566, 40, 215),   # round chin
-    2: (149, 149, 116, 575, 28, 212),   # pointed chin
-    3: (150, 152, 120, 561, 45, 218),   # square chin, full cheeks
-    4: (148, 148, 117, 572, 34, 214),   # long oval
-    5: (150, 151, 120, 559, 45, 216),   # short round chin
-    6: (149, 149, 117, 568, 36, 206),   # oval, high forehead
+    1: (566, 34, 215),   # round chin
+    2: (572, 22, 212),   # small soft point
+    3: (561, 40, 218),   # square chin, full cheeks
+    4: (574, 28, 214),   # long oval
+    5: (560, 38, 216),   # short round chin
+    6: (568, 30, 206),   # oval, high forehead
 }
 
 
 def _head_points(role):
-    temple, cheek, jaw, chin_y, chin_w, top = _HEAD_PARAMS[role]
+    chin_y, chin_w, top = _HEAD_PARAMS[role]
     cx = 500
     right = [
         (cx, top),
-        (cx + temple * 0.55, top + 10),
-        (cx + temple * 0.88, top + 52),
-        (cx + temple, 330),
-        (cx + cheek, 420),
-        (cx + cheek - 10, 472),
-        (cx + jaw, 522),
-        (cx + chin_w, chin_y - 11),
+        (cx + HEAD_TEMPLE * 0.55, top + 10),
+        (cx + HEAD_TEMPLE * 0.88, top + 52),
+        (cx + HEAD_TEMPLE, 330),
+        (cx + HEAD_CHEEK, 420),
+        (cx + HEAD_CHEEK - 10, 472),
+        (cx + HEAD_JAW, 522),
+        JAW_TO_NECK,
+        (cx + chin_w, chin_y - 4),
     ]
     left = [(2 * cx - x, y) for (x, y) in reversed(right[1:])]
     return right + [(cx, chin_y)] + left
@@ -183,13 +188,14 @@ def _head_points(role):
 HEAD_POINTS = {role: _head_points(role) for role in _HEAD_PARAMS}
 HEAD_SHAPES = {role: smooth_path(points) for role, points in HEAD_POINTS.items()}
 
-# Ears: (width, height, lobe drop) of each character's ears; close in size for the same reason.
-_EAR_PARAMS = {1: (38, 62, 8), 2: (37, 61, 6), 3: (39, 63, 9), 4: (38, 61, 7), 5: (39, 63, 10), 6: (37, 62, 7)}
+# Ears: (width, height, lobe drop), the same for all six for the same reason: back hair is cut
+# round the union of their ears, and a smaller ear would leave a speck of background by the lobe.
+_EAR_PARAMS = {role: (39, 63, 9) for role in _HEAD_PARAMS}
 
 
 def _ear_points(role, side):
     w, h, lobe = _EAR_PARAMS[role]
-    temple = _HEAD_PARAMS[role][1]
+    temple = HEAD_CHEEK
     root_x = 500 + side * (temple - 12)
     out_x = 500 + side * (temple + w - 8)
     cy = 420

@@ -340,7 +340,13 @@ def towel():
         t = i / 6
         out.append(f'<circle cx="{_f(330 + t * 160)}" cy="{_f(330 - t * 24)}" r="2.6" fill="#FFFFFF" opacity="0.75"/>')
         out.append(f'<circle cx="{_f(512 + t * 170)}" cy="{_f(300 + t * 24)}" r="2.6" fill="#FFFFFF" opacity="0.75"/>')
-    return F.frame_svg("\n".join(out), defs)
+    # Wound close to the head: the dome stays below the makeover's toolbar at the near framing.
+    return F.frame_svg(f'<g transform="translate(0 {TOWEL_HEM_Y}) scale(1 {TOWEL_SQUASH}) translate(0 {-TOWEL_HEM_Y})">' + "\n".join(out) + "</g>", defs)
+
+
+# The towel is drawn from its hem (y 340) up and squashed towards it, its top at about y 120.
+TOWEL_HEM_Y = 340
+TOWEL_SQUASH = 0.85
 
 
 def towel_hair():
