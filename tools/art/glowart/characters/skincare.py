@@ -17,9 +17,10 @@ from . import bodies
 from ..palette import LINE, TINT_SHADOW, TINT_SOFT, TINTED_LINE
 
 # Where the template places the small pieces (frame units, y down). The template generator reads these.
-# Pimples sit on the cheeks, beside the nose, on the chin and between the brows, each with its hint
-# ring clear of the eyes on every face.
-PIMPLES = [(404, 488), (596, 492), (436, 536), (566, 538), (514, 556), (500, 334), (532, 478)]
+# Pimples sit on the cheeks, beside the nose, by the corners of the mouth and between the brows,
+# each with its hint ring clear of the eyes on every face, and at least a pimple's width apart
+# across or down, so a needle dragged off one pimple does not land on the next.
+PIMPLES = [(404, 476), (596, 476), (448, 538), (552, 538), (500, 334), (532, 478), (468, 478)]
 CLEANSER_ZONES = [(422, 482), (578, 482)]
 ODOUR_AREAS = {"cqL": (352, 770), "cqR": (648, 770)}
 HANDS = [(392, 548), (608, 548)]
