@@ -64,6 +64,9 @@ public sealed class Role : Component
     /// <summary>Drawn with the body and tinted with it when she is locked: her innerwear. Optional.</summary>
     public Image? innerwear;
 
+    /// <summary>Her hands, laid over the dress nodes so no skirt or bag hides them; coloured exactly as the body. Optional.</summary>
+    public Image? hands;
+
     /// <summary>Images drawn on the character frame whose node takes the sprite's size and pivot when the view wakes.</summary>
     public List<Image> frameLayers = [];
 
@@ -73,6 +76,9 @@ public sealed class Role : Component
     public RoleData? data;
 
     private int roleId;
+
+    // Groups C and D wash with foam mittens instead of her own hands; they keep their own colours.
+    private bool foamMittens;
     private ValueTween<int>? _quence;
 
     public int RoleId => roleId;
@@ -101,11 +107,19 @@ public sealed class Role : Component
         if (CommonData.Instance.playerAB is "C" or "D")
         {
             Sprite? alt = LoaderManager.Instance.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, AltHandSprite);
-            for (int i = 0; i < 2 && i < hand.Node.ChildCount; i++)
+            foamMittens = true;
+            foreach (Node washHand in WashHands())
             {
-                if (hand.Node.Children[i].GetComponent<Image>() is { } image)
+                if (washHand.GetComponent<Image>() is { } image)
                 {
                     image.Sprite = alt;
+                    image.Color = Color.White;
+                }
+
+                // The mittens are foam already: the suds drawn over a bare hand stay hidden.
+                foreach (Node suds in washHand.Children)
+                {
+                    suds.SetActive(false);
                 }
             }
         }
@@ -565,12 +579,32 @@ public sealed class Role : Component
     private void TintBody(Color c)
     {
         body.Color = c;
+        if (hands != null)
+        {
+            hands.Color = c;
+        }
+
         if (innerwear != null)
         {
             // Black with a locked body, its own colours on an unlocked one.
             innerwear.Color = c == Color.Black ? c : Color.White;
         }
+
+        // The hands that rub the cleanser in are hers: drawn light, they take her skin colour.
+        if (!foamMittens)
+        {
+            foreach (Node washHand in WashHands())
+            {
+                if (washHand.GetComponent<Image>() is { } image)
+                {
+                    image.Color = c;
+                }
+            }
+        }
     }
+
+    // The two hands of the wash step, the first two children of the hand animator's node.
+    private IEnumerable<Node> WashHands() => hand.Node.Children.Take(2);
 
     private Sprite? PoppedMark() =>
         LoaderManager.Instance.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, StepAssetsPath.poppedPimpleSprite);

@@ -39,6 +39,7 @@ public sealed class RoleViewTests : IDisposable
         Assert.All(shown, n => Assert.Equal(new Color(0f, 0f, 0f, 1f), n.GetComponent<Image>()!.Color));
         Assert.Equal(new Color(0f, 0f, 0f, 1f), role.body.Color);
         Assert.Equal(new Color(0f, 0f, 0f, 1f), role.innerwear!.Color);
+        Assert.Equal(new Color(0f, 0f, 0f, 1f), role.hands!.Color);
         Assert.False(role.dirty.Node.ActiveSelf);
         Assert.False(role.pimple.ActiveSelf);
         Assert.False(role.deodorization.ActiveSelf);
@@ -55,6 +56,9 @@ public sealed class RoleViewTests : IDisposable
         Assert.Equal("90000501", ImageOf(role, "6").Sprite!.Name);
         Assert.False(role.node.FindChild("7")!.ActiveSelf);
         Assert.Equal(Role.ParseColor(Roles.GetRoleConfigData(1).color), role.body.Color);
+        // Her hands over the clothes and the hands of the wash step are coloured exactly as the body.
+        Assert.Equal(role.body.Color, role.hands!.Color);
+        Assert.All(role.hand.Node.Children.Take(2), h => Assert.Equal(role.body.Color, h.GetComponent<Image>()!.Color));
 
         Roles.GetRoleData(1)!.isComplete = true;
         role.Init(1);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using GlowStudio.ContentBaker.Art;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Rendering;
@@ -71,6 +72,68 @@ public sealed class WornItemsTests : IDisposable
         }
 
         Assert.True(faults.Count == 0, $"{faults.Count} fault(s):\n{string.Join('\n', faults)}");
+    }
+
+    [Fact]
+    public void Her_hands_stay_in_front_of_every_skirt_and_her_innerwear_under_every_top_and_dress()
+    {
+        const float Scale = 0.25f;
+        // Frame rows above her shorts' waistband: the camisole a top must hide.
+        const int CamisoleRows = (int)(985 * Scale);
+        const int Width = (int)(FramePicture.FrameWidth * Scale);
+        var store = new ResourceStore(ContentFolders.Resources, archives);
+
+        // The hands are drawn after every dress node, so whatever covers them must be the hands' own sprite.
+        Node role = store.LoadTemplate("Role/Role");
+        List<string> layers = [.. role.FindChild("art")!.Children.Select(c => c.Name)];
+        Assert.True(layers.IndexOf("hands") > layers.IndexOf("node"), "the hands are drawn under the dress nodes: " + string.Join(", ", layers));
+
+        bool[] hands = LooseCoverage(store, Scale, "role/hands");
+        bool[] innerwear = LooseCoverage(store, Scale, "role/innerwear");
+        var handColumns = Enumerable.Range(0, Width).Where(x => Enumerable.Range(0, hands.Length / Width).Any(y => hands[(y * Width) + x])).ToHashSet();
+        int handsTop = Enumerable.Range(0, hands.Length).First(i => hands[i]) / Width;
+        var faults = new List<string>();
+        Deploy_dressupConfig[] worn = [.. dresses.Values.Where(d => d.dressModel != 0 && d.BigEquipTypeID is >= 7 and <= 10)];
+        bool[][] items = [.. worn.Select(d => Coverage(Scale, (Text(d.ID), Color.White)))];
+        for (int k = 1; k <= Characters; k++)
+        {
+            bool[] body = Coverage(Scale, (characters[k].body, Color.White));
+            // Her hands: the body's pixels from the hands' top down in the columns the hands take.
+            int[] hand = [.. Enumerable.Range(handsTop * Width, body.Length - (handsTop * Width)).Where(i => body[i] && handColumns.Contains(i % Width))];
+            int bare = hand.Count(i => !hands[i]);
+            if (bare > hand.Length / 100)
+            {
+                faults.Add($"body {k}: {bare} of {hand.Length} hand pixels are not in the hands drawn over her clothes");
+            }
+
+            for (int j = 0; j < worn.Length; j++)
+            {
+                // A pixel or two at the edge of the hands may round either way; a hidden hand is hundreds.
+                int hidden = hand.Count(i => items[j][i] && !hands[i]);
+                if (hidden > hand.Length / 50)
+                {
+                    faults.Add($"{worn[j].ID} on body {k}: covers {hidden} hand pixel(s)");
+                }
+
+                int rows = worn[j].BigEquipTypeID == 10 ? innerwear.Length : CamisoleRows * Width;
+                int showing = Enumerable.Range(0, rows).Count(i => innerwear[i] && body[i] && !items[j][i]);
+                if (worn[j].BigEquipTypeID is 7 or 10 && showing > 2)
+                {
+                    faults.Add($"{worn[j].ID} on body {k}: {showing} innerwear pixel(s) show outside it");
+                }
+            }
+        }
+
+        Assert.True(faults.Count == 0, $"{faults.Count} fault(s):\n{string.Join('\n', faults)}");
+    }
+
+    private static bool[] LooseCoverage(ResourceStore store, float scale, string path)
+    {
+        Sprite sprite = store.LoadSprite(path) ?? throw new Xunit.Sdk.XunitException($"{path} is not baked");
+        FramePicture picture = FramePicture.WholeFrame(scale);
+        picture.Draw(sprite.Texture, new SpriteInfo(sprite.Texture.Width, sprite.Texture.Height, sprite.Pivot, Vector4.Zero), Color.White);
+        byte[] px = picture.Picture.Pixels;
+        return [.. Enumerable.Range(0, px.Length / 4).Select(i => px[(i * 4) + 3] > 128)];
     }
 
     private static IEnumerable<string> WornNames(Deploy_dressupConfig dress)

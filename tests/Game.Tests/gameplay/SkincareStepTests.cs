@@ -78,7 +78,9 @@ public sealed class SkincareStepTests : IDisposable
         List<Pimple> pimples = [.. panel.roleNode!.ChosenPimples().Select(p => p.GetComponent<Pimple>()!)];
         Assert.All(pimples, p => Assert.True(p.isDyStep && p.Box!.Enabled));
 
-        // A broad swab tip over the first two pimples.
+        // A broad swab tip over the two pimples nearest each other; the third lies apart from them.
+        (int i, int j) = new[] { (0, 1), (0, 2), (1, 2) }.MinBy(p => Vector2.Distance(pimples[p.Item1].Node.Position, pimples[p.Item2].Node.Position));
+        pimples = [pimples[i], pimples[j], pimples[3 - i - j]];
         BoxTrigger tip = swab.GetComponent<BoxTrigger>()!;
         Vector2 a = pimples[0].Node.Position, b = pimples[1].Node.Position;
         float s = swab.LossyScale.X;

@@ -3,11 +3,11 @@ body, and back pieces (wings, capes, packs) behind her, cut by the shared silhou
 
 import math
 
-import fabric
-import frame
-import shapes
-import svg
-from palette import LINE, swatch as swatch_of
+from . import fabric
+from .. import frame
+from . import shapes
+from .. import svg
+from ..palette import LINE, mix, swatch as swatch_of
 
 GOLD = fabric.GOLD
 
@@ -39,9 +39,12 @@ def head_piece(doc, item):
         p.append(_shine(doc, "M540,132 q-20,6 -34,22", 6))
         box = (500, 90, 700, 230)
     elif style == "beret":
-        d = "M330,200 Q320,110 470,84 Q620,64 690,130 Q720,170 690,196 Q520,160 330,200 Z"
-        p += [_outline(doc, d, g), svg.path("M520,76 q6,-24 24,-26", stroke=LINE, width=doc.sw(8)), _shine(doc, "M380,150 Q440,110 520,100")]
-        box = (316, 44, 716, 210)
+        # Slouched over to one side, its band round her head below the crown of the hair.
+        d = "M322,238 Q296,150 420,100 Q560,52 694,108 Q756,150 708,206 Q646,196 566,202 Q440,212 322,238 Z"
+        band = "M332,236 Q420,200 500,196 Q600,192 690,208 L694,224 Q600,208 500,212 Q420,216 336,252 Z"
+        p += [_outline(doc, d, g), _outline(doc, band, sw.deep, 4), svg.path("M540,66 q6,-24 24,-26", stroke=LINE, width=doc.sw(8)),
+              svg.path("M380,190 Q470,150 600,150", stroke=sw.shadow, width=doc.sw(4), opacity=0.4), _shine(doc, "M380,150 Q440,110 520,96")]
+        box = (300, 36, 730, 256)
     elif style == "crown":
         spots = [(330 + k * 48, 250 - 130 * math.sin(math.pi * k / 7)) for k in range(8)]
         p.append(svg.path("M318,262 Q500,60 682,262", stroke="#6FAE78", width=doc.sw(14)))
@@ -50,51 +53,79 @@ def head_piece(doc, item):
             p.append(svg.path(svg.flower(x, y, 40), fill=c, stroke=LINE, width=doc.sw(3)) + svg.circle(x, y, 8, fill="#FFE082" if c != "#FFE082" else "#F48FB1", stroke=LINE, width=doc.sw(2)))
         box = (300, 100, 700, 290)
     elif style == "headband":
-        p += [svg.path("M330,290 Q340,120 500,106 Q660,120 670,290", stroke=LINE, width=doc.sw(34)),
-              svg.path("M330,290 Q340,120 500,106 Q660,120 670,290", stroke=sw.base, width=doc.sw(24)),
-              _shine(doc, "M360,220 Q380,150 450,124", 6), fabric.bow(doc, 590, 128, 22, sw.deep)]
-        box = (300, 86, 700, 310)
+        # Hugging the skull: laid on the hair's surface, not above it.
+        arc = "M334,300 Q338,158 500,146 Q662,158 666,300"
+        p += [svg.path(arc, stroke=LINE, width=doc.sw(34)), svg.path(arc, stroke=sw.base, width=doc.sw(24)),
+              _shine(doc, "M362,230 Q380,176 450,156", 6), fabric.bow(doc, 592, 162, 22, sw.deep)]
+        box = (300, 120, 700, 320)
     elif style == "starclip":
-        for x, y, r in ((620, 210, 34), (660, 270, 24)):
-            p.append(svg.path(svg.star(x, y, r), fill="#FFE082", stroke=LINE, width=doc.sw(4)))
-        p.append(svg.rect(560, 246, 90, 14, rx=7, fill=sw.base, stroke=LINE, width=doc.sw(3), transform="rotate(-30 605 253)"))
-        box = (550, 170, 700, 310)
+        # A snap clip in the hair with a big star on it and a small one beside.
+        clip = "M566,262 Q560,226 600,204 L660,170 Q684,160 690,178 Q694,194 672,206 L612,244 Q580,266 566,262 Z"
+        p += [_outline(doc, clip, sw.base, 4), svg.path("M590,236 L656,190", stroke=sw.deep, width=doc.sw(6)),
+              svg.path(svg.star(628, 214, 40, 18), fill="#FFE082", stroke=LINE, width=doc.sw(4)),
+              svg.path(svg.star(676, 250, 18, 8), fill="#FFE082", stroke=LINE, width=doc.sw(3)),
+              svg.circle(616, 204, 6, fill="#FFFFFF", opacity=0.8)]
+        box = (550, 160, 700, 280)
     elif style == "bucket":
-        p += [_outline(doc, "M370,170 Q380,70 500,64 Q620,70 630,170 Z", g),
-              _outline(doc, "M300,210 Q310,160 370,160 L630,160 Q690,160 700,210 Q500,236 300,210 Z", sw.deep),
-              svg.path("M372,150 L628,150", stroke=sw.accent if sw.accent != "#FFFFFF" else sw.shadow, width=doc.sw(12)), _shine(doc, "M410,130 Q430,90 480,80")]
-        box = (290, 56, 710, 236)
+        # The crown goes round her head; the brim droops over the brow and the ears.
+        p += [_outline(doc, "M326,214 Q326,84 500,74 Q674,84 674,214 Q500,196 326,214 Z", g),
+              _outline(doc, "M266,262 Q286,200 340,200 Q500,186 660,200 Q714,200 734,262 Q640,244 500,244 Q360,244 266,262 Z", sw.deep),
+              svg.path("M330,190 Q500,172 670,190", stroke=sw.accent if sw.accent != "#FFFFFF" else sw.shadow, width=doc.sw(12)),
+              svg.path(" ".join(f"M{x},{236 - abs(x - 500) * 0.06} L{x},{250 - abs(x - 500) * 0.04}" for x in range(300, 720, 30)), stroke=sw.shadow, width=doc.sw(2.5), opacity=0.6),
+              _shine(doc, "M380,150 Q400,100 470,88")]
+        box = (256, 64, 744, 272)
     elif style == "tiara":
         d = "M390,200 L410,140 L440,180 L470,110 L500,170 L530,110 L560,180 L590,140 L610,200 Q500,180 390,200 Z"
         p += [_outline(doc, d, doc.linear([(0, "#FFF3C4"), (1, GOLD)]), 4), svg.circle(500, 150, 12, fill=sw.base, stroke=LINE, width=doc.sw(3)),
               svg.circle(470, 110, 8, fill="#FFFFFF", stroke=LINE, width=doc.sw(2)), svg.circle(530, 110, 8, fill="#FFFFFF", stroke=LINE, width=doc.sw(2))]
         box = (380, 96, 620, 210)
     elif style == "scrunchie":
-        d = " ".join(f"M{620 + 44 * math.cos(a)},{150 + 30 * math.sin(a)} a26,26 0 1,0 0.1,0" for a in [k * math.pi / 4 for k in range(8)])
-        p += [svg.path(d, fill=sw.base, stroke=LINE, width=doc.sw(4)), svg.ellipse(620, 150, 34, 22, fill=sw.deep, stroke=LINE, width=doc.sw(3))]
+        # A ring of gathered fabric round a tuft of hair: a thick puffed loop with its gathers.
+        cx, cy = 620, 150
+        p += [svg.ellipse(cx, cy, 48, 32, stroke=LINE, width=doc.sw(42)), svg.ellipse(cx, cy, 48, 32, stroke=sw.base, width=doc.sw(34))]
+        gathers = " ".join(f"M{svg.num(cx + 34 * math.cos(a))},{svg.num(cy + 20 * math.sin(a))} L{svg.num(cx + 62 * math.cos(a))},{svg.num(cy + 44 * math.sin(a))}"
+                           for a in [k * math.pi / 6 + 0.2 for k in range(12)])
+        p += [svg.path(gathers, stroke=sw.deep, width=doc.sw(3.5), opacity=0.8),
+              svg.path(f"M{cx - 52},{cy - 14} Q{cx - 30},{cy - 44} {cx + 6},{cy - 46}", stroke="#FFFFFF", width=doc.sw(7), opacity=0.6)]
         box = (540, 90, 700, 210)
     elif style == "catears":
+        # The ears stand on a band that lies on the hair, round the skull.
         for side in (-1, 1):
-            x = 500 + side * 120
-            p.append(_outline(doc, f"M{x - 70},{180} L{x + side * 20},{40} L{x + 70},{180} Z", g))
-            p.append(svg.path(f"M{x - 38},{166} L{x + side * 14},{80} L{x + 40},{166} Z", fill="#F8BBD0"))
-        p.append(svg.path("M330,280 Q340,130 500,118 Q660,130 670,280", stroke=LINE, width=doc.sw(20)))
-        p.append(svg.path("M330,280 Q340,130 500,118 Q660,130 670,280", stroke=sw.deep, width=doc.sw(12)))
-        box = (310, 30, 690, 300)
+            x = 500 + side * 118
+            p.append(_outline(doc, f"M{x - 66},{206} Q{x + side * 6},{120} {x + side * 22},{64} Q{x + side * 40},{120} {x + 66},{206} Z", g))
+            p.append(svg.path(f"M{x - 34},{192} Q{x + side * 10},{130} {x + side * 18},{100} Q{x + side * 30},{140} {x + 36},{192} Z", fill="#F8BBD0"))
+        arc = "M334,300 Q338,158 500,146 Q662,158 666,300"
+        p.append(svg.path(arc, stroke=LINE, width=doc.sw(22)))
+        p.append(svg.path(arc, stroke=sw.deep if not item.gift else GOLD, width=doc.sw(14)))
+        box = (310, 54, 690, 310)
+        if item.gift:
+            # The gift edition: fluffy tufts in the ears, a tiny crown between them and a bell on each band end.
+            for side in (-1, 1):
+                x = 500 + side * 118
+                p.append(svg.path(f"M{x - 20},{190} q{side * 8},-30 {side * 4},-56 M{x},{192} q{side * 10},-34 {side * 14},-64 M{x + 18},{190} q{side * 6},-26 {side * 16},-44",
+                                  stroke="#FFFFFF", width=doc.sw(6)))
+                bx, by = 500 + side * 164, 292
+                p.append(svg.circle(bx, by, 16, fill=GOLD, stroke=LINE, width=doc.sw(3)) + svg.path(f"M{bx - 8},{by + 4} L{bx + 8},{by + 4}", stroke=LINE, width=doc.sw(3)))
+            crown = "M462,150 L470,112 L486,132 L500,100 L514,132 L530,112 L538,150 Q500,142 462,150 Z"
+            p += [_outline(doc, crown, doc.linear([(0, "#FFF3C4"), (1, GOLD)]), 3.5), svg.circle(500, 132, 7, fill="#F48FB1", stroke=LINE, width=doc.sw(2))]
     elif style == "sunhat":
-        p += [_outline(doc, "M200,200 Q230,130 380,124 L620,124 Q770,130 800,200 Q500,250 200,200 Z", "#FFE9B8"),
-              _outline(doc, "M380,140 Q390,50 500,46 Q610,50 620,140 Z", "#FFE9B8"),
-              svg.path("M382,128 Q500,144 618,128", stroke=sw.base, width=doc.sw(20)),
-              svg.path(svg.flower(616, 128, 34), fill=sw.base, stroke=LINE, width=doc.sw(3)), svg.circle(616, 128, 9, fill="#FFE082"),
-              svg.path(" ".join(f"M{x},{190} L{x + 6},{176}" for x in range(240, 780, 36)), stroke="#C99A77", width=doc.sw(3))]
-        box = (190, 40, 810, 240)
+        # A wide straw brim dipping over her brow, the crown round her head with its ribbon.
+        straw = doc.linear([(0, "#FFF2CC"), (1, "#F2D79C")])
+        p += [_outline(doc, "M330,190 Q330,60 500,54 Q670,60 670,190 Q500,176 330,190 Z", straw),
+              _outline(doc, "M190,214 Q220,150 340,168 Q500,150 660,168 Q780,150 810,214 Q760,262 500,250 Q240,262 190,214 Z", straw),
+              svg.path("M334,170 Q500,150 666,170", stroke=sw.base, width=doc.sw(22)),
+              svg.path(svg.flower(640, 164, 34), fill=sw.base, stroke=LINE, width=doc.sw(3)), svg.circle(640, 164, 9, fill="#FFE082"),
+              svg.path(" ".join(f"M{x},{222 + abs(x - 500) * 0.02} L{x + 6},{206}" for x in range(230, 780, 36)), stroke="#C99A77", width=doc.sw(3))]
+        box = (180, 44, 820, 264)
     elif style == "pearls":
         # Two pearl pins on each side: a golden bar with pearls along it.
         for side in (-1, 1):
-            for k, (x, y) in enumerate(((500 + side * 120, 180), (500 + side * 150, 236))):
-                p.append(svg.path(f"M{x - side * 30},{y + 20} L{x + side * 30},{y - 20}", stroke=LINE, width=doc.sw(11)) + svg.path(f"M{x - side * 30},{y + 20} L{x + side * 30},{y - 20}", stroke=GOLD, width=doc.sw(6)))
-                for t in (-1, 0, 1):
-                    p.append(svg.circle(x + side * t * 22, y - t * 15, 14, fill=doc.radial([(0, "#FFFFFF"), (1, "#EADDEA")], cx=0.35, cy=0.35), stroke=LINE, width=doc.sw(3)))
+            for k, (x, y) in enumerate(((500 + side * 120, 184), (500 + side * 150, 244))):
+                bar = f"M{x - side * 40},{y + 26} L{x + side * 40},{y - 26}"
+                p.append(svg.path(bar, stroke=LINE, width=doc.sw(13)) + svg.path(bar, stroke=GOLD, width=doc.sw(7)))
+                for t in (-1, 1):
+                    p.append(svg.circle(x + side * t * 24, y - t * 16, 18, fill=doc.radial([(0, "#FFFFFF"), (0.7, "#F6EEF4"), (1, "#DCCBDC")], cx=0.35, cy=0.35), stroke=LINE, width=doc.sw(3.5)))
+                    p.append(svg.circle(x + side * t * 24 - 6, y - t * 16 - 6, 5, fill="#FFFFFF"))
         box = (320, 140, 680, 280)
     else:  # ribbon: a long ribbon tied on top with trailing ends
         p += [svg.path("M620,170 Q660,260 640,380 M620,170 Q690,230 700,330", stroke=LINE, width=doc.sw(24)),
@@ -107,6 +138,7 @@ def head_piece(doc, item):
 
 # --- glasses (type 14) ---
 
+LENS_SCALE = 1.12
 GLASS_STYLES = ["round", "cateye", "heart", "star", "aviator", "oval", "square", "rimless", "tinted", "clubmaster", "butterfly", "hexagon"]
 
 
@@ -140,22 +172,23 @@ def glasses(doc, item):
     tint = {"tinted": "#B39DDB", "aviator": "#81D4FA", "star": "#FFE082", "heart": "#F48FB1", "butterfly": sw.base}.get(style, "#E8F6FF")
     opacity = 0.55 if style in ("tinted", "aviator", "star", "heart", "butterfly") else 0.28
     (lx, ly), (rx, ry) = shapes.L["eye_left"], shapes.L["eye_right"]
-    p = [svg.path(f"M{lx - 48},{ly - 8} L350,{ly - 14} M{rx + 48},{ry - 8} L650,{ry - 14}", stroke=LINE, width=doc.sw(9)),
-         svg.path(f"M{lx - 48},{ly - 8} L350,{ly - 14} M{rx + 48},{ry - 8} L650,{ry - 14}", stroke=frame_colour, width=doc.sw(5))]
+    temples = f"M{lx - 54},{ly - 8} L350,{ly - 14} M{rx + 54},{ry - 8} L650,{ry - 14}"
+    p = [svg.path(temples, stroke=LINE, width=doc.sw(9)), svg.path(temples, stroke=frame_colour, width=doc.sw(5))]
     width = 4 if style == "rimless" else 9
     for (cx, cy), side in (((lx, ly), -1), ((rx, ry), 1)):
         d = _lens(style, cx, cy, side)
-        p.append(svg.path(d, fill=tint, opacity=opacity))
-        p.append(svg.path(d, stroke=LINE, width=doc.sw(width + 4)))
-        p.append(svg.path(d, stroke=frame_colour, width=doc.sw(width)))
-        p.append(_shine(doc, f"M{cx - 24},{cy - 12} l14,-12", 6, 0.85))
-    p.append(svg.path(f"M{lx + 44},{ly - 10} Q500,{ly - 30} {rx - 44},{ry - 10}", stroke=LINE, width=doc.sw(width + 4)))
-    p.append(svg.path(f"M{lx + 44},{ly - 10} Q500,{ly - 30} {rx - 44},{ry - 10}", stroke=frame_colour, width=doc.sw(width)))
+        # Lenses a little larger than the eyes they frame.
+        lens = (svg.path(d, fill=tint, opacity=opacity) + svg.path(d, stroke=LINE, width=doc.sw(width + 4))
+                + svg.path(d, stroke=frame_colour, width=doc.sw(width)) + _shine(doc, f"M{cx - 24},{cy - 12} l14,-12", 6, 0.85))
+        p.append(frame.scaled_about(lens, (cx, cy), LENS_SCALE))
+    bridge = f"M{lx + 50},{ly - 10} Q500,{ly - 30} {rx - 50},{ry - 10}"
+    p.append(svg.path(bridge, stroke=LINE, width=doc.sw(width + 4)))
+    p.append(svg.path(bridge, stroke=frame_colour, width=doc.sw(width)))
     if style == "clubmaster":
         p.append(svg.path(f"M{lx - 50},{ly - 30} L{lx + 50},{ly - 30} M{rx - 50},{ry - 30} L{rx + 50},{ry - 30}", stroke=LINE, width=doc.sw(16)))
     if item.special:
         p.append(fabric.sparkles(doc, [(lx - 56, ly - 44), (rx + 56, ry - 44)], size=12))
-    return "".join(p), (340, ly - 62, 660, ly + 54)
+    return "".join(p), (340, ly - 68, 660, ly + 60)
 
 
 # --- bags (type 15) ---
@@ -166,6 +199,17 @@ HAND = shapes.L["hand_right"]
 
 def _strap(doc, d, colour, width=12):
     return svg.path(d, stroke=LINE, width=doc.sw(width + 6)) + svg.path(d, stroke=colour, width=doc.sw(width))
+
+
+# Worn bags at a believable size beside her: held in the hand, or hanging at the hip.
+HELD_SCALE = 1.45
+WORN_SCALE = 1.3
+
+
+def _scaled_box(box, centre, k):
+    cx, cy = centre
+    x0, y0, x1, y1 = box
+    return (cx + (x0 - cx) * k, cy + (y0 - cy) * k, cx + (x1 - cx) * k, cy + (y1 - cy) * k)
 
 
 def bag(doc, item):
@@ -192,6 +236,8 @@ def bag(doc, item):
         else:
             p.append(svg.path(svg.heart(hx, top + 90, 22), fill=sw.accent if sw.accent != "#FFFFFF" else "#FFFFFF", stroke=LINE, width=doc.sw(3)))
         box = (hx - 100, hy - 60, hx + 100, top + 190)
+        if not doc.whole:
+            p, box = [frame.scaled_about("".join(p), (hx, hy), HELD_SCALE)], _scaled_box(box, (hx, hy), HELD_SCALE)
     elif style in ("purse", "shell", "cloud", "heart", "satchel", "crossbody"):
         # Worn across the body: a strap from the left shoulder to a bag at the right hip.
         bx, by = 640, 1060
@@ -229,11 +275,23 @@ def bag(doc, item):
             p.append(svg.circle(bx, by - 10, 10, fill=GOLD, stroke=LINE, width=doc.sw(3)))
         p.append(_shine(doc, f"M{bx - 50},{by - 20} q10,-20 30,-24", 6, 0.6))
         box = (bx - 110, by - 150, bx + 110, by + 100) if doc.whole else (380, 650, bx + 120, by + 100)
+        if not doc.whole:
+            # The bag at a believable size on her hip, hanging from the strap's end.
+            anchor = (bx - 10, by - 40)
+            p = [p[0], frame.scaled_about("".join(p[1:]), anchor, WORN_SCALE)]
+            box = shapes.union(box, _scaled_box((bx - 110, by - 80, bx + 110, by + 100), anchor, WORN_SCALE))
     elif style == "clutch":
-        x, y = hx - 10, hy + 10
+        # Held in her hand, which the view draws over it: gripped by its top edge, upright.
+        x, y = hx + 8, hy + 40
         body = f"M{x - 80},{y - 30} L{x + 80},{y - 30} L{x + 80},{y + 40} Q{x + 80},{y + 50} {x + 70},{y + 50} L{x - 70},{y + 50} Q{x - 80},{y + 50} {x - 80},{y + 40} Z"
-        p += [_outline(doc, body, g), _outline(doc, f"M{x - 80},{y - 30} L{x + 80},{y - 30} L{x},{y + 16} Z", sw.deep, 4), svg.path(svg.sparkle(x, y + 12, 12), fill=GOLD, stroke=LINE, width=doc.sw(2))]
+        clutch = (_outline(doc, body, g) + _outline(doc, f"M{x - 80},{y - 30} L{x + 80},{y - 30} L{x},{y + 16} Z", sw.deep, 4)
+                  + svg.path(svg.sparkle(x, y + 12, 12), fill=GOLD, stroke=LINE, width=doc.sw(2)))
         box = (x - 90, y - 40, x + 90, y + 60)
+        if doc.whole:
+            p.append(clutch)
+        else:
+            p.append(frame.scaled_about(f'<g transform="rotate(-78 {x} {y})">{clutch}</g>', (x, y), HELD_SCALE))
+            box = _scaled_box((x - 60, y - 90, x + 60, y + 90), (x, y), HELD_SCALE)
     elif style == "backpack" and doc.whole:
         # In the list: the pack itself, with its top handle and front pocket.
         body = "M380,700 Q380,600 500,600 Q620,600 620,700 L630,960 Q630,990 600,990 L400,990 Q370,990 370,960 Z"
@@ -249,12 +307,24 @@ def bag(doc, item):
             p.append(_strap(doc, f"M{500 + side * 96},{650} Q{500 + side * 120},{780} {500 + side * 140},{960}", sw.deep, 16))
             p.append(svg.rect(500 + side * 126 - 14, 860, 28, 20, rx=4, fill=GOLD, stroke=LINE, width=doc.sw(3)))
         box = (310, 640, 690, 990)
-    else:  # belt bag at the waist
-        p.append(svg.path("M396,930 Q500,950 604,930", stroke=LINE, width=doc.sw(22)))
-        p.append(svg.path("M396,930 Q500,950 604,930", stroke=sw.deep, width=doc.sw(14)))
-        body = "M440,930 Q500,910 560,930 L570,1000 Q500,1020 430,1000 Z"
-        p += [_outline(doc, body, g), svg.path("M440,956 Q500,970 560,956", stroke=GOLD, width=doc.sw(5)), svg.circle(500, 980, 8, fill=GOLD, stroke=LINE, width=doc.sw(2))]
-        box = (380, 900, 620, 1030)
+    else:  # belt bag at the waist, on a belt that goes round her
+        belt = "M392,922 Q500,946 608,922"
+        p.append(svg.path(belt, stroke=LINE, width=doc.sw(26)))
+        p.append(svg.path(belt, stroke=sw.deep, width=doc.sw(18)))
+        p.append(svg.path(belt, stroke=mix(sw.deep, "#FFFFFF", 0.3), width=doc.sw(3), opacity=0.7, stroke_dasharray="10 8"))
+        p.append(svg.rect(578, 916, 26, 24, rx=4, fill="none", stroke=GOLD, width=doc.sw(5)))
+        if item.gift:
+            # The gift edition: a quilted heart pouch hung from a golden chain along the belt.
+            p.append(svg.path(belt, stroke=GOLD, width=doc.sw(6), stroke_dasharray="10 6"))
+            heart = svg.heart(500, 972, 58)
+            p += [_outline(doc, heart, g), svg.group([svg.path("M430,930 L570,1040 M570,930 L430,1040 M460,920 L560,1010 M540,920 L440,1010", stroke=sw.deep, width=doc.sw(3), opacity=0.6)],
+                                                     clip_path=doc.clip(f'<path d="{heart}"/>')),
+                  svg.path(svg.star(500, 966, 16, 7), fill=GOLD, stroke=LINE, width=doc.sw(2.5))]
+            box = (380, 900, 620, 1040)
+        else:
+            body = "M440,930 Q500,910 560,930 L570,1000 Q500,1020 430,1000 Z"
+            p += [_outline(doc, body, g), svg.path("M440,956 Q500,970 560,956", stroke=GOLD, width=doc.sw(5)), svg.circle(500, 980, 8, fill=GOLD, stroke=LINE, width=doc.sw(2))]
+            box = (380, 900, 620, 1030)
     if item.special:
         p.append(fabric.sparkles(doc, [(box[0] + 16, box[3] - 20), (box[2] - 12, box[1] + 30)], size=13))
     return "".join(p), box
@@ -320,8 +390,12 @@ def back_piece(doc, item):
         box = (180, 500, 820, 980)
     else:  # packs: bunny, star, cloud and bear backpacks peeking out beside her
         pack = "M300,700 Q300,640 380,640 L620,640 Q700,640 700,700 L712,1040 Q700,1080 660,1080 L340,1080 Q300,1080 288,1040 Z"
-        fill = "#FFFFFF" if style == "cloud" else g
-        inner.append(_outline(doc, pack, fill))
+        # The cloud is a sky-white puff with a blue-grey shade underneath, so it reads as a cloud
+        # on the pale wardrobe cards and in the list.
+        cloud = doc.linear([(0, "#FFFFFF"), (0.55, "#EEF7FD"), (1, "#C9E4F6")])
+        fill = cloud if style == "cloud" else g
+        if style != "cloud":
+            inner.append(_outline(doc, pack, fill))
         if style == "bunny":
             for side in (-1, 1):
                 x = lambda f: 500 + side * f
@@ -337,10 +411,28 @@ def back_piece(doc, item):
             inner.append(svg.path(svg.star(310, 600, 60, 28, turn=-0.2), fill="#FFE082", stroke=LINE, width=doc.sw(5)))
             box = (240, 440, 820, 1090)
         else:
-            for x, y, r in ((290, 620, 70), (350, 560, 74), (650, 560, 74), (710, 620, 70)):
-                inner.append(svg.circle(x, y, r, fill="#FFFFFF", stroke=LINE, width=doc.sw(5)))
-            inner.append(svg.path(pack, fill="#FFFFFF"))
-            box = (210, 480, 790, 1090)
+            puffs = [(300, 760, 86), (370, 640, 96), (500, 590, 116), (630, 640, 96), (700, 760, 86), (660, 900, 96),
+                     (500, 950, 120), (340, 900, 96)]
+            outline = " ".join(f"M{x - r},{y} a{r},{r} 0 1,0 {2 * r},0 a{r},{r} 0 1,0 {-2 * r},0 Z" for x, y, r in puffs)
+            inner.append(svg.path(outline, fill="none", stroke=LINE, width=doc.sw(10)))
+            inner.append(svg.path(outline, fill=fill))
+            inner.append(svg.ellipse(500, 770, 210, 170, fill=fill))
+            # Soft shadows between the puffs and a sleepy smiling face.
+            inner.append(svg.path("M330,860 Q400,900 470,880 M530,880 Q600,900 670,860", stroke="#A9CDE8", width=doc.sw(6), opacity=0.7))
+            inner.append(svg.path("M440,740 q16,14 32,0 M528,740 q16,14 32,0", stroke=LINE, width=doc.sw(6)))
+            inner.append(svg.path("M478,790 q22,20 44,0", stroke=LINE, width=doc.sw(5)))
+            inner.append(svg.ellipse(418, 790, 22, 12, fill="#F8BBD0", opacity=0.8) + svg.ellipse(582, 790, 22, 12, fill="#F8BBD0", opacity=0.8))
+            inner.append(svg.path("M420,600 Q470,560 540,566", stroke="#FFFFFF", width=doc.sw(14), opacity=0.9))
+            box = (200, 470, 800, 1080)
+            if item.gift:
+                # The gift edition: a rainbow arching over the cloud, ending in two small puffs, and a star.
+                rainbow = ["#F48FB1", "#FFB49A", "#FFE082", "#A5D6A7", "#81D4FA", "#B39DDB"]
+                arcs = [svg.path(f"M{250 + k * 16},640 Q500,{250 + k * 20} {750 - k * 16},640", stroke=c, width=doc.sw(18)) for k, c in enumerate(rainbow)]
+                inner[:0] = [svg.path("M242,640 Q500,236 758,640", stroke=LINE, width=doc.sw(30))] + arcs
+                for x in (250, 750):
+                    inner.append(svg.circle(x, 650, 46, fill=fill, stroke=LINE, width=doc.sw(5)))
+                inner.append(svg.path(svg.star(660, 520, 30, 13), fill=GOLD, stroke=LINE, width=doc.sw(3)))
+                box = (190, 380, 810, 1080)
     if item.special:
         inner.append(fabric.sparkles(doc, [(box[0] + 40, box[1] + 40), (box[2] - 40, box[1] + 60), (box[0] + 60, box[3] - 60)], size=18))
     if not doc.whole:

@@ -1,14 +1,10 @@
 """The six characters' starting eyes, brows and mouths, drawn in their own colours on the frame."""
 
-import frame as F
-from palette import shade
+from .. import frame as F
+from ..palette import LINE, shade
 
-LINE = F.LINE
 LASH = "#4A2C40"
-
-
-def _f(v):
-    return F._fmt(v)
+_f = F.fmt
 
 
 # Eyes: half width, top arc height, bottom arc height, outer-corner lift, iris radius, iris colour,
@@ -62,13 +58,12 @@ def _eye(cx, cy, side, e, uid):
         bx = inner[0] + (outer[0] - inner[0]) * t
         by = cy - top * (0.95 - (t - 0.6) * 0.9) - lift * t
         out.append(f'<path d="M{_f(bx)} {_f(by)} q{_f(side * 6)} -4 {_f(side * 9)} -12" fill="none" stroke="{LASH}" stroke-width="4.5" stroke-linecap="round"/>')
-    lower = f"M{_f(inner[0] + side * 6)} {_f(inner[1] + 3)} {down[0]}{down[1:]}"
-    out.append(f'<path d="M{_f(outer[0] - side * 4)} {_f(outer[1] + 6)} Q{_f(cx)} {_f(cy + bottom * 1.05)} {_f(inner[0] + side * 8)} {_f(inner[1] + 3)}" fill="none" stroke="{LINE}" stroke-width="3" stroke-linecap="round" opacity="{0.75 if e.get("lower") else 0.45}"/>')
+    # The lower lid along the white's own lower edge, so it never crosses the iris.
+    out.append(f'<path d="M{_f(outer[0])} {_f(outer[1])} {down}" fill="none" stroke="{LINE}" stroke-width="3" stroke-linecap="round" opacity="{0.75 if e.get("lower") else 0.45}"/>')
     if e.get("lower"):
         for t in (0.25, 0.45):
             bx = outer[0] - side * w * 2 * t * 0.6
             out.append(f'<path d="M{_f(bx)} {_f(cy + bottom * 0.95)} l{_f(side * 3)} 7" stroke="{LINE}" stroke-width="3" stroke-linecap="round"/>')
-    del lower
     return out
 
 
@@ -79,7 +74,7 @@ def eyes_svg(role):
     for side, (cx, cy), uid in ((-1, F.LANDMARKS["eye_left"], "L"), (1, F.LANDMARKS["eye_right"], "R")):
         defs.append(f'<radialGradient id="iris{uid}" cx="0.5" cy="0.62" r="0.6"><stop offset="0" stop-color="{shade(e["colour"], 1.45)}"/>'
                     f'<stop offset="0.6" stop-color="{e["colour"]}"/><stop offset="1" stop-color="{shade(e["colour"], 0.7)}"/></radialGradient>')
-        body += _eye(cx, cy, side, e, uid)
+        body.append(F.scaled_about("\n".join(_eye(cx, cy, side, e, uid)), (cx, cy), F.EYE_SCALE))
     return F.frame_svg("\n".join(body), "".join(defs))
 
 
@@ -141,8 +136,8 @@ def mouth_svg(role):
         out.append(f'<path d="M{cx - 34} {cy + 2} Q{cx} {cy + 10} {cx + 34} {cy + 2}" stroke="#6E2240" stroke-width="3.5" fill="none" stroke-linecap="round"/>')
         out.append(f'<path d="M{cx - 14} {cy + 17} Q{cx} {cy + 13} {cx + 12} {cy + 18}" stroke="#FFFFFF" stroke-width="5" fill="none" stroke-linecap="round" opacity="0.75"/>')
         out.append(f'<circle cx="{cx + 20}" cy="{cy + 14}" r="2.5" fill="#FFFFFF" opacity="0.8"/>')
-    else:  # soft: a gentle closed smile in coral
-        out.append(f'<path d="M{cx - 28} {cy} Q{cx} {cy + 10} {cx + 28} {cy} Q{cx + 16} {cy + 20} {cx} {cy + 20} Q{cx - 16} {cy + 20} {cx - 28} {cy} Z" fill="#EE8A7A" stroke="{LINE}" stroke-width="4" stroke-linejoin="round"/>')
+    else:  # soft: a gentle closed smile, full rosy lips that read on the darkest skin
+        out.append(f'<path d="M{cx - 30} {cy} Q{cx - 14} {cy - 12} {cx} {cy - 5} Q{cx + 14} {cy - 12} {cx + 30} {cy} Q{cx + 18} {cy + 24} {cx} {cy + 24} Q{cx - 18} {cy + 24} {cx - 30} {cy} Z" fill="#E2657E" stroke="{LINE}" stroke-width="4" stroke-linejoin="round"/>')
         out.append(f'<path d="M{cx - 30} {cy - 1} Q{cx} {cy + 9} {cx + 30} {cy - 1}" stroke="{LINE}" stroke-width="4" fill="none" stroke-linecap="round"/>')
         out.append(f'<ellipse cx="{cx - 4}" cy="{cy + 14}" rx="7" ry="2.5" fill="#FFFFFF" opacity="0.5"/>')
     return F.frame_svg("\n".join(out))

@@ -1,11 +1,11 @@
 """Clothes: tops, skirts, trousers and dresses (shape templates x family colours x patterns), fitted
 over the shared body, so each fits all six characters. A builder returns (svg, bbox) in frame units."""
 
-import fabric
-import patterns
-import shapes
-import svg
-from palette import LINE, swatch as swatch_of
+from . import fabric
+from . import patterns
+from . import shapes
+from .. import svg
+from ..palette import LINE, swatch as swatch_of
 
 # --- shared outline pieces (right halves, listed top to bottom) ---
 
@@ -129,6 +129,10 @@ def skirt(doc, item):
 
 # --- trousers (type 9) ---
 
+# The inner edge of a trouser leg never comes closer to the centre line than this.
+LEG_GAP_X = 508
+
+
 def trousers(doc, item):
     sw, pat, n = swatch_of(item.number), patterns.of(item.number), item.number
     shape = (n - 1) % 4
@@ -136,9 +140,12 @@ def trousers(doc, item):
     flare = {0: 10, 1: 26, 2: 52, 3: 0}[shape]
     inner_in = {0: 10, 1: 18, 2: 4, 3: 12}[shape]
     out_x = shapes.leg_outer(hem) + 10 + flare
-    in_x = shapes.leg_inner(hem) - inner_in
+    # Two legs: the inside seam follows her leg's inner edge and stays off the centre line, so the
+    # gap between her legs shows between the trouser legs from the crotch down.
+    in_x = max(LEG_GAP_X, shapes.leg_inner(hem) - inner_in)
+    inside = [(max(LEG_GAP_X, shapes.leg_inner(y) + 1), y) for y in (1410, 1300, 1200) if y < hem - 50]
     body = WAIST + [(650, 1020), (648, 1120), (shapes.leg_outer(min(hem, 1300)) + 12 + flare * 0.5, min(hem - 40, 1300)),
-                    (out_x, hem, "corner"), (in_x, hem + 4, "corner"), (shapes.leg_inner(min(hem - 60, 1300)) - 8, min(hem - 60, 1300)), (500, 1106, "corner")]
+                    (out_x, hem, "corner"), (in_x, hem + 4, "corner")] + inside + [(LEG_GAP_X, 1124), (500, 1106, "corner")]
     if shape == 1:
         body = WAIST + [(652, 1030), (666, 1120), (672, hem, "corner"), (516, hem + 4, "corner"), (500, 1106, "corner")]
     d = shapes.sym(body)
@@ -196,7 +203,15 @@ def dress(doc, item):
         parts.append(sleeves[0])
     parts.append(svg.path("M386,918 Q500,934 614,918", stroke=sw.deep, width=doc.sw(12)))
     parts.append(svg.path("M386,918 Q500,934 614,918", stroke=LINE, width=doc.sw(2.5), opacity=0.6))
-    if shape == 0:
+    if shape == 0 and item.gift:
+        # The gift edition: halter ties, a ruffled hem in two tiers and a heart brooch at the waist.
+        parts.append(svg.path("M546,708 Q540,650 500,620 Q460,650 454,708", stroke=LINE, width=doc.sw(14)) + svg.path("M546,708 Q540,650 500,620 Q460,650 454,708", stroke=sw.deep, width=doc.sw(8)))
+        for y, colour in ((1140, sw.light), (1226, sw.pale)):
+            half = 10 * round((150 + (y - 1020) * 0.4) / 10)  # inside the A-line skirt at that height
+            ruffle = f"M{500 - half},{y} " + " ".join(f"Q{500 + x + 10},{y + 18} {500 + x + 20},{y}" for x in range(-half, half, 20))
+            parts.append(svg.path(ruffle, fill="none", stroke=LINE, width=doc.sw(8)) + svg.path(ruffle, fill="none", stroke=colour, width=doc.sw(4)))
+        parts.append(svg.path(svg.heart(500, 928, 26), fill=fabric.GOLD, stroke=LINE, width=doc.sw(3)))
+    elif shape == 0:
         parts.append(svg.path("M546,708 L566,632 M454,708 L434,632", stroke=sw.deep, width=doc.sw(10)))
         parts.append(fabric.bow(doc, 500, 728, 12, sw.deep))
     elif shape == 1:

@@ -2,9 +2,8 @@
 the shapes the wardrobe is drawn from. Numbers are written with at most two decimals so the files
 stay small and the output is the same from one run to the next."""
 
+import math
 import re
-
-LINE = "#5D3A5A"
 
 
 def num(v):
@@ -151,7 +150,6 @@ def heart(cx, cy, s):
 
 
 def star(cx, cy, outer, inner=None, points=5, turn=0.0):
-    import math
     inner = inner if inner is not None else outer * 0.45
     out = []
     for i in range(points * 2):
@@ -171,7 +169,6 @@ def sparkle(cx, cy, s):
 
 def flower(cx, cy, s, petals=5):
     """Path data of a round-petalled flower (petals only; draw its centre on top)."""
-    import math
     d = ""
     for i in range(petals):
         a = 2 * math.pi * i / petals - math.pi / 2

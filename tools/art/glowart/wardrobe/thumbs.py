@@ -3,9 +3,8 @@ outline kept as heavy as the kit's icons whatever the piece's size."""
 
 import re
 
-import svg
-from hair import tinted as hair_tint
-from palette import LINE
+from .. import svg
+from ..palette import LINE, multiply
 
 SIZE = 140
 MARGIN = 14
@@ -63,7 +62,7 @@ def _inner(path, prefix, tint=None):
     # A thumbnail shows the piece whole: no cut around the body.
     text = re.sub(r'\smask="url\(#[^)]+\)"', "", text)
     if tint:
-        text = re.sub(r"#[0-9A-Fa-f]{6}\b", lambda m: hair_tint(m.group(), tint), text)
+        text = re.sub(r"#[0-9A-Fa-f]{6}\b", lambda m: multiply(m.group(), tint), text)
     return text
 
 

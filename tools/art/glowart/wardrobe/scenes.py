@@ -5,8 +5,8 @@ props to the sides and a calm floor under her."""
 import math
 import random
 
-import svg
-from palette import LINE, mix, light
+from .. import svg
+from ..palette import LINE, mix, light
 
 W, H = 1080, 1920
 FLOOR = 1560  # where the floor or ground meets the wall or horizon
@@ -173,6 +173,48 @@ def beach(doc):
     doc.add(svg.path(svg.star(280, 1640, 36, 16), fill="#FF8A80", stroke=LINE, width=3.5))
 
 
+def _frame_picture(doc, x, y, w, h, frame, motif):
+    """A framed picture on the wall: a pastel landscape or a heart."""
+    out = [svg.rect(x, y, w, h, rx=10, fill=frame, stroke=LINE, width=5),
+           svg.rect(x + 14, y + 14, w - 28, h - 28, rx=6, fill=doc.linear([(0, "#CDEBFA"), (1, "#FFF3E0")]), stroke=LINE, width=3)]
+    if motif == "hills":
+        out.append(svg.path(f"M{x + 14},{y + h - 40} Q{x + w * 0.35},{y + h * 0.45} {x + w * 0.6},{y + h - 50} Q{x + w * 0.8},{y + h * 0.55} {x + w - 14},{y + h - 44} L{x + w - 14},{y + h - 14} L{x + 14},{y + h - 14} Z", fill="#A5D6A7"))
+        out.append(svg.circle(x + w * 0.72, y + h * 0.3, min(w, h) * 0.1, fill="#FFE082"))
+    else:
+        out.append(svg.path(svg.heart(x + w / 2, y + h / 2, min(w, h) * 0.22), fill="#F48FB1", stroke=LINE, width=3))
+    return "".join(out)
+
+
+def _plant(x, y, s=1.0, pot="#FFB49A"):
+    """A potted plant standing at (x, y), s its scale."""
+    leaves = " ".join(f"M{x},{y - 60 * s} Q{x + dx * s},{y - (120 + dy) * s} {x + dx * 1.6 * s},{y - (150 + dy) * s}"
+                      for dx, dy in ((-50, 0), (-20, 40), (10, 60), (40, 20), (60, -10)))
+    return (svg.path(leaves, stroke="#6FAE78", width=12 * s) + svg.path(leaves, stroke="#A5D6A7", width=5 * s, opacity=0.7)
+            + svg.path(f"M{x - 46 * s},{y - 70 * s} L{x + 46 * s},{y - 70 * s} L{x + 34 * s},{y} L{x - 34 * s},{y} Z", fill=pot, stroke=LINE, width=4))
+
+
+def _plush(x, y, s, colour):
+    """A plush bear sitting at (x, y)."""
+    return (svg.circle(x - 34 * s, y - 120 * s, 20 * s, fill=colour, stroke=LINE, width=4) + svg.circle(x + 34 * s, y - 120 * s, 20 * s, fill=colour, stroke=LINE, width=4)
+            + svg.ellipse(x, y - 34 * s, 50 * s, 40 * s, fill=colour, stroke=LINE, width=4)
+            + svg.circle(x, y - 96 * s, 44 * s, fill=colour, stroke=LINE, width=4)
+            + svg.ellipse(x, y - 84 * s, 16 * s, 12 * s, fill="#FFF8E1", stroke=LINE, width=2.5)
+            + svg.circle(x - 16 * s, y - 104 * s, 5 * s, fill=LINE) + svg.circle(x + 16 * s, y - 104 * s, 5 * s, fill=LINE)
+            + svg.path(svg.heart(x, y - 30 * s, 14 * s), fill="#F48FB1", stroke=LINE, width=2.5))
+
+
+def _balloon(x, y, r, colour):
+    return (svg.path(f"M{x},{y + r} Q{x - 14},{y + r + 60} {x + 6},{y + r + 140}", stroke=LINE, width=3)
+            + svg.ellipse(x, y, r * 0.86, r, fill=colour, stroke=LINE, width=4)
+            + svg.path(f"M{x - r * 0.4},{y - r * 0.4} q10,-16 26,-20", stroke="#FFFFFF", width=7, opacity=0.7))
+
+
+def _pendant_lamp(doc, x, y, colour):
+    doc.add(svg.path(f"M{x},0 L{x},{y - 50}", stroke=LINE, width=4),
+            svg.path(f"M{x - 60},{y} Q{x - 56},{y - 56} {x},{y - 60} Q{x + 56},{y - 56} {x + 60},{y} Z", fill=colour, stroke=LINE, width=4))
+    _glow(doc, x, y + 30, 110, "#FFF3C4", 0.5)
+
+
 def cafe(doc):
     _sky(doc, "#FBE3D4", "#FFF4EA")
     # Striped wallpaper and a chalkboard menu.
@@ -201,6 +243,20 @@ def cafe(doc):
     doc.add(svg.ellipse(920, 1330, 150, 40, fill="#FFFFFF", stroke=LINE, width=5), svg.path("M920,1370 L920,1640 M850,1650 L990,1650", stroke=LINE, width=10))
     doc.add(svg.path("M880,1320 L886,1270 L954,1270 L960,1320 Z", fill="#FFB49A", stroke=LINE, width=4), svg.ellipse(920, 1272, 34, 9, fill="#F6E2C6", stroke=LINE, width=3))
     doc.add(svg.path("M905,1240 q-10,-20 5,-35 M930,1240 q-10,-20 5,-35", stroke="#FFFFFF", width=5, opacity=0.8))
+    # Pendant lamps, a shelf of cups and jars under the menu, a plant on the counter and a chair.
+    for x, c in ((200, "#FFE082"), (880, "#F48FB1")):
+        _pendant_lamp(doc, x, 360, c)
+    doc.add(svg.rect(770, 820, 250, 22, rx=8, fill="#C99A77", stroke=LINE, width=4))
+    for i, (x, c) in enumerate(((800, "#FFFFFF"), (850, "#F48FB1"), (900, "#FFFFFF"), (950, "#CE93D8"))):
+        if i % 2:
+            doc.add(svg.rect(x - 18, 760, 36, 60, rx=10, fill=c, stroke=LINE, width=3), svg.rect(x - 20, 752, 40, 14, rx=5, fill="#C99A77", stroke=LINE, width=3))
+        else:
+            doc.add(svg.path(f"M{x - 20},780 L{x + 20},780 L{x + 16},820 L{x - 16},820 Z", fill=c, stroke=LINE, width=3),
+                    svg.path(f"M{x + 20},788 q14,4 0,20", stroke=LINE, width=3))
+    doc.add(svg.path("M1000,820 L1000,790", stroke=LINE, width=3), _plant(1000, 820, 0.45))
+    doc.add(_plant(260, 1060, 0.6, "#FFF1CF"))
+    doc.add(svg.path("M1010,1320 L1010,1640 M1010,1480 L1080,1480 M1080,1640 L1080,1300", stroke=LINE, width=10),
+            svg.rect(1000, 1440, 100, 30, rx=10, fill="#F48FB1", stroke=LINE, width=4))
 
 
 def city_night(doc):
@@ -258,6 +314,14 @@ def bedroom(doc):
     doc.add(_rug(540, 1760, 420, 110, "#CE93D8", "#FFFFFF"))
     doc.add(svg.circle(120, 420, 70, fill="#FFFFFF", stroke=LINE, width=5), svg.circle(120, 420, 50, fill="#F8DDEB", stroke=LINE, width=3),
             svg.path(svg.star(120, 420, 26), fill="#FFE082", stroke=LINE, width=2.5))
+    # Pictures and a wall shelf with a plush bear and a plant above the bed; a plant and books by the nightstand.
+    doc.add(_frame_picture(doc, 40, 560, 170, 210, "#FFF1CF", "hills"), _frame_picture(doc, 230, 620, 120, 140, "#CE93D8", "heart"))
+    doc.add(svg.rect(20, 940, 320, 24, rx=10, fill="#C99A77", stroke=LINE, width=4))
+    doc.add(_plush(110, 940, 0.8, "#FFD6A5"), _plant(270, 940, 0.55))
+    for i, c in enumerate(("#81D4FA", "#F48FB1", "#FFE082")):
+        doc.add(svg.rect(840 + i * 30, 1130, 26, 70, rx=4, fill=c, stroke=LINE, width=3))
+    doc.add(_plant(1010, 1560, 0.8, "#FFFFFF"))
+    doc.add(svg.ellipse(150, 1600, 120, 44, fill="#FFE082", stroke=LINE, width=4), svg.path("M60,1596 Q150,1570 240,1596", stroke="#FFF8E1", width=6, opacity=0.8))
 
 
 def cherry_blossom(doc):
@@ -314,6 +378,18 @@ def photo_studio(doc):
         _glow(doc, x + 140 * flip, 800, 220, "#FFF8E1", 0.5)
     doc.add(_bunting(220, 860, 260, 60, ["#FFE082", "#F48FB1", "#81D4FA", "#A5D6A7"], size=40))
     doc.add(_stars(rng, 16, 1200, "#FFE082"))
+    # Props: balloons in the corners, a clothes rail with outfits and a stool, a camera on its tripod.
+    for x, y, c in ((230, 360, "#F48FB1"), (300, 300, "#FFE082"), (260, 240, "#81D4FA"), (850, 330, "#CE93D8"), (790, 280, "#A5D6A7")):
+        doc.add(_balloon(x, y, 46, c))
+    doc.add(svg.path("M760,1250 L1040,1250 M780,1250 L760,1600 M1020,1250 L1040,1600", stroke="#9E8FB8", width=10))
+    for i, c in enumerate(("#F48FB1", "#81D4FA", "#FFE082", "#CE93D8")):
+        x = 800 + i * 62
+        doc.add(svg.path(f"M{x},1250 q0,-16 12,-16", stroke=LINE, width=3),
+                svg.path(f"M{x - 26},1270 L{x + 26},1270 L{x + 40},1420 L{x - 40},1420 Z", fill=c, stroke=LINE, width=4))
+    doc.add(svg.ellipse(200, 1560, 90, 24, fill="#FFF1CF", stroke=LINE, width=4), svg.path("M130,1570 L110,1700 M270,1570 L290,1700 M200,1584 L200,1700", stroke="#C99A77", width=10))
+    doc.add(svg.path("M150,1900 L220,1640 L290,1900 M220,1640 L220,1900", stroke="#2E2452", width=9),
+            svg.rect(160, 1560, 120, 80, rx=14, fill="#5E5467", stroke=LINE, width=5), svg.circle(220, 1600, 26, fill="#81D4FA", stroke=LINE, width=4),
+            svg.rect(250, 1548, 24, 14, rx=4, fill="#F48FB1", stroke=LINE, width=3))
 
 
 def library(doc, cosy=False):

@@ -1,7 +1,7 @@
 """The patterns a family is printed with, laid over a garment's face and clipped to its outline."""
 
-import svg
-from palette import LINE, mix
+from .. import svg
+from ..palette import LINE, mix
 
 # The catalogue's pattern of number n (1 .. 12).
 BY_NUMBER = ["plain", "striped", "dotted", "heart", "flower", "plain", "striped", "dotted", "heart", "flower", "lace", "star"]

@@ -1,10 +1,11 @@
 """Face pieces: blush, eyes, brows and mouths, drawn on the frame's face landmarks so they sit on
 every one of the six faces (which differ by at most 20 units around the same oval)."""
 
-import fabric
-import shapes
-import svg
-from palette import LINE, mix, swatch as swatch_of
+from .. import frame
+from . import fabric
+from . import shapes
+from .. import svg
+from ..palette import LINE, mix, swatch as swatch_of
 
 L = shapes.L
 EYES = (L["eye_left"], L["eye_right"])
@@ -15,10 +16,14 @@ MOUTH = L["mouth"]
 
 # --- blush (type 2) ---
 
+COOL_FAMILIES = {"Mint", "Sky", "Lilac", "Lavender"}
+
+
 def blush(doc, item):
     sw = swatch_of(item.number)
-    # Every family colour leans to rose on the cheek, so even mint and sky read as a flush.
-    colour = mix(sw.base, "#F06292", 0.5)
+    # Every family colour leans to rose on the cheek, cool ones the most, so even mint and sky read
+    # as a flush (and not as grey) on tan and dark skin.
+    colour = mix(sw.base, "#EC407A", 0.72 if sw.name in COOL_FAMILIES else 0.5)
     shape = (item.number - 1) % 4
     if doc.whole:
         return _compact(doc, item, colour, shape)
@@ -102,17 +107,18 @@ def eyes(doc, item):
         if n == 11 and side < 0:
             parts.append(_closed(doc, cx, cy, side))
             continue
-        parts.append(_eye(doc, cx, cy, side, iris,
-                          lid={8: 0.35, 10: 0.15}.get(n, 0.0), lashes={7: 3, 12: 4, 8: 2}.get(n, 2),
-                          star=n in (9, 7), down={10: -1.0, 12: 0.6}.get(n, 0.0)))
+        eye = _eye(doc, cx, cy, side, iris,
+                   lid={8: 0.35, 10: 0.15}.get(n, 0.0), lashes={7: 3, 12: 4, 8: 2}.get(n, 2),
+                   star=n in (9, 7), down={10: -1.0, 12: 0.6}.get(n, 0.0))
+        parts.append(frame.scaled_about(eye, (cx, cy), frame.EYE_SCALE))
     if item.special:
-        parts.append(fabric.sparkles(doc, [(EYES[0][0] - 52, EYES[0][1] - 34), (EYES[1][0] + 52, EYES[1][1] - 34)], size=10))
-    return "".join(parts), (EYES[0][0] - 62, EYES[0][1] - 52, EYES[1][0] + 62, EYES[1][1] + 36)
+        parts.append(fabric.sparkles(doc, [(EYES[0][0] - 66, EYES[0][1] - 44), (EYES[1][0] + 66, EYES[1][1] - 44)], size=10))
+    return "".join(parts), (EYES[0][0] - 80, EYES[0][1] - 68, EYES[1][0] + 80, EYES[1][1] + 47)
 
 
 # --- brows (type 4) ---
 
-BROW = "#4E3226"
+BROW = "#3E261E"
 
 
 def brows(doc, item):
@@ -133,9 +139,10 @@ def brows(doc, item):
         elif n == 11:  # sharp: straight and angled down at the tail
             d, width = f"M{inner_x},{cy + 2} L{cx + side * 22},{cy - 10} L{outer_x + side * 4},{cy + 10}", 9
         else:  # curved: a high thin arch
-            d, width = f"M{inner_x},{cy + 8} Q{cx},{cy - 26} {outer_x},{cy + 8}", 9.5
+            d, width = f"M{inner_x},{cy + 8} Q{cx},{cy - 26} {outer_x},{cy + 8}", 11
         parts.append(svg.path(d, stroke=BROW, width=doc.sw(width)))
-        parts.append(svg.path(d, stroke=mix(BROW, "#FFFFFF", 0.35), width=doc.sw(width * 0.3), opacity=0.6))
+        # A faint sheen along the hairs; stronger, it reads as skin showing through on dark skin.
+        parts.append(svg.path(d, stroke=mix(BROW, "#FFFFFF", 0.3), width=doc.sw(width * 0.25), opacity=0.3))
     if item.special:
         parts.append(fabric.sparkles(doc, [(BROWS[1][0] + 54, BROWS[1][1] - 14)], size=9))
     return "".join(parts), (BROWS[0][0] - 46, BROWS[0][1] - 30, BROWS[1][0] + 64, BROWS[1][1] + 20)

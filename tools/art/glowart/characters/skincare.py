@@ -6,37 +6,35 @@ Writes src/Content/Art/role/*.svg (loose sprites "role/<name>") and its sprites.
 cover a region of the character are drawn on the frame canvas and trimmed, keeping their pivot on
 the canvas centre; small pieces that the character template places one by one (pimples, cleanser
 zones, odour areas, hands) have canvases of their own, centred on the piece.
-Run from the repository root: python3 tools/art/layers.py
 """
 
 import json
 import math
-import os
-import sys
+import random
 
-sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-
-import frame as F  # noqa: E402
-from palette import shade  # noqa: E402
-
-ROLE = os.path.join("src", "Content", "Art", "role")
-LINE = F.LINE
+from .. import frame as F
+from . import bodies
+from ..palette import LINE, TINT_SHADOW, TINT_SOFT, TINTED_LINE
 
 # Where the template places the small pieces (frame units, y down). The template generator reads these.
-PIMPLES = [(398, 470), (606, 480), (548, 450), (512, 554), (424, 524), (590, 534), (500, 372)]
+# Pimples sit on the cheeks, beside the nose, by the corners of the mouth and between the brows,
+# each with its hint ring clear of the eyes on every face, and at least a pimple's width apart
+# across or down, so a needle dragged off one pimple does not land on the next.
+PIMPLES = [(404, 476), (596, 476), (448, 538), (552, 538), (500, 334), (532, 478), (468, 478)]
 CLEANSER_ZONES = [(422, 482), (578, 482)]
 ODOUR_AREAS = {"cqL": (352, 770), "cqR": (648, 770)}
-HANDS = [(384, 540), (616, 540)]
-HAND_SIZE = (180, 222)
-PIECE_CANVAS = {"star_glow": 210, "pimple": 56, "pimple_zone": 110, "pimple_mite": 120, "cleanser_zone": (150, 110),
-                "odour": 170, "odour_zone": 190, "hand_left": (260, 320), "hand_right": (260, 320)}
+HANDS = [(392, 548), (608, 548)]
+# The wash hands at the scale of the body: a hand about as long as the face from chin to brow.
+HAND_SIZE = (112, 138)
+PIECE_CANVAS = {"star_glow": 210, "pimple": 56, "pimple_zone": 84, "pimple_mite": 120, "cleanser_zone": (150, 110),
+                "odour": 170, "odour_zone": 190, "hand_left": (260, 320), "hand_right": (260, 320),
+                "hand_suds_left": (260, 320), "hand_suds_right": (260, 320)}
 
 # Frame layers whose frames must share one trimmed box (animated through sprite keys).
 FOAM_BOX = (318, 300, 682, 600)
 
 
-def _f(v):
-    return F._fmt(v)
+_f = F.fmt
 
 
 def small_svg(width, height, content, defs=""):
@@ -55,16 +53,25 @@ def box_marks(box):
 # Small pieces
 
 def pimple():
+    """A raised pimple: a soft red halo in the skin, a pink dome with its shading, a creamy
+    whitehead and a glint. Drawn in its own colours: it reads on every skin tone."""
     s = PIECE_CANVAS["pimple"]
     c = s / 2
-    defs = ('<radialGradient id="p" cx="0.42" cy="0.38" r="0.62"><stop offset="0" stop-color="#FFE3D6"/>'
-            '<stop offset="0.35" stop-color="#F08A8A"/><stop offset="1" stop-color="#D2555F"/></radialGradient>'
-            '<radialGradient id="halo" cx="0.5" cy="0.5" r="0.5"><stop offset="0.55" stop-color="#E86F7A" stop-opacity="0.55"/>'
-            '<stop offset="1" stop-color="#E86F7A" stop-opacity="0"/></radialGradient>')
-    body = (f'<circle cx="{c}" cy="{c}" r="{c - 1}" fill="url(#halo)"/>'
-            f'<circle cx="{c}" cy="{c + 1}" r="{c * 0.52}" fill="url(#p)" stroke="#B8485A" stroke-width="2.5"/>'
-            f'<circle cx="{c - 3}" cy="{c - 3}" r="{c * 0.2}" fill="#FFF4C2"/>'
-            f'<circle cx="{c - 5}" cy="{c - 5}" r="2.2" fill="#FFFFFF"/>')
+    defs = ('<radialGradient id="halo" cx="0.5" cy="0.52" r="0.5"><stop offset="0" stop-color="#E0505E" stop-opacity="0.7"/>'
+            '<stop offset="0.55" stop-color="#E0505E" stop-opacity="0.38"/><stop offset="1" stop-color="#E0505E" stop-opacity="0"/></radialGradient>'
+            '<radialGradient id="dome" cx="0.4" cy="0.34" r="0.7"><stop offset="0" stop-color="#FFB3AE"/>'
+            '<stop offset="0.5" stop-color="#EF7B80"/><stop offset="1" stop-color="#C9475A"/></radialGradient>'
+            '<radialGradient id="head" cx="0.42" cy="0.38" r="0.6"><stop offset="0" stop-color="#FFFFFF"/>'
+            '<stop offset="0.6" stop-color="#FFF6D6"/><stop offset="1" stop-color="#F3DC9C"/></radialGradient>'
+            '<filter id="soft" x="-20%" y="-20%" width="140%" height="140%"><feGaussianBlur stdDeviation="1.6"/></filter>')
+    body = (f'<circle cx="{c}" cy="{c + 1}" r="{c - 2}" fill="url(#halo)"/>'
+            # The dome's shadow on the skin below it, then the dome.
+            f'<ellipse cx="{c + 1}" cy="{c + 7}" rx="{_f(c * 0.5)}" ry="{_f(c * 0.3)}" fill="#9E3346" opacity="0.35" filter="url(#soft)"/>'
+            f'<ellipse cx="{c}" cy="{c + 2}" rx="{_f(c * 0.52)}" ry="{_f(c * 0.47)}" fill="url(#dome)" stroke="#B23E52" stroke-width="1.8"/>'
+            f'<ellipse cx="{c}" cy="{c - 1}" rx="{_f(c * 0.24)}" ry="{_f(c * 0.21)}" fill="url(#head)" stroke="#E2C27A" stroke-width="1.2"/>'
+            f'<circle cx="{c - 3}" cy="{c - 4}" r="2" fill="#FFFFFF"/>'
+            f'<path d="M{_f(c - c * 0.38)} {_f(c - 2)} Q{_f(c - c * 0.34)} {_f(c - c * 0.36)} {_f(c - c * 0.08)} {_f(c - c * 0.42)}" '
+            'fill="none" stroke="#FFFFFF" stroke-width="2" stroke-linecap="round" opacity="0.6"/>')
     return small_svg(s, s, body, defs)
 
 
@@ -83,11 +90,11 @@ def _target(size, ring, dash, glow, centre):
 
 def pimple_zone():
     """The needle's target: a dashed rose ring with a soft glow and four dots."""
-    c, body, defs = _target(PIECE_CANVAS["pimple_zone"], 12, "#D81B60", "#FFFFFF", 0)
+    c, body, defs = _target(PIECE_CANVAS["pimple_zone"], 10, "#D81B60", "#FFFFFF", 0)
     for a in range(4):
         ang = a * math.pi / 2 + math.pi / 4
         x, y = c + math.cos(ang) * (c - 4), c + math.sin(ang) * (c - 4)
-        body += f'<circle cx="{_f(x)}" cy="{_f(y)}" r="3.5" fill="#F48FB1"/>'
+        body += f'<circle cx="{_f(x)}" cy="{_f(y)}" r="3" fill="#F48FB1"/>'
     s = PIECE_CANVAS["pimple_zone"]
     return small_svg(s, s, body, defs)
 
@@ -154,29 +161,43 @@ def odour_zone():
     return small_svg(s, s, body, defs)
 
 
+def _mirrored(side, width, body):
+    """The drawing as it is for the right of the screen (side +1), mirrored for the left."""
+    return body if side > 0 else f'<g transform="translate({width},0) scale(-1,1)">{body}</g>'
+
+
 def hand(side):
-    """An open hand seen from the back, fingers up, thumb towards the face (side -1: her right hand, on the left of the screen)."""
+    """An open hand seen from the back, fingers up, thumb towards the face (side -1: her right
+    hand, on the left of the screen). Drawn near white like the body: the view tints it with her
+    skin colour; the suds are a sprite of their own (hand_suds_*), laid over it untinted."""
     w, h = PIECE_CANVAS["hand_left"]
-    defs = ('<linearGradient id="h" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#FFE6D8"/>'
-            '<stop offset="1" stop-color="#F6C9B2"/></linearGradient>')
-    # Drawn for the right of the screen, then mirrored for the left.
+    defs = (f'<linearGradient id="h" x1="0" y1="0" x2="1" y2="0"><stop offset="0" stop-color="{TINT_SOFT}"/>'
+            f'<stop offset="0.35" stop-color="#FFFFFF"/><stop offset="0.75" stop-color="#FFFFFF"/><stop offset="1" stop-color="{TINT_SOFT}"/></linearGradient>')
     palm = [(78, 300), (70, 230), (64, 170), (72, 120)]
     fingers = [(72, 120), (70, 60), (84, 40), (100, 56, "corner"), (104, 104, "corner"), (110, 36), (128, 22), (144, 36, "corner"),
                (146, 100, "corner"), (154, 30), (172, 22), (186, 40, "corner"), (184, 104, "corner"), (196, 56), (214, 52),
                (224, 72, "corner"), (214, 150), (206, 200)]
     thumb = [(206, 200), (232, 168), (250, 170), (252, 194), (228, 246), (206, 282), (196, 300)]
-    outline = palm[:-1] + fingers + thumb[1:]
-    d = F.smooth_path(outline)
-    body = (f'<path d="{d}" fill="url(#h)" stroke="{LINE}" stroke-width="5" stroke-linejoin="round"/>'
-            '<path d="M100 108 L100 132 M146 104 L146 130 M186 108 L186 134" stroke="#E3A894" stroke-width="4" stroke-linecap="round"/>'
-            '<path d="M92 70 q8 -10 14 -2 M132 52 q8 -10 14 -2 M172 54 q8 -10 14 -2" stroke="#FFFFFF" stroke-width="4" fill="none" stroke-linecap="round" opacity="0.8"/>'
-            '<path d="M86 298 L196 298" stroke="#F48FB1" stroke-width="10" stroke-linecap="round"/>')
-    # Suds on the fingers and the back of the hand.
-    for (x, y, r) in ((96, 44, 13), (122, 30, 10), (150, 40, 12), (176, 34, 9), (206, 70, 11), (132, 176, 14), (160, 196, 10), (110, 206, 8)):
+    d = F.smooth_path(palm[:-1] + fingers + thumb[1:])
+    body = (f'<path d="{d}" fill="url(#h)" stroke="{TINTED_LINE}" stroke-width="7" stroke-linejoin="round"/>'
+            # Knuckle creases and the finger joints, in the skin's shadow.
+            f'<path d="M98 118 q4 4 8 0 M140 112 q4 4 8 0 M180 116 q4 4 8 0" stroke="{TINT_SHADOW}" stroke-width="5" fill="none" stroke-linecap="round"/>'
+            f'<path d="M92 64 q6 3 12 0 M134 50 q6 3 12 0 M174 54 q6 3 12 0 M206 76 q5 3 10 -1" stroke="{TINT_SHADOW}" stroke-width="4" fill="none" stroke-linecap="round"/>'
+            # Nails.
+            '<path d="M80 50 q6 -10 14 -2 M120 32 q7 -10 16 -2 M162 32 q7 -10 16 -2 M202 62 q6 -8 14 -1" stroke="#FFFFFF" stroke-width="7" fill="none" stroke-linecap="round"/>'
+            f'<path d="M214 180 Q228 200 222 232" stroke="{TINT_SHADOW}" stroke-width="5" fill="none" stroke-linecap="round"/>')
+    return small_svg(w, h, _mirrored(side, w, body), defs)
+
+
+def hand_suds(side):
+    """The cleanser's suds on a wash hand: a foam patch on the back of the hand and bubbles on the fingers."""
+    w, h = PIECE_CANVAS["hand_suds_left"]
+    patch = F.smooth_path([(104, 160), (128, 144), (160, 150), (186, 170), (184, 204), (158, 222), (124, 222), (100, 200)])
+    body = f'<path d="{patch}" fill="#F4FAFF" stroke="#A9C9E4" stroke-width="4" stroke-linejoin="round" opacity="0.95"/>'
+    for (x, y, r) in ((96, 44, 15), (126, 26, 12), (152, 40, 14), (178, 30, 11), (210, 68, 13), (132, 176, 18), (166, 196, 14),
+                      (112, 206, 11), (150, 150, 9), (188, 180, 8)):
         body += _bubble(x, y, r, "#F4FAFF")
-    if side < 0:
-        body = f'<g transform="translate({w},0) scale(-1,1)">{body}</g>'
-    return small_svg(w, h, body, defs)
+    return small_svg(w, h, _mirrored(side, w, body))
 
 
 # ---------------------------------------------------------------------------------------------
@@ -248,79 +269,96 @@ def foam_frame(index):
 
 
 def facial_hair():
-    """Fine fuzz over the upper lip, chin and jaw: short soft strokes."""
-    out = []
-    strokes = []
-    for i in range(17):  # upper lip, a curve of short strokes
-        t = i / 16
-        x = 456 + t * 88
-        y = 492 - math.sin(t * math.pi) * 6
-        strokes.append((x, y, (t - 0.5) * 6, 10))
-    for i in range(13):  # chin
-        t = i / 12
-        x = 470 + t * 60
-        y = 546 + math.sin(t * math.pi) * 10
-        strokes.append((x, y, (t - 0.5) * 8, 11))
-    for side in (-1, 1):  # along the jaws, inside every face
-        for i in range(6):
-            t = i / 5
-            x = 500 + side * (76 + t * 26)
-            y = 548 - t * 30
-            strokes.append((x, y, side * 5, 10))
-    # Dark strokes with a pale rim, so the fuzz reads on every skin tone.
-    for (x, y, dx, length) in strokes:
-        d = f"M{_f(x)} {_f(y)} l{_f(dx)} {_f(length)}"
-        out.append(f'<path d="{d}" stroke="#FFF1E6" stroke-width="5.5" stroke-linecap="round" opacity="0.45"/>')
-    for (x, y, dx, length) in strokes:
-        d = f"M{_f(x)} {_f(y)} l{_f(dx)} {_f(length)}"
-        out.append(f'<path d="{d}" stroke="#3E2A24" stroke-width="3" stroke-linecap="round" opacity="0.85"/>')
-    out.append('<path d="M456 496 Q500 480 544 496 L540 506 Q500 494 460 506 Z" fill="#3E2A24" opacity="0.18"/>')
-    return F.frame_svg("\n".join(out))
+    """Fine fuzz over the upper lip, the chin and along the jaws: a soft, half-transparent stipple
+    of dark specks, each with a faint light rim so it reads on the darkest skin too."""
+    rng = random.Random(7)
+    areas = [
+        # (centre x, centre y, half width, half height, specks): upper lip, chin, both jaws.
+        (500, 494, 44, 9, 90),
+        (500, 552, 34, 12, 70),
+        (420, 532, 14, 22, 26),
+        (580, 532, 14, 22, 26),
+    ]
+    specks = []
+    film = []
+    for (cx, cy, rx, ry, count) in areas:
+        film.append(f'<ellipse cx="{cx}" cy="{cy}" rx="{rx + 4}" ry="{ry + 4}" fill="#3E2A24" opacity="0.16" filter="url(#soft)"/>')
+        for _ in range(count):
+            # Denser in the middle of each patch, thinning out at its edges.
+            a = rng.uniform(0, 2 * math.pi)
+            r = math.sqrt(rng.random()) * (0.6 + 0.4 * rng.random())
+            specks.append((cx + math.cos(a) * rx * r, cy + math.sin(a) * ry * r, rng.uniform(1.3, 2.2), rng.uniform(0.35, 0.6)))
+    out = film
+    out += [f'<circle cx="{_f(x)}" cy="{_f(y)}" r="{_f(r + 0.9)}" fill="#FFF1E6" opacity="0.22"/>' for (x, y, r, _) in specks]
+    out += [f'<circle cx="{_f(x)}" cy="{_f(y)}" r="{_f(r)}" fill="#33231E" opacity="{_f(o)}"/>' for (x, y, r, o) in specks]
+    return F.frame_svg("\n".join(out), '<filter id="soft" x="-30%" y="-30%" width="160%" height="160%"><feGaussianBlur stdDeviation="5"/></filter>')
 
 
 def innerwear():
-    """A cream camisole and lilac shorts laid over the tinted body and under every garment."""
+    """A cream bandeau and lilac shorts laid over the tinted body and under every garment. The
+    bandeau's top edge runs below the lowest neckline of the wardrobe (the sweetheart tops and
+    dresses) and it has no straps, so no top or dress leaves it showing."""
     defs = (f'<clipPath id="torso"><path d="{F.BODY_TORSO}"/></clipPath>'
             '<linearGradient id="cami" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#FFF8E1"/><stop offset="1" stop-color="#FBE3EC"/></linearGradient>'
             '<linearGradient id="shorts" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#E9D3F0"/><stop offset="1" stop-color="#D8BCE6"/></linearGradient>')
-    cami = "M404 712 Q420 690 440 688 L456 700 Q500 720 544 700 L560 688 Q580 690 596 712 L640 1000 L360 1000 Z"
+    cami = ("M356 772 Q378 760 410 756 Q456 754 480 748 Q500 756 520 748 Q544 754 590 756 Q622 760 644 772 "
+            "L640 1000 L360 1000 Z")
     shorts = "M340 985 L660 985 L660 1128 L514 1128 L500 1096 L486 1128 L340 1128 Z"
     content = (f'<g clip-path="url(#torso)">'
                f'<path d="{cami}" fill="url(#cami)" stroke="{LINE}" stroke-width="4"/>'
                f'<path d="{shorts}" fill="url(#shorts)" stroke="{LINE}" stroke-width="4"/></g>'
-               '<path d="M455 704 Q500 728 545 704" fill="none" stroke="#F48FB1" stroke-width="4" stroke-linecap="round"/>'
-               f'<circle cx="500" cy="726" r="7" fill="#F48FB1" stroke="{LINE}" stroke-width="3"/>'
+               '<path d="M420 770 Q500 776 580 770" fill="none" stroke="#F48FB1" stroke-width="4" stroke-linecap="round"/>'
+               f'<circle cx="500" cy="770" r="6" fill="#F48FB1" stroke="{LINE}" stroke-width="3"/>'
                f'<path d="M368 1000 Q500 1012 632 1000" fill="none" stroke="{LINE}" stroke-width="4" stroke-linecap="round"/>')
     return F.frame_svg(content, defs)
 
 
 def towel():
-    """A mint towel wrapped round the head like a turban, with a twisted knot on top."""
-    defs = ('<linearGradient id="t" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#E8F7EA"/>'
-            '<stop offset="1" stop-color="#A5D6A7"/></linearGradient>')
-    wrap = [(318, 330), (326, 250), (372, 188), (440, 152), (500, 144), (560, 152), (628, 188), (674, 250), (682, 330),
-            (640, 318), (580, 300), (500, 296), (420, 300), (360, 318)]
-    knot = [(430, 150), (446, 96), (500, 70), (556, 96), (570, 150), (500, 168)]
-    out = [f'<path d="{F.smooth_path(wrap)}" fill="url(#t)" stroke="{LINE}" stroke-width="5" stroke-linejoin="round"/>',
-           f'<path d="{F.smooth_path(knot)}" fill="url(#t)" stroke="{LINE}" stroke-width="5" stroke-linejoin="round"/>',
-           '<path d="M340 300 Q420 250 520 236 Q600 232 664 268" fill="none" stroke="#7CBF82" stroke-width="5" stroke-linecap="round"/>',
-           '<path d="M370 226 Q460 196 560 200" fill="none" stroke="#7CBF82" stroke-width="5" stroke-linecap="round"/>',
-           '<path d="M470 92 Q500 120 532 92" fill="none" stroke="#7CBF82" stroke-width="4.5" stroke-linecap="round"/>',
-           '<path d="M390 204 Q430 176 480 166" fill="none" stroke="#FFFFFF" stroke-width="8" stroke-linecap="round" opacity="0.7"/>']
-    # A row of terry loops along the hem.
-    for i in range(12):
-        x = 350 + i * 27
-        y = 318 - math.sin(i / 11 * math.pi) * 20
-        out.append(f'<circle cx="{_f(x)}" cy="{_f(y)}" r="3" fill="#FFFFFF" opacity="0.8"/>')
-    return F.frame_svg("\n".join(out), defs)
+    """A mint towel wrapped round the head as a turban: the dome wound up and back, its front edge
+    crossing the forehead, the last wrap laid diagonally over it and its end tucked in at the top."""
+    defs = ('<linearGradient id="t" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#EEF9EF"/>'
+            '<stop offset="0.6" stop-color="#C6E8C8"/><stop offset="1" stop-color="#A5D6A7"/></linearGradient>'
+            '<linearGradient id="wrap" x1="1" y1="1" x2="0" y2="0"><stop offset="0" stop-color="#A9D9AC"/>'
+            '<stop offset="0.5" stop-color="#D5EFD6"/><stop offset="1" stop-color="#F4FBF4"/></linearGradient>')
+    crease = "#78B87E"
+    dome = [(318, 338, "corner"), (304, 262), (326, 180), (384, 116), (466, 82), (556, 80), (640, 108), (694, 168),
+            (712, 250), (694, 332, "corner"), (600, 306), (500, 300), (400, 312)]
+    wrap = [(694, 334, "corner"), (600, 306), (500, 298), (436, 256), (398, 190), (396, 132, "corner"), (452, 142),
+            (540, 184), (630, 220), (708, 250)]
+    out = [f'<path d="{F.smooth_path(dome)}" fill="url(#t)" stroke="{LINE}" stroke-width="5" stroke-linejoin="round"/>',
+           # The terry folds wound round the dome.
+           f'<path d="M342 304 Q326 226 378 160" fill="none" stroke="{crease}" stroke-width="4" stroke-linecap="round" opacity="0.8"/>',
+           f'<path d="M470 104 Q566 94 650 128" fill="none" stroke="{crease}" stroke-width="4" stroke-linecap="round" opacity="0.8"/>',
+           f'<path d="M640 150 Q690 190 696 236" fill="none" stroke="{crease}" stroke-width="4" stroke-linecap="round" opacity="0.7"/>',
+           # The end tucked in under the dome's fold: its shadow, then the last wrap over the front.
+           '<path d="M394 138 Q424 156 456 146" fill="none" stroke="#5E9A64" stroke-width="8" stroke-linecap="round" opacity="0.45"/>',
+           f'<path d="{F.smooth_path(wrap)}" fill="url(#wrap)" stroke="{LINE}" stroke-width="5" stroke-linejoin="round"/>',
+           f'<path d="M664 300 Q560 276 480 238 Q440 200 430 158" fill="none" stroke="{crease}" stroke-width="3.5" stroke-linecap="round"/>',
+           f'<path d="M690 272 Q600 250 530 214" fill="none" stroke="{crease}" stroke-width="3" stroke-linecap="round" opacity="0.7"/>',
+           '<path d="M418 112 Q480 84 548 86" fill="none" stroke="#FFFFFF" stroke-width="9" stroke-linecap="round" opacity="0.7"/>']
+    # Terry loops along the front edges.
+    for i in range(7):
+        t = i / 6
+        out.append(f'<circle cx="{_f(330 + t * 160)}" cy="{_f(330 - t * 24)}" r="2.6" fill="#FFFFFF" opacity="0.75"/>')
+        out.append(f'<circle cx="{_f(512 + t * 170)}" cy="{_f(300 + t * 24)}" r="2.6" fill="#FFFFFF" opacity="0.75"/>')
+    # Wound close to the head: the dome stays below the makeover's toolbar at the near framing.
+    return F.frame_svg(f'<g transform="translate(0 {TOWEL_HEM_Y}) scale(1 {TOWEL_SQUASH}) translate(0 {-TOWEL_HEM_Y})">' + "\n".join(out) + "</g>", defs)
+
+
+# The towel is drawn from its hem (y 340) up and squashed towards it, its top at about y 120.
+TOWEL_HEM_Y = 340
+TOWEL_SQUASH = 0.85
 
 
 def towel_hair():
-    """Hair peeking out under the towel by the temples (tinted with the hair colour)."""
-    locks = [[(330, 318), (316, 380), (330, 450), (350, 470, "corner"), (352, 400), (366, 330)],
-             [(670, 318), (684, 380), (670, 450), (650, 470, "corner"), (648, 400), (634, 330)],
-             [(420, 300), (440, 330), (470, 322), (500, 336), (530, 322), (560, 330), (580, 300)]]
-    out = [f'<path d="{F.smooth_path(l)}" fill="#EFE6E8" stroke="#8A6A78" stroke-width="5" stroke-linejoin="round"/>' for l in locks]
+    """The hair tucked under the towel: short wisps at the temples and in front of the ears, drawn
+    light for the hair tint (one drawing for every character)."""
+    wisps = [[(326, 318), (318, 356), (326, 404), (340, 432, "corner"), (344, 392), (352, 336)],
+             [(674, 318), (682, 356), (674, 404), (660, 432, "corner"), (656, 392), (648, 336)]]
+    out = [f'<path d="{F.smooth_path(w)}" fill="#EFE6E8" stroke="{TINTED_LINE}" stroke-width="4" stroke-linejoin="round"/>' for w in wisps]
+    out.append(f'<path d="M332 340 Q328 380 338 416 M668 340 Q672 380 662 416" fill="none" stroke="#C2AFB6" stroke-width="3" stroke-linecap="round"/>')
+    # A few fine strands escaping the band over the forehead.
+    out.append(f'<path d="M430 318 q-6 14 -2 26 M560 316 q8 12 6 24" fill="none" stroke="{TINTED_LINE}" stroke-width="3" stroke-linecap="round"/>')
     return F.frame_svg("\n".join(out))
 
 
@@ -350,11 +388,14 @@ def tips_blush():
 
 
 def tips_cleanser():
-    """Cleanser hint: a dashed target on each cleanser zone with a drop above it."""
+    """Cleanser hint: a dashed target on each cleanser zone, a drop beside it on the outside of the
+    cheek (never over the eyes)."""
     out = []
     for (x, y) in CLEANSER_ZONES:
-        out.append(_dashed_circle(x, y, 46, "#5C9BD1"))
-        out.append(f'<path d="M{x} {y - 92} Q{x + 16} {y - 70} {x} {y - 62} Q{x - 16} {y - 70} {x} {y - 92} Z" fill="#E3F1FB" stroke="#5C9BD1" stroke-width="3.5"/>')
+        out.append(_dashed_circle(x, y + 6, 38, "#5C9BD1"))
+        dx = x + (-48 if x < 500 else 48)
+        dy = y + 34
+        out.append(f'<path d="M{dx} {dy - 26} Q{dx + 13} {dy - 6} {dx} {dy + 2} Q{dx - 13} {dy - 6} {dx} {dy - 26} Z" fill="#E3F1FB" stroke="#5C9BD1" stroke-width="3.5"/>')
     return F.frame_svg("\n".join(out))
 
 
@@ -369,22 +410,19 @@ def star_glow():
 
 
 SMALL = {"star_glow": star_glow, "pimple": pimple, "pimple_zone": pimple_zone, "pimple_mite": pimple_mite, "cleanser_zone": cleanser_zone,
-         "odour": odour, "odour_zone": odour_zone, "hand_left": lambda: hand(-1), "hand_right": lambda: hand(1)}
-FRAMED = {"innerwear": innerwear, "dirt": dirt, "foam": foam, "facial_hair": facial_hair, "towel": towel,
+         "odour": odour, "odour_zone": odour_zone, "hand_left": lambda: hand(-1), "hand_right": lambda: hand(1),
+         "hand_suds_left": lambda: hand_suds(-1), "hand_suds_right": lambda: hand_suds(1)}
+FRAMED = {"hands": bodies.hands_svg, "innerwear": innerwear, "dirt": dirt, "foam": foam, "facial_hair": facial_hair, "towel": towel,
           "towel_hair": towel_hair, "tips_wipe": tips_wipe, "tips_blush": tips_blush, "tips_cleanser": tips_cleanser}
 for _i in range(1, 5):
     FRAMED[f"foam_{_i}"] = (lambda i: lambda: foam_frame(i))(_i)
 
 
-def main():
+def generate(out):
     meta = {"*": {"scale": 2, "trim": True}}
     for name, draw in SMALL.items():
-        F.write_text(os.path.join(ROLE, name + ".svg"), draw())
+        out.write(out.art("role", name + ".svg"), draw())
         meta[name] = {"trim": False}
     for name, draw in FRAMED.items():
-        F.write_text(os.path.join(ROLE, name + ".svg"), draw())
-    F.write_text(os.path.join(ROLE, "sprites.json"), json.dumps(meta, indent=2) + "\n")
-
-
-if __name__ == "__main__":
-    main()
+        out.write(out.art("role", name + ".svg"), draw())
+    out.write(out.art("role", "sprites.json"), json.dumps(meta, indent=2) + "\n")

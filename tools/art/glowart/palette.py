@@ -1,17 +1,40 @@
-"""The wardrobe's palettes: each family colour has a base, a light and a deep shade and an accent
-that sits well on it; line and text colours come from the kit."""
+"""Colours of the art: the kit's line colour, the wardrobe's family colours and the helpers that
+mix them. Colours are six-digit hex strings, with or without "#"; helpers return them with "#"."""
 
-LINE = "#5D3A5A"
+LINE = "#5D3A5A"  # the plum outline of the UI kit, shared by every drawing
 WHITE = "#FFFFFF"
+# The outline of pieces the game tints (body, hair): lighter than LINE, so the tint darkens it to a
+# line of the skin or hair colour.
+TINTED_LINE = "#8A6A78"
+# The soft edge and the shadow of pieces drawn near white for the game's skin tint.
+TINT_SOFT = "#F1E4E4"
+TINT_SHADOW = "#DCC6C8"
 
 
-def hex_to_rgb(c):
-    c = c.lstrip("#")
+def hex_to_rgb(colour):
+    c = colour.lstrip("#")
     return tuple(int(c[i:i + 2], 16) for i in (0, 2, 4))
 
 
 def rgb_to_hex(rgb):
     return "#" + "".join(f"{max(0, min(255, round(v))):02X}" for v in rgb)
+
+
+def multiply(colour, tint):
+    """What the game's image tint does: colour (drawn light) multiplied by the tint; no tint
+    leaves the colour as it is."""
+    if not tint:
+        return colour
+    return rgb_to_hex(tuple(x * y / 255 for x, y in zip(hex_to_rgb(colour), hex_to_rgb(tint))))
+
+
+def shade(colour, k):
+    """Darker (k < 1) or lighter towards white (k > 1) by the factor k."""
+    r, g, b = hex_to_rgb(colour)
+    if k <= 1:
+        return rgb_to_hex((r * k, g * k, b * k))
+    t = min(1.0, k - 1)
+    return rgb_to_hex((r + (255 - r) * t, g + (255 - g) * t, b + (255 - b) * t))
 
 
 def mix(a, b, t):
@@ -29,6 +52,9 @@ def deep(c, t=0.25):
 
 
 class Swatch:
+    """A family colour: its base, a light, a pale, a deep and a shadow shade, and an accent that
+    sits well on it."""
+
     def __init__(self, name, base, accent):
         self.name = name
         self.base = base
@@ -54,8 +80,6 @@ SWATCHES = [
     Swatch("Plum", "#8E5A8A", "#F8D7F0"),
     Swatch("Honey", "#F6B74A", "#FFF8E1"),
 ]
-
-BY_NAME = {s.name: s for s in SWATCHES}
 
 
 def swatch(n):

@@ -1,21 +1,14 @@
 """Writes the character template "Role/Role" and the star effect "Common/star".
 
-The template places the pieces where tools/art/layers.py drew them, so the two stay in step:
-the art container is scaled 0.5 (the art is baked at twice its frame size) and the frame's point
-(x, y) (y down) sits at ((x - 500) * 2, (850 - y) * 2) inside it.
-Run from the repository root: python3 tools/art/role_template.py
+The template places the pieces where skincare.py drew them, so the two stay in step: the art
+container is scaled 0.5 (the art is baked at twice its frame size) and the frame's point (x, y)
+(y down) sits at ((x - 500) * 2, (850 - y) * 2) inside it.
 """
 
 import json
-import os
-import sys
 
-sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-
-import frame as F  # noqa: E402
-import layers as L  # noqa: E402
-
-RESOURCES = os.path.join("src", "Content", "Resources")
+from .. import frame as F
+from . import skincare
 CENTRE_Y = F.CANVAS_H / 2
 
 # Dress nodes in the order of their usual SmallEquipType, so that a view drawn without its own
@@ -35,7 +28,7 @@ def frame_pos(x, y):
 
 
 def size_of(name):
-    s = L.PIECE_CANVAS[name]
+    s = skincare.PIECE_CANVAS[name]
     w, h = (s, s) if isinstance(s, (int, float)) else s
     return [w * 2, h * 2]
 
@@ -78,7 +71,7 @@ def pimple(i, at):
 
 
 def hand_states():
-    rest = [art_pos(*L.HANDS[0]), art_pos(*L.HANDS[1])]
+    rest = [art_pos(*skincare.HANDS[0]), art_pos(*skincare.HANDS[1])]
 
     def keys(base, phase):
         # A small circle of rubbing, the two hands half a turn apart.
@@ -97,7 +90,7 @@ def hand_states():
 
 
 def role_template():
-    hand_size = [L.HAND_SIZE[0] * 2, L.HAND_SIZE[1] * 2]
+    hand_size = [skincare.HAND_SIZE[0] * 2, skincare.HAND_SIZE[1] * 2]
     dress = []
     for name in DRESS_NODES:
         comps = [image()]
@@ -112,12 +105,14 @@ def role_template():
         {"name": "body", "rect": {"size": [0, 0]}, "components": [image(color="000000")]},
         {"name": "innerwear", "rect": {"size": [0, 0]}, "components": [image("role/innerwear", color="000000")]},
         {"name": "node", "rect": {"size": [0, 0]}, "children": dress},
+        # Her hands over her clothes, tinted with the body.
+        {"name": "hands", "rect": {"size": [0, 0]}, "components": [image("role/hands", color="000000")]},
         layer("dirty", "role/dirt", components=[group()]),
-        {"name": "pimple", "active": False, "rect": {"size": [0, 0]}, "children": [pimple(i, at) for i, at in enumerate(L.PIMPLES)]},
+        {"name": "pimple", "active": False, "rect": {"size": [0, 0]}, "children": [pimple(i, at) for i, at in enumerate(skincare.PIMPLES)]},
         layer("facemao", "role/facial_hair"),
         {"name": "cleanser", "active": False, "rect": {"size": [0, 0]}, "components": [group()],
          "children": [piece(f"zone{i + 1}", "cleanser_zone", at, [group(0.0), {"type": "BoxTrigger"}, {"type": "Cleanser"}])
-                      for i, at in enumerate(L.CLEANSER_ZONES)]},
+                      for i, at in enumerate(skincare.CLEANSER_ZONES)]},
         layer("paomo", "role/foam", components=[group(0.0)]),
         layer("paomoAnim", "role/foam_1", components=[
             {"type": "Animator", "defaultState": "rub", "states": [
@@ -126,13 +121,15 @@ def role_template():
          "children": [layer("curlImg", "role/towel_hair", active=True), layer("towel", "role/towel", active=True)]},
         {"name": "luantoufa", "active": False, "rect": {"size": [0, 0]}, "components": [image()]},
         {"name": "deodorization", "active": False, "rect": {"size": [0, 0]},
-         "children": [piece("zone1", "odour_zone", L.ODOUR_AREAS["cqL"], active=False),
-                      piece("zone2", "odour_zone", L.ODOUR_AREAS["cqR"], active=False),
-                      piece("cqL", "odour", L.ODOUR_AREAS["cqL"], [group(), {"type": "BoxTrigger"}, {"type": "Deodorization"}]),
-                      piece("cqR", "odour", L.ODOUR_AREAS["cqR"], [group(), {"type": "BoxTrigger"}, {"type": "Deodorization"}])]},
+         "children": [piece("zone1", "odour_zone", skincare.ODOUR_AREAS["cqL"], active=False),
+                      piece("zone2", "odour_zone", skincare.ODOUR_AREAS["cqR"], active=False),
+                      piece("cqL", "odour", skincare.ODOUR_AREAS["cqL"], [group(), {"type": "BoxTrigger"}, {"type": "Deodorization"}]),
+                      piece("cqR", "odour", skincare.ODOUR_AREAS["cqR"], [group(), {"type": "BoxTrigger"}, {"type": "Deodorization"}])]},
         {"name": "hand", "active": False, "rect": {"size": [0, 0]},
          "components": [{"type": "Animator", "defaultState": "handIdle", "states": hand_states()}],
-         "children": [piece("0", "hand_left", L.HANDS[0], size=hand_size), piece("1", "hand_right", L.HANDS[1], size=hand_size)]},
+         "children": [piece(str(i), f"hand_{side}", skincare.HANDS[i], size=hand_size,
+                            children=[{"name": "suds", "rect": {"size": hand_size}, "components": [image(f"role/hand_suds_{side}")]}])
+                      for i, side in enumerate(("left", "right"))]},
         layer("wipeTips", "role/tips_wipe"),
         layer("blushTips", "role/tips_blush"),
         layer("cleanserTips", "role/tips_cleanser"),
@@ -144,8 +141,8 @@ def role_template():
         "paomo": "@art/paomo", "paomoAnim": "@art/paomoAnim", "hand": "@art/hand", "shadow": "@art/shadow",
         "wipeTips": "@art/wipeTips", "blushTips": "@art/blushTips", "cleanserTips": "@art/cleanserTips",
         "deodorization": "@art/deodorization", "facemao": "@art/facemao", "luantoufa": "@art/luantoufa",
-        "effectNode": "@effectNode", "innerwear": "@art/innerwear",
-        "frameLayers": ["@art/innerwear", "@art/dirty", "@art/facemao", "@art/paomo", "@art/paomoAnim",
+        "effectNode": "@effectNode", "innerwear": "@art/innerwear", "hands": "@art/hands",
+        "frameLayers": ["@art/innerwear", "@art/hands", "@art/dirty", "@art/facemao", "@art/paomo", "@art/paomoAnim",
                         "@art/curlHair/curlImg", "@art/curlHair/towel", "@art/wipeTips", "@art/blushTips", "@art/cleanserTips"],
     }
     return {
@@ -199,10 +196,6 @@ def _dump(obj):
     return json.dumps(obj, ensure_ascii=False, indent=1) + "\n"
 
 
-def main():
-    F.write_text(os.path.join(RESOURCES, "Role", "Role.json"), _dump(role_template()))
-    F.write_text(os.path.join(RESOURCES, "Common", "star.json"), _dump(star_template()))
-
-
-if __name__ == "__main__":
-    main()
+def generate(out):
+    out.write(out.resources("Role", "Role.json"), _dump(role_template()))
+    out.write(out.resources("Common", "star.json"), _dump(star_template()))

@@ -3,9 +3,9 @@
 import json
 import os
 
-ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", "..", ".."))
-TABLES = os.path.join(ROOT, "src", "Content", "Resources", "Table")
-ART = os.path.join(ROOT, "src", "Content", "Art")
+from ..output import REPOSITORY
+
+TABLES = os.path.join(REPOSITORY, "src", "Content", "Resources", "Table")
 
 
 def _rows(name):

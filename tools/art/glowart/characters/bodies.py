@@ -1,40 +1,20 @@
-"""Draws the six characters: bodies, their starting eyes, brows, mouths and hair, and messy hair.
+"""The six characters' bodies, drawn near white: the game tints them with the skin colour."""
 
-Writes src/Content/Art/item/*.svg (sprites loaded by name from their own archives). Bodies and
-hair are drawn near white: the game tints them with the skin and hair colours.
-Run from the repository root: python3 tools/art/people.py
-"""
+from .. import frame as F
+from ..palette import TINT_SHADOW as SHADOW, TINT_SOFT as SOFT, TINTED_LINE
 
-import os
-import sys
-
-sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-
-import frame as F  # noqa: E402
-import faces  # noqa: E402
-import hair  # noqa: E402
-
-ITEM = os.path.join("src", "Content", "Art", "item")
-LINE = F.LINE
-W = F.LINE_WIDTH
+W = 5  # the line width of the body's outline
 
 # Shades of the tinted parts: the tint multiplies them, so white shows the tint itself.
 LIGHT = "#FFFFFF"
-SOFT = "#F1E4E4"
-SHADOW = "#DCC6C8"
-TINTED_LINE = "#8A6A78"
-
-# The starting hair colour of each character (its hair item's HairColor) and skin tone.
-HAIR_COLOUR = {1: "3B2A20", 2: "6B4226", 3: "A0522D", 4: "D2A56D", 5: "F3D9A4", 6: "1C1C1C"}
-SKIN_COLOUR = {1: "FDE0CF", 2: "F5C9A6", 3: "E0AC83", 4: "C68A5E", 5: "9C6644", 6: "6F4A33"}
 
 
-def path(d, fill, stroke=LINE, width=W, extra=""):
+def path(d, fill, stroke=TINTED_LINE, width=W, extra=""):
     stroke_part = f' stroke="{stroke}" stroke-width="{width}" stroke-linejoin="round" stroke-linecap="round"' if stroke else ""
     return f'<path d="{d}" fill="{fill}"{stroke_part}{extra}/>'
 
 
-def line(d, stroke=LINE, width=W, extra=""):
+def line(d, stroke=TINTED_LINE, width=W, extra=""):
     return f'<path d="{d}" fill="none" stroke="{stroke}" stroke-width="{width}" stroke-linecap="round" stroke-linejoin="round"{extra}/>'
 
 
@@ -51,13 +31,42 @@ _NOSES = {
 }
 
 
+def _finger_lines():
+    right = F.FINGER_LINES_RIGHT + ["M684 1080 Q690 1098 686 1112"]  # and the thumb's edge
+    left = [_mirror_path(d) for d in right]
+    return "".join(line(d, SHADOW, 3.5) for d in right + left)
+
+
+def _mirror_path(d):
+    """Path data whose every number pair is absolute (x y) mirrored about the frame's centre line."""
+    tokens = d.split(" ")
+    return " ".join(_mirror_x(t) if i % 2 == 0 else t for i, t in enumerate(tokens))
+
+
+def _mirror_x(token):
+    command = token[0] if token[0].isalpha() else ""
+    return command + F.fmt(F.CANVAS_W - float(token[len(command):]))
+
+
+_SKIN_DEFS = (
+    '<linearGradient id="skin" x1="0" y1="0" x2="1" y2="0">'
+    f'<stop offset="0" stop-color="{SOFT}"/><stop offset="0.28" stop-color="{LIGHT}"/>'
+    f'<stop offset="0.72" stop-color="{LIGHT}"/><stop offset="1" stop-color="{SOFT}"/></linearGradient>')
+
+
+def hands_svg():
+    """Her two hands from the wrists down, drawn as on the body: the view lays them over her
+    clothes, so a skirt or a bag never hides them, and tints them with the body."""
+    defs = _SKIN_DEFS + f'<clipPath id="hands"><rect x="0" y="{F.HANDS_TOP_Y}" width="{F.CANVAS_W}" height="{F.CANVAS_H - F.HANDS_TOP_Y}"/></clipPath>'
+    parts = [path(arm, "url(#skin)", TINTED_LINE) for arm in (F.BODY_ARM_LEFT, F.BODY_ARM_RIGHT)]
+    return F.frame_svg(f'<g clip-path="url(#hands)">{"".join(parts)}{_finger_lines()}</g>', defs)
+
+
 def body_svg(role):
     head = F.HEAD_SHAPES[role]
     left_ear, right_ear = F.EAR_POINTS[role]
     defs = (
-        '<linearGradient id="skin" x1="0" y1="0" x2="1" y2="0">'
-        f'<stop offset="0" stop-color="{SOFT}"/><stop offset="0.28" stop-color="{LIGHT}"/>'
-        f'<stop offset="0.72" stop-color="{LIGHT}"/><stop offset="1" stop-color="{SOFT}"/></linearGradient>'
+        _SKIN_DEFS +
         '<radialGradient id="face" cx="0.5" cy="0.42" r="0.62">'
         f'<stop offset="0" stop-color="{LIGHT}"/><stop offset="0.75" stop-color="{LIGHT}"/><stop offset="1" stop-color="{SOFT}"/></radialGradient>'
         f'<clipPath id="torso"><path d="{F.BODY_TORSO}"/></clipPath>'
@@ -76,9 +85,7 @@ def body_svg(role):
                  + line("M500 1100 L500 1630", SHADOW, 3)
                  + line("M520 1302 Q548 1318 578 1302", SHADOW, 4) + line("M422 1302 Q452 1318 480 1302", SHADOW, 4)
                  + "</g>")
-    # Fingers: a thumb line on each hand.
-    parts.append(line("M682 1080 Q690 1100 684 1118", SHADOW, 4))
-    parts.append(line("M318 1080 Q310 1100 316 1118", SHADOW, 4))
+    parts.append(_finger_lines())
     # Ears behind the head, each with its inner fold.
     for ear, side in ((left_ear, -1), (right_ear, 1)):
         parts.append(path(F.smooth_path(ear), LIGHT, TINTED_LINE))
@@ -88,33 +95,3 @@ def body_svg(role):
     parts.append(line(_NOSES[role], TINTED_LINE, 4.5))
     return F.frame_svg("\n".join(parts), defs)
 
-
-def write_bodies():
-    for role in range(1, 7):
-        text = body_svg(role)
-        F.write_text(os.path.join(ITEM, f"body_{role}.svg"), text)
-
-
-def write_faces():
-    for role in range(1, 7):
-        F.write_text(os.path.join(ITEM, f"9000020{role}.svg"), faces.eyes_svg(role))
-        F.write_text(os.path.join(ITEM, f"9000030{role}.svg"), faces.brows_svg(role))
-        F.write_text(os.path.join(ITEM, f"9000040{role}.svg"), faces.mouth_svg(role))
-
-
-def write_hair():
-    for role in range(1, 7):
-        F.write_text(os.path.join(ITEM, f"9000050{role}.svg"), hair.front_svg(role))
-        F.write_text(os.path.join(ITEM, f"9000050{role}b.svg"), hair.back_svg(role))
-        F.write_text(os.path.join(ITEM, f"9000050{role}a.svg"), hair.light_svg(role))
-        F.write_text(os.path.join(ITEM, f"mess_hair_{role}.svg"), hair.mess_svg(role, HAIR_COLOUR[role]))
-
-
-def main():
-    write_bodies()
-    write_faces()
-    write_hair()
-
-
-if __name__ == "__main__":
-    main()

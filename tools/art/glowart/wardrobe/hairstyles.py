@@ -2,11 +2,11 @@
 (cut by the characters' shared silhouette) and the highlight laid over the front. Hair is drawn
 near white so the game's hair tint multiplies cleanly; thumbnails tint it themselves."""
 
-import fabric
-import frame
-import shapes
-import svg
-from palette import LINE, hex_to_rgb, rgb_to_hex
+from . import fabric
+from .. import frame
+from . import shapes
+from .. import svg
+from ..palette import LINE, multiply
 
 HAIR = "#F7F3F5"
 SHADE = "#DCD2D8"
@@ -27,20 +27,12 @@ def style_of(item):
     return STYLE[item.number]
 
 
-def tinted(colour, tint):
-    """colour multiplied by the tint, as the game's image tint does."""
-    if not tint:
-        return colour
-    a, b = hex_to_rgb(colour), hex_to_rgb(tint)
-    return rgb_to_hex(tuple(x * y / 255 for x, y in zip(a, b)))
-
-
 class Ink:
     def __init__(self, tint):
-        self.hair = tinted(HAIR, tint)
-        self.shade = tinted(SHADE, tint)
-        self.deep = tinted(DEEP, tint)
-        self.line = tinted(LINE, tint) if tint else LINE
+        self.hair = multiply(HAIR, tint)
+        self.shade = multiply(SHADE, tint)
+        self.deep = multiply(DEEP, tint)
+        self.line = multiply(LINE, tint)
 
 
 # --- outlines (right halves: from the crown down the outside, back up the inside to the parting) ---
@@ -196,14 +188,17 @@ def highlight(doc, item):
     """The shine on the crown, left untinted over the front hair."""
     style = style_of(item)
     if style == "curly":
-        d = "M410,150 Q500,118 600,150 M380,190 Q400,168 430,160"
+        d = "M410,164 Q500,134 600,164 M380,196 Q400,176 430,168"
     elif style == "pixie":
-        d = "M420,160 Q500,132 590,160"
+        d = "M420,170 Q500,144 590,170"
     elif style == "letdown":
         d = "M420,190 Q460,164 490,160 M520,160 Q560,164 590,190"
     else:
         d = "M410,170 Q500,136 600,170"
-    parts = [svg.path(d, stroke="#FFFFFF", width=doc.sw(18), opacity=0.55), svg.path(d, stroke="#FFFFFF", width=doc.sw(6), opacity=0.9)]
+    # A soft light rather than a painted band, so it reads as shine on dark hair too.
+    soft = doc.blur(6)
+    parts = [svg.path(d, stroke="#FFFFFF", width=doc.sw(20), opacity=0.35, filter=soft),
+             svg.path(d, stroke="#FFFFFF", width=doc.sw(7), opacity=0.7, filter=doc.blur(1.5))]
     return "".join(parts), (360, 110, 640, 210)
 
 

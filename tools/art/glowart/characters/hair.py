@@ -6,15 +6,21 @@ with the hair colour. The highlight is not tinted (translucent white). The messy
 tinted either, so it is drawn in the character's own starting hair colour.
 """
 
-import frame as F
-from palette import multiply
+import math
+import random
+
+from .. import frame as F
+from ..wardrobe import catalogue
+from ..palette import TINTED_LINE, hex_to_rgb, mix, shade
 
 LIGHT = "#FFFFFF"
 MID = "#EDE4E6"
 SHADE = "#D2C3C8"
 STRAND = "#C2AFB6"
-LINE = "#8A6A78"
 W = 5
+
+# The starting hair colour of each character: her hair item's HairColor in the dress table.
+HAIR_COLOUR = {item.number: item.hair_colour for item in catalogue.items() if item.type == 6 and 1 <= item.number <= 6}
 
 
 def sp(points, tension=1.0):
@@ -26,7 +32,7 @@ def _hair_defs(uid, top=140, bottom=700):
             f'<stop offset="0" stop-color="{LIGHT}"/><stop offset="0.55" stop-color="{MID}"/><stop offset="1" stop-color="{SHADE}"/></linearGradient>')
 
 
-def _fill(d, uid, line=LINE):
+def _fill(d, uid, line=TINTED_LINE):
     return f'<path d="{d}" fill="url(#hg{uid})" stroke="{line}" stroke-width="{W}" stroke-linejoin="round"/>'
 
 
@@ -101,10 +107,10 @@ def _braid(x0, y0, x1, y1, n, uid):
         x = x0 + (x1 - x0) * t + (8 if i % 2 else -8)
         y = y0 + (y1 - y0) * t
         rx, ry = 34 - i * 1.2, (y1 - y0) / n * 0.72
-        out.append(f'<ellipse cx="{F._fmt(x)}" cy="{F._fmt(y)}" rx="{F._fmt(rx)}" ry="{F._fmt(ry)}" fill="url(#hg{uid})" stroke="{LINE}" stroke-width="{W}"/>')
-        out.append(f'<path d="M{F._fmt(x - rx * 0.6)} {F._fmt(y - ry * 0.2)} Q{F._fmt(x)} {F._fmt(y + ry * 0.5)} {F._fmt(x + rx * 0.6)} {F._fmt(y - ry * 0.2)}" fill="none" stroke="{STRAND}" stroke-width="4" stroke-linecap="round"/>')
+        out.append(f'<ellipse cx="{F.fmt(x)}" cy="{F.fmt(y)}" rx="{F.fmt(rx)}" ry="{F.fmt(ry)}" fill="url(#hg{uid})" stroke="{TINTED_LINE}" stroke-width="{W}"/>')
+        out.append(f'<path d="M{F.fmt(x - rx * 0.6)} {F.fmt(y - ry * 0.2)} Q{F.fmt(x)} {F.fmt(y + ry * 0.5)} {F.fmt(x + rx * 0.6)} {F.fmt(y - ry * 0.2)}" fill="none" stroke="{STRAND}" stroke-width="4" stroke-linecap="round"/>')
     tx, ty = x1, y1
-    out.append(f'<path d="M{tx - 22} {ty + 8} Q{tx - 30} {ty + 60} {tx - 6} {ty + 78} Q{tx} {ty + 56} {tx + 6} {ty + 78} Q{tx + 30} {ty + 60} {tx + 22} {ty + 8} Z" fill="url(#hg{uid})" stroke="{LINE}" stroke-width="{W}" stroke-linejoin="round"/>')
+    out.append(f'<path d="M{tx - 22} {ty + 8} Q{tx - 30} {ty + 60} {tx - 6} {ty + 78} Q{tx} {ty + 56} {tx + 6} {ty + 78} Q{tx + 30} {ty + 60} {tx + 22} {ty + 8} Z" fill="url(#hg{uid})" stroke="{TINTED_LINE}" stroke-width="{W}" stroke-linejoin="round"/>')
     return "".join(out)
 
 
@@ -237,30 +243,60 @@ _SHINE = ('<linearGradient id="shine" x1="0" y1="0" x2="1" y2="0"><stop offset="
           '<stop offset="0.5" stop-color="#FFFFFF" stop-opacity="1"/><stop offset="1" stop-color="#FFFFFF" stop-opacity="0"/></linearGradient>')
 
 
+_GLOW = '<filter id="glow" x="-20%" y="-40%" width="140%" height="180%"><feGaussianBlur stdDeviation="5"/></filter>'
+
+
 def light_svg(role):
     """The shine on the hair: bands and streaks of white that fade out at their ends."""
     s = STYLES[role]()
     shine = s["light"].replace('fill="#FFFFFF"', 'fill="url(#shine)"').replace('stroke="#FFFFFF"', 'stroke="url(#shineV)"')
     bands = "".join(_braid_band(x1, y1) for (_, _, x1, y1) in s.get("braids", []))
-    return F.frame_svg(shine + bands, _SHINE)
+    # Soft-edged and fainter than white paint: on dark hair a crisp white band reads as a grey
+    # headband, a blurred light reads as shine on every colour.
+    return F.frame_svg(f'<g filter="url(#glow)" opacity="0.8">{shine}</g>' + bands, _SHINE + _GLOW)
 
 
-def mess_svg(role, hair_colour):
-    """Flyaway loops over the crown and sides, in the character's own hair colour."""
+def mess_colour(hair_colour):
+    """The colour of the flyaways: the hair colour itself moved towards the middle, lighter on dark
+    hair and darker on fair hair, so the strands read over the hair and over a pale background."""
+    r, g, b = hex_to_rgb(hair_colour)
+    luma = (0.299 * r + 0.587 * g + 0.114 * b) / 255
+    return mix("#" + hair_colour.lstrip("#"), "#FFFFFF", 0.35) if luma < 0.45 else shade("#" + hair_colour.lstrip("#"), 0.72)
+
+
+def _frizz(rng, x, y, angle, length, width):
+    """One flyaway strand leaving the hair at (x, y) in the direction `angle`: a thin wavy stroke."""
+    steps = 4
+    points = [(x, y)]
+    wave = rng.uniform(3, 7) * (1 if rng.random() < 0.5 else -1)
+    for k in range(1, steps + 1):
+        t = k / steps
+        a = angle + rng.uniform(-0.18, 0.18)
+        px = x + math.cos(a) * length * t - math.sin(a) * wave * math.sin(t * math.pi * 1.6)
+        py = y + math.sin(a) * length * t + math.cos(a) * wave * math.sin(t * math.pi * 1.6)
+        points.append((px, py))
+    d = F.smooth_path(points, closed=False)
+    return f'<path d="{d}" fill="none" stroke="{{ink}}" stroke-width="{F.fmt(width)}" stroke-linecap="round" opacity="{F.fmt(rng.uniform(0.7, 0.95))}"/>'
+
+
+def mess_svg(role):
+    """Frizzy flyaway tufts over the crown and the sides: thin wavy strands without outlines, in a
+    colour from the character's own hair colour (the view does not tint this layer)."""
     s = STYLES[role]()
-    fill = multiply(MID, hair_colour)
-    line = multiply(LINE, hair_colour)
-    parts = []
+    rng = random.Random(role)
+    ink = mess_colour(HAIR_COLOUR[role])
+    strands = []
+    # Tufts where the style's hair frizzes out: each messy spot's root sprouts a fan of strands.
     for d in s["mess"]:
-        parts.append(f'<path d="{d}" fill="none" stroke="{line}" stroke-width="13" stroke-linecap="round" stroke-linejoin="round"/>')
-        parts.append(f'<path d="{d}" fill="none" stroke="{fill}" stroke-width="6" stroke-linecap="round" stroke-linejoin="round"/>')
-    # A frizzy ring of short kinks over the crown.
-    import math
-    for i in range(14):
-        a = math.pi * (0.12 + 0.76 * i / 13)
-        x, y = 500 - 176 * math.cos(a), 330 - 176 * math.sin(a) * 1.02
-        dx, dy = -math.cos(a) * 22, -math.sin(a) * 22
-        d = f"M{F._fmt(x)} {F._fmt(y)} q{F._fmt(dx * 0.5 + dy * 0.4)} {F._fmt(dy * 0.5 - dx * 0.4)} {F._fmt(dx)} {F._fmt(dy)}"
-        parts.append(f'<path d="{d}" fill="none" stroke="{line}" stroke-width="9" stroke-linecap="round"/>')
-        parts.append(f'<path d="{d}" fill="none" stroke="{fill}" stroke-width="4" stroke-linecap="round"/>')
-    return F.frame_svg("\n".join(parts))
+        x, y = (float(v) for v in d[1:].split(" q")[0].split(" "))
+        out_angle = math.atan2(y - 380, x - 500)
+        for _ in range(5):
+            strands.append(_frizz(rng, x, y, out_angle + rng.uniform(-0.55, 0.55), rng.uniform(26, 52), rng.uniform(2.2, 3.4)))
+    # A halo of fine frizz all round the crown.
+    top = s.get("top", 150)
+    for i in range(26):
+        a = math.pi * (1.08 + 0.84 * i / 25)
+        x = 500 + math.cos(a) * 178
+        y = 340 + math.sin(a) * (340 - top + 6)
+        strands.append(_frizz(rng, x, y, a + rng.uniform(-0.3, 0.3), rng.uniform(14, 30), rng.uniform(1.6, 2.6)))
+    return F.frame_svg("\n".join(strands).replace("{ink}", ink))

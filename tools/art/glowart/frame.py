@@ -4,23 +4,19 @@ Every sprite drawn on a character (her body, the skincare layers, every worn ite
 this one canvas, so it lands in place at native size (see src/Content/Art/role/FRAME.md).
 Coordinates are canvas units, y down as in SVG; 1 unit = 1 pixel of the reference resolution.
 
-Stable interface (imported by the wardrobe generator):
-    CANVAS_W, CANVAS_H, LANDMARKS, LINE, LINE_WIDTH
-    smooth_path(points, closed=True), mirror_x(points), mirrored_pair(right_half_points)
+Interface:
+    CANVAS_W, CANVAS_H, LANDMARKS, fmt(v), EYE_SCALE, scaled_about(content, centre, k)
+    smooth_path(points, closed=True), mirror_x(points)
     BODY_TORSO, BODY_ARM_LEFT, BODY_ARM_RIGHT, BODY_SILHOUETTE   (neck down, shared by all six)
+    HANDS_TOP_Y, FINGER_LINES_RIGHT   (where her hands start, the creases between the fingers)
     HEAD_SHAPES (role id -> path of her head), EAR_SHAPES (role id -> path of both ears)
     UNION_SILHOUETTE   (the union of the six bodies, heads and ears included)
     body_cutout_mask(mask_id)   (a <mask> hiding everything inside UNION_SILHOUETTE)
-    frame_svg(content, defs=""), write_svg(path, content, defs=""), write_text(path, text)
+    frame_svg(content, defs="")
 """
-
-import os
 
 CANVAS_W = 1000
 CANVAS_H = 1700
-
-LINE = "#5D3A5A"
-LINE_WIDTH = 5
 
 LANDMARKS = {
     "centre_x": 500,
@@ -29,11 +25,11 @@ LANDMARKS = {
     "face_size": (300, 350),
     "forehead_y": 215,
     "chin_y": 565,
-    "eye_left": (438, 405),
-    "eye_right": (562, 405),
-    "eye_size": (80, 56),
-    "brow_left": (438, 345),
-    "brow_right": (562, 345),
+    "eye_left": (436, 410),
+    "eye_right": (564, 410),
+    "eye_size": (104, 72),
+    "brow_left": (436, 338),
+    "brow_right": (564, 338),
     "nose": (500, 462),
     "mouth": (500, 512),
     "mouth_width": 90,
@@ -63,7 +59,19 @@ LANDMARKS = {
 }
 
 
-def _fmt(v):
+# Eyes are drawn at this scale about their centres: large, as the kit's style wants them.
+EYE_SCALE = 1.3
+
+
+def scaled_about(content, centre, k):
+    """The content in a group scaled by k about the point centre."""
+    x, y = centre
+    return (f'<g transform="translate({fmt(x)} {fmt(y)}) scale({k}) translate({fmt(-x)} {fmt(-y)})">'
+            + content + "</g>")
+
+
+def fmt(v):
+    """A coordinate with at most one decimal."""
     text = f"{v:.1f}"
     return text[:-2] if text.endswith(".0") else text
 
@@ -85,7 +93,7 @@ def smooth_path(points, closed=True, tension=1.0):
             return pts[i % n]
         return pts[max(0, min(n - 1, i))]
 
-    out = [f"M{_fmt(pts[0][0])} {_fmt(pts[0][1])}"]
+    out = [f"M{fmt(pts[0][0])} {fmt(pts[0][1])}"]
     segments = n if closed else n - 1
     for i in range(segments):
         p0, p1, p2, p3 = at(i - 1), at(i), at(i + 1), at(i + 2)
@@ -97,7 +105,7 @@ def smooth_path(points, closed=True, tension=1.0):
         if corners[(i + 1) % n]:
             c2 = p2
         out.append(
-            f"C{_fmt(c1[0])} {_fmt(c1[1])} {_fmt(c2[0])} {_fmt(c2[1])} {_fmt(p2[0])} {_fmt(p2[1])}")
+            f"C{fmt(c1[0])} {fmt(c1[1])} {fmt(c2[0])} {fmt(c2[1])} {fmt(p2[0])} {fmt(p2[1])}")
     if closed:
         out.append("Z")
     return " ".join(out)
@@ -107,11 +115,6 @@ def mirror_x(points, centre=500):
     """The points mirrored about the vertical line x = centre, in reverse order (so a mirrored
     outline keeps its winding when joined to the original)."""
     return [(2 * centre - p[0], p[1]) + tuple(p[2:]) for p in reversed(points)]
-
-
-def mirrored_pair(right_half):
-    """A closed symmetric outline from its right half, listed top to bottom along x >= centre."""
-    return list(right_half) + mirror_x(right_half)
 
 
 # The body from the neck down. The right half of torso and legs, top to bottom; the left half is
@@ -125,44 +128,58 @@ _TORSO_RIGHT = [
 # The right half above is listed from the neck to the crotch; the left half mirrors it back up.
 _TORSO = _TORSO_RIGHT + mirror_x(_TORSO_RIGHT)[1:]
 
+# The right arm down the outside, round the hand (the little finger's side out, the fingertips
+# scalloped, the thumb towards the body) and back up the inside.
 _ARM_RIGHT = [
-    (640, 672), (680, 696), (692, 800), (700, 930), (714, 1040), (734, 1072), (735, 1108),
-    (716, 1136), (692, 1138), (673, 1116), (670, 1084), (680, 1046), (662, 930), (648, 806), (632, 740),
+    (640, 672), (684, 694), (700, 800), (708, 930), (720, 1038), (734, 1062), (741, 1092), (739, 1122),
+    (733, 1134, "corner"), (727, 1146), (719, 1147, "corner"), (712, 1153), (704, 1149, "corner"), (697, 1146),
+    (690, 1134), (678, 1118), (670, 1100), (674, 1084), (682, 1070), (682, 1046), (658, 930), (644, 806), (630, 740),
 ]
 _ARM_LEFT = mirror_x(_ARM_RIGHT)
+
+# The hands start below this height: a piece drawn over her clothes from here down shows her hands
+# and leaves long sleeves' cuffs, which end above it, uncovered.
+HANDS_TOP_Y = 1054
+# The creases between the fingers of the right hand (each from the knuckles to the fingertips).
+FINGER_LINES_RIGHT = ["M730 1110 Q732 1124 731 1133", "M720 1116 Q721 1132 719 1146", "M708 1118 Q707 1134 705 1148"]
 
 BODY_TORSO = smooth_path(_TORSO)
 BODY_ARM_RIGHT = smooth_path(_ARM_RIGHT)
 BODY_ARM_LEFT = smooth_path(_ARM_LEFT)
 BODY_SILHOUETTE = " ".join([BODY_TORSO, BODY_ARM_LEFT, BODY_ARM_RIGHT])
 
-# Each character's head: (half width at the temples, at the cheeks, at the jaw, chin y, half
-# width of the chin's curve, forehead y). Pieces drawn behind her are cut with the union of the
-# six heads, so where back hair can show beside the face (temples, cheeks, jaw, ears) the heads
-# stay within a few units of each other; they differ in the chin, which the neck backs, and in
-# the forehead, which every hair style covers.
+# Each character's head. Pieces drawn behind her (back hair, back pieces) are cut with the union of
+# the six heads, so wherever back hair can show beside the face (temples, cheeks, jaw, ears) the six
+# outlines are one and the same: a narrower head would leave a see-through sliver between her face
+# and the cut. They differ where nothing behind her can show: the chin, which the neck backs (all
+# inside x = 454 .. 546), and the forehead, which every hair style covers.
+HEAD_TEMPLE, HEAD_CHEEK, HEAD_JAW = 150, 151, 119
+# Where the shared jaw line reaches the neck's edge.
+JAW_TO_NECK = (546, 550)
+# (chin y, half width of the chin's curve, forehead y) of each character.
 _HEAD_PARAMS = {
-    1: (150, 150, 118, 566, 40, 215),   # round chin
-    2: (149, 149, 116, 575, 28, 212),   # pointed chin
-    3: (150, 152, 120, 561, 45, 218),   # square chin, full cheeks
-    4: (148, 148, 117, 572, 34, 214),   # long oval
-    5: (150, 151, 120, 559, 45, 216),   # short round chin
-    6: (149, 149, 117, 568, 36, 206),   # oval, high forehead
+    1: (566, 34, 215),   # round chin
+    2: (572, 22, 212),   # small soft point
+    3: (561, 40, 218),   # square chin, full cheeks
+    4: (574, 28, 214),   # long oval
+    5: (560, 38, 216),   # short round chin
+    6: (568, 30, 206),   # oval, high forehead
 }
 
 
 def _head_points(role):
-    temple, cheek, jaw, chin_y, chin_w, top = _HEAD_PARAMS[role]
+    chin_y, chin_w, top = _HEAD_PARAMS[role]
     cx = 500
     right = [
         (cx, top),
-        (cx + temple * 0.55, top + 10),
-        (cx + temple * 0.88, top + 52),
-        (cx + temple, 330),
-        (cx + cheek, 420),
-        (cx + cheek - 10, 472),
-        (cx + jaw, 522),
-        (cx + chin_w, chin_y - 11),
+        (cx + HEAD_TEMPLE * 0.55, top + 10),
+        (cx + HEAD_TEMPLE * 0.88, top + 52),
+        (cx + HEAD_TEMPLE, 330),
+        (cx + HEAD_CHEEK, 420),
+        (cx + HEAD_CHEEK - 10, 472),
+        (cx + HEAD_JAW, 522),
+        JAW_TO_NECK,
+        (cx + chin_w, chin_y - 4),
     ]
     left = [(2 * cx - x, y) for (x, y) in reversed(right[1:])]
     return right + [(cx, chin_y)] + left
@@ -171,13 +188,14 @@ def _head_points(role):
 HEAD_POINTS = {role: _head_points(role) for role in _HEAD_PARAMS}
 HEAD_SHAPES = {role: smooth_path(points) for role, points in HEAD_POINTS.items()}
 
-# Ears: (width, height, lobe drop) of each character's ears; close in size for the same reason.
-_EAR_PARAMS = {1: (38, 62, 8), 2: (37, 61, 6), 3: (39, 63, 9), 4: (38, 61, 7), 5: (39, 63, 10), 6: (37, 62, 7)}
+# Ears: (width, height, lobe drop), the same for all six for the same reason: back hair is cut
+# round the union of their ears, and a smaller ear would leave a speck of background by the lobe.
+_EAR_PARAMS = {role: (39, 63, 9) for role in _HEAD_PARAMS}
 
 
 def _ear_points(role, side):
     w, h, lobe = _EAR_PARAMS[role]
-    temple = _HEAD_PARAMS[role][1]
+    temple = HEAD_CHEEK
     root_x = 500 + side * (temple - 12)
     out_x = 500 + side * (temple + w - 8)
     cy = 420
@@ -214,20 +232,3 @@ def frame_svg(content, defs=""):
     body = (f"<defs>{defs}</defs>\n" if defs else "") + content.rstrip("\n") + "\n"
     return head + body + "</svg>\n"
 
-
-def write_svg(path, content, defs=""):
-    """Writes a frame-sized SVG, creating its folder; leaves the file untouched when it would not change."""
-    write_text(path, frame_svg(content, defs))
-
-
-def write_text(path, text):
-    """Writes a generated file, creating its folder; leaves it untouched when its text would not change."""
-    folder = os.path.dirname(path)
-    if folder:
-        os.makedirs(folder, exist_ok=True)
-    if os.path.exists(path):
-        with open(path, encoding="utf-8") as f:
-            if f.read() == text:
-                return
-    with open(path, "w", encoding="utf-8", newline="\n") as f:
-        f.write(text)

@@ -1,7 +1,7 @@
 """Outline helpers on the character frame: symmetric outlines from their right half, the legs'
 edges at any height, and the face every piece is drawn to fit (landmarks come from frame.py)."""
 
-import frame
+from .. import frame
 
 L = frame.LANDMARKS
 CX = L["centre_x"]
