@@ -262,6 +262,9 @@ public static class AppMain
     /// </summary>
     private static (World World, HostRuntime Runtime) SetUpWorld(AppOptions options, AppPaths folders, ulong seed, Action quit)
     {
+        // What the start reads must be as baked, also where it would still parse (an edited table or template).
+        (ContentManifest.Installed ?? ContentManifest.Load(ContentFolders.Root)).CheckFiles(ContentFolders.Root, GameStart.StartContent);
+
         // The engine's first-use compiling, done beside the rest of the set-up.
         _ = Task.Run(FrameRehearsal.Run);
         ProcessState.Reset(); // a run starts from a fresh game state, also when one process runs the program again (tests)
@@ -310,7 +313,7 @@ public static class AppMain
         }
     }
 
-    private static bool IsContentDamage(Exception e) => e is TemplateException or TermFileException or TableLoadException;
+    private static bool IsContentDamage(Exception e) => e is TemplateException or TermFileException or TableLoadException or ContentCheckException;
 
     // The game's own files cannot carry the start: said on the terminal and, in a window, on screen
     // (until the player closes it or presses a key), never an empty backdrop.

@@ -82,6 +82,8 @@ public sealed class Baker
             }
         }
 
+        // Listed from what is on disk once every output is in place, so the list is the content as shipped.
+        WriteIfChanged(Path.Combine(options.OutputFolder, ContentManifest.FileName), ContentManifest.Scan(options.OutputFolder).ToBytes());
         WriteIfChanged(Path.Combine(options.OutputFolder, BakeState.FileName), state.ToBytes());
         PruneCache();
         return new BakeReport(spritesRendered, soundsSynthesised, filesWritten, removed);

@@ -68,6 +68,27 @@ public sealed class BakerTests : IDisposable
     }
 
     [Fact]
+    public void The_content_list_names_every_file_the_program_loads_as_it_lies_and_follows_a_rebake()
+    {
+        fx.Bake("a", out string output);
+        ContentManifest first = ContentManifest.Load(output);
+
+        Assert.Equal(ContentManifest.Scan(output).ToBytes(), first.ToBytes());
+        Assert.Contains("Resources/Table/score.txt", first.Files.Keys);
+        Assert.Contains("Assets/thumb/hair.bytes", first.Files.Keys);
+        Assert.Contains($"Resources/ui/{AssetManifest.ResourceFileName}", first.Files.Keys);
+        Assert.DoesNotContain(first.Files.Keys, path => path.StartsWith("contact-sheet", StringComparison.Ordinal) || path.Contains(BakeState.FileName, StringComparison.Ordinal));
+
+        fx.Folder.Write("content/Art/thumb/_common/edit_frm2.svg", BakeFixture.Svg(20, 20, """<rect width="20" height="10" fill="#D81B60"/>"""));
+        fx.Bake("a", out _);
+        ContentManifest second = ContentManifest.Load(output);
+
+        Assert.NotEqual(first.Files["Assets/thumb/hair.bytes"], second.Files["Assets/thumb/hair.bytes"]);
+        Assert.Equal(first.Files["Resources/Table/score.txt"], second.Files["Resources/Table/score.txt"]);
+        second.CheckFiles(output, ["Assets/", "Localization/", "Resources/"]);
+    }
+
+    [Fact]
     public void A_removed_source_takes_its_output_with_it()
     {
         fx.Bake("a", out string output);

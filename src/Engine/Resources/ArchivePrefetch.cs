@@ -21,8 +21,15 @@ public static class ArchivePrefetch
             return Task.CompletedTask;
         }
 
-        return Archives.Start(ResourcePath.Combine(assetFolder, fileName), AssetArchive.MaxArchiveBytes, bytes =>
+        string path = ResourcePath.Combine(assetFolder, fileName);
+        return Archives.Start(path, AssetArchive.MaxArchiveBytes, bytes =>
         {
+            // An archive not as installed is left to the ordinary open, which says so.
+            if (ContentManifest.VerifyInstalled(path, bytes) != null)
+            {
+                return null;
+            }
+
             AssetArchive archive = AssetArchive.FromBytes(name, bytes);
             foreach (string clip in clips)
             {

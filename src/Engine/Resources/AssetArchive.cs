@@ -81,7 +81,14 @@ public sealed class AssetArchive
                 throw new InvalidDataException($"the file has {Bytes(length)}, more than the {Bytes(MaxArchiveBytes)} an archive may have");
             }
 
-            return FromBytes(name, File.ReadAllBytes(path));
+            byte[] bytes = File.ReadAllBytes(path);
+            if (ContentManifest.VerifyInstalled(path, bytes) is { } problem)
+            {
+                Log.Error($"asset archive \"{name}\": {problem}; what it holds is left out");
+                return null;
+            }
+
+            return FromBytes(name, bytes);
         }
         catch (Exception e) when (IsDamage(e) || e is UnauthorizedAccessException)
         {

@@ -20,6 +20,7 @@ public sealed class ResourceStore
     private readonly Dictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AssetManifest?> spriteFolders = new(StringComparer.Ordinal);
+    private readonly HashSet<string> picturesNotAsInstalled = new(StringComparer.Ordinal);
 
     public ResourceStore(string root, AssetArchives? archives = null, ComponentRegistry? registry = null)
     {
@@ -110,7 +111,7 @@ public sealed class ResourceStore
         }
 
         string? file = FileOf(path, ".png");
-        if (file != null && File.Exists(file) && (SpritePrefetch.Take(file) ?? Texture.FromPng(File.ReadAllBytes(file), path)) is { } texture)
+        if (file != null && File.Exists(file) && (SpritePrefetch.Take(file) ?? ReadPicture(file, path)) is { } texture)
         {
             string clean = ResourcePath.Normalize(path)!;
             int slash = clean.LastIndexOf('/');
@@ -127,6 +128,20 @@ public sealed class ResourceStore
     }
 
     public Texture? LoadTexture(string path) => LoadSprite(path)?.Texture;
+
+    // A picture of the installed content that is not as baked is left out, said once: the views that name it say nothing more.
+    private Texture? ReadPicture(string file, string path)
+    {
+        byte[] png = File.ReadAllBytes(file);
+        if (ContentManifest.VerifyInstalled(file, png) is { } problem)
+        {
+            Log.Error($"picture \"{path}\": {problem}; it is left out");
+            picturesNotAsInstalled.Add(path);
+            return null;
+        }
+
+        return Texture.FromPng(png, path);
+    }
 
     /// <summary>The clip <paramref name="path"/>: the resource file "path.wav", else the sound archive's clip of that name; null when neither exists.</summary>
     public AudioClip? LoadClip(string path)
@@ -151,10 +166,11 @@ public sealed class ResourceStore
         sprites.Clear();
         clips.Clear();
         spriteFolders.Clear();
+        picturesNotAsInstalled.Clear();
     }
 
     internal Sprite? SpriteForTemplate(string path, string template, string at) =>
-        LoadSprite(path) ?? Missing<Sprite>(template, at, $"no sprite \"{path}\"");
+        LoadSprite(path) ?? (picturesNotAsInstalled.Contains(path) ? null : Missing<Sprite>(template, at, $"no sprite \"{path}\""));
 
     internal AudioClip? ClipForTemplate(string name, string template, string at) =>
         LoadClip(name) ?? Missing<AudioClip>(template, at, $"no clip \"{name}\"");

@@ -43,10 +43,17 @@ public static class SpritePrefetch
     /// <summary>The prefetched picture of <paramref name="file"/>, waiting for it if need be; null when there is none to take.</summary>
     internal static Texture? Take(string file) => Pictures.Take(file);
 
-    private static Task Start(string resourcesRoot, string sprite) =>
-        ResourcePath.Normalize(sprite) is { } clean
-            ? Pictures.Start(ResourcePath.Combine(resourcesRoot, clean + ".png"), long.MaxValue, bytes => Texture.FromPng(bytes, sprite))
-            : Task.CompletedTask;
+    // A picture not as installed is left to the ordinary load, which says so.
+    private static Task Start(string resourcesRoot, string sprite)
+    {
+        if (ResourcePath.Normalize(sprite) is not { } clean)
+        {
+            return Task.CompletedTask;
+        }
+
+        string file = ResourcePath.Combine(resourcesRoot, clean + ".png");
+        return Pictures.Start(file, long.MaxValue, bytes => ContentManifest.VerifyInstalled(file, bytes) == null ? Texture.FromPng(bytes, sprite) : null);
+    }
 
     private static void CollectSprites(JsonElement element, List<string> sprites)
     {

@@ -17,6 +17,20 @@ public sealed class GameStart : IGame
     public const string OtherGroupsMusic = "bjyy";
 
     /// <summary>
+    /// The content the start cannot go on without, as paths of the content folder (a folder ends
+    /// in "/"): the terms, the tables, the start-up scene and the two screens the first frames show.
+    /// The program checks these against the bake's list before it starts.
+    /// </summary>
+    public static readonly IReadOnlyList<string> StartContent =
+    [
+        "Localization/",
+        "Resources/Table/",
+        $"Resources/{StepAssetsPath.LaunchScene}.json",
+        $"Resources/{StepAssetsPath.LoadingPanel}.json",
+        $"Resources/{StepAssetsPath.MainPanel}.json",
+    ];
+
+    /// <summary>
     /// Starts decoding, on worker threads, what the first frames need and take long to decode: the
     /// menu music, the loading screen's pictures and the tables of the data start-up; and sets up
     /// the stores' serializer. To be called as the program starts: the window takes longer to open

@@ -6,7 +6,8 @@ namespace GlowStudio.EndToEnd.Tests.App;
 /// <summary>
 /// The real program over a damaged copy of its install: what the start cannot do without ends the
 /// run with one message and exit code 1 (never an empty backdrop); a piece it can do without is
-/// logged by name and the game plays on. The copy links the content's files but those along the way to the damaged one.
+/// logged by name and the game plays on, also where the damaged file still parses (it is not as
+/// the bake listed it). The copy links the content's files but those along the way to the damaged one.
 /// </summary>
 public sealed class DamagedInstallTests : IDisposable
 {
@@ -27,8 +28,13 @@ public sealed class DamagedInstallTests : IDisposable
         { "Resources/Table/character.txt", "garbage line", true },
         { "Localization/en.json", "truncated", true },
         { "Localization", "emptied", true },
+        { "Resources/Table/character.txt", "edited", true },
+        { "Resources/Panel/MainPanel.json", "edited", true },
+        { "content-manifest.json", "deleted", true },
         { "Resources/ui/bg_main.png", "truncated", false },
+        { "Resources/ui/bg_main.png", "edited", false },
         { "Assets/thumb/sound.bytes", "deleted", false },
+        { "Assets/thumb/sound.bytes", "edited", false },
     };
 
     [Theory]
@@ -44,6 +50,9 @@ public sealed class DamagedInstallTests : IDisposable
                 break;
             case "truncated":
                 File.WriteAllBytes(path, File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Content", file))[..200]);
+                break;
+            case "edited":
+                File.WriteAllBytes(path, Edited(File.ReadAllBytes(path), Path.GetExtension(path)));
                 break;
             case "garbage line":
                 File.AppendAllText(path, "garbage {{ not a record\n");
@@ -72,6 +81,19 @@ public sealed class DamagedInstallTests : IDisposable
             Assert.Equal(0, code);
             Assert.Single(errors, e => e.Contains(Path.GetFileNameWithoutExtension(name), StringComparison.OrdinalIgnoreCase));
         }
+    }
+
+    // Changed so that it still reads: a text gains a space inside its first object, a binary file has one bit of its middle flipped.
+    private static byte[] Edited(byte[] bytes, string extension)
+    {
+        if (extension is ".json" or ".txt")
+        {
+            int brace = Array.IndexOf(bytes, (byte)'{');
+            return [.. bytes[..(brace + 1)], (byte)' ', .. bytes[(brace + 1)..]];
+        }
+
+        bytes[bytes.Length / 2] ^= 1;
+        return bytes;
     }
 
     // A copy of the program whose files are links to the built ones, except along the way to the damaged file.
