@@ -140,14 +140,19 @@ public static class AppMain
         using LogCapture? autoplayLog = options.Autoplay ? Log.Capture() : null;
         InputReplay? replay = options.ReplayFile != null ? InputReplay.Load(options.ReplayFile) : null;
         ulong seed = options.Seed ?? replay?.Seed ?? (ulong)Stopwatch.GetTimestamp();
+
+        // A recorded or replayed run reads its wall clock from its frames, so the times it keeps
+        // (picture names, days, stamps) come again in the replay; a recording of old has no start.
+        bool followFrames = options.RecordFile != null || replay?.WallClockStart != null;
+        DateTimeOffset? wallClockStart = replay?.WallClockStart;
         GameHost? quitTarget = null;
         Action quit = () => quitTarget?.RequestQuit();
         Task<(World World, HostRuntime Runtime)> setUp;
         try
         {
             setUp = options.Headless
-                ? Task.FromResult(SetUpWorld(options, folders, seed, quit))
-                : Task.Run(() => SetUpWorld(options, folders, seed, quit));
+                ? Task.FromResult(SetUpWorld(options, folders, seed, followFrames ? wallClockStart : null, followFrames, quit))
+                : Task.Run(() => SetUpWorld(options, folders, seed, followFrames ? wallClockStart : null, followFrames, quit));
         }
         catch (Exception e) when (IsContentDamage(e))
         {
@@ -183,7 +188,7 @@ public static class AppMain
             host.RequestQuit();
         };
         using QuitSignals signals = new(host);
-        using InputRecorder? recorder = options.RecordFile != null ? new InputRecorder(options.RecordFile, world) : null;
+        using InputRecorder? recorder = options.RecordFile != null ? new InputRecorder(options.RecordFile, world, world.WallClock.Start) : null;
         host.Recorder = recorder;
         AutoplayRun? autoplay = autoplayLog != null ? AutoplayRun.Attach(host, runtime.Ads as HouseAdPresenter, autoplayLog) : null;
         Log.Info($"Glow Studio: {(options.Headless ? "headless" : "window")} {platform.Width}x{platform.Height}, seed {seed}");
@@ -195,10 +200,10 @@ public static class AppMain
                 File.Delete(screenshot);
             }
 
-            if (autoplay != null)
+            if (autoplay != null || (replay != null && options.QuitAfterSeconds == null))
             {
-                // The bot's last frame: how far the makeover got, as it showed.
-                autoplay.Bot.Ended += () => host.RequestCapture(shot => WriteScreenshot(shot, screenshot));
+                // The run's last frame: how far the makeover got, as it showed; a replay ends in the same frame.
+                host.RequestCaptureOfLastFrame(shot => WriteScreenshot(shot, screenshot));
             }
             else
             {
@@ -260,7 +265,7 @@ public static class AppMain
     /// most of it spent waiting on the display server and the GL driver); nothing else touches the
     /// game's state or the world until the worker is joined.
     /// </summary>
-    private static (World World, HostRuntime Runtime) SetUpWorld(AppOptions options, AppPaths folders, ulong seed, Action quit)
+    private static (World World, HostRuntime Runtime) SetUpWorld(AppOptions options, AppPaths folders, ulong seed, DateTimeOffset? wallClockStart, bool followFrames, Action quit)
     {
         // What the start reads must be as baked, also where it would still parse (an edited table or template).
         (ContentManifest.Installed ?? ContentManifest.Load(ContentFolders.Root)).CheckFiles(ContentFolders.Root, GameStart.StartContent);
@@ -271,6 +276,11 @@ public static class AppMain
         _ = GameStart.PrefetchStartAssets(ContentFolders.Assets, ContentFolders.Resources);
         _ = FontLibrary.WarmUp();
         var world = new World(rng: new Rng(seed));
+        if (followFrames)
+        {
+            world.WallClock.FollowFrames(world.Clock, wallClockStart);
+        }
+
         world.SetService(options);
 
         // The input phase reads the devices before the host bridge delivers its replies.

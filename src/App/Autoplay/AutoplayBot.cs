@@ -70,7 +70,7 @@ public sealed class AutoplayBot : IInputFeed
     /// <summary>Raised once, in the frame the play ends (the last step done, or the failure).</summary>
     public event Action? Ended;
 
-    public float? FrameSeconds(int frame) => null;
+    public FrameTiming? Timing(int frame) => null;
 
     public void Feed(int frame, InputState input)
     {

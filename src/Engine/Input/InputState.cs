@@ -75,6 +75,9 @@ public sealed class InputState : IFrameSystem
         return false;
     }
 
+    /// <summary>True when an event of <paramref name="kind"/> is queued for the next frame.</summary>
+    public bool IsQueued(InputEventKind kind) => pending.Exists(e => e.Kind == kind);
+
     void IFrameSystem.Run(World world)
     {
         frameEvents.Clear();

@@ -22,6 +22,7 @@ public sealed class GameHost
     private bool controlHeld;
     private volatile bool quitAsked;
     private bool quitSent;
+    private Action<Texture>? lastFrameCapture;
 
     public GameHost(World world, IHostPlatform platform)
     {
@@ -57,6 +58,9 @@ public sealed class GameHost
 
     /// <summary>Asks for the frame drawn this frame, read at the end of the frame before it is shown.</summary>
     public void RequestCapture(Action<Texture> done, Rect? worldArea = null) => present.RequestCapture(worldArea, done);
+
+    /// <summary>Asks for the run's last frame (the one that carries the quit request, whoever made it), read before it is shown.</summary>
+    public void RequestCaptureOfLastFrame(Action<Texture> done) => lastFrameCapture = done;
 
     /// <summary>Quits as the window's close button does (the game gets its focus loss and one more frame).</summary>
     public void RequestQuit() => quitAsked = true;
@@ -104,10 +108,16 @@ public sealed class GameHost
         }
 
         Feed?.Feed(frame, input);
-        float seconds = Feed?.FrameSeconds(frame) ?? platform.FrameSeconds;
-        Recorder?.FrameStarting(frame, seconds);
+        if (lastFrameCapture != null && input.IsQueued(InputEventKind.QuitRequested))
+        {
+            RequestCapture(lastFrameCapture);
+            lastFrameCapture = null;
+        }
+
+        FrameTiming timing = Feed?.Timing(frame) ?? new FrameTiming(platform.FrameSeconds, platform.RealTime);
+        Recorder?.FrameStarting(frame, timing);
         UpdateScreen();
-        World.Tick(seconds, platform.RealTime);
+        World.Tick(timing.Seconds, timing.RealTime);
         foreach (InputEvent e in input.FrameEvents)
         {
             if (e.Kind == InputEventKind.FocusLost)

@@ -11,6 +11,12 @@ public interface IInputFeed
     /// <summary>Queues the events of frame <paramref name="frame"/>.</summary>
     void Feed(int frame, InputState input);
 
-    /// <summary>The length of frame <paramref name="frame"/> when the feed fixes it; null leaves it to the platform.</summary>
-    float? FrameSeconds(int frame);
+    /// <summary>The length and real time of frame <paramref name="frame"/> when the feed fixes them; null leaves them to the platform.</summary>
+    FrameTiming? Timing(int frame);
 }
+
+/// <summary>
+/// A frame's length in seconds and the wall time since start at it; a null
+/// <paramref name="RealTime"/> is the sum of the frame lengths (a platform without a real clock).
+/// </summary>
+public readonly record struct FrameTiming(float Seconds, double? RealTime);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Input;
@@ -5,8 +6,10 @@ using GlowStudio.Engine.Input;
 namespace GlowStudio.Engine.Window;
 
 /// <summary>
-/// Writes a run's input as JSON lines: first the seed, then for every frame its length
-/// ({"frame":N,"dt":S}) and every input event it took ({"frame":N,"kind":"PointerDown","x":..,"y":..}).
+/// Writes a run's input as JSON lines: first the seed and, when the run's wall clock follows its
+/// frames, its start ({"seed":N,"start":"2027-01-02T22:18:28.1234567+00:00"}); then for every frame
+/// its length and, from a platform with a real clock, the real time since start
+/// ({"frame":N,"dt":S,"real":R}), and every input event it took ({"frame":N,"kind":"PointerDown","x":..,"y":..}).
 /// Each frame's lines are flushed at its end, so a killed run keeps all but its last frame.
 /// </summary>
 public sealed class InputRecorder : IDisposable
@@ -16,7 +19,7 @@ public sealed class InputRecorder : IDisposable
     private readonly World world;
     private readonly InputState input;
 
-    public InputRecorder(string path, World world)
+    public InputRecorder(string path, World world, DateTimeOffset? wallClockStart = null)
     {
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir != null)
@@ -29,14 +32,25 @@ public sealed class InputRecorder : IDisposable
         this.world = world;
         input = InputState.Of(world);
         input.EventTaken += Record;
-        Line(w => w.WriteNumber("seed", world.Rng.Seed));
+        Line(w =>
+        {
+            w.WriteNumber("seed", world.Rng.Seed);
+            if (wallClockStart is { } start)
+            {
+                w.WriteString("start", start.ToString("O", CultureInfo.InvariantCulture));
+            }
+        });
     }
 
-    /// <summary>Notes the length of the frame about to run (frame number <paramref name="frame"/>).</summary>
-    public void FrameStarting(int frame, float seconds) => Line(w =>
+    /// <summary>Notes the timing of the frame about to run (frame number <paramref name="frame"/>).</summary>
+    public void FrameStarting(int frame, FrameTiming timing) => Line(w =>
     {
         w.WriteNumber("frame", frame);
-        w.WriteNumber("dt", seconds);
+        w.WriteNumber("dt", timing.Seconds);
+        if (timing.RealTime is double real)
+        {
+            w.WriteNumber("real", real);
+        }
     });
 
     public void Flush()

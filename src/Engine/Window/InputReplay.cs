@@ -9,7 +9,7 @@ namespace GlowStudio.Engine.Window;
 public sealed class InputReplay : IInputFeed
 {
     private readonly Dictionary<int, List<InputEvent>> events = [];
-    private readonly Dictionary<int, float> frameSeconds = [];
+    private readonly Dictionary<int, FrameTiming> timings = [];
 
     private InputReplay()
     {
@@ -17,6 +17,9 @@ public sealed class InputReplay : IInputFeed
 
     /// <summary>The seed the recorded run used, when the recording says.</summary>
     public ulong? Seed { get; private set; }
+
+    /// <summary>The start of the recorded run's wall clock, when the recording says (recordings of old do not).</summary>
+    public DateTimeOffset? WallClockStart { get; private set; }
 
     /// <summary>
     /// The last frame with an input event (0 when there is none). Frame-length lines past it feed
@@ -50,8 +53,8 @@ public sealed class InputReplay : IInputFeed
         return replay;
     }
 
-    /// <summary>The recorded length of frame <paramref name="frame"/>, if recorded.</summary>
-    public float? FrameSeconds(int frame) => frameSeconds.TryGetValue(frame, out float s) ? s : null;
+    /// <summary>The recorded timing of frame <paramref name="frame"/>, if recorded.</summary>
+    public FrameTiming? Timing(int frame) => timings.TryGetValue(frame, out FrameTiming t) ? t : null;
 
     /// <summary>Queues the events recorded for frame <paramref name="frame"/>.</summary>
     public void Feed(int frame, InputState input)
@@ -72,6 +75,11 @@ public sealed class InputReplay : IInputFeed
         if (root.TryGetProperty("seed", out JsonElement seed))
         {
             Seed = seed.GetUInt64();
+            if (root.TryGetProperty("start", out JsonElement start))
+            {
+                WallClockStart = DateTimeOffset.ParseExact(start.GetString() ?? "", "O", CultureInfo.InvariantCulture, DateTimeStyles.None);
+            }
+
             return;
         }
 
@@ -83,7 +91,7 @@ public sealed class InputReplay : IInputFeed
 
         if (root.TryGetProperty("dt", out JsonElement dt))
         {
-            frameSeconds[frame] = dt.GetSingle();
+            timings[frame] = new FrameTiming(dt.GetSingle(), root.TryGetProperty("real", out JsonElement real) ? real.GetDouble() : null);
             return;
         }
 
