@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Reflection;
 using GlowStudio.App.Autoplay;
 using GlowStudio.DesktopHost;
@@ -28,6 +29,11 @@ public static class AppMain
 
     /// <summary>How long a window shows that the game's files are damaged, unless closed first.</summary>
     public const double DamageShownSeconds = 120;
+
+    private const string WindowSetting = "window";
+    private const string NoAdsSetting = "noAds";
+    private const string LangSetting = "lang";
+    private const string SystemLanguageSetting = "systemLang";
 
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
@@ -139,6 +145,12 @@ public static class AppMain
         // The bot fails on any error line, so it reads them from before the world is set up.
         using LogCapture? autoplayLog = options.Autoplay ? Log.Capture() : null;
         InputReplay? replay = options.ReplayFile != null ? InputReplay.Load(options.ReplayFile) : null;
+        string? systemLanguage = SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable);
+        if (replay is { Settings.Count: > 0 })
+        {
+            (options, systemLanguage) = WithRecordedSettings(options, replay.Settings);
+        }
+
         ulong seed = options.Seed ?? replay?.Seed ?? (ulong)Stopwatch.GetTimestamp();
 
         // A recorded or replayed run reads its wall clock from its frames, so the times it keeps
@@ -151,8 +163,8 @@ public static class AppMain
         try
         {
             setUp = options.Headless
-                ? Task.FromResult(SetUpWorld(options, folders, seed, followFrames ? wallClockStart : null, followFrames, quit))
-                : Task.Run(() => SetUpWorld(options, folders, seed, followFrames ? wallClockStart : null, followFrames, quit));
+                ? Task.FromResult(SetUpWorld(options, folders, seed, systemLanguage, followFrames ? wallClockStart : null, followFrames, quit))
+                : Task.Run(() => SetUpWorld(options, folders, seed, systemLanguage, followFrames ? wallClockStart : null, followFrames, quit));
         }
         catch (Exception e) when (IsContentDamage(e))
         {
@@ -188,7 +200,7 @@ public static class AppMain
             host.RequestQuit();
         };
         using QuitSignals signals = new(host);
-        using InputRecorder? recorder = options.RecordFile != null ? new InputRecorder(options.RecordFile, world, world.WallClock.Start) : null;
+        using InputRecorder? recorder = options.RecordFile != null ? new InputRecorder(options.RecordFile, world, world.WallClock.Start, RecordedSettings(options, systemLanguage)) : null;
         host.Recorder = recorder;
         AutoplayRun? autoplay = autoplayLog != null ? AutoplayRun.Attach(host, runtime.Ads as HouseAdPresenter, autoplayLog) : null;
         Log.Info($"Glow Studio: {(options.Headless ? "headless" : "window")} {platform.Width}x{platform.Height}, seed {seed}");
@@ -223,6 +235,18 @@ public static class AppMain
                 Log.Info($"{FirstFrameLine} {since.TotalMilliseconds:0} ms after the process started");
             }
         };
+
+        if (replay != null && platform is HeadlessPlatform surface)
+        {
+            // The surface is as the recorded run's was (a window resized, made fullscreen, kept within its screen).
+            host.FrameStarting += frame =>
+            {
+                if (replay.SurfaceSize(frame) is { } size && size != (surface.Width, surface.Height))
+                {
+                    surface.Resize(size.Width, size.Height);
+                }
+            };
+        }
 
         if (replay != null && options.Headless && options.QuitAfterSeconds == null)
         {
@@ -265,7 +289,7 @@ public static class AppMain
     /// most of it spent waiting on the display server and the GL driver); nothing else touches the
     /// game's state or the world until the worker is joined.
     /// </summary>
-    private static (World World, HostRuntime Runtime) SetUpWorld(AppOptions options, AppPaths folders, ulong seed, DateTimeOffset? wallClockStart, bool followFrames, Action quit)
+    private static (World World, HostRuntime Runtime) SetUpWorld(AppOptions options, AppPaths folders, ulong seed, string? systemLanguage, DateTimeOffset? wallClockStart, bool followFrames, Action quit)
     {
         // What the start reads must be as baked, also where it would still parse (an edited table or template).
         (ContentManifest.Installed ?? ContentManifest.Load(ContentFolders.Root)).CheckFiles(ContentFolders.Root, GameStart.StartContent);
@@ -285,7 +309,7 @@ public static class AppMain
 
         // The input phase reads the devices before the host bridge delivers its replies.
         InputState.Of(world);
-        PlatformServices.Install(world, options, folders);
+        PlatformServices.Install(world, options, folders, systemLanguage);
         GameStart.PreloadStartTemplates(ResourceStore.Of(world));
         TextSystem.Of(world).WarmUp();
         HostRuntime runtime = HostRuntime.Install(world, folders, quit);
@@ -305,6 +329,49 @@ public static class AppMain
             runtime.Dispose();
             throw;
         }
+    }
+
+    // What of the command line and the machine shapes a run besides its input, kept in a recording.
+    private static Dictionary<string, string> RecordedSettings(AppOptions options, string? systemLanguage)
+    {
+        Dictionary<string, string> settings = new(StringComparer.Ordinal)
+        {
+            [WindowSetting] = string.Create(CultureInfo.InvariantCulture, $"{options.WindowWidth}x{options.WindowHeight}"),
+            [NoAdsSetting] = options.NoAds ? "true" : "false",
+        };
+        if (options.Lang != null)
+        {
+            settings[LangSetting] = options.Lang;
+        }
+
+        if (systemLanguage != null)
+        {
+            settings[SystemLanguageSetting] = systemLanguage;
+        }
+
+        return settings;
+    }
+
+    // A replay runs as the recorded run did: its window size, language and ads, whatever its own command line says.
+    private static (AppOptions Options, string? SystemLanguage) WithRecordedSettings(AppOptions options, IReadOnlyDictionary<string, string> settings)
+    {
+        if (settings.TryGetValue(WindowSetting, out string? window))
+        {
+            string[] sides = window.Split('x');
+            if (sides.Length != 2 || !int.TryParse(sides[0], CultureInfo.InvariantCulture, out int width) || !int.TryParse(sides[1], CultureInfo.InvariantCulture, out int height) || width < 1 || height < 1)
+            {
+                throw new FormatException($"--replay \"{options.ReplayFile}\": the recorded window \"{window}\" is not a size");
+            }
+
+            options = options with { WindowWidth = width, WindowHeight = height };
+        }
+
+        options = options with
+        {
+            Lang = settings.GetValueOrDefault(LangSetting),
+            NoAds = settings.GetValueOrDefault(NoAdsSetting) == "true",
+        };
+        return (options, settings.GetValueOrDefault(SystemLanguageSetting));
     }
 
     /// <summary>Opens the window (or the headless surface); when that fails, the services set up meanwhile are closed first.</summary>

@@ -14,7 +14,8 @@ namespace GlowStudio.App;
 /// </summary>
 public static class PlatformServices
 {
-    public static void Install(World world, AppOptions options, AppPaths paths)
+    /// <summary>Installs the services; <paramref name="systemLanguage"/> is the language a first start picks when no --lang is given.</summary>
+    public static void Install(World world, AppOptions options, AppPaths paths, string? systemLanguage)
     {
         paths.CreateAll();
         RemoveLeftoverTempFiles(paths);
@@ -25,7 +26,7 @@ public static class PlatformServices
         world.SetService(new Preferences(Path.Combine(paths.ConfigDir, Preferences.FileName), world.WallClock));
         Localizer.LoadFolder(Localizer.DefaultFolder).Install(world);
         CommonData.LanguageOverride = options.Lang;
-        CommonData.FirstStartLanguage = SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable);
+        CommonData.FirstStartLanguage = systemLanguage;
 
         IAudioDevice device = options.Headless ? new SilentAudioDevice() : (IAudioDevice?)RaylibAudioDevice.TryOpen() ?? new SilentAudioDevice();
         AudioSystem.Install(world, device).Clips = resources.LoadClip;

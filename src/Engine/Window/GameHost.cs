@@ -115,7 +115,7 @@ public sealed class GameHost
         }
 
         FrameTiming timing = Feed?.Timing(frame) ?? new FrameTiming(platform.FrameSeconds, platform.RealTime);
-        Recorder?.FrameStarting(frame, timing);
+        Recorder?.FrameStarting(frame, timing, (platform.Width, platform.Height));
         UpdateScreen();
         World.Tick(timing.Seconds, timing.RealTime);
         foreach (InputEvent e in input.FrameEvents)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Input;
@@ -6,10 +7,12 @@ using GlowStudio.Engine.Input;
 namespace GlowStudio.Engine.Window;
 
 /// <summary>
-/// Writes a run's input as JSON lines: first the seed and, when the run's wall clock follows its
-/// frames, its start ({"seed":N,"start":"2027-01-02T22:18:28.1234567+00:00"}); then for every frame
-/// its length and, from a platform with a real clock, the real time since start
-/// ({"frame":N,"dt":S,"real":R}), and every input event it took ({"frame":N,"kind":"PointerDown","x":..,"y":..}).
+/// Writes a run's input as JSON lines: first the seed, the start of the run's wall clock when it
+/// follows the frames, and the program's settings that shape the run
+/// ({"seed":N,"start":"2027-01-02T22:18:28.1234567+00:00","settings":{"window":"540x960",..}});
+/// then for every frame its length, from a platform with a real clock the real time since start,
+/// and the surface size when it changed ({"frame":N,"dt":S,"real":R,"width":W,"height":H}), and
+/// every input event it took ({"frame":N,"kind":"PointerDown","x":..,"y":..}).
 /// Each frame's lines are flushed at its end, so a killed run keeps all but its last frame.
 /// </summary>
 public sealed class InputRecorder : IDisposable
@@ -18,8 +21,9 @@ public sealed class InputRecorder : IDisposable
     private readonly Utf8JsonWriter json;
     private readonly World world;
     private readonly InputState input;
+    private (int Width, int Height) surface;
 
-    public InputRecorder(string path, World world, DateTimeOffset? wallClockStart = null)
+    public InputRecorder(string path, World world, DateTimeOffset? wallClockStart = null, IReadOnlyDictionary<string, string>? settings = null)
     {
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir != null)
@@ -28,7 +32,7 @@ public sealed class InputRecorder : IDisposable
         }
 
         file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
-        json = new Utf8JsonWriter(file);
+        json = new Utf8JsonWriter(file, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
         this.world = world;
         input = InputState.Of(world);
         input.EventTaken += Record;
@@ -39,17 +43,35 @@ public sealed class InputRecorder : IDisposable
             {
                 w.WriteString("start", start.ToString("O", CultureInfo.InvariantCulture));
             }
+
+            if (settings is { Count: > 0 })
+            {
+                w.WriteStartObject("settings");
+                foreach ((string name, string value) in settings)
+                {
+                    w.WriteString(name, value);
+                }
+
+                w.WriteEndObject();
+            }
         });
     }
 
     /// <summary>Notes the timing of the frame about to run (frame number <paramref name="frame"/>).</summary>
-    public void FrameStarting(int frame, FrameTiming timing) => Line(w =>
+    public void FrameStarting(int frame, FrameTiming timing, (int Width, int Height) surfaceSize) => Line(w =>
     {
         w.WriteNumber("frame", frame);
         w.WriteNumber("dt", timing.Seconds);
         if (timing.RealTime is double real)
         {
             w.WriteNumber("real", real);
+        }
+
+        if (surfaceSize != surface)
+        {
+            surface = surfaceSize;
+            w.WriteNumber("width", surfaceSize.Width);
+            w.WriteNumber("height", surfaceSize.Height);
         }
     });
 

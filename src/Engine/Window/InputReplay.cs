@@ -10,6 +10,8 @@ public sealed class InputReplay : IInputFeed
 {
     private readonly Dictionary<int, List<InputEvent>> events = [];
     private readonly Dictionary<int, FrameTiming> timings = [];
+    private readonly SortedList<int, (int Width, int Height)> surfaceSizes = [];
+    private readonly Dictionary<string, string> settings = new(StringComparer.Ordinal);
 
     private InputReplay()
     {
@@ -26,6 +28,9 @@ public sealed class InputReplay : IInputFeed
     /// nothing, so a run driven by the recording alone has nothing left to do after this frame.
     /// </summary>
     public int LastEventFrame { get; private set; }
+
+    /// <summary>The program's settings the recorded run had, by name (none in recordings of old).</summary>
+    public IReadOnlyDictionary<string, string> Settings => settings;
 
     /// <summary>Reads a recording; a malformed line is an error naming the file and the line.</summary>
     public static InputReplay Load(string path)
@@ -56,6 +61,23 @@ public sealed class InputReplay : IInputFeed
     /// <summary>The recorded timing of frame <paramref name="frame"/>, if recorded.</summary>
     public FrameTiming? Timing(int frame) => timings.TryGetValue(frame, out FrameTiming t) ? t : null;
 
+    /// <summary>The surface size the recorded run had at frame <paramref name="frame"/>, if recorded.</summary>
+    public (int Width, int Height)? SurfaceSize(int frame)
+    {
+        (int Width, int Height)? size = null;
+        foreach ((int from, (int Width, int Height) recorded) in surfaceSizes)
+        {
+            if (from > frame)
+            {
+                break;
+            }
+
+            size = recorded;
+        }
+
+        return size;
+    }
+
     /// <summary>Queues the events recorded for frame <paramref name="frame"/>.</summary>
     public void Feed(int frame, InputState input)
     {
@@ -80,6 +102,14 @@ public sealed class InputReplay : IInputFeed
                 WallClockStart = DateTimeOffset.ParseExact(start.GetString() ?? "", "O", CultureInfo.InvariantCulture, DateTimeStyles.None);
             }
 
+            if (root.TryGetProperty("settings", out JsonElement recorded))
+            {
+                foreach (JsonProperty setting in recorded.EnumerateObject())
+                {
+                    settings[setting.Name] = setting.Value.GetString() ?? "";
+                }
+            }
+
             return;
         }
 
@@ -92,6 +122,18 @@ public sealed class InputReplay : IInputFeed
         if (root.TryGetProperty("dt", out JsonElement dt))
         {
             timings[frame] = new FrameTiming(dt.GetSingle(), root.TryGetProperty("real", out JsonElement real) ? real.GetDouble() : null);
+            if (root.TryGetProperty("width", out JsonElement width))
+            {
+                int w = width.GetInt32();
+                int h = root.GetProperty("height").GetInt32();
+                if (w < 1 || h < 1)
+                {
+                    throw new FormatException($"a surface of {w}x{h}");
+                }
+
+                surfaceSizes[frame] = (w, h);
+            }
+
             return;
         }
 
