@@ -26,7 +26,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal((270, 480), (picture.Width, picture.Height));
         Assert.Equal(255, picture.Pixels[3]);
         string[] lines = File.ReadAllLines(record);
-        Assert.Equal("{\"seed\":7}", lines[0]);
+        Assert.StartsWith("{\"seed\":7,\"start\":", lines[0], StringComparison.Ordinal);
         Assert.Contains(lines, l => l.Contains("\"QuitRequested\"", StringComparison.Ordinal));
         Assert.True(File.Exists(Path.Combine(dir, "state", "glow-studio.log")));
 
