@@ -77,4 +77,24 @@ public sealed class ClockAndRngTests
         clock.Reset();
         Assert.False(clock.IsSet);
     }
+
+    [Fact]
+    public void AWallClockThatFollowsTheFramesMovesOnlyWithThemAndKeepsTheStartSZone()
+    {
+        var runner = new HeadlessRunner(frameSeconds: 0.5f);
+        WallClock clock = runner.World.WallClock;
+        var start = new DateTimeOffset(2027, 1, 2, 23, 59, 59, TimeSpan.FromHours(8));
+        Assert.Equal(start, clock.FollowFrames(runner.Clock, start));
+        Assert.Equal(start, clock.Start);
+        Assert.Equal(new DateTime(2027, 1, 2, 23, 59, 59), clock.Now);
+        Assert.Equal(new DateTime(2027, 1, 2, 15, 59, 59), clock.UtcNow);
+        runner.Step(3);
+        Assert.Equal(new DateTime(2027, 1, 3, 0, 0, 0, 500), clock.Now);
+        Assert.Equal(clock.Now, clock.Now); // still within the frame
+        Assert.Equal(new DateTime(2027, 1, 2, 16, 0, 0, 500), clock.UtcNow);
+        clock.Advance(TimeSpan.FromDays(1));
+        Assert.Equal(new DateTime(2027, 1, 4), clock.Today);
+        clock.Reset();
+        Assert.Null(clock.Start);
+    }
 }

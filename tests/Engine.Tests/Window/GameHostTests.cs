@@ -158,6 +158,71 @@ public sealed class GameHostTests : IDisposable
     }
 
     [Fact]
+    public void AReplayGivesTheFramesTheirRecordedLengthsRealTimesAndSurfaces()
+    {
+        string path = Path.Combine(dir, "window.jsonl");
+        List<(float Seconds, double Real)> recorded;
+        using (var platform = new RealClockPlatform(200, 100))
+        {
+            var host = new GameHost(new World(), platform);
+            using var recorder = new InputRecorder(path, host.World);
+            host.Recorder = recorder;
+            recorded = WatchTiming(host.World);
+            foreach ((float seconds, double real) in (ReadOnlySpan<(float, double)>)[(0f, 0.3), (0.25f, 0.6), (0.05f, 0.7)])
+            {
+                (platform.FrameSeconds, platform.RealTime) = (seconds, real);
+                host.RunFrame();
+                platform.Resize(300, 150);
+            }
+        }
+
+        InputReplay replay = InputReplay.Load(path);
+        Assert.Equal([(200, 100), (300, 150), (300, 150)], Enumerable.Range(1, 3).Select(f => replay.SurfaceSize(f)!.Value));
+        using (var platform = new HeadlessPlatform(new HostOptions { Width = 200, Height = 100 }))
+        {
+            var host = new GameHost(new World(), platform) { Feed = replay };
+            List<(float Seconds, double Real)> replayed = WatchTiming(host.World);
+            for (int i = 0; i < 3; i++)
+            {
+                host.RunFrame();
+            }
+
+            Assert.Equal(recorded, replayed);
+        }
+    }
+
+    public static TheoryData<string> QuitSenders() => ["host", "feed"];
+
+    [Theory]
+    [MemberData(nameof(QuitSenders))]
+    public void TheLastFrameIsCapturedWhoeverSendsTheQuit(string sender)
+    {
+        using var platform = new HeadlessPlatform(new HostOptions { Width = 20, Height = 20 });
+        var host = new GameHost(new World(), platform);
+        var fill = new FillSystem(new Color(1, 0, 0));
+        host.World.AddSystem(FramePhase.Draw, fill);
+        Texture? shot = null;
+        host.RequestCaptureOfLastFrame(t => shot = t);
+        host.RunFrame();
+        host.RunFrame();
+        Assert.Null(shot);
+        fill.Color = new Color(0, 0, 1);
+        if (sender == "host")
+        {
+            host.RequestQuit();
+        }
+        else
+        {
+            host.Feed = new QuitFeed(host.World.Clock.FrameCount + 1);
+        }
+
+        host.Run();
+        Assert.Equal(3, host.World.Clock.FrameCount);
+        Assert.NotNull(shot);
+        Pixels.AssertNear(new Color(0, 0, 1), shot.GetPixel(10, 10));
+    }
+
+    [Fact]
     public void AMalformedRecordingNamesItsLine()
     {
         string path = Path.Combine(dir, "bad.jsonl");
@@ -176,5 +241,61 @@ public sealed class GameHostTests : IDisposable
             positions?.Add(e.Position);
         };
         return seen;
+    }
+
+    private static List<(float Seconds, double Real)> WatchTiming(World world)
+    {
+        var seen = new List<(float, double)>();
+        world.AddSystem(FramePhase.Input, new TimingProbe(seen));
+        return seen;
+    }
+
+    private sealed class TimingProbe(List<(float, double)> seen) : IFrameSystem
+    {
+        public void Run(World world) => seen.Add((world.Clock.UnscaledDeltaTime, world.Clock.RealTimeSinceStartup));
+    }
+
+    // Sends the quit in one frame, as a recording that ends there does.
+    private sealed class QuitFeed(int frame) : IInputFeed
+    {
+        public void Feed(int at, InputState input)
+        {
+            if (at == frame)
+            {
+                input.Push(new InputEvent(InputEventKind.QuitRequested));
+            }
+        }
+
+        public FrameTiming? Timing(int at) => null;
+    }
+
+    // A window's part: frame lengths and a real clock of its own, and a surface that can be resized.
+    private sealed class RealClockPlatform(int width, int height) : IHostPlatform
+    {
+        private readonly HeadlessPlatform inner = new(new HostOptions { Width = width, Height = height });
+
+        public IRenderer Renderer => inner.Renderer;
+
+        public int Width => inner.Width;
+
+        public int Height => inner.Height;
+
+        public float FrameSeconds { get; set; }
+
+        public double? RealTime { get; set; }
+
+        public void Resize(int w, int h) => inner.Resize(w, h);
+
+        public void Poll(List<InputEvent> events, out bool closeRequested) => inner.Poll(events, out closeRequested);
+
+        public void Present()
+        {
+        }
+
+        public void ToggleFullscreen()
+        {
+        }
+
+        public void Dispose() => inner.Dispose();
     }
 }
