@@ -17,10 +17,11 @@ public static class OptionsParser
           --headless            run without a window, at a fixed frame time
           --autoplay            a bot plays one whole makeover with the pointer, saves its
                                 photo from the album and quits; exit code 0 when all is saved
-          --record FILE         write every input event with its frame number (JSON lines)
-          --replay FILE         feed the events of a recording back at the same frames
+          --record FILE         write the seed, the settings and every frame's input (JSON lines)
+          --replay FILE         play a recording back, frame for frame, with its settings
           --screenshot FILE     write the frame as PNG once the first 2 s have settled
-                                (or at --quit-after, or when --autoplay ends), then quit
+                                (or at --quit-after, or the last frame of --autoplay or
+                                --replay), then quit
           --quit-after SECONDS  quit after this much time
           --help                show this help
           --version             show the version
