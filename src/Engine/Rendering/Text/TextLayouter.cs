@@ -8,6 +8,8 @@ namespace GlowStudio.Engine.Rendering.Text;
 /// Lays text out in lines: every character in the face that covers it, pens on whole pixels,
 /// lines broken at "\n" and, when a width is given, at spaces and between CJK characters (never
 /// before closing or after opening punctuation); a word wider than the line is broken anywhere.
+/// A wrapped paragraph keeps the fewest lines it needs but is balanced: it is broken at the
+/// narrowest width that needs no more lines, so no last line is left with a character or two.
 /// </summary>
 public sealed class TextLayouter
 {
@@ -95,6 +97,7 @@ public sealed class TextLayouter
 
     private void BreakLines(float maxWidth, ref int baseline, float lineHeight)
     {
+        maxWidth = BalancedWidth(maxWidth);
         int start = 0;
         do
         {
@@ -122,6 +125,79 @@ public sealed class TextLayouter
             }
         }
         while (start < glyphs.Count);
+    }
+
+    // The narrowest whole-pixel width (up to maxWidth) at which the paragraph takes no more lines than at maxWidth.
+    private float BalancedWidth(float maxWidth)
+    {
+        if (!float.IsFinite(maxWidth))
+        {
+            return maxWidth;
+        }
+
+        int lines = CountLines(maxWidth);
+        if (lines < 2)
+        {
+            return maxWidth;
+        }
+
+        // Narrower than its widest word the paragraph would break inside a word.
+        int narrow = WidestUnbreakable() - 1, wide = (int)MathF.Floor(maxWidth);
+        if (narrow >= wide || CountLines(wide) > lines)
+        {
+            return maxWidth; // the fraction of a pixel mattered: keep the width given
+        }
+
+        while (wide - narrow > 1)
+        {
+            int middle = (narrow + wide) / 2;
+            if (CountLines(middle) > lines)
+            {
+                narrow = middle;
+            }
+            else
+            {
+                wide = middle;
+            }
+        }
+
+        return wide;
+    }
+
+    private int WidestUnbreakable()
+    {
+        int widest = 0, run = 0;
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            if (breakBefore[i])
+            {
+                run = 0;
+            }
+
+            run += glyphs[i].Advance;
+            if (!spaces[i])
+            {
+                widest = Math.Max(widest, run);
+            }
+        }
+
+        return widest;
+    }
+
+    private int CountLines(float maxWidth)
+    {
+        int count = 0, start = 0;
+        do
+        {
+            start = FitLine(start, maxWidth);
+            count++;
+            while (start < glyphs.Count && spaces[start])
+            {
+                start++;
+            }
+        }
+        while (start < glyphs.Count);
+        return count;
     }
 
     // The end (exclusive) of the line that starts at start.
