@@ -39,6 +39,7 @@ public sealed class MainPanel : PanelBase, IMakeoverHome
     public Button? rightBtn;
     public Button? startBtn;
     public Button? signBtn;
+    public Button? photoBtn;
 
     private Node? bg;
 
@@ -67,7 +68,8 @@ public sealed class MainPanel : PanelBase, IMakeoverHome
         OnClickEventForButton(leftBtn, OnLeftSlideBtnClick);
         OnClickEventForButton(rightBtn, OnRightSlideBtnClick);
         OnClickEventForButton(signBtn, OnSignBtnClick);
-        OnClickEventForButton(FindInView<Button>("bg/photoBtn"), OnPhotoBtnClick);
+        photoBtn = FindInView<Button>("bg/photoBtn");
+        OnClickEventForButton(photoBtn, OnPhotoBtnClick);
         OnClickEventForButton(FindInView<Button>("bg/setBtn"), OnSettingBtnClick);
 
         clickNode = FindInView("bg/clickNode");
@@ -76,7 +78,7 @@ public sealed class MainPanel : PanelBase, IMakeoverHome
         CommonData.Instance.UpdateGameDays();
         if (!SignMainData.Instance.CanShowSign)
         {
-            signBtn.Node.SetActive(false);
+            HideSignButton();
         }
         else if (CommonData.Instance.startGameDays != 1)
         {
@@ -111,7 +113,19 @@ public sealed class MainPanel : PanelBase, IMakeoverHome
         rightBtn?.Node.SetActive(chooseIndex != RoleMainData.Instance.RoleNum - 1);
     }
 
-    public void OnSigned() => signBtn?.Node.SetActive(false);
+    public void OnSigned() => HideSignButton();
+
+    // The album button moves up into the sign-in button's place, so the column has no gap.
+    private void HideSignButton()
+    {
+        if (signBtn == null || photoBtn == null)
+        {
+            return;
+        }
+
+        signBtn.Node.SetActive(false);
+        photoBtn.Node.LocalPosition = signBtn.Node.LocalPosition;
+    }
 
     public void OnStartBtnClick()
     {

@@ -68,6 +68,28 @@ public sealed class MainPanelTests : IDisposable
     }
 
     [Fact]
+    public void TheAlbumButtonClosesUpTheColumnOnceTodaysGiftIsClaimed()
+    {
+        Vector2 top = game.Find("MainPanel/bg/signBtn")!.LocalPosition;
+        Assert.NotEqual(top, game.Find("MainPanel/bg/photoBtn")!.LocalPosition);
+
+        game.Click("MainPanel/bg/signBtn");
+        game.RunUntilShown<SignPanel>();
+        game.Click("SignPanel/bg/signBtn");
+        game.RunUntilShown<GetRewardPanel>();
+        Assert.False(Shown("signBtn"));
+        Assert.Equal(top, game.Find("MainPanel/bg/photoBtn")!.LocalPosition);
+
+        // The next start on the same day builds the menu without the sign-in button.
+        game.Quit();
+        game.Restart();
+        game.RunUntilShown<MainPanel>();
+        Assert.False(Shown("signBtn"));
+        Assert.Equal(top, game.Find("MainPanel/bg/photoBtn")!.LocalPosition);
+        game.Click("MainPanel/bg/photoBtn");
+    }
+
+    [Fact]
     public void ALaterDayCountsOneMoreGameDayAndOpensTheSignIn()
     {
         game.Quit();
