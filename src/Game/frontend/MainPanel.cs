@@ -12,6 +12,7 @@ using GlowStudio.Game.Model;
 using GlowStudio.Game.Panels;
 using GlowStudio.Game.Photo;
 using GlowStudio.Game.Services;
+using GlowStudio.Game.Utilities;
 using InputKey = GlowStudio.Engine.Input.Key;
 
 namespace GlowStudio.Game.Frontend;
@@ -41,7 +42,10 @@ public sealed class MainPanel : PanelBase, IMakeoverHome
     public Button? signBtn;
     public Button? photoBtn;
 
+    public const string SlideBackTipTerm = "main.slideBack";
+
     private Node? bg;
+    private Node? lockHint;
 
     private PlayerShowList Carousel => clickNode!.GetComponent<PlayerShowList>()!;
 
@@ -72,6 +76,7 @@ public sealed class MainPanel : PanelBase, IMakeoverHome
         OnClickEventForButton(photoBtn, OnPhotoBtnClick);
         OnClickEventForButton(FindInView<Button>("bg/setBtn"), OnSettingBtnClick);
 
+        lockHint = FindInView("bg/lockHint");
         clickNode = FindInView("bg/clickNode");
         Carousel.UpdateList();
 
@@ -111,6 +116,7 @@ public sealed class MainPanel : PanelBase, IMakeoverHome
     {
         leftBtn?.Node.SetActive(chooseIndex != 0);
         rightBtn?.Node.SetActive(chooseIndex != RoleMainData.Instance.RoleNum - 1);
+        lockHint?.SetActive(RoleMainData.Instance.GetRoleData(chooseIndex + 1) is not { isUnlock: true });
     }
 
     public void OnSigned() => HideSignButton();
@@ -139,6 +145,7 @@ public sealed class MainPanel : PanelBase, IMakeoverHome
 
         // The locked character at the end: slide back to the one before it, then start that one,
         // unless the player has meanwhile started a makeover or opened a dialog over the menu.
+        Tools.Instance.ShowGameTipsOfTerm(SlideBackTipTerm);
         OnLeftSlideBtnClick();
         Tweens.Value(World!, 0, 1, LockedStartDelay, static _ => { }).SetTarget(this).OnComplete(() =>
         {

@@ -18,6 +18,11 @@ public sealed class PlayerShowList : Component, IBeginDragHandler, IDragHandler,
     public Vector3 secondPos;
     public Vector3 offset;
 
+    public const string LockBadgeName = "lockBadge";
+
+    private const float LockBadgeSize = 260f;
+    private static readonly Vector2 LockBadgePlace = new(0f, 120f);
+
     /// <summary>The character view template.</summary>
     public Node? role;
 
@@ -38,10 +43,29 @@ public sealed class PlayerShowList : Component, IBeginDragHandler, IDragHandler,
             Role view = child.GetComponent<Role>()!;
             view.Init(index + 1);
             view.ShowShadow();
+            LockBadge(child).SetActive(RoleMainData.Instance.GetRoleData(index + 1) is not { isUnlock: true });
         }
 
         ChooseNew();
         Menu.UpdateButtons();
+    }
+
+    /// <summary>The lock on a character view's chest, made the first time the view needs one; it is shown on a locked character.</summary>
+    public static Node LockBadge(Node view)
+    {
+        if (view.FindChild(LockBadgeName) is { } badge)
+        {
+            return badge;
+        }
+
+        Node template = LoaderManager.Instance.LoadBlueprint(StepAssetsPath.BadgeLocked)
+            ?? throw new InvalidOperationException($"the lock badge template \"{StepAssetsPath.BadgeLocked}\" is missing");
+        badge = template.Clone(view);
+        badge.Name = LockBadgeName;
+        badge.SetAnchor(new Vector2(0.5f, 0.5f));
+        badge.AnchoredPosition = LockBadgePlace;
+        badge.SizeDelta = new Vector2(LockBadgeSize, LockBadgeSize);
+        return badge;
     }
 
     public void ChooseNew()
