@@ -21,6 +21,9 @@ public sealed class PlayerShowList : Component, IBeginDragHandler, IDragHandler,
     public const string LockBadgeName = "lockBadge";
 
     private const float LockBadgeSize = 260f;
+
+    /// <summary>Her feet below the centre of a character view, in its local units.</summary>
+    private const float FeetBelowCentre = 700f;
     private static readonly Vector2 LockBadgePlace = new(0f, 120f);
 
     /// <summary>The character view template.</summary>
@@ -72,7 +75,8 @@ public sealed class PlayerShowList : Component, IBeginDragHandler, IDragHandler,
     {
         int newest = RoleNum - 2;
         Menu.chooseIndex = newest;
-        float y = Node.Children[Math.Max(0, newest)].LocalPosition.Y;
+        Node centred = Node.Children[Math.Max(0, newest)];
+        float y = centred.LocalPosition.Y + Drop(centred.LocalScale.X);
         for (int i = 0; i < Node.Children.Count; i++)
         {
             Node.Children[i].LocalPosition = new Vector2(Menu.itemInterval * (i - newest), y);
@@ -81,7 +85,10 @@ public sealed class PlayerShowList : Component, IBeginDragHandler, IDragHandler,
         ChangeChildScale();
     }
 
-    /// <summary>Full size at the centre, shrinking linearly to 0.8 one interval away and staying there beyond.</summary>
+    /// <summary>
+    /// Full size at the centre, shrinking linearly to 0.8 one interval away and staying there beyond.
+    /// A smaller character stands on the same floor, which keeps her face clear of the side buttons.
+    /// </summary>
     public void ChangeChildScale()
     {
         float interval = Menu.itemInterval;
@@ -91,9 +98,14 @@ public sealed class PlayerShowList : Component, IBeginDragHandler, IDragHandler,
             float s = x >= 0f && x <= interval ? (-0.2f / interval * x) + 1f
                 : x < 0f && x >= -interval ? (0.2f / interval * x) + 1f
                 : 0.8f;
+            float floor = child.LocalPosition.Y + Drop(child.LocalScale.X);
             child.LocalScale = new Vector2(s, s);
+            child.LocalPosition = new Vector2(x, floor - Drop(s));
         }
     }
+
+    // How far a view at scale s is lowered so that her feet stay where they are at full size.
+    private static float Drop(float s) => (1f - s) * FeetBelowCentre;
 
     public void MoveChildren()
     {
