@@ -24,7 +24,7 @@ public sealed class PlayerShowList : Component, IBeginDragHandler, IDragHandler,
 
     /// <summary>Her feet below the centre of a character view, in its local units.</summary>
     private const float FeetBelowCentre = 700f;
-    private static readonly Vector2 LockBadgePlace = new(0f, 120f);
+    private static readonly Vector2 LockBadgePlace = new(0f, 420f);
 
     /// <summary>The character view template.</summary>
     public Node? role;
