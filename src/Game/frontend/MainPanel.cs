@@ -40,10 +40,10 @@ public sealed class MainPanel : PanelBase, IMakeoverHome
     public Button? rightBtn;
     public Button? startBtn;
     public Button? signBtn;
-    public Button? photoBtn;
 
     public const string SlideBackTipTerm = "main.slideBack";
 
+    private Button? photoBtn;
     private Node? bg;
     private Node? lockHint;
 
