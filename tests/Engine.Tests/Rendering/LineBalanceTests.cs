@@ -26,6 +26,20 @@ public sealed class LineBalanceTests
         Assert.True(layout.Glyphs.Count - layout.LineStarts[lines - 1] > 2, "the last line holds one or two characters");
     }
 
+    [Theory]
+    [InlineData("确定要退出吗？当前进度会被保存。", "？")]
+    [InlineData("要离开了吗，当前进度会被保存", "，")]
+    public void A_line_ends_at_the_end_of_a_clause_near_the_break(string text, string mark)
+    {
+        float oneLine = system.Layouter.Layout(text, system.Fonts.Default, 32).Width;
+
+        TextLayout layout = system.Layouter.Layout(text, system.Fonts.Default, 32, oneLine * 0.6f);
+
+        Assert.Equal(2, layout.LineCount);
+        ushort glyph = system.Fonts.GlyphOf(layout.Glyphs[0].Face!, mark[0]);
+        Assert.Equal(glyph, layout.Glyphs[layout.LineEnd(0) - 1].Glyph);
+    }
+
     [Fact]
     public void Balancing_never_breaks_inside_a_word()
     {

@@ -15,12 +15,19 @@ public sealed class TextLayouter
 {
     private const string NoBreakBefore = "，。、！？：；）」』》】〉…—～%,.!?:;)]}'\"”’·";
     private const string NoBreakAfter = "（「『《【〈([{“‘";
+    private const string ClauseEnds = "，。、！？：；,.!?;:";
+
+    // A line that would end within its last PreferredBreakShare of width moves its end back to the
+    // end of a clause there, rather than breaking a phrase.
+    private const float PreferredBreakShare = 0.4f;
 
     private readonly FontLibrary fonts;
     private readonly GlyphAtlas atlas;
     private readonly List<PlacedGlyph> glyphs = [];
     private readonly List<bool> breakBefore = [];
     private readonly List<bool> spaces = [];
+    private readonly List<bool> afterClause = [];
+    private bool preferClauseEnds;
     private readonly List<int> lineStarts = [];
     private readonly List<float> lineWidths = [];
     private readonly List<PlacedGlyph> allGlyphs = [];
@@ -56,7 +63,8 @@ public sealed class TextLayouter
         glyphs.Clear();
         breakBefore.Clear();
         spaces.Clear();
-        int previous = -1;
+        afterClause.Clear();
+        int previous = -1, lastMark = -1;
         Span<ushort> one = stackalloc ushort[1];
         Span<float> width = stackalloc float[1];
         foreach (Rune rune in paragraph.EnumerateRunes())
@@ -91,7 +99,12 @@ public sealed class TextLayouter
             glyphs.Add(placed);
             spaces.Add(isSpace);
             breakBefore.Add(canBreak);
+            afterClause.Add(canBreak && lastMark >= 0 && ClauseEnds.Contains((char)Math.Min(lastMark, 0xFFFF)));
             previous = cp;
+            if (!isSpace)
+            {
+                lastMark = cp;
+            }
         }
     }
 
@@ -132,13 +145,22 @@ public sealed class TextLayouter
     {
         if (!float.IsFinite(maxWidth))
         {
+            preferClauseEnds = false;
             return maxWidth;
         }
 
+        preferClauseEnds = false;
         int lines = CountLines(maxWidth);
         if (lines < 2)
         {
             return maxWidth;
+        }
+
+        // Lines end at clauses only where that costs no extra line.
+        preferClauseEnds = true;
+        if (CountLines(maxWidth) > lines)
+        {
+            preferClauseEnds = false;
         }
 
         // Narrower than its widest word the paragraph would break inside a word.
@@ -203,17 +225,26 @@ public sealed class TextLayouter
     // The end (exclusive) of the line that starts at start.
     private int FitLine(int start, float maxWidth)
     {
-        int x = 0, lastBreak = -1;
+        int x = 0, lastBreak = -1, lastClause = -1, clauseX = 0;
         for (int i = start; i < glyphs.Count; i++)
         {
             if (i > start && breakBefore[i])
             {
                 lastBreak = i;
+                if (afterClause[i])
+                {
+                    (lastClause, clauseX) = (i, x);
+                }
             }
 
             x += glyphs[i].Advance;
             if (x > maxWidth && i > start && !spaces[i])
             {
+                if (preferClauseEnds && lastClause > start && clauseX >= maxWidth * (1f - PreferredBreakShare))
+                {
+                    return lastClause;
+                }
+
                 return lastBreak > start ? lastBreak : i;
             }
         }
