@@ -26,6 +26,10 @@ public sealed class RaylibPlatform : IHostPlatform
 
     private readonly RaylibRenderer renderer;
     private readonly X11RawButtons? rawButtons = X11RawButtons.TryOpen();
+
+    // The window library writes its own capture of F12 into the working directory it found when
+    // the window opened: that is this folder of the game's own, emptied whenever F12 is seen.
+    private readonly DirectoryInfo libraryFolder = Directory.CreateTempSubdirectory("glowstudio-window-");
     private Vector2 lastPointer = new(float.NaN);
     private bool focused;
     private bool reportedLost;
@@ -50,19 +54,29 @@ public sealed class RaylibPlatform : IHostPlatform
 
         // On a starved machine the display server can fail to make the GL context in time; the
         // window library recovers once it has been shut down, so try again before giving up.
-        for (int attempt = 1; attempt <= OpenAttempts && !Raylib.IsWindowReady(); attempt++)
+        string workingDirectory = Environment.CurrentDirectory;
+        Environment.CurrentDirectory = libraryFolder.FullName;
+        try
         {
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-            Raylib.InitWindow(options.Width, options.Height, options.Title);
-            if (!Raylib.IsWindowReady())
+            for (int attempt = 1; attempt <= OpenAttempts && !Raylib.IsWindowReady(); attempt++)
             {
-                Log.Warning($"the window could not be opened (attempt {attempt} of {OpenAttempts})");
-                Raylib.CloseWindow();
+                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+                Raylib.InitWindow(options.Width, options.Height, options.Title);
+                if (!Raylib.IsWindowReady())
+                {
+                    Log.Warning($"the window could not be opened (attempt {attempt} of {OpenAttempts})");
+                    Raylib.CloseWindow();
+                }
             }
+        }
+        finally
+        {
+            Environment.CurrentDirectory = workingDirectory;
         }
 
         if (!Raylib.IsWindowReady())
         {
+            RemoveLibraryFolder();
             throw new InvalidOperationException(
                 $"could not open a {options.Width} x {options.Height} window (DISPLAY=\"{Environment.GetEnvironmentVariable("DISPLAY")}\"); try --headless");
         }
@@ -199,6 +213,11 @@ public sealed class RaylibPlatform : IHostPlatform
             if (Raylib.IsKeyPressed(raylibKey))
             {
                 events.Add(new InputEvent(InputEventKind.KeyDown, Key: key));
+                if (key == Key.F12)
+                {
+                    // The library took its capture as the last frame ended, before this poll.
+                    EmptyLibraryFolder();
+                }
             }
 
             if (Raylib.IsKeyReleased(raylibKey))
@@ -238,6 +257,34 @@ public sealed class RaylibPlatform : IHostPlatform
         renderer.Dispose();
         rawButtons?.Dispose();
         Raylib.CloseWindow();
+        RemoveLibraryFolder();
+    }
+
+    private void EmptyLibraryFolder()
+    {
+        try
+        {
+            foreach (FileInfo file in libraryFolder.EnumerateFiles())
+            {
+                file.Delete();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"the window library's capture in {libraryFolder.FullName} could not be removed: {e.Message}");
+        }
+    }
+
+    private void RemoveLibraryFolder()
+    {
+        try
+        {
+            libraryFolder.Delete(recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"the window library's folder {libraryFolder.FullName} could not be removed: {e.Message}");
+        }
     }
 
     // A window that never had focus (a bare X server has no window manager to give it) loses none.

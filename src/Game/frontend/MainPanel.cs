@@ -12,6 +12,7 @@ using GlowStudio.Game.Model;
 using GlowStudio.Game.Panels;
 using GlowStudio.Game.Photo;
 using GlowStudio.Game.Services;
+using GlowStudio.Game.Utilities;
 using InputKey = GlowStudio.Engine.Input.Key;
 
 namespace GlowStudio.Game.Frontend;
@@ -40,7 +41,11 @@ public sealed class MainPanel : PanelBase, IMakeoverHome
     public Button? startBtn;
     public Button? signBtn;
 
+    public const string SlideBackTipTerm = "main.slideBack";
+
+    private Button? photoBtn;
     private Node? bg;
+    private Node? lockHint;
 
     private PlayerShowList Carousel => clickNode!.GetComponent<PlayerShowList>()!;
 
@@ -67,16 +72,18 @@ public sealed class MainPanel : PanelBase, IMakeoverHome
         OnClickEventForButton(leftBtn, OnLeftSlideBtnClick);
         OnClickEventForButton(rightBtn, OnRightSlideBtnClick);
         OnClickEventForButton(signBtn, OnSignBtnClick);
-        OnClickEventForButton(FindInView<Button>("bg/photoBtn"), OnPhotoBtnClick);
+        photoBtn = FindInView<Button>("bg/photoBtn");
+        OnClickEventForButton(photoBtn, OnPhotoBtnClick);
         OnClickEventForButton(FindInView<Button>("bg/setBtn"), OnSettingBtnClick);
 
+        lockHint = FindInView("bg/lockHint");
         clickNode = FindInView("bg/clickNode");
         Carousel.UpdateList();
 
         CommonData.Instance.UpdateGameDays();
         if (!SignMainData.Instance.CanShowSign)
         {
-            signBtn.Node.SetActive(false);
+            HideSignButton();
         }
         else if (CommonData.Instance.startGameDays != 1)
         {
@@ -109,9 +116,22 @@ public sealed class MainPanel : PanelBase, IMakeoverHome
     {
         leftBtn?.Node.SetActive(chooseIndex != 0);
         rightBtn?.Node.SetActive(chooseIndex != RoleMainData.Instance.RoleNum - 1);
+        lockHint?.SetActive(RoleMainData.Instance.GetRoleData(chooseIndex + 1) is not { isUnlock: true });
     }
 
-    public void OnSigned() => signBtn?.Node.SetActive(false);
+    public void OnSigned() => HideSignButton();
+
+    // The album button moves up into the sign-in button's place, so the column has no gap.
+    private void HideSignButton()
+    {
+        if (signBtn == null || photoBtn == null)
+        {
+            return;
+        }
+
+        signBtn.Node.SetActive(false);
+        photoBtn.Node.LocalPosition = signBtn.Node.LocalPosition;
+    }
 
     public void OnStartBtnClick()
     {
@@ -125,6 +145,7 @@ public sealed class MainPanel : PanelBase, IMakeoverHome
 
         // The locked character at the end: slide back to the one before it, then start that one,
         // unless the player has meanwhile started a makeover or opened a dialog over the menu.
+        Tools.Instance.ShowGameTipsOfTerm(SlideBackTipTerm);
         OnLeftSlideBtnClick();
         Tweens.Value(World!, 0, 1, LockedStartDelay, static _ => { }).SetTarget(this).OnComplete(() =>
         {

@@ -18,6 +18,14 @@ public sealed class PlayerShowList : Component, IBeginDragHandler, IDragHandler,
     public Vector3 secondPos;
     public Vector3 offset;
 
+    public const string LockBadgeName = "lockBadge";
+
+    private const float LockBadgeSize = 260f;
+
+    /// <summary>Her feet below the centre of a character view, in its local units.</summary>
+    private const float FeetBelowCentre = 700f;
+    private static readonly Vector2 LockBadgePlace = new(0f, 420f);
+
     /// <summary>The character view template.</summary>
     public Node? role;
 
@@ -38,17 +46,37 @@ public sealed class PlayerShowList : Component, IBeginDragHandler, IDragHandler,
             Role view = child.GetComponent<Role>()!;
             view.Init(index + 1);
             view.ShowShadow();
+            LockBadge(child).SetActive(RoleMainData.Instance.GetRoleData(index + 1) is not { isUnlock: true });
         }
 
         ChooseNew();
         Menu.UpdateButtons();
     }
 
+    /// <summary>The lock on a character view's chest, made the first time the view needs one; it is shown on a locked character.</summary>
+    public static Node LockBadge(Node view)
+    {
+        if (view.FindChild(LockBadgeName) is { } badge)
+        {
+            return badge;
+        }
+
+        Node template = LoaderManager.Instance.LoadBlueprint(StepAssetsPath.BadgeLocked)
+            ?? throw new InvalidOperationException($"the lock badge template \"{StepAssetsPath.BadgeLocked}\" is missing");
+        badge = template.Clone(view);
+        badge.Name = LockBadgeName;
+        badge.SetAnchor(new Vector2(0.5f, 0.5f));
+        badge.AnchoredPosition = LockBadgePlace;
+        badge.SizeDelta = new Vector2(LockBadgeSize, LockBadgeSize);
+        return badge;
+    }
+
     public void ChooseNew()
     {
         int newest = RoleNum - 2;
         Menu.chooseIndex = newest;
-        float y = Node.Children[Math.Max(0, newest)].LocalPosition.Y;
+        Node centred = Node.Children[Math.Max(0, newest)];
+        float y = centred.LocalPosition.Y + Drop(centred.LocalScale.X);
         for (int i = 0; i < Node.Children.Count; i++)
         {
             Node.Children[i].LocalPosition = new Vector2(Menu.itemInterval * (i - newest), y);
@@ -57,7 +85,10 @@ public sealed class PlayerShowList : Component, IBeginDragHandler, IDragHandler,
         ChangeChildScale();
     }
 
-    /// <summary>Full size at the centre, shrinking linearly to 0.8 one interval away and staying there beyond.</summary>
+    /// <summary>
+    /// Full size at the centre, shrinking linearly to 0.8 one interval away and staying there beyond.
+    /// A smaller character stands on the same floor, which keeps her face clear of the side buttons.
+    /// </summary>
     public void ChangeChildScale()
     {
         float interval = Menu.itemInterval;
@@ -67,9 +98,14 @@ public sealed class PlayerShowList : Component, IBeginDragHandler, IDragHandler,
             float s = x >= 0f && x <= interval ? (-0.2f / interval * x) + 1f
                 : x < 0f && x >= -interval ? (0.2f / interval * x) + 1f
                 : 0.8f;
+            float floor = child.LocalPosition.Y + Drop(child.LocalScale.X);
             child.LocalScale = new Vector2(s, s);
+            child.LocalPosition = new Vector2(x, floor - Drop(s));
         }
     }
+
+    // How far a view at scale s is lowered so that her feet stay where they are at full size.
+    private static float Drop(float s) => (1f - s) * FeetBelowCentre;
 
     public void MoveChildren()
     {

@@ -15,7 +15,7 @@ namespace GlowStudio.Game.Frontend;
 
 /// <summary>
 /// Settings: the music and sound switches, the privacy policy and user agreement, the support
-/// e-mail line, and the language, switched with two arrows. F9 opens the red-dot developer page.
+/// e-mail line (which opens the feedback page), and the language, switched with two arrows. F9 opens the red-dot developer page.
 /// </summary>
 public sealed class SettingPanel : PanelBase
 {
@@ -59,6 +59,7 @@ public sealed class SettingPanel : PanelBase
         effectTog.IsOn = music?.IsSoundMute ?? false;
 
         emailLine = FindInView<Text>("bg/email");
+        Bind("bg/email", ClickEmail);
         emailAddress = CoreManager.Instance?.getConfigTarnValue(EmailKey) ?? "";
         emailLine.Node.LocalScale = emailAddress.Length > 0 ? Vector2.One : Vector2.Zero;
         ShowLanguage();
@@ -104,6 +105,9 @@ public sealed class SettingPanel : PanelBase
         CoreManager.Instance?.OpenUserAgreement();
         Log.Error("OpenUserAgreement 1 ");
     }
+
+    /// <summary>Opens the feedback page, which writes to the support address.</summary>
+    public void ClickEmail() => CoreManager.Instance?.OpenFeedback();
 
     public void OnCloseBtnClick() => Close();
 

@@ -11,7 +11,11 @@ public sealed class GetRewardPanel : PanelBase
 {
     public const string ContentPath = "bg/rewardView/Viewport/Content";
 
+    public const string TitlePath = "bg/ribbon/title";
+
     public Node? rewardCont;
+
+    private Text? title;
 
     public override void OnInit()
     {
@@ -23,6 +27,7 @@ public sealed class GetRewardPanel : PanelBase
     {
         OnClickEventForButton(FindInView<Button>("bg/getBtn"), OnCloseBtnClick);
         rewardCont = FindInView(ContentPath);
+        title = FindInView<Text>(TitlePath);
     }
 
     /// <summary>Appends one thumbnail per granted id (an open panel shown again keeps the earlier ones).</summary>
@@ -38,6 +43,8 @@ public sealed class GetRewardPanel : PanelBase
                 template.Clone(rewardCont).GetComponent<GetRewardItem>()!.Init(id);
             }
         }
+
+        title!.term = rewardCont!.Children.Count > 1 ? "reward.titleMany" : "reward.title";
 
         FaroSDKControl.Instance.ShowDelayInsterAd(AdType.game_fail, 1);
         FaroSDKControl.Instance.ShowYsAd(MsgShowType.T1);

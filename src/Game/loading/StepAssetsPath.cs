@@ -35,6 +35,7 @@ public static class StepAssetsPath
     public const string GameTips = "Common/GameTips";
     public const string Star = "Common/star";
     public const string Toast = "Common/Toast";
+    public const string BadgeLocked = "Common/BadgeLocked";
     public const string EraseMask = "MakeUp/EraseMask";
     public const string ClickBurst = "Effect/clickPtc";
     public const string ColorConfig = "Table/total_color";

@@ -7,6 +7,7 @@ using GlowStudio.Game.Gameplay;
 using GlowStudio.Game.Model;
 using GlowStudio.Game.Panels;
 using GlowStudio.Game.Tests.Data;
+using GlowStudio.Game.Tips;
 using GlowStudio.Game.Tests.Hosting;
 
 namespace GlowStudio.Game.Tests.Frontend;
@@ -52,6 +53,24 @@ public sealed class MainPanelTests : IDisposable
         game.SaveScreenshot("main-menu-fresh");
     }
 
+    private bool LockShown(int view) => Carousel.Children[view].FindChild(PlayerShowList.LockBadgeName) is { ActiveInHierarchy: true };
+
+    [Fact]
+    public void TheLockedCharacterWearsALockAndTheMenuSaysWhatUnlocksHer()
+    {
+        Assert.Equal([false, true], [LockShown(0), LockShown(1)]);
+        Assert.False(Shown("lockHint"));
+        game.Click("MainPanel/bg/rightBtn");
+        game.RunSeconds(0.5f);
+        Assert.True(Shown("lockHint"));
+        game.SaveScreenshot("main-menu-locked");
+
+        // Once she is unlocked her view is rebuilt without the lock, and the next one wears it.
+        UnlockUpTo(2);
+        Assert.Equal([false, false, true], [LockShown(0), LockShown(1), LockShown(2)]);
+        Assert.False(Shown("lockHint"));
+    }
+
     [Fact]
     public void StartOnTheLockedCharacterSlidesBackThenStartsThePreviousOne()
     {
@@ -59,12 +78,36 @@ public sealed class MainPanelTests : IDisposable
         game.RunSeconds(0.5f);
         Assert.Equal(1, Menu.chooseIndex);
         game.Click("MainPanel/bg/startBtn");
+        game.RunUntil(() => game.Find("GameLanuch/CanvasRoot/CanvasTips")!.Children.Any(t => t.GetComponent<GameTips>()?.txt?.term == MainPanel.SlideBackTipTerm),
+            maxSeconds: 0.3f, what: "the tip that explains the slide back");
         game.RunSeconds(0.25f);
         Assert.Equal(0, Menu.chooseIndex);
         Assert.False(game.Exists("MakeUpPanel"));
         game.RunUntilShown<MakeUpPanel>();
         Assert.False(game.Find("MainPanel/bg")!.ActiveSelf);
         Assert.Equal(1, Menu.GetChooseRole().id);
+    }
+
+    [Fact]
+    public void TheAlbumButtonClosesUpTheColumnOnceTodaysGiftIsClaimed()
+    {
+        Vector2 top = game.Find("MainPanel/bg/signBtn")!.LocalPosition;
+        Assert.NotEqual(top, game.Find("MainPanel/bg/photoBtn")!.LocalPosition);
+
+        game.Click("MainPanel/bg/signBtn");
+        game.RunUntilShown<SignPanel>();
+        game.Click("SignPanel/bg/signBtn");
+        game.RunUntilShown<GetRewardPanel>();
+        Assert.False(Shown("signBtn"));
+        Assert.Equal(top, game.Find("MainPanel/bg/photoBtn")!.LocalPosition);
+
+        // The next start on the same day builds the menu without the sign-in button.
+        game.Quit();
+        game.Restart();
+        game.RunUntilShown<MainPanel>();
+        Assert.False(Shown("signBtn"));
+        Assert.Equal(top, game.Find("MainPanel/bg/photoBtn")!.LocalPosition);
+        game.Click("MainPanel/bg/photoBtn");
     }
 
     [Fact]

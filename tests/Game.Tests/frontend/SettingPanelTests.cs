@@ -70,10 +70,12 @@ public sealed class SettingPanelTests : IDisposable
         Assert.Contains("@", Shown("email"));
         game.Click("SettingPanel/bg/privacy");
         game.Click("SettingPanel/bg/user");
+        game.Click("SettingPanel/bg/email");
         game.Step(2);
-        Assert.Equal(2, game.OpenedPages.Count);
+        Assert.Equal(3, game.OpenedPages.Count);
         Assert.Contains("privacy", game.OpenedPages[0], StringComparison.OrdinalIgnoreCase);
         Assert.Contains("agreement", game.OpenedPages[1], StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("feedback", game.OpenedPages[2], StringComparison.OrdinalIgnoreCase);
         Assert.Contains(game.LogLines, l => l.Message == "OpenUserAgreement 1 ");
         Assert.Equal(["OpenPrivacyPolicy 0 ", "OpenPrivacyPolicy 1 ", "OpenUserAgreement 0 ", "OpenUserAgreement 1 "], game.Errors);
     }

@@ -1,3 +1,4 @@
+using GlowStudio.Engine.UI;
 using GlowStudio.Game.Data;
 using GlowStudio.Game.Events;
 using GlowStudio.Game.Frontend;
@@ -24,6 +25,12 @@ public sealed class SignPanelTests : IDisposable
 
     private int RewardCells() => game.Find("GetRewardPanel/" + GetRewardPanel.ContentPath)!.Children.Count;
 
+    private string RewardTitle()
+    {
+        game.Step();
+        return game.Find("GetRewardPanel/" + GetRewardPanel.TitlePath)!.GetComponent<Text>()!.ShownText;
+    }
+
     [Fact]
     public void AClaimClosesTheCalendarAndShowsTheGrantedDress()
     {
@@ -40,6 +47,7 @@ public sealed class SignPanelTests : IDisposable
         game.RunUntilClosed<SignPanel>();
         Assert.Equal(1, signed);
         Assert.Equal(1, RewardCells());
+        Assert.Equal("New item!", RewardTitle());
         Assert.Equal([rewards[0]], CommonData.Instance.rewardDressList);
         game.SaveScreenshot("sign-reward");
 
@@ -60,9 +68,11 @@ public sealed class SignPanelTests : IDisposable
         game.Click("SignPanel/bg/doubleBtn");
         game.RunUntilShown<GetRewardPanel>();
         Assert.Equal(2, RewardCells());
+        Assert.Equal("New items!", RewardTitle());
         PanelController.Instance.Open<GetRewardPanel>([new List<int>()]);
         game.Step();
         Assert.Equal(2, RewardCells());
+        Assert.Equal("New items!", RewardTitle());
         PanelController.Instance.Open<GetRewardPanel>([new List<int> { 90000101 }]);
         game.Step();
         Assert.Equal(3, RewardCells());

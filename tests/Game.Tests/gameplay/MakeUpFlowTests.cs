@@ -57,6 +57,32 @@ public sealed class MakeUpFlowTests : IDisposable
         Assert.NotEqual(rested, panel.needle.LocalPosition); // on the makeover itself the needle follows again
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(1, 2)]
+    [InlineData(2, 1)]
+    [InlineData(2, 4)]
+    [InlineData(3, 2)]
+    [InlineData(4, 1)]
+    [InlineData(4, 2)]
+    public void The_progress_bar_shows_whole_icons_only(int big, int small)
+    {
+        MakeUpPanel panel = MakeoverHost.Open(game, 2, big, small);
+        game.RunSeconds(MakeUpPanel.ProgressMoveSeconds + 0.1f);
+        Rect bar = panel.progressDi!.WorldRect;
+        int whole = 0;
+        foreach (ProgressItem item in panel.progressItemList)
+        {
+            // The icon's plate: the current ring around it may reach into the bar's rounded ends.
+            Rect plate = item.di.WorldRect;
+            bool inside = plate.X >= bar.X && plate.X + plate.Width <= bar.X + bar.Width;
+            Assert.True(inside || !plate.Overlaps(bar), $"icon {item.myStep}-{item.myChildStep} cut by the bar's end");
+            whole += inside ? 1 : 0;
+        }
+
+        Assert.True(whole >= 4, $"{whole} icons shown");
+    }
+
     [Fact]
     public void A_complete_role_walks_the_dress_up_to_the_photo_card_without_interludes()
     {
