@@ -15,7 +15,12 @@ public sealed class DrawList
 
     public ReadOnlySpan<DrawCommand> Commands => commands.AsSpan(0, Count);
 
-    public void Clear() => Count = 0;
+    /// <summary>Empties the list; the commands drawn last are wiped so the textures they named can be collected.</summary>
+    public void Clear()
+    {
+        commands.AsSpan(0, Count).Clear();
+        Count = 0;
+    }
 
     /// <summary>A quad with explicit corners and uvs (see <see cref="DrawCommand"/> for the order).</summary>
     public void AddQuad(Texture? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color)
