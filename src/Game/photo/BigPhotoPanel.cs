@@ -18,6 +18,7 @@ public sealed class BigPhotoPanel : PanelBase
     public const string FramePath = "bg/di";
     public const string SavedTerm = "10030";
     public const string PermissionDenied = "Permission Denied";
+    public const string LookButtonPath = "bg/lookBtn";
 
     public Button? closeBtn;
     public Image? bg;
@@ -41,6 +42,7 @@ public sealed class BigPhotoPanel : PanelBase
         closeBtn = Bind("bg/closeBtn", OnCloseBtnClick);
         OnClickEventForButton(FindInView<Button>("bg/saveBtn"), OnSaveBtnClick);
         OnClickEventForButton(FindInView<Button>("bg/shareBtn"), OnShareBtnClick);
+        OnClickEventForButton(FindInView<Button>(LookButtonPath), OnSaveLookBtnClick);
         frame = FindInView(FramePath);
         bg = FindInView<Image>(FramePath + "/bg");
         role = FindInView<Role>(FramePath + "/Role");
@@ -58,6 +60,29 @@ public sealed class BigPhotoPanel : PanelBase
     public void OnCloseBtnClick() => Close();
 
     public void OnSaveBtnClick() => Save(null);
+
+    /// <summary>Saves her look alone, drawn off screen on a transparent background, beside the framed photos.</summary>
+    public void OnSaveLookBtnClick()
+    {
+        if (!Tools.Instance.RequestAndroidPermission(PhotoScreenshotTool.WritePermission, PhotoScreenshotTool.PermissionFreeAbove))
+        {
+            ToastManager.Spawn(PermissionDenied);
+            return;
+        }
+
+        if (LookPicture.Render(role!.Node) is not { } picture)
+        {
+            return;
+        }
+
+        var tool = new PhotoScreenshotTool(frame!, 0, this, onSuccessExportGallery: () => ToastManager.Spawn(Localizer.Of(World!)?.Translate(SavedTerm) ?? SavedTerm))
+        {
+            mCurTexure2d = picture,
+        };
+        tool.mSelfRectTrans.Destroy(); // nothing is read from the screen: no frame pattern over the photo
+        lastTool = tool;
+        tool.ExportPhotoToGallery();
+    }
 
     /// <summary>Shares the picture saved last; without one, saves first and shares once the file is written.</summary>
     public void OnShareBtnClick()

@@ -44,6 +44,10 @@ public sealed class AlbumScreenshotTests
         game.Click("BigPhotoPanel/bg/saveBtn");
         game.RunSeconds(0.6f);
         game.SaveScreenshot($"album-big-saved-{suffix}");
+        game.Click("BigPhotoPanel/" + BigPhotoPanel.LookButtonPath);
+        game.RunSeconds(0.3f);
+        string look = Directory.GetFiles(game.Paths.PicturesDir).OrderByDescending(File.GetLastWriteTimeUtc).First();
+        File.Copy(look, Path.Combine(GameTestHost.ArtifactsFolder, $"album-look-{suffix}.png"), overwrite: true);
     }
 
     private static PhotoPanel Shoot(GameTestHost game, int count, string name)
