@@ -1,4 +1,6 @@
+using System.Numerics;
 using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.Localization;
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Character;
@@ -19,6 +21,11 @@ public sealed class BigPhotoPanel : PanelBase
     public const string SavedTerm = "10030";
     public const string PermissionDenied = "Permission Denied";
     public const string LookButtonPath = "bg/lookBtn";
+    public const string BeforePath = FramePath + "/before";
+
+    /// <summary>Where she stands and how large beside her picture from before the makeover.</summary>
+    public static readonly Vector2 AfterPosition = new(190, -60);
+    public const float AfterScale = 0.5f;
 
     public Button? closeBtn;
     public Image? bg;
@@ -28,6 +35,9 @@ public sealed class BigPhotoPanel : PanelBase
     public PhotoScreenshotTool? lastTool;
 
     private Node? frame;
+    private Image? before;
+    private Vector2 rolePosition;
+    private Vector2 roleScale;
     private bool saving;
 
     public override void OnInit()
@@ -46,6 +56,9 @@ public sealed class BigPhotoPanel : PanelBase
         frame = FindInView(FramePath);
         bg = FindInView<Image>(FramePath + "/bg");
         role = FindInView<Role>(FramePath + "/Role");
+        before = FindInView<Image>(BeforePath);
+        rolePosition = role.Node.AnchoredPosition;
+        roleScale = role.Node.LocalScale;
     }
 
     public override void OnShow(List<object?> para)
@@ -54,7 +67,18 @@ public sealed class BigPhotoPanel : PanelBase
         if (para.Count > 0 && para[0] is PhotoData data)
         {
             PhotoLook.Draw(data, role!, bg!);
+            ShowBefore(data);
         }
+    }
+
+    // With a picture from before the makeover she stands beside it, so the frame (and its save) holds the pair.
+    private void ShowBefore(PhotoData data)
+    {
+        Texture? picture = BeforePictures.Load(data.before);
+        before!.Sprite = picture == null ? null : new Sprite("before", picture, null, new Vector2(0.5f, 0.5f), Vector4.Zero);
+        before.Node.SetActive(picture != null);
+        role!.Node.AnchoredPosition = picture == null ? rolePosition : AfterPosition;
+        role.Node.LocalScale = picture == null ? roleScale : new Vector2(AfterScale);
     }
 
     public void OnCloseBtnClick() => Close();
