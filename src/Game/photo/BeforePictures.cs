@@ -47,6 +47,12 @@ public static class BeforePictures
         string name = string.Create(CultureInfo.InvariantCulture, $"role-{view.data.id}-{Stage.World.WallClock.Now:yyyyMMddHHmmssfff}.png");
         try
         {
+            // A makeover left before its first step and started again: the picture still waiting is replaced.
+            if (Waiting(view.data.id, PhotoMainData.Instance.PhotoDict.Values) is { Length: > 0 } unused)
+            {
+                File.Delete(Path.Combine(folder, unused));
+            }
+
             Directory.CreateDirectory(folder);
             File.WriteAllBytes(Path.Combine(folder, name), picture.EncodePng());
         }

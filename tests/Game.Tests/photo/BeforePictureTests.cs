@@ -59,6 +59,19 @@ public sealed class BeforePictureTests : IDisposable
     }
 
     [Fact]
+    public void A_makeover_started_again_from_its_first_step_replaces_the_picture_still_waiting()
+    {
+        MakeoverHost.Open(game, 1);
+        game.RunUntil(() => Befores.Length == 1, 2f, "the first picture");
+        string first = Befores[0];
+        PanelController.Instance.Close(nameof(MakeUpPanel));
+        game.RunUntilClosed<MakeUpPanel>();
+        game.WallClock.Advance(TimeSpan.FromMinutes(1));
+        MakeoverHost.Open(game, 1);
+        game.RunUntil(() => Befores.Length == 1 && Befores[0] != first, 2f, "the picture taken again");
+    }
+
+    [Fact]
     public void The_before_goes_with_the_last_photo_showing_it_and_the_screenshot_clean_up_leaves_it()
     {
         PhotoData first = FreshMakeoverPhoto(1);
