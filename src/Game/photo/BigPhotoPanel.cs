@@ -94,7 +94,8 @@ public sealed class BigPhotoPanel : PanelBase
             return;
         }
 
-        if (LookPicture.Render(role!.Node) is not { } picture)
+        // Her size does not depend on whether she stands beside her picture from before.
+        if (LookPicture.Render(role!.Node, LookPicture.Scale * roleScale.X / role.Node.LocalScale.X) is not { } picture)
         {
             return;
         }

@@ -116,9 +116,18 @@ public sealed class BeforePictureTests : IDisposable
         Assert.True(before.ActiveSelf);
         Assert.True(before.WorldRect.Center.X < role.WorldRect.Center.X);
 
+        int Height() => Texture.FromPng(File.ReadAllBytes(Directory.GetFiles(game.Paths.PicturesDir).Order().Last()))!.Height;
+        game.Click("BigPhotoPanel/" + BigPhotoPanel.LookButtonPath);
+        game.RunUntil(() => Directory.Exists(game.Paths.PicturesDir) && Directory.GetFiles(game.Paths.PicturesDir).Length == 1, 2f, "her look beside the before");
+        int besideBefore = Height();
+
         PanelController.Instance.Open<BigPhotoPanel>([without]);
         game.Step();
         Assert.False(before.ActiveSelf);
         Assert.Equal(0.72f, role.LocalScale.X, 3);
+        game.WallClock.Advance(TimeSpan.FromSeconds(1));
+        game.Click("BigPhotoPanel/" + BigPhotoPanel.LookButtonPath);
+        game.RunUntil(() => Directory.GetFiles(game.Paths.PicturesDir).Length == 2, 2f, "her look alone");
+        Assert.InRange(Height(), besideBefore - 3, besideBefore + 3); // the same size either way
     }
 }
