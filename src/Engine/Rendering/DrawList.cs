@@ -15,7 +15,12 @@ public sealed class DrawList
 
     public ReadOnlySpan<DrawCommand> Commands => commands.AsSpan(0, Count);
 
-    public void Clear() => Count = 0;
+    /// <summary>Empties the list; the commands drawn last are wiped so the textures they named can be collected.</summary>
+    public void Clear()
+    {
+        commands.AsSpan(0, Count).Clear();
+        Count = 0;
+    }
 
     /// <summary>A quad with explicit corners and uvs (see <see cref="DrawCommand"/> for the order).</summary>
     public void AddQuad(Texture? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color)
@@ -56,6 +61,28 @@ public sealed class DrawList
         ref DrawCommand c = ref commands[Count - 1];
         c.Kind = DrawCommandKind.MaskedQuad;
         c.Mask = mask;
+    }
+
+    /// <summary>
+    /// Moves every command by <paramref name="m"/>, a scale and a translation (clips stay upright
+    /// rectangles), to draw the same list onto another surface.
+    /// </summary>
+    public void Transform(Matrix3x2 m)
+    {
+        foreach (ref DrawCommand c in commands.AsSpan(0, Count))
+        {
+            c.P0 = Vector2.Transform(c.P0, m);
+            c.P1 = Vector2.Transform(c.P1, m);
+            c.P2 = Vector2.Transform(c.P2, m);
+            c.P3 = Vector2.Transform(c.P3, m);
+            if (c.Kind == DrawCommandKind.PushClip)
+            {
+                Vector2 a = Vector2.Transform(new Vector2(c.Clip.X, c.Clip.Y), m);
+                Vector2 b = Vector2.Transform(new Vector2(c.Clip.X + c.Clip.Width, c.Clip.Y + c.Clip.Height), m);
+                Vector2 min = Vector2.Min(a, b), max = Vector2.Max(a, b);
+                c.Clip = new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+            }
+        }
     }
 
     public void PushClip(Rect worldRect)

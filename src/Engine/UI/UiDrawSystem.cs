@@ -39,10 +39,22 @@ public sealed class UiDrawSystem : IFrameSystem
         List.Clear();
         for (int i = 0; i < canvases.Count; i++)
         {
-            DrawNode(canvases[i].Node, 1f);
+            DrawNode(context, canvases[i].Node, 1f);
         }
 
         world.GetService<IRenderer>()?.Render(List, Background);
+    }
+
+    /// <summary>
+    /// Adds <paramref name="node"/> and what hangs under it to <paramref name="list"/> as the frame
+    /// draws them, in world space as last laid out (for drawing a part of the screen off screen).
+    /// </summary>
+    public static void DrawSubtree(Node node, DrawList list)
+    {
+        if (node.ActiveInHierarchy)
+        {
+            DrawNode(new DrawContext(list), node, 1f);
+        }
     }
 
     /// <summary>Finds the root canvases, fits them to the screen and runs the layout components.</summary>
@@ -135,7 +147,7 @@ public sealed class UiDrawSystem : IFrameSystem
         }
     }
 
-    private void DrawNode(Node node, float alpha)
+    private static void DrawNode(DrawContext context, Node node, float alpha)
     {
         IReadOnlyList<Component> components = node.Components;
         Mask? mask = null;
@@ -164,7 +176,7 @@ public sealed class UiDrawSystem : IFrameSystem
 
         if (mask != null)
         {
-            List.PushClip(node.WorldRect);
+            context.List.PushClip(node.WorldRect);
         }
 
         IReadOnlyList<Node> children = node.Children;
@@ -172,13 +184,13 @@ public sealed class UiDrawSystem : IFrameSystem
         {
             if (children[i].ActiveSelf)
             {
-                DrawNode(children[i], alpha);
+                DrawNode(context, children[i], alpha);
             }
         }
 
         if (mask != null)
         {
-            List.PopClip();
+            context.List.PopClip();
         }
     }
 }

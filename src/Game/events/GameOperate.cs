@@ -9,4 +9,7 @@ public enum GameOperate
 
     /// <summary>The makeover's photo card was taken; the argument is the role record, whose look the album keeps.</summary>
     PhotoCardTaken = 3,
+
+    /// <summary>A makeover starts from its very first step; the argument is the character view, showing her as she came in.</summary>
+    FreshMakeoverStarted = 4,
 }

@@ -283,6 +283,10 @@ public sealed partial class MakeUpPanel : PanelBase
         UpdateProgress();
         StartStep();
         UpdateBtnsShow();
+        if (!Record.isComplete && Record.bigStep == 1 && Record.smallStep == 1)
+        {
+            EventCenter.Broadcast(GameOperate.FreshMakeoverStarted, roleNode!);
+        }
     }
 
     // The floor reaches from the bottom of the screen to a little below the character's pivot.

@@ -11,6 +11,8 @@ namespace GlowStudio.Game.Loading;
 /// The game's loader: object templates from the resources and assets from packaged archives, each
 /// opened once and cached by name (a failed open too) until <see cref="UnloadUnUsedAtlas"/>.
 /// The file of archive "thumb/Progress" is "thumb/progress.bytes" in the packaged asset folder.
+/// A sprite handed out is given again while anything still shows it, even after the release: an
+/// archive opened anew never decodes a second copy of a picture that is on screen.
 /// </summary>
 public sealed class AssetBundleLoader : ILoader
 {
@@ -21,6 +23,9 @@ public sealed class AssetBundleLoader : ILoader
     public readonly Dictionary<string, AssetArchive?> ABDict = new(StringComparer.Ordinal);
 
     private readonly Dictionary<string, Node?> blueprints = new(StringComparer.Ordinal);
+
+    /// <summary>The sprites handed out, by archive and asset name; they outlive the release only while held elsewhere.</summary>
+    private readonly Dictionary<(string Archive, string Asset), WeakReference<Sprite>> liveSprites = [];
     private readonly string? assetFolder;
 
     /// <summary>A loader over the stage's packaged asset folder, or over <paramref name="assetFolder"/> when given.</summary>
@@ -57,10 +62,10 @@ public sealed class AssetBundleLoader : ILoader
     }
 
     public T? GetABAsset<T>(string abName)
-        where T : class => GetAB(ItemFamily + abName) is { } archive ? LoadFrom<T>(archive, abName) : null;
+        where T : class => Load<T>(ItemFamily + abName, abName);
 
     public T? GetGroupAssetsFromAB<T>(string abPath, string spriteName)
-        where T : class => GetAB(GroupFamily + abPath) is { } archive ? LoadFrom<T>(archive, spriteName) : null;
+        where T : class => Load<T>(GroupFamily + abPath, spriteName);
 
     /// <summary>
     /// Forgets every archive and template, so each is read again on its next use. Loaded sprites and
@@ -72,18 +77,38 @@ public sealed class AssetBundleLoader : ILoader
         ABDict.Clear();
         blueprints.Clear();
         GC.Collect();
+        foreach ((string, string) key in liveSprites.Where(kv => !kv.Value.TryGetTarget(out _)).Select(kv => kv.Key).ToList())
+        {
+            liveSprites.Remove(key);
+        }
     }
 
-    private static T? LoadFrom<T>(AssetArchive archive, string asset)
+    private T? Load<T>(string archiveName, string asset)
         where T : class
     {
         object? value = typeof(T) switch
         {
-            var t when t == typeof(Sprite) => archive.LoadSprite(asset),
-            var t when t == typeof(Texture) => archive.LoadTexture(asset),
-            var t when t == typeof(AudioClip) => archive.LoadClip(asset),
+            var t when t == typeof(Sprite) => LoadSprite(archiveName, asset),
+            var t when t == typeof(Texture) => LoadSprite(archiveName, asset)?.Texture,
+            var t when t == typeof(AudioClip) => GetAB(archiveName)?.LoadClip(asset),
             _ => throw new ArgumentException($"assets of type {typeof(T).Name} are not packed in archives", nameof(T)),
         };
         return value as T;
+    }
+
+    private Sprite? LoadSprite(string archiveName, string asset)
+    {
+        if (liveSprites.TryGetValue((archiveName, asset), out WeakReference<Sprite>? handed) && handed.TryGetTarget(out Sprite? live))
+        {
+            return live;
+        }
+
+        Sprite? sprite = GetAB(archiveName)?.LoadSprite(asset);
+        if (sprite != null)
+        {
+            liveSprites[(archiveName, asset)] = new WeakReference<Sprite>(sprite);
+        }
+
+        return sprite;
     }
 }

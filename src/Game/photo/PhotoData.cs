@@ -33,6 +33,9 @@ public sealed class PhotoData : LocalData
     [JsonPropertyOrder(-1)]
     public int roleId;
 
+    /// <summary>The picture of her before the makeover, a file of the before folder; "" for none (a replayed role, older records).</summary>
+    public string before = "";
+
     /// <summary>Dress item ids in the order of the character's wear table.</summary>
     [JsonPropertyOrder(1)]
     public List<int> Dress

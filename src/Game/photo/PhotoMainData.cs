@@ -1,5 +1,6 @@
 using System.Globalization;
 using GlowStudio.Engine.Core;
+using GlowStudio.Game.Character;
 using GlowStudio.Game.Data;
 using GlowStudio.Game.Events;
 using GlowStudio.Game.Model;
@@ -57,7 +58,15 @@ public sealed class PhotoMainData : SingleTon<PhotoMainData>
         }
 
         EventCenter.AddListener<RoleData>(GameOperate.PhotoCardTaken, SetPhotoData);
+        if (EventCenter.HasEntry(GameOperate.FreshMakeoverStarted))
+        {
+            EventCenter.RemoveListener<Role>(GameOperate.FreshMakeoverStarted, KeepBefore);
+        }
+
+        EventCenter.AddListener<Role>(GameOperate.FreshMakeoverStarted, KeepBefore);
     }
+
+    private static void KeepBefore(Role view) => Stage.RoutineHost?.StartCoroutine(BeforePictures.Keep(view));
 
     /// <summary>Keeps the look <paramref name="role"/> wears now as a new record, saved at once.</summary>
     public void SetPhotoData(RoleData role)
@@ -69,6 +78,7 @@ public sealed class PhotoMainData : SingleTon<PhotoMainData>
             bodyColor = role.bodyColor,
             hairColor = role.hairColor,
             roleId = role.id,
+            before = BeforePictures.Waiting(role.id, photoDict.Values),
         };
         foreach (int dressId in role.WearDict.Values)
         {
@@ -83,10 +93,14 @@ public sealed class PhotoMainData : SingleTon<PhotoMainData>
         Local.SaveGlobleData(SaveDataName.SavePhotoId, saveId);
     }
 
-    /// <summary>Removes a record and its save file; an unknown id still has its file deleted and the list stored again.</summary>
+    /// <summary>Removes a record, its save file and its before picture when no other record shows it; an unknown id still has its file deleted and the list stored again.</summary>
     public void DeletePhotoData(int id)
     {
-        photoDict.Remove(id);
+        if (photoDict.Remove(id, out PhotoData? removed))
+        {
+            BeforePictures.Release(removed.before, photoDict.Values);
+        }
+
         Local.DelData(StoreName(id));
         saveIdList.Remove(id);
         Local.SaveGlobleData(SaveDataName.SavePhotoList, saveIdList);

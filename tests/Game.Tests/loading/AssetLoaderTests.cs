@@ -50,17 +50,33 @@ public sealed class AssetLoaderTests : IDisposable
     }
 
     [Fact]
-    public void An_archive_is_opened_once_and_again_after_the_unload()
+    public void An_archive_is_opened_once_and_again_after_the_unload_which_keeps_the_sprites_still_held()
     {
-        Assert.NotNull(loader.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, "bbj"));
+        string neverAsked = AssetArchive.Open(assets, AssetBundleLoader.GroupFamily + StepAssetsPath.progressSpriteFile)!.AssetNames
+            .First(n => n is not ("bbj" or StepAssetsPath.poppedPimpleSprite));
+        Sprite held = loader.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, "bbj")!;
         File.Delete(Path.Combine(assets, "thumb", "progress.bytes"));
         Assert.NotNull(loader.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, StepAssetsPath.poppedPimpleSprite)); // from the open archive
         Assert.Null(loader.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, "no such sprite"));
 
         loader.UnloadUnUsedAtlas(false);
         Assert.Empty(loader.ABDict);
-        Assert.Null(loader.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, "bbj")); // the file is read again: gone
+        Assert.Same(held, loader.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, "bbj")); // still shown: the same picture, not a second copy
+        Assert.Same(held.Texture, loader.GetGroupAssetsFromAB<Texture>(StepAssetsPath.progressSpriteFile, "bbj"));
+        Assert.Null(loader.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, neverAsked)); // the file is read again: gone
     }
+
+    [Fact]
+    public void A_sprite_nothing_holds_any_more_is_decoded_again_after_the_unload()
+    {
+        WeakReference first = AskOnce(loader);
+        loader.UnloadUnUsedAtlas(false);
+        Assert.False(first.IsAlive);
+        Assert.NotNull(loader.GetABAsset<Sprite>("Dress_Red"));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference AskOnce(AssetBundleLoader loader) => new(loader.GetABAsset<Sprite>("Dress_Red"));
 
     [Fact]
     public void A_failed_open_is_remembered_until_the_unload()

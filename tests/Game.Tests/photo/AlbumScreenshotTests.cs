@@ -2,6 +2,7 @@ using System.Numerics;
 using GlowStudio.Game.Dialogs;
 using GlowStudio.Game.Frontend;
 using GlowStudio.Game.Model;
+using GlowStudio.Game.Panels;
 using GlowStudio.Game.Photo;
 using GlowStudio.Game.Tests.Data;
 using GlowStudio.Game.Tests.Hosting;
@@ -44,6 +45,35 @@ public sealed class AlbumScreenshotTests
         game.Click("BigPhotoPanel/bg/saveBtn");
         game.RunSeconds(0.6f);
         game.SaveScreenshot($"album-big-saved-{suffix}");
+        game.Click("BigPhotoPanel/" + BigPhotoPanel.LookButtonPath);
+        game.RunSeconds(0.3f);
+        string look = Directory.GetFiles(game.Paths.PicturesDir).OrderByDescending(File.GetLastWriteTimeUtc).First();
+        File.Copy(look, Path.Combine(GameTestHost.ArtifactsFolder, $"album-look-{suffix}.png"), overwrite: true);
+    }
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("zh-Hans")]
+    public void The_before_and_after_card(string language)
+    {
+        using GameTestHost game = GameTestHost.StartAt<MainPanel>(new GameHostSettings { Language = language });
+        string suffix = language == "English" ? "en" : "zh";
+        Gameplay.MakeoverHost.Open(game, 2);
+        game.RunSeconds(0.5f);
+        PanelController.Instance.Close(nameof(GlowStudio.Game.Gameplay.MakeUpPanel));
+        game.RunUntilClosed<GlowStudio.Game.Gameplay.MakeUpPanel>();
+        RoleData role = RoleMainData.Instance.GetRoleData(2)!;
+        role.bgId = RoleMainData.Instance.GetBigTypeAllItems(role.id, 5, 1)[0];
+        PhotoMainData.Instance.SetPhotoData(role);
+
+        PanelController.Instance.Open<BigPhotoPanel>([PhotoMainData.Instance.PhotoDict.Values.Last()]);
+        game.RunUntilShown<BigPhotoPanel>();
+        game.RunSeconds(0.3f);
+        game.SaveScreenshot($"album-big-before-{suffix}");
+        game.Click("BigPhotoPanel/bg/saveBtn");
+        game.RunSeconds(0.6f);
+        string pair = Directory.GetFiles(game.Paths.PicturesDir).OrderByDescending(File.GetLastWriteTimeUtc).First();
+        File.Copy(pair, Path.Combine(GameTestHost.ArtifactsFolder, $"album-pair-{suffix}.png"), overwrite: true);
     }
 
     private static PhotoPanel Shoot(GameTestHost game, int count, string name)

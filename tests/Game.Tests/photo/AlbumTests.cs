@@ -152,6 +152,29 @@ public sealed class AlbumTests : IDisposable
     }
 
     [Fact]
+    public void Her_look_alone_is_saved_transparent_around_her_at_twice_her_size_on_the_screen()
+    {
+        BigPhotoPanel big = OpenBigView();
+        Node role = game.Find("BigPhotoPanel/" + BigPhotoPanel.FramePath + "/Role");
+        game.Click("BigPhotoPanel/" + BigPhotoPanel.LookButtonPath);
+        game.RunUntil(() => Pictures.Length == 1, 2f, "the picture of her look");
+        Texture look = Texture.FromPng(File.ReadAllBytes(Path.Combine(game.Paths.PicturesDir, Pictures[0])))!;
+        Assert.Equal("20260310153000.png", Pictures[0]);
+
+        // Cropped to her pixels: each edge touches her, the corners around her are clear, and her middle is drawn.
+        Assert.All(new[] { (0, 0), (look.Width - 1, 0), (0, look.Height - 1), (look.Width - 1, look.Height - 1) }, p => Assert.Equal(0f, look.GetPixel(p.Item1, p.Item2).A));
+        Assert.Contains(Enumerable.Range(0, look.Width), x => look.GetPixel(x, 0).A > 0f);
+        Assert.Contains(Enumerable.Range(0, look.Height), y => look.GetPixel(0, y).A > 0f);
+        Assert.Equal(1f, look.GetPixel(look.Width / 2, look.Height / 2).A);
+
+        // Twice as large as on the screen (her hair and shoes reach a little past her body).
+        Rect body = role.GetComponent<Role>()!.body.Node.WorldRect;
+        Assert.InRange(look.Height, body.Height * 2f * 0.9f, body.Height * 2f * 1.25f);
+        Assert.DoesNotContain(game.Find("BigPhotoPanel/" + BigPhotoPanel.FramePath).Children, c => c.FindChild("rectT") != null); // no capture pattern left over the photo
+        Assert.Equal("Saved to your pictures!", game.Find("GameLanuch/CanvasRoot/CanvasTips/Toast/Text").GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
     public void A_frame_wholly_off_screen_writes_nothing_and_shows_no_toast()
     {
         BigPhotoPanel big = OpenBigView();

@@ -1,0 +1,79 @@
+using System.Numerics;
+using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Rendering;
+using GlowStudio.Engine.Rendering.Headless;
+using GlowStudio.Engine.UI;
+
+namespace GlowStudio.Game.Photo;
+
+/// <summary>A character view drawn off screen on a transparent background, cropped to what she covers.</summary>
+public static class LookPicture
+{
+    /// <summary>How much larger than on the screen the picture is drawn.</summary>
+    public const float Scale = 2f;
+
+    /// <summary>
+    /// <paramref name="look"/> as the screen draws it now, at <paramref name="scale"/> times its size
+    /// on the screen, cropped to the bounds of everything it draws; null when it draws nothing.
+    /// </summary>
+    public static Texture? Render(Node look, float scale = Scale)
+    {
+        var list = new DrawList();
+        UiDrawSystem.DrawSubtree(look, list);
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (ref readonly DrawCommand c in list.Commands)
+        {
+            if (c.Kind is DrawCommandKind.Quad or DrawCommandKind.MaskedQuad && c.Color.A > 0f)
+            {
+                min = Vector2.Min(min, Vector2.Min(Vector2.Min(c.P0, c.P1), Vector2.Min(c.P2, c.P3)));
+                max = Vector2.Max(max, Vector2.Max(Vector2.Max(c.P0, c.P1), Vector2.Max(c.P2, c.P3)));
+            }
+        }
+
+        int width = (int)MathF.Ceiling((max.X - min.X) * scale), height = (int)MathF.Ceiling((max.Y - min.Y) * scale);
+        if (max.X <= min.X || max.Y <= min.Y || width <= 0 || height <= 0)
+        {
+            Log.Error($"picture of \"{look.Name}\": it draws nothing; nothing is saved");
+            return null;
+        }
+
+        list.Transform(Matrix3x2.CreateTranslation(-min) * Matrix3x2.CreateScale(scale));
+        using var surface = new HeadlessRenderer(width, height);
+        surface.Render(list, Color.Clear);
+        return Trimmed(surface.Capture());
+    }
+
+    // The sprites' own transparent margins go too: the picture ends where her pixels end.
+    private static Texture? Trimmed(Texture picture)
+    {
+        int left = picture.Width, right = -1, top = picture.Height, bottom = -1;
+        for (int y = 0; y < picture.Height; y++)
+        {
+            for (int x = 0; x < picture.Width; x++)
+            {
+                if (picture.Pixels[(((y * picture.Width) + x) * 4) + 3] != 0)
+                {
+                    left = Math.Min(left, x);
+                    right = Math.Max(right, x);
+                    top = Math.Min(top, y);
+                    bottom = Math.Max(bottom, y);
+                }
+            }
+        }
+
+        if (right < 0)
+        {
+            Log.Error("picture of a look: every pixel is transparent; nothing is saved");
+            return null;
+        }
+
+        int width = right - left + 1, height = bottom - top + 1;
+        var trimmed = new Texture(width, height, name: "look");
+        for (int y = 0; y < height; y++)
+        {
+            picture.Pixels.AsSpan((((top + y) * picture.Width) + left) * 4, width * 4).CopyTo(trimmed.Pixels.AsSpan(y * width * 4));
+        }
+
+        return trimmed;
+    }
+}
