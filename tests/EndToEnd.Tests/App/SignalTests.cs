@@ -116,9 +116,10 @@ public sealed class SignalTests : IDisposable
         }
     }
 
+    // The saves, not the pictures: a character's "before" picture is named by the time it was taken.
     private static string[] SavedFiles(string root) =>
         [.. Directory.EnumerateFiles(Path.Combine(root, "data"), "*", SearchOption.AllDirectories)
             .Select(file => Path.GetRelativePath(root, file))
-            .Where(file => !file.EndsWith(".lock", StringComparison.Ordinal))
+            .Where(file => !file.EndsWith(".lock", StringComparison.Ordinal) && !file.EndsWith(".png", StringComparison.Ordinal))
             .Order(StringComparer.Ordinal)];
 }
