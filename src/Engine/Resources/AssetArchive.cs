@@ -30,6 +30,8 @@ public sealed class AssetArchive
 
     private readonly Dictionary<string, ZipArchiveEntry> files;
     private readonly Dictionary<string, object?> loaded = new(StringComparer.Ordinal);
+    private DecodedAssets? decoded;
+    private string file = string.Empty;
 
     private AssetArchive(string name, AssetManifest manifest, Dictionary<string, ZipArchiveEntry> files)
     {
@@ -50,9 +52,23 @@ public sealed class AssetArchive
 
     /// <summary>
     /// Opens archive <paramref name="name"/> under <paramref name="assetFolder"/>. A missing, unreadable,
-    /// damaged or oversized file is logged and gives null; nothing is thrown.
+    /// damaged or oversized file is logged and gives null; nothing is thrown. With
+    /// <paramref name="decoded"/>, assets decoded from the same file before and still held are
+    /// handed out again rather than decoded anew, and what this archive decodes is remembered there.
     /// </summary>
-    public static AssetArchive? Open(string assetFolder, string name)
+    public static AssetArchive? Open(string assetFolder, string name, DecodedAssets? decoded = null)
+    {
+        AssetArchive? archive = OpenFile(assetFolder, name);
+        if (archive != null && decoded != null)
+        {
+            archive.decoded = decoded;
+            archive.file = Path.GetFullPath(ResourcePath.Combine(assetFolder, FileNameOf(name)!));
+        }
+
+        return archive;
+    }
+
+    private static AssetArchive? OpenFile(string assetFolder, string name)
     {
         string? fileName = FileNameOf(name);
         if (fileName == null)
@@ -161,6 +177,12 @@ public sealed class AssetArchive
 
         if (!loaded.TryGetValue(asset, out object? value))
         {
+            if (decoded != null && decoded.TryGet(file, asset, out value))
+            {
+                loaded[asset] = value;
+                return value;
+            }
+
             try
             {
                 value = decode(entry, Inflate(files[entry.File], MaxEntryBytes));
@@ -176,6 +198,10 @@ public sealed class AssetArchive
             }
 
             loaded[asset] = value;
+            if (value != null)
+            {
+                decoded?.Remember(file, asset, value);
+            }
         }
 
         return value;

@@ -21,6 +21,9 @@ public sealed class AssetBundleLoader : ILoader
     public readonly Dictionary<string, AssetArchive?> ABDict = new(StringComparer.Ordinal);
 
     private readonly Dictionary<string, Node?> blueprints = new(StringComparer.Ordinal);
+
+    // Outlives the archives: a sprite still on screen is not decoded again when its archive is reopened.
+    private readonly DecodedAssets decoded = new();
     private readonly string? assetFolder;
 
     /// <summary>A loader over the stage's packaged asset folder, or over <paramref name="assetFolder"/> when given.</summary>
@@ -49,7 +52,7 @@ public sealed class AssetBundleLoader : ILoader
     {
         if (!ABDict.TryGetValue(abName, out AssetArchive? archive))
         {
-            archive = AssetArchive.Open(AssetFolder, abName);
+            archive = AssetArchive.Open(AssetFolder, abName, decoded);
             ABDict[abName] = archive;
         }
 
@@ -65,13 +68,14 @@ public sealed class AssetBundleLoader : ILoader
     /// <summary>
     /// Forgets every archive and template, so each is read again on its next use. Loaded sprites and
     /// clips are plain objects that live while something holds them, so nothing has to be released
-    /// by hand whatever <paramref name="UnloadAll"/> says; a full collection then frees what nothing holds.
+    /// by hand whatever <paramref name="UnloadAll"/> says, and those still held are handed out again
+    /// without decoding; a full collection then frees what nothing holds.
     /// </summary>
     public void UnloadUnUsedAtlas(bool UnloadAll)
     {
         ABDict.Clear();
         blueprints.Clear();
-        GC.Collect();
+        MemoryRelease.FullCollection();
     }
 
     private static T? LoadFrom<T>(AssetArchive archive, string asset)

@@ -16,6 +16,9 @@ namespace GlowStudio.Engine.Rendering.Raylib;
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private const int SweepEveryFrames = 120;
+
+    /// <summary>The pace of the frames of a suspended window, which only poll its events.</summary>
+    private const double SuspendedFrameSeconds = 1.0 / 30.0;
     private readonly ClipStack clips = new();
 
     // The clips in force at each command, for finding the quad that hides all before it.
@@ -31,6 +34,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private uint boundTexture;
     private int framesSinceSweep;
     private long driverTicks;
+    private double lastShownAt = double.NaN;
+    private bool skippedSinceShown;
 
     /// <summary>Needs the window to be open (Raylib's GL context current on this thread).</summary>
     public RaylibRenderer()
@@ -54,12 +59,29 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     public TimeSpan DriverTime => Stopwatch.GetElapsedTime(0, driverTicks);
 
+    /// <summary>
+    /// While true (the window is minimised or hidden) lists are not drawn and frames are not shown:
+    /// <see cref="Present"/> only polls the window's events, at 30 frames a second.
+    /// </summary>
+    public bool Suspended { get; set; }
+
+    /// <summary>
+    /// The length of the last frame when it was not shown, or was the first shown after some that
+    /// were not (the window library times only the frames it shows); null otherwise.
+    /// </summary>
+    public float? SkippedFrameSeconds { get; private set; }
+
     /// <summary>The GPU textures held for live textures (for tests of the clean-up).</summary>
     internal int UploadCount => uploads.Count;
 
     public void Render(DrawList list, Color background)
     {
         this.background = background;
+        if (Suspended && !frameOpen)
+        {
+            return;
+        }
+
         if (frameOpen)
         {
             // Something drew into this frame before (a capture, an earlier list): start it over.
@@ -234,11 +256,33 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Shows the frame (an empty one when nothing drew) and lets the window poll its events.</summary>
     public void Present()
     {
+        if (Suspended && !frameOpen)
+        {
+            Rl.PollInputEvents();
+            double wait = lastShownAt + SuspendedFrameSeconds - Rl.GetTime();
+            if (wait > 0)
+            {
+                Rl.WaitTime(wait);
+            }
+
+            FrameShown(skipped: true);
+            return;
+        }
+
         BeginFrame();
         long start = Stopwatch.GetTimestamp();
         Rl.EndDrawing();
         driverTicks += Stopwatch.GetTimestamp() - start;
         frameOpen = false;
+        FrameShown(skipped: false);
+    }
+
+    private void FrameShown(bool skipped)
+    {
+        double now = Rl.GetTime();
+        SkippedFrameSeconds = (skipped || skippedSinceShown) && !double.IsNaN(lastShownAt) ? (float)(now - lastShownAt) : null;
+        skippedSinceShown = skipped;
+        lastShownAt = now;
     }
 
     public void Dispose()
