@@ -12,7 +12,8 @@ namespace GlowStudio.Bench;
 /// <summary>
 /// The frame cost of a screen drawn through the engine (nodes, tweens, texts, the draw walk, the
 /// Raylib renderer) against plain Raylib drawing the same, in one window. The static screen holds
-/// still, so the software GL driver's rasterising dominates both; the dynamic screen moves and
+/// still: the engine draws its picture once and copies it to the window each frame, and raw Raylib
+/// does the same (draws into an off-screen image once, copies it each frame); the dynamic screen moves and
 /// scales, changes texts with new glyphs and scratches an erase mask, and raw Raylib replays the
 /// engine's recorded quads and uploads the same changed rows. The engine's CPU time outside the
 /// driver is printed for both screens. Needs a display (Xvfb will do).
@@ -73,9 +74,30 @@ internal sealed class DrawBenchmark : IBenchmark
         var cream = new Raylib_cs.Color(255, 248, 225, 255);
         var ink = new Raylib_cs.Color(0, 0, 0, 255);
         long rawDriverTicks = 0;
+        RenderTexture2D rawPicture = Rl.LoadRenderTexture(DrawScene.Width, DrawScene.Height);
+        bool pictureDrawn = false;
         void RawFrame()
         {
+            if (!pictureDrawn)
+            {
+                DrawRawPicture();
+                pictureDrawn = true;
+            }
+
             Rl.BeginDrawing();
+            Rl.ClearBackground(cream);
+            Rlgl.DisableColorBlend();
+            Rl.DrawTextureRec(rawPicture.Texture, new Rectangle(0, 0, DrawScene.Width, -DrawScene.Height), Vector2.Zero, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            long start = Stopwatch.GetTimestamp();
+            Rl.EndDrawing();
+            rawDriverTicks += Stopwatch.GetTimestamp() - start;
+        }
+
+        void DrawRawPicture()
+        {
+            Rl.BeginTextureMode(rawPicture);
             Rl.ClearBackground(cream);
             for (int i = 0; i < places.Length; i++)
             {
@@ -90,9 +112,7 @@ internal sealed class DrawBenchmark : IBenchmark
                 Rl.DrawTextEx(font, texts[i], new Vector2(10 + (i % 2 * 260), 10 + (i / 2 * 38)), 20, 2, ink);
             }
 
-            long start = Stopwatch.GetTimestamp();
-            Rl.EndDrawing();
-            rawDriverTicks += Stopwatch.GetTimestamp() - start;
+            Rl.EndTextureMode();
         }
 
         int frame = 0;
@@ -100,6 +120,7 @@ internal sealed class DrawBenchmark : IBenchmark
         Side raw = new(() => RawFrame(), () => rawDriverTicks / (double)Stopwatch.Frequency);
         Compare(engine, raw, () => frame++);
         Rl.UnloadTexture(rawBall);
+        Rl.UnloadRenderTexture(rawPicture);
         Print(report, "static", engine, raw);
         report.Figure("draw_vs_raw_ratio", engine.Frame / raw.Frame);
     }

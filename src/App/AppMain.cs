@@ -10,7 +10,9 @@ using GlowStudio.Engine.Resources;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Engine.Window;
 using GlowStudio.Game.Ads;
+using GlowStudio.Game.Frontend;
 using GlowStudio.Game.Launch;
+using GlowStudio.Game.Panels;
 using GlowStudio.Game.Singletons;
 
 namespace GlowStudio.App;
@@ -23,6 +25,9 @@ public static class AppMain
 
     /// <summary>The log line written once the first frame has been shown (the start-up benchmark waits for it).</summary>
     public const string FirstFrameLine = "first frame shown";
+
+    /// <summary>The log line written once the main menu first takes input (the start-up benchmark waits for it too).</summary>
+    public const string MenuReadyLine = "main menu ready";
 
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
@@ -161,6 +166,7 @@ public static class AppMain
             ArrangeScreenshot(host, screenshot, options.QuitAfterSeconds ?? SettleSeconds);
         }
 
+        bool menuReady = false;
         host.FrameStarting += frame =>
         {
             if (frame == 1)
@@ -169,8 +175,12 @@ public static class AppMain
             }
             else if (frame == 2)
             {
-                TimeSpan since = world.WallClock.Now - Process.GetCurrentProcess().StartTime;
-                Log.Info($"{FirstFrameLine} {since.TotalMilliseconds:0} ms after the process started");
+                LogSinceStart(world, FirstFrameLine);
+            }
+            else if (!menuReady && MainPanel.Instance != null && PanelController.Instance.IsShown<MainPanel>())
+            {
+                menuReady = true;
+                LogSinceStart(world, MenuReadyLine);
             }
         };
 
@@ -196,14 +206,20 @@ public static class AppMain
         return ExitOk;
     }
 
+    private static void LogSinceStart(World world, string line)
+    {
+        TimeSpan since = world.WallClock.Now - Process.GetCurrentProcess().StartTime;
+        Log.Info($"{line} {since.TotalMilliseconds:0} ms after the process started");
+    }
+
     /// <summary>
     /// A fresh game state and the world with all it needs besides the window: the platform's
     /// services, the desktop host, the first templates and texts, and the start-up scene, awake.
     /// In a window run this runs on a worker while the window opens (a few hundred milliseconds,
     /// most of it spent waiting on the display server and the GL driver); nothing else touches the
-    /// game's state or the world until the worker is joined.
+    /// game's state or the world until the worker is joined. The benchmarks start the game through it too.
     /// </summary>
-    private static (World World, HostRuntime Runtime) SetUpWorld(AppOptions options, AppPaths folders, ulong seed, Action quit)
+    public static (World World, HostRuntime Runtime) SetUpWorld(AppOptions options, AppPaths folders, ulong seed, Action quit)
     {
         // The engine's first-use compiling, done beside the rest of the set-up.
         _ = Task.Run(FrameRehearsal.Run);

@@ -10,12 +10,22 @@ namespace GlowStudio.Engine.Rendering.Raylib;
 /// Executes draw lists in the open Raylib window through rlgl's quad batch: consecutive quads of
 /// one texture share a draw call, a texture change or a clip change starts the next. Textures go
 /// to the GPU premultiplied (bilinear, clamped) and are blended premultiplied, so scaled sprites
-/// keep clean edges. The frame stays in the back buffer until <see cref="Present"/>, so a capture
-/// at the end of the frame reads what is about to be shown.
+/// keep clean edges. The picture is drawn into an off-screen image of the window's size, and only
+/// when it changes: a list that draws the same as the last one (the same quads, textures at the
+/// same versions, the same clips, background and size) leaves the image as it is, and every frame
+/// copies the image to the window, so a still screen costs one full-window copy a frame. The frame
+/// stays in the back buffer until <see cref="Present"/>, so a capture at the end of the frame reads
+/// what is about to be shown.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private const int SweepEveryFrames = 120;
+
+    /// <summary>
+    /// How long a frame may spend uploading the textures of what is drawn under a full-window
+    /// picture (the menu behind the loading screen), so that they are on the GPU when it is revealed.
+    /// </summary>
+    private static readonly TimeSpan HiddenUploadBudget = TimeSpan.FromMilliseconds(4);
 
     /// <summary>The pace of the frames of a suspended window, which only poll its events.</summary>
     private const double SuspendedFrameSeconds = 1.0 / 30.0;
@@ -25,6 +35,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly ClipStack coverClips = new();
     private readonly List<(WeakReference<Texture> Texture, GpuTexture Gpu)> uploads = [];
     private readonly List<int> coverCandidates = [];
+
+    // What the off-screen picture holds: the visible commands it was drawn from and their textures' versions.
+    private readonly List<DrawCommand> drawnCommands = [];
+    private readonly List<(int Texture, int Mask)> drawnVersions = [];
+    private RenderTexture2D picture;
+    private bool pictureValid;
+    private Color drawnBackground;
     private readonly MaskShader maskShader;
     private readonly uint whiteTextureId;
     private byte[] scratch = [];
@@ -71,6 +88,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     public float? SkippedFrameSeconds { get; private set; }
 
+    /// <summary>How many lists were drawn into the picture (the others drew the same as the one before).</summary>
+    public int PicturesDrawn { get; private set; }
+
+    /// <summary>Has the next list drawn into the picture even when it draws the same as the last (the benchmarks time drawn frames so).</summary>
+    public void InvalidatePicture() => pictureValid = false;
+
+    /// <summary>The quads the last drawn picture was drawn from (for tests of what is skipped).</summary>
+    internal int QuadsDrawn { get; private set; }
+
     /// <summary>The GPU textures held for live textures (for tests of the clean-up).</summary>
     internal int UploadCount => uploads.Count;
 
@@ -82,25 +108,72 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        if (frameOpen)
+        ReadOnlySpan<DrawCommand> commands = list.Commands;
+        int firstVisible = FirstVisible(commands);
+        ReadOnlySpan<DrawCommand> visible = commands[firstVisible..];
+        if (!PictureHolds(visible, background))
         {
-            // Something drew into this frame before (a capture, an earlier list): start it over.
-            long start = Stopwatch.GetTimestamp();
-            Rl.ClearBackground(ToRaylib(background));
-            driverTicks += Stopwatch.GetTimestamp() - start;
-        }
-        else
-        {
-            BeginFrame(); // clears to the background
+            DrawPicture(visible, background);
         }
 
+        UploadHidden(commands[..firstVisible]);
+        ShowPicture();
+        SweepDeadTextures();
+    }
+
+    private bool PictureHolds(ReadOnlySpan<DrawCommand> visible, Color background)
+    {
+        if (!pictureValid || picture.Texture.Width != Width || picture.Texture.Height != Height
+            || background != drawnBackground || visible.Length != drawnCommands.Count)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < visible.Length; i++)
+        {
+            ref readonly DrawCommand c = ref visible[i];
+            if (!Same(in c, drawnCommands[i]) || VersionsOf(in c) != drawnVersions[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool Same(in DrawCommand a, in DrawCommand b) =>
+        a.Kind == b.Kind && ReferenceEquals(a.Texture, b.Texture) && ReferenceEquals(a.Mask, b.Mask)
+        && a.P0 == b.P0 && a.P1 == b.P1 && a.P2 == b.P2 && a.P3 == b.P3
+        && a.Uv0 == b.Uv0 && a.Uv1 == b.Uv1 && a.Uv2 == b.Uv2 && a.Uv3 == b.Uv3
+        && a.Color == b.Color && a.Clip == b.Clip;
+
+    private static (int Texture, int Mask) VersionsOf(in DrawCommand c) => (c.Texture?.Version ?? 0, c.Mask?.Version ?? 0);
+
+    private void DrawPicture(ReadOnlySpan<DrawCommand> visible, Color background)
+    {
+        if (picture.Id == 0 || picture.Texture.Width != Width || picture.Texture.Height != Height)
+        {
+            if (picture.Id != 0)
+            {
+                Rl.UnloadRenderTexture(picture);
+            }
+
+            picture = Rl.LoadRenderTexture(Width, Height);
+        }
+
+        long start = Stopwatch.GetTimestamp();
+        Rl.BeginTextureMode(picture);
+        Rl.ClearBackground(ToRaylib(background));
+        driverTicks += Stopwatch.GetTimestamp() - start;
         Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.DisableBackfaceCulling(); // mirrored nodes turn their quads over
         Rlgl.DisableScissorTest();
         clips.Reset(Width, Height);
         float h = Height;
-        ReadOnlySpan<DrawCommand> commands = list.Commands;
-        foreach (ref readonly DrawCommand c in commands[FirstVisible(commands)..])
+        drawnCommands.Clear();
+        drawnVersions.Clear();
+        QuadsDrawn = 0;
+        foreach (ref readonly DrawCommand c in visible)
         {
             switch (c.Kind)
             {
@@ -108,6 +181,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                     if (!clips.Current.IsEmpty)
                     {
                         Quad(in c, h);
+                        QuadsDrawn++;
                     }
 
                     break;
@@ -115,6 +189,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                     if (!clips.Current.IsEmpty)
                     {
                         MaskedQuad(in c, h);
+                        QuadsDrawn++;
                     }
 
                     break;
@@ -130,15 +205,62 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
                     break;
             }
+
+            drawnCommands.Add(c);
+            drawnVersions.Add(VersionsOf(in c));
         }
 
         EndQuads();
         long flushStart = Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
-        driverTicks += Stopwatch.GetTimestamp() - flushStart;
         Rlgl.DisableScissorTest();
         Rl.EndBlendMode();
-        SweepDeadTextures();
+        Rl.EndTextureMode();
+        driverTicks += Stopwatch.GetTimestamp() - flushStart;
+        drawnBackground = background;
+        pictureValid = true;
+        PicturesDrawn++;
+    }
+
+    // The picture over the whole window, pixel for pixel: no blending, no filtering (the texture's are nearest).
+    private void ShowPicture()
+    {
+        BeginFrame();
+        long start = Stopwatch.GetTimestamp();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // Off-screen images are stored bottom row first: read them upside down.
+        Rl.DrawTextureRec(picture.Texture, new Rectangle(0, 0, picture.Texture.Width, -picture.Texture.Height), System.Numerics.Vector2.Zero, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        driverTicks += Stopwatch.GetTimestamp() - start;
+    }
+
+    // What is hidden draws nothing, so its uploads change no picture: they only move work off the reveal.
+    private void UploadHidden(ReadOnlySpan<DrawCommand> hidden)
+    {
+        long start = Stopwatch.GetTimestamp();
+        foreach (ref readonly DrawCommand c in hidden)
+        {
+            if (Stopwatch.GetElapsedTime(start) >= HiddenUploadBudget)
+            {
+                return;
+            }
+
+            if (c.Kind is DrawCommandKind.Quad or DrawCommandKind.MaskedQuad)
+            {
+                UploadIfNew(c.Texture);
+                UploadIfNew(c.Mask);
+            }
+        }
+    }
+
+    private void UploadIfNew(Texture? texture)
+    {
+        if (texture != null && !(texture.BackendHandle is GpuTexture gpu && gpu.Owner == this))
+        {
+            Upload(texture);
+        }
     }
 
     /// <summary>
@@ -297,6 +419,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         uploads.Clear();
+        if (picture.Id != 0)
+        {
+            Rl.UnloadRenderTexture(picture);
+        }
+
         maskShader.Dispose();
     }
 
