@@ -32,6 +32,7 @@ public sealed class AssetArchive
     private readonly Dictionary<string, object?> loaded = new(StringComparer.Ordinal);
     private DecodedAssets? decoded;
     private string file = string.Empty;
+    private FileStamp stamp;
 
     private AssetArchive(string name, AssetManifest manifest, Dictionary<string, ZipArchiveEntry> files)
     {
@@ -58,15 +59,22 @@ public sealed class AssetArchive
     /// </summary>
     public static AssetArchive? Open(string assetFolder, string name, DecodedAssets? decoded = null)
     {
+        string? file = decoded != null ? FullPathOf(assetFolder, name) : null;
+        FileStamp stamp = file != null ? FileStamp.Of(file) : default;
         AssetArchive? archive = OpenFile(assetFolder, name);
-        if (archive != null && decoded != null)
+        if (archive != null && decoded != null && file != null)
         {
             archive.decoded = decoded;
-            archive.file = Path.GetFullPath(ResourcePath.Combine(assetFolder, FileNameOf(name)!));
+            archive.file = file;
+            archive.stamp = stamp;
         }
 
         return archive;
     }
+
+    /// <summary>The full path of archive <paramref name="name"/>'s file under <paramref name="assetFolder"/> (how <see cref="DecodedAssets"/> knows it); null for an unsafe name.</summary>
+    public static string? FullPathOf(string assetFolder, string name) =>
+        FileNameOf(name) is { } fileName ? Path.GetFullPath(ResourcePath.Combine(assetFolder, fileName)) : null;
 
     private static AssetArchive? OpenFile(string assetFolder, string name)
     {
@@ -200,7 +208,7 @@ public sealed class AssetArchive
             loaded[asset] = value;
             if (value != null)
             {
-                decoded?.Remember(file, asset, value);
+                decoded?.Remember(file, asset, value, stamp);
             }
         }
 

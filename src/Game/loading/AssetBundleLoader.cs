@@ -60,10 +60,23 @@ public sealed class AssetBundleLoader : ILoader
     }
 
     public T? GetABAsset<T>(string abName)
-        where T : class => GetAB(ItemFamily + abName) is { } archive ? LoadFrom<T>(archive, abName) : null;
+        where T : class => Load<T>(ItemFamily + abName, abName);
 
     public T? GetGroupAssetsFromAB<T>(string abPath, string spriteName)
-        where T : class => GetAB(GroupFamily + abPath) is { } archive ? LoadFrom<T>(archive, spriteName) : null;
+        where T : class => Load<T>(GroupFamily + abPath, spriteName);
+
+    // An asset still held since its archive was forgotten is handed out without reading the archive again.
+    private T? Load<T>(string abName, string asset)
+        where T : class
+    {
+        if (!ABDict.ContainsKey(abName) && AssetArchive.FullPathOf(AssetFolder, abName) is { } file && decoded.TryGet(file, asset, out object? kept)
+            && (kept is Sprite sprite && typeof(T) == typeof(Texture) ? sprite.Texture : kept) is T held)
+        {
+            return held;
+        }
+
+        return GetAB(abName) is { } archive ? LoadFrom<T>(archive, asset) : null;
+    }
 
     /// <summary>
     /// Forgets every archive and template, so each is read again on its next use. Loaded sprites and

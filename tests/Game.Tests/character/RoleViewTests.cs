@@ -83,8 +83,9 @@ public sealed class RoleViewTests : IDisposable
             Roles.GetRoleData(roleId)!.isComplete = true;
         }
 
-        var loader = (AssetBundleLoader)LoaderManager.Instance.loader!;
-        loader.ABDict.Clear();
+        // A loader of its own, which has decoded nothing the menu holds.
+        var loader = new AssetBundleLoader();
+        LoaderManager.Instance.loader = loader;
         stage.Add(roleId);
 
         Assert.True(

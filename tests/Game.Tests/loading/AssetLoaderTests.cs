@@ -50,6 +50,24 @@ public sealed class AssetLoaderTests : IDisposable
     }
 
     [Fact]
+    public void After_the_unload_a_sprite_still_held_is_handed_out_again_until_its_file_changes()
+    {
+        Sprite held = loader.GetABAsset<Sprite>("Dress_Red")!;
+
+        loader.UnloadUnUsedAtlas(false);
+
+        Assert.Same(held, loader.GetABAsset<Sprite>("Dress_Red"));
+        Assert.Same(held.Texture, loader.GetABAsset<Texture>("Dress_Red"));
+        Assert.Empty(loader.ABDict); // not even read again
+
+        var item = new AssetArchiveWriter();
+        item.AddSprite("Dress_Red", SpriteInfo.Centered(3, 3), new Texture(3, 3).EncodePng());
+        Write("item/dress_red.bytes", item.ToBytes());
+        File.SetLastWriteTimeUtc(Path.Combine(assets, "item", "dress_red.bytes"), new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc)); // surely a new stamp
+        Assert.Equal(3, loader.GetABAsset<Sprite>("Dress_Red")!.Texture.Width);
+    }
+
+    [Fact]
     public void An_archive_is_opened_once_and_again_after_the_unload()
     {
         Assert.NotNull(loader.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, "bbj"));
