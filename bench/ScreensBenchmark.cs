@@ -3,7 +3,6 @@ using System.Globalization;
 using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.Rendering.Raylib;
 using GlowStudio.Engine.UI;
-using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Window;
 using GlowStudio.Game.Frontend;
 using GlowStudio.Game.Gameplay;
@@ -115,17 +114,11 @@ internal sealed class ScreensBenchmark : IBenchmark
     {
         double longest = 0;
 
-        int n = 0;
-        var rr = (RaylibRenderer)host.World.GetService<IRenderer>()!;
         void Timed(Action frame)
         {
-            double d0 = rr.DriverTime.TotalMilliseconds;
             long start = Stopwatch.GetTimestamp();
             frame();
-            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            n++;
-            if (ms > longest) { Log.Info($"ADHOC {what} frame {n}: {ms:0.0} ms, driver {rr.DriverTime.TotalMilliseconds - d0:0.0}"); }
-            longest = Math.Max(longest, ms);
+            longest = Math.Max(longest, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
 
         Timed(() =>

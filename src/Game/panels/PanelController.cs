@@ -205,7 +205,6 @@ public sealed class PanelController : SingleTon<PanelController>
         {
             Open(LoadingScreen ?? throw new InvalidOperationException($"{key} loads behind a loading screen, and none is set"), [LoadingTarget]);
             Build(panel);
-            Log.Info($"ADHOC built at frame {Stage.Clock.FrameCount}");
             yield return Wait.Seconds(LoadingStepSeconds);
             if (!panel.IsAlive)
             {
@@ -213,7 +212,6 @@ public sealed class PanelController : SingleTon<PanelController>
             }
 
             panel.Inited();
-            Log.Info($"ADHOC inited at frame {Stage.Clock.FrameCount}");
             yield return Wait.Seconds(LoadingStepSeconds);
             if (!panel.IsAlive)
             {
@@ -224,7 +222,6 @@ public sealed class PanelController : SingleTon<PanelController>
             panels[key] = panel;
             panel.OnShow(para);
             panel.OpenAnimation();
-            Log.Info($"ADHOC shown at frame {Stage.Clock.FrameCount}");
         }
         finally
         {
