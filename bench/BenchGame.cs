@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using GlowStudio.App;
 using GlowStudio.DesktopHost;
 using GlowStudio.Engine.Core;
@@ -24,10 +25,11 @@ internal static class BenchGame
         return (host, runtime);
     }
 
-    /// <summary>Runs frames until <paramref name="condition"/> holds (at most 2000), calling <paramref name="frame"/> around each.</summary>
+    /// <summary>Runs frames until <paramref name="condition"/> holds (for at most half a minute), calling <paramref name="frame"/> around each.</summary>
     public static void RunUntil(GameHost host, Func<bool> condition, string what, Action<Action>? frame = null)
     {
-        for (int i = 0; i < 2000 && !condition(); i++)
+        long start = Stopwatch.GetTimestamp();
+        while (!condition() && Stopwatch.GetElapsedTime(start) < TimeSpan.FromSeconds(30))
         {
             if (frame == null)
             {

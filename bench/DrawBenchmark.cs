@@ -12,8 +12,9 @@ namespace GlowStudio.Bench;
 /// <summary>
 /// The frame cost of a screen drawn through the engine (nodes, tweens, texts, the draw walk, the
 /// Raylib renderer) against plain Raylib drawing the same, in one window. The static screen holds
-/// still: the engine draws its picture once and copies it to the window each frame, and raw Raylib
-/// does the same (draws into an off-screen image once, copies it each frame); the dynamic screen moves and
+/// still, so the software GL driver's rasterising dominates both; it is drawn every frame on both
+/// sides (the engine would otherwise show it once and then only read the window's events, which
+/// the still menu's CPU figure measures); the dynamic screen moves and
 /// scales, changes texts with new glyphs and scratches an erase mask, and raw Raylib replays the
 /// engine's recorded quads and uploads the same changed rows. The engine's CPU time outside the
 /// driver is printed for both screens. Needs a display (Xvfb will do).
@@ -74,30 +75,9 @@ internal sealed class DrawBenchmark : IBenchmark
         var cream = new Raylib_cs.Color(255, 248, 225, 255);
         var ink = new Raylib_cs.Color(0, 0, 0, 255);
         long rawDriverTicks = 0;
-        RenderTexture2D rawPicture = Rl.LoadRenderTexture(DrawScene.Width, DrawScene.Height);
-        bool pictureDrawn = false;
         void RawFrame()
         {
-            if (!pictureDrawn)
-            {
-                DrawRawPicture();
-                pictureDrawn = true;
-            }
-
             Rl.BeginDrawing();
-            Rl.ClearBackground(cream);
-            Rlgl.DisableColorBlend();
-            Rl.DrawTextureRec(rawPicture.Texture, new Rectangle(0, 0, DrawScene.Width, -DrawScene.Height), Vector2.Zero, Raylib_cs.Color.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
-            long start = Stopwatch.GetTimestamp();
-            Rl.EndDrawing();
-            rawDriverTicks += Stopwatch.GetTimestamp() - start;
-        }
-
-        void DrawRawPicture()
-        {
-            Rl.BeginTextureMode(rawPicture);
             Rl.ClearBackground(cream);
             for (int i = 0; i < places.Length; i++)
             {
@@ -112,15 +92,22 @@ internal sealed class DrawBenchmark : IBenchmark
                 Rl.DrawTextEx(font, texts[i], new Vector2(10 + (i % 2 * 260), 10 + (i / 2 * 38)), 20, 2, ink);
             }
 
-            Rl.EndTextureMode();
+            long start = Stopwatch.GetTimestamp();
+            Rl.EndDrawing();
+            rawDriverTicks += Stopwatch.GetTimestamp() - start;
         }
 
         int frame = 0;
-        Side engine = new(() => EngineFrame(world, renderer), () => renderer.DriverTime.TotalSeconds);
+        Side engine = new(
+            () =>
+            {
+                renderer.InvalidatePicture();
+                EngineFrame(world, renderer);
+            },
+            () => renderer.DriverTime.TotalSeconds);
         Side raw = new(() => RawFrame(), () => rawDriverTicks / (double)Stopwatch.Frequency);
         Compare(engine, raw, () => frame++);
         Rl.UnloadTexture(rawBall);
-        Rl.UnloadRenderTexture(rawPicture);
         Print(report, "static", engine, raw);
         report.Figure("draw_vs_raw_ratio", engine.Frame / raw.Frame);
     }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Rendering.Raylib;
 using GlowStudio.Engine.Window;
 using GlowStudio.Game.Frontend;
 using GlowStudio.Game.Gameplay;
@@ -36,10 +37,11 @@ internal sealed class MakeoverBenchmark : IBenchmark
         string root = Directory.CreateTempSubdirectory("glow-bench-").FullName;
         try
         {
-            using var window = new RecordingWindow(new RaylibPlatform(new HostOptions { Width = Width, Height = Height }));
-            Rl.SetTargetFPS(0);
+            var platform = new RaylibPlatform(new HostOptions { Width = Width, Height = Height });
+            using var window = new RecordingWindow(platform);
+            platform.SetFrameRate(0);
             Rl.ClearWindowState(Raylib_cs.ConfigFlags.VSyncHint); // frames as fast as they go: the work is timed, not the display
-            Measure(report, window, root);
+            Measure(report, platform, window, root);
         }
         finally
         {
@@ -47,7 +49,7 @@ internal sealed class MakeoverBenchmark : IBenchmark
         }
     }
 
-    private static void Measure(Report report, RecordingWindow window, string root)
+    private static void Measure(Report report, RaylibPlatform platform, RecordingWindow window, string root)
     {
         (GameHost host, MakeUpPanel panel, IDisposable runtime) = StartAtTheTowel(window, root);
         using IDisposable desktopHost = runtime;
@@ -94,15 +96,25 @@ internal sealed class MakeoverBenchmark : IBenchmark
 
         var engineTimes = new List<double>();
         var rawTimes = new List<double>();
+        var engineOutside = new List<double>();
+        var rawOutside = new List<double>();
+        var renderer = (RaylibRenderer)platform.Renderer;
         for (int round = 0; round < Rounds; round++)
         {
-            engineTimes.Add(TimeDrag(host, path, mask));
-            rawTimes.Add(Time(Replay, frames.Length));
+            double driver = renderer.DriverTime.TotalSeconds;
+            double frame = TimeDrag(host, path, mask);
+            engineTimes.Add(frame);
+            engineOutside.Add(frame - ((renderer.DriverTime.TotalSeconds - driver) / (path.Length + 1)));
+            driver = raw.DriverSeconds;
+            frame = Time(Replay, frames.Length);
+            rawTimes.Add(frame);
+            rawOutside.Add(frame - ((raw.DriverSeconds - driver) / frames.Length));
         }
 
         double engine = Median(engineTimes), plain = Median(rawTimes);
-        report.Note($"makeover: panel {engine * 1000:0.000} ms/frame, raw Raylib {plain * 1000:0.000} ms/frame " +
-            $"({frames.Average(f => f.Commands.Length):0} quads, {frames.Count(f => f.Uploads.Length > 0)} of {frames.Length} frames upload mask rows)");
+        report.Note($"makeover: panel {engine * 1000:0.000} ms/frame ({Median(engineOutside) * 1000:0.000} ms outside the driver), raw Raylib {plain * 1000:0.000} ms/frame " +
+            $"({Median(rawOutside) * 1000:0.000} ms outside the driver; {frames.Average(f => f.Commands.Length):0} quads from the first one drawn, " +
+            $"{frames.Count(f => f.Uploads.Length > 0)} of {frames.Length} frames upload texture rows)");
         report.Figure("makeover_vs_raw_ratio", engine / plain);
     }
 

@@ -53,9 +53,9 @@ internal sealed class ScreensBenchmark : IBenchmark
                 (GameHost host, IDisposable runtime) = BenchGame.Start(window, root);
                 using IDisposable desktopHost = runtime;
                 BenchGame.RunUntilMenu(host);
-                MeasureSwitches(report, host);
+                MeasureSwitches(report, host, window);
                 File.WriteAllBytes(backdrop, MenuBackdrop().EncodePng());
-                gameCpu = CpuPerFrame(host);
+                gameCpu = CpuPerFrame(host, window);
             }
 
             double? bareCpu = BareCpuPerFrame(report, backdrop);
@@ -71,9 +71,9 @@ internal sealed class ScreensBenchmark : IBenchmark
         }
     }
 
-    private static void MeasureSwitches(Report report, GameHost host)
+    private static void MeasureSwitches(Report report, GameHost host, RaylibPlatform window)
     {
-        Unpaced();
+        Unpaced(window);
         RunFrames(host, SettleFrames);
         // A still screen is drawn once and then only copied to the window: the frames of reference are drawn ones.
         var renderer = (RaylibRenderer)host.World.GetService<IRenderer>()!;
@@ -135,11 +135,11 @@ internal sealed class ScreensBenchmark : IBenchmark
         return longest;
     }
 
-    private static double CpuPerFrame(GameHost host)
+    private static double CpuPerFrame(GameHost host, RaylibPlatform window)
     {
         // Paced as the program paces its window.
         Rl.SetWindowState(Raylib_cs.ConfigFlags.VSyncHint);
-        Rl.SetTargetFPS(RaylibPlatform.FramesPerSecond);
+        window.SetFrameRate(RaylibPlatform.FramesPerSecond);
         RunFrames(host, SettleFrames);
         TimeSpan before = Process.GetCurrentProcess().TotalProcessorTime;
         RunFrames(host, CpuFrames);
@@ -179,9 +179,9 @@ internal sealed class ScreensBenchmark : IBenchmark
     private static Texture MenuBackdrop() =>
         MainPanel.Instance!.panelTransform?.Find("bg")?.GetComponent<Image>()?.Sprite?.Texture ?? throw new InvalidOperationException("the menu has no backdrop picture");
 
-    private static void Unpaced()
+    private static void Unpaced(RaylibPlatform window)
     {
-        Rl.SetTargetFPS(0);
+        window.SetFrameRate(0);
         Rl.ClearWindowState(Raylib_cs.ConfigFlags.VSyncHint); // frames as fast as they go: the work is timed, not the display
     }
 

@@ -67,8 +67,8 @@ public sealed class RaylibPlatform : IHostPlatform
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(FramesPerSecond);
         renderer = new RaylibRenderer();
+        SetFrameRate(FramesPerSecond);
         renderer.Render(new DrawList(), options.ClearColor);
         if (options.Fullscreen)
         {
@@ -77,6 +77,13 @@ public sealed class RaylibPlatform : IHostPlatform
     }
 
     public IRenderer Renderer => renderer;
+
+    /// <summary>Paces the window's frames, shown or not, at <paramref name="framesPerSecond"/> (0: as fast as they go).</summary>
+    public void SetFrameRate(int framesPerSecond)
+    {
+        Raylib.SetTargetFPS(framesPerSecond);
+        renderer.IdleFrameSeconds = framesPerSecond > 0 ? 1.0 / framesPerSecond : 0;
+    }
 
     public int Width => Raylib.GetScreenWidth();
 
@@ -173,13 +180,13 @@ public sealed class RaylibPlatform : IHostPlatform
         {
             events.Add(new InputEvent(InputEventKind.FocusLost));
             reportedLost = true;
-            Raylib.SetTargetFPS(UnfocusedFramesPerSecond);
+            SetFrameRate(UnfocusedFramesPerSecond);
         }
         else if (reportedLost)
         {
             events.Add(new InputEvent(InputEventKind.FocusGained));
             reportedLost = false;
-            Raylib.SetTargetFPS(FramesPerSecond);
+            SetFrameRate(FramesPerSecond);
         }
     }
 }

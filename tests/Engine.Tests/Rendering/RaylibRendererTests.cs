@@ -103,7 +103,7 @@ public sealed class RaylibRendererTests(DisplayThread display)
     }));
 
     [DisplayFact]
-    public void A_picture_is_drawn_again_only_when_what_it_shows_changes_and_is_shown_every_frame() => display.Run(() => TestWindow.With(200, 200, () =>
+    public void A_picture_is_drawn_again_only_when_what_it_shows_changes_and_a_capture_still_reads_it() => display.Run(() => TestWindow.With(200, 200, () =>
     {
         using var renderer = new RaylibRenderer();
         Texture red = Pixels.Solid(2, 2, new Color(1, 0, 0));

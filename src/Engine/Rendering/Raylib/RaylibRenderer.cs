@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using GlowStudio.Engine.Core;
 using Raylib_cs;
 using Color = GlowStudio.Engine.Core.Color;
@@ -10,12 +11,13 @@ namespace GlowStudio.Engine.Rendering.Raylib;
 /// Executes draw lists in the open Raylib window through rlgl's quad batch: consecutive quads of
 /// one texture share a draw call, a texture change or a clip change starts the next. Textures go
 /// to the GPU premultiplied (bilinear, clamped) and are blended premultiplied, so scaled sprites
-/// keep clean edges. The picture is drawn into an off-screen image of the window's size, and only
-/// when it changes: a list that draws the same as the last one (the same quads, textures at the
-/// same versions, the same clips, background and size) leaves the image as it is, and every frame
-/// copies the image to the window, so a still screen costs one full-window copy a frame. The frame
-/// stays in the back buffer until <see cref="Present"/>, so a capture at the end of the frame reads
-/// what is about to be shown.
+/// keep clean edges. A frame is drawn and shown only when its picture changes: a list that draws
+/// the same as the last one drawn (the same quads, textures at the same versions, the same clips,
+/// background and size) leaves the window showing what it shows, and the frame only polls the
+/// window's events at the frame rate (a held picture is drawn again once a second all the same, for
+/// a desktop that lost the window's pixels while something covered it). The frame stays in the back
+/// buffer until <see cref="Present"/>, so a capture at the end of the frame reads what is about to
+/// be shown (a frame that drew nothing draws its picture for it).
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -29,6 +31,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>The pace of the frames of a suspended window, which only poll its events.</summary>
     private const double SuspendedFrameSeconds = 1.0 / 30.0;
+
+    /// <summary>How long a held picture goes without being drawn again.</summary>
+    private const double HeldPictureSeconds = 1.0;
     private readonly ClipStack clips = new();
 
     // The clips in force at each command, for finding the quad that hides all before it.
@@ -36,12 +41,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly List<(WeakReference<Texture> Texture, GpuTexture Gpu)> uploads = [];
     private readonly List<int> coverCandidates = [];
 
-    // What the off-screen picture holds: the visible commands it was drawn from and their textures' versions.
+    // What the window shows: the visible commands it was drawn from and their textures' versions.
     private readonly List<DrawCommand> drawnCommands = [];
     private readonly List<(int Texture, int Mask)> drawnVersions = [];
-    private RenderTexture2D picture;
     private bool pictureValid;
+    private bool pictureHeld;
+    private double pictureDrawnAt;
     private Color drawnBackground;
+    private (int Width, int Height) drawnSize;
     private readonly MaskShader maskShader;
     private readonly uint whiteTextureId;
     private byte[] scratch = [];
@@ -88,10 +95,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     public float? SkippedFrameSeconds { get; private set; }
 
-    /// <summary>How many lists were drawn into the picture (the others drew the same as the one before).</summary>
+    /// <summary>Where drawing started in the last list: the commands before it lay under a full-window picture.</summary>
+    public int FirstDrawn { get; private set; }
+
+    /// <summary>How many lists were drawn (the others drew the same as the one before, and their frames were not shown).</summary>
     public int PicturesDrawn { get; private set; }
 
-    /// <summary>Has the next list drawn into the picture even when it draws the same as the last (the benchmarks time drawn frames so).</summary>
+    /// <summary>
+    /// The pace of a frame that is not shown (its picture held, or the window suspended): the
+    /// window's frame time, as its platform sets it; 0 for frames as fast as they go.
+    /// </summary>
+    public double IdleFrameSeconds { get; set; }
+
+    /// <summary>Has the next list drawn even when it draws the same as the last (the benchmarks time drawn frames so).</summary>
     public void InvalidatePicture() => pictureValid = false;
 
     /// <summary>The quads the last drawn picture was drawn from (for tests of what is skipped).</summary>
@@ -103,6 +119,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Render(DrawList list, Color background)
     {
         this.background = background;
+        pictureHeld = false;
         if (Suspended && !frameOpen)
         {
             return;
@@ -110,21 +127,24 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         ReadOnlySpan<DrawCommand> commands = list.Commands;
         int firstVisible = FirstVisible(commands);
+        FirstDrawn = firstVisible;
         ReadOnlySpan<DrawCommand> visible = commands[firstVisible..];
-        if (!PictureHolds(visible, background))
+        if (!frameOpen && PictureHolds(visible, background) && Rl.GetTime() - pictureDrawnAt < HeldPictureSeconds)
+        {
+            pictureHeld = true;
+        }
+        else
         {
             DrawPicture(visible, background);
         }
 
         UploadHidden(commands[..firstVisible]);
-        ShowPicture();
         SweepDeadTextures();
     }
 
     private bool PictureHolds(ReadOnlySpan<DrawCommand> visible, Color background)
     {
-        if (!pictureValid || picture.Texture.Width != Width || picture.Texture.Height != Height
-            || background != drawnBackground || visible.Length != drawnCommands.Count)
+        if (!pictureValid || drawnSize != (Width, Height) || background != drawnBackground || visible.Length != drawnCommands.Count)
         {
             return false;
         }
@@ -149,29 +169,32 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private static (int Texture, int Mask) VersionsOf(in DrawCommand c) => (c.Texture?.Version ?? 0, c.Mask?.Version ?? 0);
 
-    private void DrawPicture(ReadOnlySpan<DrawCommand> visible, Color background)
+    // With remember false the picture drawn is the one remembered (a capture of a frame that drew nothing).
+    private void DrawPicture(ReadOnlySpan<DrawCommand> visible, Color background, bool remember = true)
     {
-        if (picture.Id == 0 || picture.Texture.Width != Width || picture.Texture.Height != Height)
+        if (frameOpen)
         {
-            if (picture.Id != 0)
-            {
-                Rl.UnloadRenderTexture(picture);
-            }
-
-            picture = Rl.LoadRenderTexture(Width, Height);
+            // Something drew into this frame before (a capture, an earlier list): start it over.
+            long start = Stopwatch.GetTimestamp();
+            Rl.ClearBackground(ToRaylib(background));
+            driverTicks += Stopwatch.GetTimestamp() - start;
+        }
+        else
+        {
+            BeginFrame(); // clears to the background
         }
 
-        long start = Stopwatch.GetTimestamp();
-        Rl.BeginTextureMode(picture);
-        Rl.ClearBackground(ToRaylib(background));
-        driverTicks += Stopwatch.GetTimestamp() - start;
         Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.DisableBackfaceCulling(); // mirrored nodes turn their quads over
         Rlgl.DisableScissorTest();
         clips.Reset(Width, Height);
         float h = Height;
-        drawnCommands.Clear();
-        drawnVersions.Clear();
+        if (remember)
+        {
+            drawnCommands.Clear();
+            drawnVersions.Clear();
+        }
+
         QuadsDrawn = 0;
         foreach (ref readonly DrawCommand c in visible)
         {
@@ -206,34 +229,27 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                     break;
             }
 
-            drawnCommands.Add(c);
-            drawnVersions.Add(VersionsOf(in c));
+            if (remember)
+            {
+                drawnCommands.Add(c);
+                drawnVersions.Add(VersionsOf(in c));
+            }
         }
 
         EndQuads();
         long flushStart = Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
+        driverTicks += Stopwatch.GetTimestamp() - flushStart;
         Rlgl.DisableScissorTest();
         Rl.EndBlendMode();
-        Rl.EndTextureMode();
-        driverTicks += Stopwatch.GetTimestamp() - flushStart;
-        drawnBackground = background;
-        pictureValid = true;
-        PicturesDrawn++;
-    }
-
-    // The picture over the whole window, pixel for pixel: no blending, no filtering (the texture's are nearest).
-    private void ShowPicture()
-    {
-        BeginFrame();
-        long start = Stopwatch.GetTimestamp();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        // Off-screen images are stored bottom row first: read them upside down.
-        Rl.DrawTextureRec(picture.Texture, new Rectangle(0, 0, picture.Texture.Width, -picture.Texture.Height), System.Numerics.Vector2.Zero, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-        driverTicks += Stopwatch.GetTimestamp() - start;
+        if (remember)
+        {
+            drawnBackground = background;
+            drawnSize = (Width, Height);
+            pictureValid = true;
+            pictureDrawnAt = Rl.GetTime();
+            PicturesDrawn++;
+        }
     }
 
     // What is hidden draws nothing, so its uploads change no picture: they only move work off the reveal.
@@ -326,6 +342,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public Texture Capture(Rect? worldRect = null)
     {
+        if (pictureHeld && !frameOpen)
+        {
+            // The window shows the held picture, but the back buffer holds no frame of it.
+            DrawPicture(CollectionsMarshal.AsSpan(drawnCommands), drawnBackground, remember: false);
+        }
+
         BeginFrame();
         EndQuads();
         Rlgl.DrawRenderBatchActive();
@@ -378,10 +400,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Shows the frame (an empty one when nothing drew) and lets the window poll its events.</summary>
     public void Present()
     {
-        if (Suspended && !frameOpen)
+        if ((Suspended || pictureHeld) && !frameOpen)
         {
+            // The window keeps what it shows; only its events are read, at the frame rate.
             Rl.PollInputEvents();
-            double wait = lastShownAt + SuspendedFrameSeconds - Rl.GetTime();
+            double wait = lastShownAt + (Suspended ? Math.Max(SuspendedFrameSeconds, IdleFrameSeconds) : IdleFrameSeconds) - Rl.GetTime();
             if (wait > 0)
             {
                 Rl.WaitTime(wait);
@@ -419,11 +442,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         uploads.Clear();
-        if (picture.Id != 0)
-        {
-            Rl.UnloadRenderTexture(picture);
-        }
-
         maskShader.Dispose();
     }
 
