@@ -12,7 +12,9 @@ namespace GlowStudio.Bench;
 /// <summary>
 /// The frame cost of a screen drawn through the engine (nodes, tweens, texts, the draw walk, the
 /// Raylib renderer) against plain Raylib drawing the same, in one window. The static screen holds
-/// still, so the software GL driver's rasterising dominates both; the dynamic screen moves and
+/// still, so the software GL driver's rasterising dominates both; it is drawn every frame on both
+/// sides (the engine would otherwise show it once and then only read the window's events, which
+/// the still menu's CPU figure measures); the dynamic screen moves and
 /// scales, changes texts with new glyphs and scratches an erase mask, and raw Raylib replays the
 /// engine's recorded quads and uploads the same changed rows. The engine's CPU time outside the
 /// driver is printed for both screens. Needs a display (Xvfb will do).
@@ -96,7 +98,13 @@ internal sealed class DrawBenchmark : IBenchmark
         }
 
         int frame = 0;
-        Side engine = new(() => EngineFrame(world, renderer), () => renderer.DriverTime.TotalSeconds);
+        Side engine = new(
+            () =>
+            {
+                renderer.InvalidatePicture();
+                EngineFrame(world, renderer);
+            },
+            () => renderer.DriverTime.TotalSeconds);
         Side raw = new(() => RawFrame(), () => rawDriverTicks / (double)Stopwatch.Frequency);
         Compare(engine, raw, () => frame++);
         Rl.UnloadTexture(rawBall);

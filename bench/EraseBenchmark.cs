@@ -7,14 +7,15 @@ using GlowStudio.Engine.Rendering;
 namespace GlowStudio.Bench;
 
 /// <summary>
-/// Brush stamps on a 1024 x 1024 erase mask with the progress read after each: the mask's kept
+/// Brush stamps on an erase mask of the game's size (the makeover's are about 364 x 300) with the progress read after each: the mask's kept
 /// count against recounting the whole grid (vectorised) after every stamp; and one stamp against
 /// filling the same cells with span fills, the memory-bound limit of touching them. Repeated, and
 /// the medians compared.
 /// </summary>
 internal sealed class EraseBenchmark : IBenchmark
 {
-    private const int Side = 1024;
+    private const int Wide = 364;
+    private const int High = 300;
     private const float Brush = 48f;
     private const int Stamps = 4_000;
     private const int RecountStamps = 100;
@@ -27,7 +28,7 @@ internal sealed class EraseBenchmark : IBenchmark
         Vector2[] points = Points(Stamps);
 
         // One grid for the fills, touched once so that no round pays for first-touch page faults.
-        var grid = new Texture(Side, Side);
+        var grid = new Texture(Wide, High);
         Array.Fill(grid.Pixels, (byte)255);
         Timing.WarmUp(1.5, () =>
         {
@@ -58,7 +59,7 @@ internal sealed class EraseBenchmark : IBenchmark
         var points = new Vector2[count];
         for (int i = 0; i < count; i++)
         {
-            points[i] = new Vector2(rng.Range(-Side / 2f, Side / 2f), rng.Range(-Side / 2f, Side / 2f));
+            points[i] = new Vector2(rng.Range(-Wide / 2f, Wide / 2f), rng.Range(-High / 2f, High / 2f));
         }
 
         return points;
@@ -92,14 +93,14 @@ internal sealed class EraseBenchmark : IBenchmark
         {
             for (int i = 0; i < points.Length; i++)
             {
-                int cx = (int)MathF.Round(points[i].X + (Side / 2f)), cy = (int)MathF.Round((Side / 2f) - points[i].Y);
+                int cx = (int)MathF.Round(points[i].X + (Wide / 2f)), cy = (int)MathF.Round((High / 2f) - points[i].Y);
                 for (int ky = 0; ky < spans.Length; ky++)
                 {
                     int y = cy - half + ky;
-                    int x0 = Math.Max(0, cx - half + spans[ky].First), x1 = Math.Min(Side, cx - half + spans[ky].End);
-                    if (y >= 0 && y < Side && x1 > x0)
+                    int x0 = Math.Max(0, cx - half + spans[ky].First), x1 = Math.Min(Wide, cx - half + spans[ky].End);
+                    if (y >= 0 && y < High && x1 > x0)
                     {
-                        px.AsSpan(((y * Side) + x0) * 4, (x1 - x0) * 4).Fill((byte)(i & 255));
+                        px.AsSpan(((y * Wide) + x0) * 4, (x1 - x0) * 4).Fill((byte)(i & 255));
                     }
                 }
 
@@ -176,7 +177,7 @@ internal sealed class EraseBenchmark : IBenchmark
 
     private static EraseMask NewMask()
     {
-        var node = new Node("surface") { SizeDelta = new Vector2(Side, Side) };
+        var node = new Node("surface") { SizeDelta = new Vector2(Wide, High) };
         var target = new Target(Opaque());
         node.AddComponent(target);
         var mask = new EraseMask { brushSize = Brush, brushHardness = 0.7f };
@@ -187,7 +188,7 @@ internal sealed class EraseBenchmark : IBenchmark
 
     private static Sprite Opaque()
     {
-        var t = new Texture(Side, Side);
+        var t = new Texture(Wide, High);
         Array.Fill(t.Pixels, (byte)255);
         return new Sprite("surface", t);
     }

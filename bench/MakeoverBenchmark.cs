@@ -1,17 +1,12 @@
 using System.Diagnostics;
 using System.Numerics;
-using GlowStudio.Engine.Audio;
 using GlowStudio.Engine.Core;
-using GlowStudio.Engine.Localization;
-using GlowStudio.Engine.Resources;
-using GlowStudio.Engine.Storage;
+using GlowStudio.Engine.Rendering.Raylib;
 using GlowStudio.Engine.Window;
 using GlowStudio.Game.Frontend;
 using GlowStudio.Game.Gameplay;
-using GlowStudio.Game.Launch;
 using GlowStudio.Game.Model;
 using GlowStudio.Game.Panels;
-using GlowStudio.Game.Singletons;
 using Rl = Raylib_cs.Raylib;
 
 namespace GlowStudio.Bench;
@@ -42,10 +37,11 @@ internal sealed class MakeoverBenchmark : IBenchmark
         string root = Directory.CreateTempSubdirectory("glow-bench-").FullName;
         try
         {
-            using var window = new RecordingWindow(new RaylibPlatform(new HostOptions { Width = Width, Height = Height }));
-            Rl.SetTargetFPS(0);
+            var platform = new RaylibPlatform(new HostOptions { Width = Width, Height = Height });
+            using var window = new RecordingWindow(platform);
+            platform.SetFrameRate(0);
             Rl.ClearWindowState(Raylib_cs.ConfigFlags.VSyncHint); // frames as fast as they go: the work is timed, not the display
-            Measure(report, window, root);
+            Measure(report, platform, window, root);
         }
         finally
         {
@@ -53,9 +49,10 @@ internal sealed class MakeoverBenchmark : IBenchmark
         }
     }
 
-    private static void Measure(Report report, RecordingWindow window, string root)
+    private static void Measure(Report report, RaylibPlatform platform, RecordingWindow window, string root)
     {
-        (GameHost host, MakeUpPanel panel) = StartAtTheTowel(window, root);
+        (GameHost host, MakeUpPanel panel, IDisposable runtime) = StartAtTheTowel(window, root);
+        using IDisposable desktopHost = runtime;
         EraseMaskGrid(panel, out Engine.Effects.EraseMask mask);
         Vector2[] path = TowelPath(panel.roleNode!.paomo.Node.WorldRect);
         InputStateOf(host).PointerMove(path[0]);
@@ -99,15 +96,25 @@ internal sealed class MakeoverBenchmark : IBenchmark
 
         var engineTimes = new List<double>();
         var rawTimes = new List<double>();
+        var engineOutside = new List<double>();
+        var rawOutside = new List<double>();
+        var renderer = (RaylibRenderer)platform.Renderer;
         for (int round = 0; round < Rounds; round++)
         {
-            engineTimes.Add(TimeDrag(host, path, mask));
-            rawTimes.Add(Time(Replay, frames.Length));
+            double driver = renderer.DriverTime.TotalSeconds;
+            double frame = TimeDrag(host, path, mask);
+            engineTimes.Add(frame);
+            engineOutside.Add(frame - ((renderer.DriverTime.TotalSeconds - driver) / (path.Length + 1)));
+            driver = raw.DriverSeconds;
+            frame = Time(Replay, frames.Length);
+            rawTimes.Add(frame);
+            rawOutside.Add(frame - ((raw.DriverSeconds - driver) / frames.Length));
         }
 
         double engine = Median(engineTimes), plain = Median(rawTimes);
-        report.Note($"makeover: panel {engine * 1000:0.000} ms/frame, raw Raylib {plain * 1000:0.000} ms/frame " +
-            $"({frames.Average(f => f.Commands.Length):0} quads, {frames.Count(f => f.Uploads.Length > 0)} of {frames.Length} frames upload mask rows)");
+        report.Note($"makeover: panel {engine * 1000:0.000} ms/frame ({Median(engineOutside) * 1000:0.000} ms outside the driver), raw Raylib {plain * 1000:0.000} ms/frame " +
+            $"({Median(rawOutside) * 1000:0.000} ms outside the driver; {frames.Average(f => f.Commands.Length):0} quads from the first one drawn, " +
+            $"{frames.Count(f => f.Uploads.Length > 0)} of {frames.Length} frames upload texture rows)");
         report.Figure("makeover_vs_raw_ratio", engine / plain);
     }
 
@@ -133,35 +140,22 @@ internal sealed class MakeoverBenchmark : IBenchmark
     private static Engine.Input.InputState InputStateOf(GameHost host) => Engine.Input.InputState.Of(host.World);
 
     /// <summary>The game as the program starts it, taken to the towel step of the first character.</summary>
-    private static (GameHost Host, MakeUpPanel Panel) StartAtTheTowel(RecordingWindow window, string root)
+    private static (GameHost Host, MakeUpPanel Panel, IDisposable Runtime) StartAtTheTowel(RecordingWindow window, string root)
     {
-        AppPaths paths = AppPaths.UnderRoot(root);
-        paths.CreateAll();
-        var clock = new WallClock();
-        var world = new World(clock, new Rng(7));
-        Stage.World = world;
-        world.SetService(paths);
-        ResourceStore resources = ResourceStore.Of(world);
-        world.SetService(new SaveStore(paths.DataDir, clock, folderIsShared: paths.IsChosenRoot));
-        world.SetService(new Preferences(Path.Combine(paths.ConfigDir, Preferences.FileName), clock));
-        Localizer.LoadFolder(Localizer.DefaultFolder).Install(world);
-        AudioSystem.Install(world, new SilentAudioDevice()).Clips = resources.LoadClip;
-        var host = new GameHost(world, window);
-        LaunchScene.Load(world);
-
-        RunUntil(host, () => PanelController.Instance.IsShown<MainPanel>());
+        (GameHost host, IDisposable runtime) = BenchGame.Start(window, root);
+        BenchGame.RunUntilMenu(host);
         RoleData role = RoleMainData.Instance.GetRoleData(1)!;
         (role.bigStep, role.smallStep) = (1, 3); // her towel step
         MainPanel.Instance!.chooseIndex = 0;
         PanelController.Instance.Open<MakeUpPanel>([]);
-        RunUntil(host, () => PanelController.Instance.IsShown<MakeUpPanel>());
+        BenchGame.RunUntil(host, () => PanelController.Instance.IsShown<MakeUpPanel>(), "the makeover panel");
         var panel = (MakeUpPanel)PanelController.Instance.Registered(nameof(MakeUpPanel))!;
         for (int i = 0; i < 60; i++)
         {
             host.RunFrame(); // the towel slides in
         }
 
-        return (host, panel);
+        return (host, panel, runtime);
     }
 
     private static void EraseMaskGrid(MakeUpPanel panel, out Engine.Effects.EraseMask mask) =>
@@ -179,19 +173,6 @@ internal sealed class MakeoverBenchmark : IBenchmark
         }
 
         return path;
-    }
-
-    private static void RunUntil(GameHost host, Func<bool> condition)
-    {
-        for (int i = 0; i < 2000 && !condition(); i++)
-        {
-            host.RunFrame();
-        }
-
-        if (!condition())
-        {
-            throw new InvalidOperationException("the game did not reach the makeover panel");
-        }
     }
 
     private static double Time(Action run, int frames)

@@ -7,8 +7,9 @@ namespace GlowStudio.Bench;
 
 /// <summary>
 /// Draws recorded frames with plain Raylib: each quad as its own textured quad (what a
-/// DrawTexturePro call does), masked quads through a masking shader, and the recorded texture
-/// rows uploaded as they are before the frame. Times the driver calls apart.
+/// DrawTexturePro call does), masked quads through a masking shader, clips as scissor boxes (a
+/// quad inside an empty clip is skipped, as the engine does), and the recorded texture rows
+/// uploaded as they are before the frame. Times the driver calls apart.
 /// </summary>
 internal sealed class RawReplay : IDisposable
 {
@@ -26,6 +27,7 @@ internal sealed class RawReplay : IDisposable
     private readonly Shader shader;
     private readonly int maskLocation;
     private readonly uint white;
+    private readonly Stack<(int X, int Y, int Width, int Height)> clips = new();
     private long driverTicks;
 
     public RawReplay(IEnumerable<Texture> textures)
@@ -66,9 +68,28 @@ internal sealed class RawReplay : IDisposable
         }
 
         driverTicks += Stopwatch.GetTimestamp() - start;
+        clips.Clear();
         foreach (DrawCommand c in frame.Commands)
         {
-            if (c.Kind == DrawCommandKind.MaskedQuad && c.Texture != null && c.Mask != null)
+            if (c.Kind == DrawCommandKind.PushClip)
+            {
+                (int X, int Y, int Width, int Height) outer = clips.Count > 0 ? clips.Peek() : (0, 0, DrawScene.Width, DrawScene.Height);
+                clips.Push(Intersect(outer, Covering(c.Clip)));
+                Scissor();
+            }
+            else if (c.Kind == DrawCommandKind.PopClip)
+            {
+                // A pop without its push (drawing began inside a clip) is ignored, as the engine ignores it.
+                if (clips.TryPop(out _))
+                {
+                    Scissor();
+                }
+            }
+            else if (clips.Count > 0 && (clips.Peek().Width <= 0 || clips.Peek().Height <= 0))
+            {
+                continue;
+            }
+            else if (c.Kind == DrawCommandKind.MaskedQuad && c.Texture != null && c.Mask != null)
             {
                 start = Stopwatch.GetTimestamp();
                 Rl.BeginShaderMode(shader);
@@ -83,8 +104,45 @@ internal sealed class RawReplay : IDisposable
             }
         }
 
+        if (clips.Count > 0)
+        {
+            Rl.EndScissorMode();
+        }
+
         start = Stopwatch.GetTimestamp();
         Rl.EndDrawing();
+        driverTicks += Stopwatch.GetTimestamp() - start;
+    }
+
+    // The engine's rule: the pixels whose centres lie inside the clip (world space, y up).
+    private static (int X, int Y, int Width, int Height) Covering(GlowStudio.Engine.Core.Rect r)
+    {
+        int x0 = (int)MathF.Round(r.X), y0 = (int)MathF.Round(r.Y);
+        int x1 = (int)MathF.Round(r.X + r.Width), y1 = (int)MathF.Round(r.Y + r.Height);
+        return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private static (int X, int Y, int Width, int Height) Intersect((int X, int Y, int Width, int Height) a, (int X, int Y, int Width, int Height) b)
+    {
+        int x0 = Math.Max(a.X, b.X), y0 = Math.Max(a.Y, b.Y);
+        int x1 = Math.Min(a.X + a.Width, b.X + b.Width), y1 = Math.Min(a.Y + a.Height, b.Y + b.Height);
+        return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    // BeginScissorMode takes the box from the top left of the window; it flushes the batch first.
+    private void Scissor()
+    {
+        long start = Stopwatch.GetTimestamp();
+        if (clips.Count == 0)
+        {
+            Rl.EndScissorMode();
+        }
+        else
+        {
+            (int x, int y, int w, int h) = clips.Peek();
+            Rl.BeginScissorMode(x, DrawScene.Height - (y + h), w, h);
+        }
+
         driverTicks += Stopwatch.GetTimestamp() - start;
     }
 

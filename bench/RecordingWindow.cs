@@ -1,14 +1,15 @@
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Input;
 using GlowStudio.Engine.Rendering;
+using GlowStudio.Engine.Rendering.Raylib;
 using GlowStudio.Engine.Window;
 
 namespace GlowStudio.Bench;
 
 /// <summary>
-/// A window that passes everything to the real one and, while recording, also hands each frame to
-/// a <see cref="RecordingRenderer"/>, so that raw Raylib can replay the same work. The rows the
-/// recorder takes are marked changed again for the window's own upload.
+/// A window that passes everything to the real one and, while recording, also keeps each frame in
+/// a <see cref="RecordingRenderer"/>, so that raw Raylib can replay the same work: what the window's
+/// renderer drew (from the first command it drew) and the texture rows it uploaded for that.
 /// </summary>
 internal sealed class RecordingWindow(IHostPlatform inner) : IHostPlatform, IRenderer
 {
@@ -38,14 +39,14 @@ internal sealed class RecordingWindow(IHostPlatform inner) : IHostPlatform, IRen
     {
         if (Recording)
         {
-            Recorder.Render(list, background);
-            foreach ((Texture texture, int first, int rows) in Recorder.Frames[^1].Uploads)
-            {
-                texture.MarkRowsChanged(first, rows);
-            }
+            Recorder.Peek(list);
         }
 
         renderer.Render(list, background);
+        if (Recording)
+        {
+            Recorder.Record(list, (renderer as RaylibRenderer)?.FirstDrawn ?? 0);
+        }
     }
 
     public Texture Capture(Rect? worldRect = null) => renderer.Capture(worldRect);

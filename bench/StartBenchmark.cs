@@ -4,15 +4,22 @@ namespace GlowStudio.Bench;
 
 /// <summary>
 /// The time from process start to the first shown frame of the loading screen (the program on a
-/// fresh data folder), against a bare window-library program that opens the same window and shows
-/// one cleared frame. Both are Release builds, built here first; each is run five times, in turns,
-/// and the medians are compared. Needs a display (Xvfb will do).
+/// fresh data folder), and to the main menu taking input less the loading screen's own second of
+/// waits, each against a bare window-library program that opens the same window and shows one
+/// cleared frame. Both are Release builds, built here first; each is run five times, in turns, and
+/// the medians are compared. Needs a display (Xvfb will do).
 /// </summary>
 internal sealed class StartBenchmark : IBenchmark
 {
     private const int Runs = 5;
     // What both programs print once their first frame is shown (the program logs it to standard output).
     private const string Marker = "first frame shown";
+
+    // What the program prints once the main menu takes input.
+    private const string MenuMarker = "main menu ready";
+
+    // The loading screen's two waits of half a second, which the game must keep.
+    private const double LoadingWaitsMs = 1000;
     private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(60);
 
     public string Name => "start";
@@ -25,23 +32,25 @@ internal sealed class StartBenchmark : IBenchmark
             return;
         }
 
-        string root = RepoRoot();
-        string? app = Build(report, root, "src/App/App.csproj", "GlowStudio");
-        string? bare = Build(report, root, "bench/BareWindow/BareWindow.csproj", "GlowStudio.BareWindow");
-        if (app == null || bare == null)
+        string? appProgram = ReleaseBuild.Build(report, Name, "src/App/App.csproj", "GlowStudio");
+        string? bare = ReleaseBuild.BareWindow(report, Name);
+        if (appProgram == null || bare == null)
         {
             return;
         }
 
         var appTimes = new List<double>();
+        var menuTimes = new List<double>();
         var bareTimes = new List<double>();
         for (int i = 0; i < Runs; i++)
         {
             string data = Directory.CreateTempSubdirectory("glow-bench-start-").FullName;
             try
             {
-                bareTimes.Add(TimeToMarker(bare, []));
-                appTimes.Add(TimeToMarker(app, ["--data-dir", data, "--quit-after", "0.2"]));
+                bareTimes.Add(TimeToMarkers(bare, [], Marker)[0]);
+                double[] app = TimeToMarkers(appProgram, ["--data-dir", data, "--quit-after", "4"], Marker, MenuMarker);
+                appTimes.Add(app[0]);
+                menuTimes.Add(app[1]);
             }
             finally
             {
@@ -49,13 +58,14 @@ internal sealed class StartBenchmark : IBenchmark
             }
         }
 
-        double appMedian = Median(appTimes), bareMedian = Median(bareTimes);
-        report.Note($"start: the program {appMedian:0} ms, the bare window {bareMedian:0} ms (medians of {Runs})");
+        double appMedian = Median(appTimes), menuMedian = Median(menuTimes), bareMedian = Median(bareTimes);
+        report.Note($"start: the program's first frame {appMedian:0} ms, its menu ready {menuMedian:0} ms ({menuMedian - LoadingWaitsMs:0} ms without the loading screen's waits), the bare window {bareMedian:0} ms (medians of {Runs})");
         report.Figure("first_frame_vs_bare_ratio", appMedian / bareMedian);
+        report.Figure("menu_ready_vs_bare_ratio", (menuMedian - LoadingWaitsMs) / bareMedian);
     }
 
-    /// <summary>Milliseconds from starting <paramref name="program"/> to the marker line on its output; the run is then awaited.</summary>
-    private static double TimeToMarker(string program, string[] args)
+    /// <summary>Milliseconds from starting <paramref name="program"/> to the first line holding each marker on its output; the run is then awaited.</summary>
+    private static double[] TimeToMarkers(string program, string[] args, params string[] markers)
     {
         var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (string arg in args)
@@ -67,12 +77,15 @@ internal sealed class StartBenchmark : IBenchmark
         using Process process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + program);
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
-        double? shown = null;
+        double[] seen = [.. markers.Select(_ => double.NaN)];
         while (process.StandardOutput.ReadLine() is { } line)
         {
-            if (shown == null && line.Contains(Marker, StringComparison.Ordinal))
+            for (int i = 0; i < markers.Length; i++)
             {
-                shown = clock.Elapsed.TotalMilliseconds;
+                if (double.IsNaN(seen[i]) && line.Contains(markers[i], StringComparison.Ordinal))
+                {
+                    seen[i] = clock.Elapsed.TotalMilliseconds;
+                }
             }
         }
 
@@ -81,44 +94,13 @@ internal sealed class StartBenchmark : IBenchmark
             process.Kill(entireProcessTree: true);
         }
 
-        return shown ?? throw new InvalidOperationException($"{Path.GetFileName(program)} ended without showing a frame (exit {process.ExitCode})");
-    }
-
-    private static string? Build(Report report, string root, string project, string assembly)
-    {
-        var build = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = root };
-        foreach (string arg in new[] { "build", project, "-c", "Release", "--nologo", "-v", "quiet" })
-        {
-            build.ArgumentList.Add(arg);
-        }
-
-        using Process process = Process.Start(build)!;
-        string output = process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        string program = Path.Combine(root, Path.GetDirectoryName(project)!, "bin", "Release", "net10.0", assembly);
-        if (process.ExitCode != 0 || !File.Exists(program))
-        {
-            report.Note($"start: the Release build of {project} failed:\n{output}");
-            return null;
-        }
-
-        return program;
+        int missing = Array.FindIndex(seen, double.IsNaN);
+        return missing < 0 ? seen : throw new InvalidOperationException($"{Path.GetFileName(program)} ended without printing \"{markers[missing]}\" (exit {process.ExitCode})");
     }
 
     private static double Median(List<double> values)
     {
         double[] sorted = [.. values.Order()];
         return sorted[sorted.Length / 2];
-    }
-
-    private static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "GlowStudio.slnx")))
-        {
-            dir = dir.Parent;
-        }
-
-        return dir?.FullName ?? throw new InvalidOperationException("the repository root was not found");
     }
 }

@@ -13,7 +13,9 @@ using GlowStudio.Engine.Storage;
 using GlowStudio.Engine.Window;
 using GlowStudio.Game.Ads;
 using GlowStudio.Game.Data;
+using GlowStudio.Game.Frontend;
 using GlowStudio.Game.Launch;
+using GlowStudio.Game.Panels;
 using GlowStudio.Game.Singletons;
 
 namespace GlowStudio.App;
@@ -34,6 +36,9 @@ public static class AppMain
     private const string NoAdsSetting = "noAds";
     private const string LangSetting = "lang";
     private const string SystemLanguageSetting = "systemLang";
+
+    /// <summary>The log line written once the main menu first takes input (the start-up benchmark waits for it too).</summary>
+    public const string MenuReadyLine = "main menu ready";
 
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
@@ -223,6 +228,7 @@ public static class AppMain
             }
         }
 
+        bool menuReady = false;
         host.FrameStarting += frame =>
         {
             if (frame == 1)
@@ -231,8 +237,12 @@ public static class AppMain
             }
             else if (frame == 2)
             {
-                TimeSpan since = world.WallClock.Now - Process.GetCurrentProcess().StartTime;
-                Log.Info($"{FirstFrameLine} {since.TotalMilliseconds:0} ms after the process started");
+                LogSinceStart(world, FirstFrameLine);
+            }
+            else if (!menuReady && MainPanel.Instance != null && PanelController.Instance.IsShown<MainPanel>())
+            {
+                menuReady = true;
+                LogSinceStart(world, MenuReadyLine);
             }
         };
 
@@ -282,14 +292,20 @@ public static class AppMain
         return autoplay?.Verdict(folders) ?? ExitOk;
     }
 
+    private static void LogSinceStart(World world, string line)
+    {
+        TimeSpan since = world.WallClock.Now - Process.GetCurrentProcess().StartTime;
+        Log.Info($"{line} {since.TotalMilliseconds:0} ms after the process started");
+    }
+
     /// <summary>
     /// A fresh game state and the world with all it needs besides the window: the platform's
     /// services, the desktop host, the first templates and texts, and the start-up scene, awake.
     /// In a window run this runs on a worker while the window opens (a few hundred milliseconds,
     /// most of it spent waiting on the display server and the GL driver); nothing else touches the
-    /// game's state or the world until the worker is joined.
+    /// game's state or the world until the worker is joined. The benchmarks start the game through it too.
     /// </summary>
-    private static (World World, HostRuntime Runtime) SetUpWorld(AppOptions options, AppPaths folders, ulong seed, string? systemLanguage, DateTimeOffset? wallClockStart, bool followFrames, Action quit)
+    public static (World World, HostRuntime Runtime) SetUpWorld(AppOptions options, AppPaths folders, ulong seed, string? systemLanguage, DateTimeOffset? wallClockStart, bool followFrames, Action quit)
     {
         // What the start reads must be as baked, also where it would still parse (an edited table or template).
         (ContentManifest.Installed ?? ContentManifest.Load(ContentFolders.Root)).CheckFiles(ContentFolders.Root, GameStart.StartContent);

@@ -69,6 +69,14 @@ public sealed class Texture
         changedEndRow = Math.Max(changedEndRow, end);
     }
 
+    /// <summary>The rows changed since the renderer last took them, left for it to take; false when none changed.</summary>
+    public bool PeekChangedRows(out int firstRow, out int rowCount)
+    {
+        firstRow = changedFirstRow;
+        rowCount = Math.Max(0, changedEndRow - changedFirstRow);
+        return rowCount > 0;
+    }
+
     /// <summary>
     /// The rows changed since the last call (all of them after <see cref="MarkChanged"/>), and
     /// forgets them; false when none changed. For the renderer's upload.

@@ -1,9 +1,11 @@
 namespace GlowStudio.Engine.Resources;
 
 /// <summary>
-/// Reads an archive and decodes some of its clips on a worker thread ahead of their first use, so
-/// that a large asset needed early (the menu music) is ready by the time the main thread asks:
-/// <see cref="AssetArchive.Open"/> takes the archive over with those clips decoded.
+/// Reads an archive and decodes some of its clips and sprites on a worker thread ahead of their
+/// first use, so that an asset needed early (the menu music, the menu's characters) is ready by the
+/// time the main thread asks: <see cref="AssetArchive.Open"/> takes the archive over with those
+/// decoded, waiting for the worker if it has not finished (so what the main thread gets never
+/// depends on the worker's timing).
 /// </summary>
 public static class ArchivePrefetch
 {
@@ -11,10 +13,10 @@ public static class ArchivePrefetch
 
     /// <summary>
     /// Starts reading archive <paramref name="name"/> under <paramref name="assetFolder"/> and decoding
-    /// <paramref name="clips"/> from it; the task ends with the worker (at once when there is no file,
-    /// or a prefetch of it is already under way).
+    /// <paramref name="clips"/> and <paramref name="sprites"/> from it; the task ends with the worker
+    /// (at once when there is no file, or a prefetch of it is already under way).
     /// </summary>
-    public static Task Start(string assetFolder, string name, IReadOnlyList<string> clips)
+    public static Task Start(string assetFolder, string name, IReadOnlyList<string> clips, IReadOnlyList<string>? sprites = null)
     {
         if (AssetArchive.FileNameOf(name) is not { } fileName)
         {
@@ -34,6 +36,11 @@ public static class ArchivePrefetch
             foreach (string clip in clips)
             {
                 archive.LoadClip(clip);
+            }
+
+            foreach (string sprite in sprites ?? [])
+            {
+                archive.LoadSprite(sprite);
             }
 
             return archive;

@@ -30,6 +30,9 @@ public sealed class AssetArchive
 
     private readonly Dictionary<string, ZipArchiveEntry> files;
     private readonly Dictionary<string, object?> loaded = new(StringComparer.Ordinal);
+    private DecodedAssets? decoded;
+    private string file = string.Empty;
+    private FileStamp stamp;
 
     private AssetArchive(string name, AssetManifest manifest, Dictionary<string, ZipArchiveEntry> files)
     {
@@ -50,9 +53,30 @@ public sealed class AssetArchive
 
     /// <summary>
     /// Opens archive <paramref name="name"/> under <paramref name="assetFolder"/>. A missing, unreadable,
-    /// damaged or oversized file is logged and gives null; nothing is thrown.
+    /// damaged or oversized file is logged and gives null; nothing is thrown. With
+    /// <paramref name="decoded"/>, assets decoded from the same file before and still held are
+    /// handed out again rather than decoded anew, and what this archive decodes is remembered there.
     /// </summary>
-    public static AssetArchive? Open(string assetFolder, string name)
+    public static AssetArchive? Open(string assetFolder, string name, DecodedAssets? decoded = null)
+    {
+        string? file = decoded != null ? FullPathOf(assetFolder, name) : null;
+        FileStamp stamp = file != null ? FileStamp.Of(file) : default;
+        AssetArchive? archive = OpenFile(assetFolder, name);
+        if (archive != null && decoded != null && file != null)
+        {
+            archive.decoded = decoded;
+            archive.file = file;
+            archive.stamp = stamp;
+        }
+
+        return archive;
+    }
+
+    /// <summary>The full path of archive <paramref name="name"/>'s file under <paramref name="assetFolder"/> (how <see cref="DecodedAssets"/> knows it); null for an unsafe name.</summary>
+    public static string? FullPathOf(string assetFolder, string name) =>
+        FileNameOf(name) is { } fileName ? Path.GetFullPath(ResourcePath.Combine(assetFolder, fileName)) : null;
+
+    private static AssetArchive? OpenFile(string assetFolder, string name)
     {
         string? fileName = FileNameOf(name);
         if (fileName == null)
@@ -168,6 +192,12 @@ public sealed class AssetArchive
 
         if (!loaded.TryGetValue(asset, out object? value))
         {
+            if (decoded != null && decoded.TryGet(file, asset, out value))
+            {
+                loaded[asset] = value;
+                return value;
+            }
+
             try
             {
                 value = decode(entry, Inflate(files[entry.File], MaxEntryBytes));
@@ -183,6 +213,10 @@ public sealed class AssetArchive
             }
 
             loaded[asset] = value;
+            if (value != null)
+            {
+                decoded?.Remember(file, asset, value, stamp);
+            }
         }
 
         return value;

@@ -13,6 +13,9 @@ public sealed class AssetArchives(string folder)
     /// <summary>The folder holding the archive files.</summary>
     public string Folder { get; } = folder;
 
+    /// <summary>Assets decoded from these archives that something still holds; they outlive <see cref="UnloadAll"/>.</summary>
+    public DecodedAssets Decoded { get; } = new();
+
     /// <summary>How many times an archive file was read (tests see caching through it).</summary>
     public int FileReads { get; private set; }
 
@@ -22,14 +25,14 @@ public sealed class AssetArchives(string folder)
         if (!open.TryGetValue(name, out AssetArchive? archive))
         {
             FileReads++;
-            archive = AssetArchive.Open(Folder, name);
+            archive = AssetArchive.Open(Folder, name, Decoded);
             open[name] = archive;
         }
 
         return archive;
     }
 
-    /// <summary>Forgets every archive; the next request reads its file again.</summary>
+    /// <summary>Forgets every archive; the next request reads its file again (and decodes only what nothing holds any more).</summary>
     public void UnloadAll() => open.Clear();
 
     /// <summary>The archives of <paramref name="world"/>: the packaged asset folder beside the program, unless set.</summary>

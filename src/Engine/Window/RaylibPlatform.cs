@@ -10,6 +10,9 @@ namespace GlowStudio.Engine.Window;
 /// <summary>
 /// A resizable Raylib window: reads mouse, wheel, keys and focus each frame and shows frames
 /// drawn by the <see cref="RaylibRenderer"/>. Escape is the game's back key, never Raylib's exit key.
+/// A window that lost its focus runs at most <see cref="UnfocusedFramesPerSecond"/> frames a
+/// second; a minimised or hidden one draws nothing until it is shown again (the world still
+/// ticks, so sound and saves go on).
 /// </summary>
 public sealed class RaylibPlatform : IHostPlatform
 {
@@ -23,6 +26,12 @@ public sealed class RaylibPlatform : IHostPlatform
     ];
 
     private const int OpenAttempts = 3;
+
+    /// <summary>The frame rate of a focused window.</summary>
+    public const int FramesPerSecond = 60;
+
+    /// <summary>The most frames a second of a window that lost its focus.</summary>
+    public const int UnfocusedFramesPerSecond = 30;
 
     private readonly RaylibRenderer renderer;
     private readonly X11RawButtons? rawButtons = X11RawButtons.TryOpen();
@@ -58,9 +67,11 @@ public sealed class RaylibPlatform : IHostPlatform
         Environment.CurrentDirectory = libraryFolder.FullName;
         try
         {
+            // No multisampling: the sprites are baked with smooth edges and drawn on axis-aligned
+            // quads, so it would change no picture, and it costs the software driver much of a frame.
             for (int attempt = 1; attempt <= OpenAttempts && !Raylib.IsWindowReady(); attempt++)
             {
-                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
                 Raylib.InitWindow(options.Width, options.Height, options.Title);
                 if (!Raylib.IsWindowReady())
                 {
@@ -87,8 +98,8 @@ public sealed class RaylibPlatform : IHostPlatform
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
         renderer = new RaylibRenderer();
+        SetFrameRate(FramesPerSecond);
         renderer.Render(new DrawList(), options.ClearColor);
         if (options.Fullscreen)
         {
@@ -163,11 +174,18 @@ public sealed class RaylibPlatform : IHostPlatform
         return clamped;
     }
 
+    /// <summary>Paces the window's frames, shown or not, at <paramref name="framesPerSecond"/> (0: as fast as they go).</summary>
+    public void SetFrameRate(int framesPerSecond)
+    {
+        Raylib.SetTargetFPS(framesPerSecond);
+        renderer.IdleFrameSeconds = framesPerSecond > 0 ? 1.0 / framesPerSecond : 0;
+    }
+
     public int Width => Raylib.GetScreenWidth();
 
     public int Height => Raylib.GetScreenHeight();
 
-    public float FrameSeconds => Raylib.GetFrameTime();
+    public float FrameSeconds => renderer.SkippedFrameSeconds ?? Raylib.GetFrameTime();
 
     public double? RealTime => Raylib.GetTime();
 
@@ -227,6 +245,7 @@ public sealed class RaylibPlatform : IHostPlatform
         }
 
         PollFocus(events);
+        renderer.Suspended = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
         closeRequested = Raylib.WindowShouldClose();
     }
 
@@ -301,11 +320,13 @@ public sealed class RaylibPlatform : IHostPlatform
         {
             events.Add(new InputEvent(InputEventKind.FocusLost));
             reportedLost = true;
+            SetFrameRate(UnfocusedFramesPerSecond);
         }
         else if (reportedLost)
         {
             events.Add(new InputEvent(InputEventKind.FocusGained));
             reportedLost = false;
+            SetFrameRate(FramesPerSecond);
         }
     }
 }

@@ -11,8 +11,6 @@ namespace GlowStudio.Game.Loading;
 /// The game's loader: object templates from the resources and assets from packaged archives, each
 /// opened once and cached by name (a failed open too) until <see cref="UnloadUnUsedAtlas"/>.
 /// The file of archive "thumb/Progress" is "thumb/progress.bytes" in the packaged asset folder.
-/// A sprite handed out is given again while anything still shows it, even after the release: an
-/// archive opened anew never decodes a second copy of a picture that is on screen.
 /// </summary>
 public sealed class AssetBundleLoader : ILoader
 {
@@ -24,8 +22,8 @@ public sealed class AssetBundleLoader : ILoader
 
     private readonly Dictionary<string, Node?> blueprints = new(StringComparer.Ordinal);
 
-    /// <summary>The sprites handed out, by archive and asset name; they outlive the release only while held elsewhere.</summary>
-    private readonly Dictionary<(string Archive, string Asset), WeakReference<Sprite>> liveSprites = [];
+    // Outlives the archives: a sprite still on screen is not decoded again when its archive is reopened.
+    private readonly DecodedAssets decoded = new();
     private readonly string? assetFolder;
 
     /// <summary>A loader over the stage's packaged asset folder, or over <paramref name="assetFolder"/> when given.</summary>
@@ -54,7 +52,7 @@ public sealed class AssetBundleLoader : ILoader
     {
         if (!ABDict.TryGetValue(abName, out AssetArchive? archive))
         {
-            archive = AssetArchive.Open(AssetFolder, abName);
+            archive = AssetArchive.Open(AssetFolder, abName, decoded);
             ABDict[abName] = archive;
         }
 
@@ -67,48 +65,42 @@ public sealed class AssetBundleLoader : ILoader
     public T? GetGroupAssetsFromAB<T>(string abPath, string spriteName)
         where T : class => Load<T>(GroupFamily + abPath, spriteName);
 
+    // An asset still held since its archive was forgotten is handed out without reading the archive again.
+    private T? Load<T>(string abName, string asset)
+        where T : class
+    {
+        if (!ABDict.ContainsKey(abName) && AssetArchive.FullPathOf(AssetFolder, abName) is { } file && decoded.TryGet(file, asset, out object? kept)
+            && (kept is Sprite sprite && typeof(T) == typeof(Texture) ? sprite.Texture : kept) is T held)
+        {
+            return held;
+        }
+
+        return GetAB(abName) is { } archive ? LoadFrom<T>(archive, asset) : null;
+    }
+
     /// <summary>
     /// Forgets every archive and template, so each is read again on its next use. Loaded sprites and
     /// clips are plain objects that live while something holds them, so nothing has to be released
-    /// by hand whatever <paramref name="UnloadAll"/> says; a full collection then frees what nothing holds.
+    /// by hand whatever <paramref name="UnloadAll"/> says, and those still held are handed out again
+    /// without decoding; a full collection then frees what nothing holds.
     /// </summary>
     public void UnloadUnUsedAtlas(bool UnloadAll)
     {
         ABDict.Clear();
         blueprints.Clear();
-        GC.Collect();
-        foreach ((string, string) key in liveSprites.Where(kv => !kv.Value.TryGetTarget(out _)).Select(kv => kv.Key).ToList())
-        {
-            liveSprites.Remove(key);
-        }
+        MemoryRelease.FullCollection();
     }
 
-    private T? Load<T>(string archiveName, string asset)
+    private static T? LoadFrom<T>(AssetArchive archive, string asset)
         where T : class
     {
         object? value = typeof(T) switch
         {
-            var t when t == typeof(Sprite) => LoadSprite(archiveName, asset),
-            var t when t == typeof(Texture) => LoadSprite(archiveName, asset)?.Texture,
-            var t when t == typeof(AudioClip) => GetAB(archiveName)?.LoadClip(asset),
+            var t when t == typeof(Sprite) => archive.LoadSprite(asset),
+            var t when t == typeof(Texture) => archive.LoadTexture(asset),
+            var t when t == typeof(AudioClip) => archive.LoadClip(asset),
             _ => throw new ArgumentException($"assets of type {typeof(T).Name} are not packed in archives", nameof(T)),
         };
         return value as T;
-    }
-
-    private Sprite? LoadSprite(string archiveName, string asset)
-    {
-        if (liveSprites.TryGetValue((archiveName, asset), out WeakReference<Sprite>? handed) && handed.TryGetTarget(out Sprite? live))
-        {
-            return live;
-        }
-
-        Sprite? sprite = GetAB(archiveName)?.LoadSprite(asset);
-        if (sprite != null)
-        {
-            liveSprites[(archiveName, asset)] = new WeakReference<Sprite>(sprite);
-        }
-
-        return sprite;
     }
 }

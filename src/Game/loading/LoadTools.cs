@@ -52,7 +52,7 @@ public sealed class LoadTools : SingleTon<LoadTools>
     public void UnloadUnUserSprite(bool UnloadAll)
     {
         textures.Clear();
-        GC.Collect();
+        MemoryRelease.FullCollection();
     }
 
     public string getWebPath() => FileScheme + DataFolder + "/";

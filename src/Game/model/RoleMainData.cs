@@ -1,4 +1,5 @@
 using System.Globalization;
+using GlowStudio.Engine.Resources;
 using GlowStudio.Game.Data;
 using GlowStudio.Game.Loading;
 using GlowStudio.Game.Singletons;
@@ -56,6 +57,61 @@ public sealed class RoleMainData : SingleTon<RoleMainData>
         roleNum = Local.ReadGlobleData(SaveDataName.SaveRoleNum, DefaultRoleNum);
         InitRoleLocalData();
         isInit = true;
+        PrefetchLooks();
+    }
+
+    /// <summary>
+    /// The item sprites the character view shows of role <paramref name="roleId"/> in the menu: her
+    /// body, what she wears (her starting outfit until she is finished) and, once she is unlocked,
+    /// the mess of hair of her skincare.
+    /// </summary>
+    public IEnumerable<string> LookSprites(int roleId)
+    {
+        if (GetRoleData(roleId) is not { } data)
+        {
+            yield break;
+        }
+
+        CharacterConfig config = GetRoleConfigData(roleId);
+        yield return config.body;
+        foreach (int dressId in data.isComplete ? [.. data.WearDict.Values] : ParseList(config.dressup))
+        {
+            foreach (string sprite in GetRoleShowItems(dressId).Values.Where(s => s.Length > 0))
+            {
+                yield return sprite;
+            }
+        }
+
+        if (data.isUnlock)
+        {
+            yield return config.messHair;
+        }
+    }
+
+    // The menu shows every role as it is built behind the loading screen: her sprites are decoded on
+    // workers meanwhile, and the main thread takes them as it asks for them.
+    private void PrefetchLooks()
+    {
+        if (!Stage.HasWorld)
+        {
+            return;
+        }
+
+        string folder = AssetArchives.Of(Stage.World).Folder;
+        List<string> sprites;
+        try
+        {
+            sprites = [.. Enumerable.Range(1, roleNum).SelectMany(LookSprites).Distinct()];
+        }
+        catch (KeyNotFoundException)
+        {
+            return; // a look naming what the tables lack: the view reports it as it shows her
+        }
+
+        foreach (string sprite in sprites)
+        {
+            ArchivePrefetch.Start(folder, AssetBundleLoader.ItemFamily + sprite, [], [sprite]);
+        }
     }
 
     /// <summary>The configuration of a role: id mod 6, 0 counting as 6.</summary>

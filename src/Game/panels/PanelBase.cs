@@ -106,7 +106,7 @@ public abstract class PanelBase : Component
         panel.panelTransform?.Destroy();
         panel.DestroyComponent();
         LoaderManager.Instance.loader?.UnloadUnUsedAtlas(false);
-        GC.Collect();
+        MemoryRelease.FullCollection();
     }
 
     /// <summary>

@@ -54,7 +54,7 @@ public sealed class RaylibRendererTests(DisplayThread display)
     }));
 
     [DisplayFact]
-    public void What_a_window_covering_opaque_quad_hides_is_neither_uploaded_nor_drawn() => display.Run(() => TestWindow.With(200, 200, () =>
+    public void What_a_window_covering_opaque_quad_hides_is_not_drawn_but_uploaded_ahead_of_its_reveal() => display.Run(() => TestWindow.With(200, 200, () =>
     {
         using var renderer = new RaylibRenderer();
         // The clip's height: 0 for none.
@@ -91,7 +91,8 @@ public sealed class RaylibRendererTests(DisplayThread display)
             }
 
             renderer.Render(list, Color.White);
-            Assert.True(hides == (under.BackendHandle == null), what);
+            Assert.True(hides == (renderer.QuadsDrawn == 1), what);
+            Assert.NotNull(under.BackendHandle);
             if (hides)
             {
                 Pixels.AssertNear(new Color(0, 0, 1), Pixels.At(renderer.Capture(), 100, 100), where: what);
@@ -100,4 +101,49 @@ public sealed class RaylibRendererTests(DisplayThread display)
             renderer.Present();
         }
     }));
+
+    [DisplayFact]
+    public void A_picture_is_drawn_again_only_when_what_it_shows_changes_and_a_capture_still_reads_it() => display.Run(() => TestWindow.With(200, 200, () =>
+    {
+        using var renderer = new RaylibRenderer();
+        Texture red = Pixels.Solid(2, 2, new Color(1, 0, 0));
+        DrawList Scene(float x, Color tint)
+        {
+            var list = new DrawList();
+            RendererChecks.Rect(list, red, x, 50, 160, 100, tint);
+            return list;
+        }
+
+        (string What, Action Change, DrawList List, Color Background, bool Redrawn, Color At100)[] frames =
+        [
+            ("the first frame", () => { }, Scene(0, Color.White), Color.White, true, new Color(1, 0, 0)),
+            ("the same list again", () => { }, Scene(0, Color.White), Color.White, false, new Color(1, 0, 0)),
+            ("a texture's pixels changed", () => Recolour(red, new Color(0, 1, 0)), Scene(0, Color.White), Color.White, true, new Color(0, 1, 0)),
+            ("still again", () => { }, Scene(0, Color.White), Color.White, false, new Color(0, 1, 0)),
+            ("the quad moved", () => { }, Scene(40, Color.White), Color.White, true, new Color(0, 1, 0)),
+            ("its tint changed", () => { }, Scene(40, new Color(0, 0, 0)), Color.White, true, new Color(0, 0, 0)),
+            ("the background changed", () => { }, Scene(40, new Color(0, 0, 0)), new Color(0, 0, 1), true, new Color(0, 0, 0)),
+        ];
+        foreach ((string what, Action change, DrawList list, Color background, bool redrawn, Color at100) in frames)
+        {
+            change();
+            int before = renderer.PicturesDrawn;
+            renderer.Render(list, background);
+            Texture shot = renderer.Capture();
+            Assert.True(redrawn == (renderer.PicturesDrawn > before), what);
+            Pixels.AssertNear(at100, Pixels.At(shot, 150, 100), where: what);
+            Pixels.AssertNear(background, Pixels.At(shot, 5, 5), where: what + ", outside the quad");
+            renderer.Present();
+        }
+    }));
+
+    private static void Recolour(Texture texture, Color c)
+    {
+        for (int i = 0; i < texture.Pixels.Length; i += 4)
+        {
+            (texture.Pixels[i], texture.Pixels[i + 1], texture.Pixels[i + 2]) = ((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255));
+        }
+
+        texture.MarkChanged();
+    }
 }

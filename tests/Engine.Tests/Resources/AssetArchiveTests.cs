@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using GlowStudio.Engine.Audio;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Rendering;
@@ -90,6 +91,32 @@ public sealed class AssetArchiveTests : IDisposable
 
         Assert.NotSame(first, archives.Get("thumb/Progress"));
         Assert.Equal(3, archives.FileReads);
+    }
+
+    [Fact]
+    public void A_reopened_archive_hands_out_the_assets_still_held_and_decodes_the_others_again()
+    {
+        WriteProgressArchive();
+        var archives = new AssetArchives(folder.Path);
+        (Sprite held, WeakReference dropped) = HoldTheSpriteDropTheClip(archives);
+
+        archives.UnloadAll();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        AssetArchive reopened = archives.Get("thumb/Progress")!;
+
+        Assert.Same(held, reopened.LoadSprite("Makeup_step_1"));
+        Assert.False(dropped.IsAlive);
+        Assert.NotNull(reopened.LoadClip("Ding"));
+        Assert.Same(held, archives.Decoded.TryGet(Path.GetFullPath(folder.Combine("thumb/progress.bytes")), "Makeup_step_1", out object? kept) ? kept : null);
+    }
+
+    // Apart, so that no local of the test keeps the first archive (or the clip) reachable.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static (Sprite Held, WeakReference Dropped) HoldTheSpriteDropTheClip(AssetArchives archives)
+    {
+        AssetArchive first = archives.Get("thumb/Progress")!;
+        return (first.LoadSprite("Makeup_step_1")!, new WeakReference(first.LoadClip("Ding")));
     }
 
     [Fact]

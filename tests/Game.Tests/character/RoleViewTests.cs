@@ -68,6 +68,35 @@ public sealed class RoleViewTests : IDisposable
         Assert.Equal(Role.ParseColor(Roles.GetRoleData(1)!.hairColor), role.hair.Color);
     }
 
+    public static TheoryData<string, int, bool> Looks => new()
+    {
+        { "an unlocked role in her starting outfit", 1, false },
+        { "a locked role", 2, false },
+        { "a finished role in what she chose", 1, true },
+    };
+
+    // The menu's characters are decoded ahead from this list: it must name what the view loads, no more, no less.
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void The_look_sprites_name_exactly_the_item_archives_the_view_opens(string what, int roleId, bool finished)
+    {
+        if (finished)
+        {
+            Roles.UpdateRoleDress(roleId, 6, 90000503, 1);
+            Roles.UpdateRoleDress(roleId, 7, 90000607, 1);
+            Roles.GetRoleData(roleId)!.isComplete = true;
+        }
+
+        // A loader of its own, which has decoded nothing the menu holds.
+        var loader = new AssetBundleLoader();
+        LoaderManager.Instance.loader = loader;
+        stage.Add(roleId);
+
+        Assert.True(
+            Roles.LookSprites(roleId).Select(s => AssetBundleLoader.ItemFamily + s).Order().SequenceEqual(loader.ABDict.Keys.Where(k => k.StartsWith(AssetBundleLoader.ItemFamily, StringComparison.Ordinal)).Order()),
+            $"{what}: listed {string.Join(", ", Roles.LookSprites(roleId).Order())}; opened {string.Join(", ", loader.ABDict.Keys.Order())}");
+    }
+
     [Fact]
     public void BackHairLiesBelowAndTheHighlightDirectlyAboveTheHair()
     {

@@ -50,20 +50,34 @@ public sealed class AssetLoaderTests : IDisposable
     }
 
     [Fact]
-    public void An_archive_is_opened_once_and_again_after_the_unload_which_keeps_the_sprites_still_held()
+    public void After_the_unload_a_sprite_still_held_is_handed_out_again_until_its_file_changes()
     {
-        string neverAsked = AssetArchive.Open(assets, AssetBundleLoader.GroupFamily + StepAssetsPath.progressSpriteFile)!.AssetNames
-            .First(n => n is not ("bbj" or StepAssetsPath.poppedPimpleSprite));
-        Sprite held = loader.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, "bbj")!;
+        Sprite held = loader.GetABAsset<Sprite>("Dress_Red")!;
+
+        loader.UnloadUnUsedAtlas(false);
+
+        Assert.Same(held, loader.GetABAsset<Sprite>("Dress_Red"));
+        Assert.Same(held.Texture, loader.GetABAsset<Texture>("Dress_Red"));
+        Assert.Empty(loader.ABDict); // not even read again
+
+        var item = new AssetArchiveWriter();
+        item.AddSprite("Dress_Red", SpriteInfo.Centered(3, 3), new Texture(3, 3).EncodePng());
+        Write("item/dress_red.bytes", item.ToBytes());
+        File.SetLastWriteTimeUtc(Path.Combine(assets, "item", "dress_red.bytes"), new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc)); // surely a new stamp
+        Assert.Equal(3, loader.GetABAsset<Sprite>("Dress_Red")!.Texture.Width);
+    }
+
+    [Fact]
+    public void An_archive_is_opened_once_and_again_after_the_unload()
+    {
+        Assert.NotNull(loader.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, "bbj"));
         File.Delete(Path.Combine(assets, "thumb", "progress.bytes"));
         Assert.NotNull(loader.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, StepAssetsPath.poppedPimpleSprite)); // from the open archive
         Assert.Null(loader.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, "no such sprite"));
 
         loader.UnloadUnUsedAtlas(false);
         Assert.Empty(loader.ABDict);
-        Assert.Same(held, loader.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, "bbj")); // still shown: the same picture, not a second copy
-        Assert.Same(held.Texture, loader.GetGroupAssetsFromAB<Texture>(StepAssetsPath.progressSpriteFile, "bbj"));
-        Assert.Null(loader.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, neverAsked)); // the file is read again: gone
+        Assert.Null(loader.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, "bbj")); // the file is read again: gone
     }
 
     [Fact]
@@ -71,6 +85,8 @@ public sealed class AssetLoaderTests : IDisposable
     {
         WeakReference first = AskOnce(loader);
         loader.UnloadUnUsedAtlas(false);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         Assert.False(first.IsAlive);
         Assert.NotNull(loader.GetABAsset<Sprite>("Dress_Red"));
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using GlowStudio.Engine.Core;
 using Raylib_cs;
 using Color = GlowStudio.Engine.Core.Color;
@@ -10,18 +11,44 @@ namespace GlowStudio.Engine.Rendering.Raylib;
 /// Executes draw lists in the open Raylib window through rlgl's quad batch: consecutive quads of
 /// one texture share a draw call, a texture change or a clip change starts the next. Textures go
 /// to the GPU premultiplied (bilinear, clamped) and are blended premultiplied, so scaled sprites
-/// keep clean edges. The frame stays in the back buffer until <see cref="Present"/>, so a capture
-/// at the end of the frame reads what is about to be shown.
+/// keep clean edges. A frame is drawn and shown only when its picture changes: a list that draws
+/// the same as the last one drawn (the same quads, textures at the same versions, the same clips,
+/// background and size) leaves the window showing what it shows, and the frame only polls the
+/// window's events at the frame rate (a held picture is drawn again once a second all the same, for
+/// a desktop that lost the window's pixels while something covered it). The frame stays in the back
+/// buffer until <see cref="Present"/>, so a capture at the end of the frame reads what is about to
+/// be shown (a frame that drew nothing draws its picture for it).
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private const int SweepEveryFrames = 120;
+
+    /// <summary>
+    /// How long a frame may spend uploading the textures of what is drawn under a full-window
+    /// picture (the menu behind the loading screen), so that they are on the GPU when it is revealed.
+    /// </summary>
+    private static readonly TimeSpan HiddenUploadBudget = TimeSpan.FromMilliseconds(4);
+
+    /// <summary>The pace of the frames of a suspended window, which only poll its events.</summary>
+    private const double SuspendedFrameSeconds = 1.0 / 30.0;
+
+    /// <summary>How long a held picture goes without being drawn again.</summary>
+    private const double HeldPictureSeconds = 1.0;
     private readonly ClipStack clips = new();
 
     // The clips in force at each command, for finding the quad that hides all before it.
     private readonly ClipStack coverClips = new();
     private readonly List<(WeakReference<Texture> Texture, GpuTexture Gpu)> uploads = [];
     private readonly List<int> coverCandidates = [];
+
+    // What the window shows: the visible commands it was drawn from and their textures' versions.
+    private readonly List<DrawCommand> drawnCommands = [];
+    private readonly List<(int Texture, int Mask)> drawnVersions = [];
+    private bool pictureValid;
+    private bool pictureHeld;
+    private double pictureDrawnAt;
+    private Color drawnBackground;
+    private (int Width, int Height) drawnSize;
     private readonly MaskShader maskShader;
     private readonly uint whiteTextureId;
     private byte[] scratch = [];
@@ -31,6 +58,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private uint boundTexture;
     private int framesSinceSweep;
     private long driverTicks;
+    private double lastShownAt = double.NaN;
+    private bool skippedSinceShown;
 
     /// <summary>Needs the window to be open (Raylib's GL context current on this thread).</summary>
     public RaylibRenderer()
@@ -54,12 +83,95 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     public TimeSpan DriverTime => Stopwatch.GetElapsedTime(0, driverTicks);
 
+    /// <summary>
+    /// While true (the window is minimised or hidden) lists are not drawn and frames are not shown:
+    /// <see cref="Present"/> only polls the window's events, at 30 frames a second.
+    /// </summary>
+    public bool Suspended { get; set; }
+
+    /// <summary>
+    /// The length of the last frame when it was not shown, or was the first shown after some that
+    /// were not (the window library times only the frames it shows); null otherwise.
+    /// </summary>
+    public float? SkippedFrameSeconds { get; private set; }
+
+    /// <summary>Where drawing started in the last list: the commands before it lay under a full-window picture.</summary>
+    public int FirstDrawn { get; private set; }
+
+    /// <summary>How many lists were drawn (the others drew the same as the one before, and their frames were not shown).</summary>
+    public int PicturesDrawn { get; private set; }
+
+    /// <summary>
+    /// The pace of a frame that is not shown (its picture held, or the window suspended): the
+    /// window's frame time, as its platform sets it; 0 for frames as fast as they go.
+    /// </summary>
+    public double IdleFrameSeconds { get; set; }
+
+    /// <summary>Has the next list drawn even when it draws the same as the last (the benchmarks time drawn frames so).</summary>
+    public void InvalidatePicture() => pictureValid = false;
+
+    /// <summary>The quads the last drawn picture was drawn from (for tests of what is skipped).</summary>
+    internal int QuadsDrawn { get; private set; }
+
     /// <summary>The GPU textures held for live textures (for tests of the clean-up).</summary>
     internal int UploadCount => uploads.Count;
 
     public void Render(DrawList list, Color background)
     {
         this.background = background;
+        pictureHeld = false;
+        if (Suspended && !frameOpen)
+        {
+            return;
+        }
+
+        ReadOnlySpan<DrawCommand> commands = list.Commands;
+        int firstVisible = FirstVisible(commands);
+        FirstDrawn = firstVisible;
+        ReadOnlySpan<DrawCommand> visible = commands[firstVisible..];
+        if (!frameOpen && PictureHolds(visible, background) && Rl.GetTime() - pictureDrawnAt < HeldPictureSeconds)
+        {
+            pictureHeld = true;
+        }
+        else
+        {
+            DrawPicture(visible, background);
+        }
+
+        UploadHidden(commands[..firstVisible]);
+        SweepDeadTextures();
+    }
+
+    private bool PictureHolds(ReadOnlySpan<DrawCommand> visible, Color background)
+    {
+        if (!pictureValid || drawnSize != (Width, Height) || background != drawnBackground || visible.Length != drawnCommands.Count)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < visible.Length; i++)
+        {
+            ref readonly DrawCommand c = ref visible[i];
+            if (!Same(in c, drawnCommands[i]) || VersionsOf(in c) != drawnVersions[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool Same(in DrawCommand a, in DrawCommand b) =>
+        a.Kind == b.Kind && ReferenceEquals(a.Texture, b.Texture) && ReferenceEquals(a.Mask, b.Mask)
+        && a.P0 == b.P0 && a.P1 == b.P1 && a.P2 == b.P2 && a.P3 == b.P3
+        && a.Uv0 == b.Uv0 && a.Uv1 == b.Uv1 && a.Uv2 == b.Uv2 && a.Uv3 == b.Uv3
+        && a.Color == b.Color && a.Clip == b.Clip;
+
+    private static (int Texture, int Mask) VersionsOf(in DrawCommand c) => (c.Texture?.Version ?? 0, c.Mask?.Version ?? 0);
+
+    // With remember false the picture drawn is the one remembered (a capture of a frame that drew nothing).
+    private void DrawPicture(ReadOnlySpan<DrawCommand> visible, Color background, bool remember = true)
+    {
         if (frameOpen)
         {
             // Something drew into this frame before (a capture, an earlier list): start it over.
@@ -77,8 +189,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DisableScissorTest();
         clips.Reset(Width, Height);
         float h = Height;
-        ReadOnlySpan<DrawCommand> commands = list.Commands;
-        foreach (ref readonly DrawCommand c in commands[FirstVisible(commands)..])
+        if (remember)
+        {
+            drawnCommands.Clear();
+            drawnVersions.Clear();
+        }
+
+        QuadsDrawn = 0;
+        foreach (ref readonly DrawCommand c in visible)
         {
             switch (c.Kind)
             {
@@ -86,6 +204,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                     if (!clips.Current.IsEmpty)
                     {
                         Quad(in c, h);
+                        QuadsDrawn++;
                     }
 
                     break;
@@ -93,6 +212,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                     if (!clips.Current.IsEmpty)
                     {
                         MaskedQuad(in c, h);
+                        QuadsDrawn++;
                     }
 
                     break;
@@ -108,6 +228,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
                     break;
             }
+
+            if (remember)
+            {
+                drawnCommands.Add(c);
+                drawnVersions.Add(VersionsOf(in c));
+            }
         }
 
         EndQuads();
@@ -116,7 +242,41 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         driverTicks += Stopwatch.GetTimestamp() - flushStart;
         Rlgl.DisableScissorTest();
         Rl.EndBlendMode();
-        SweepDeadTextures();
+        if (remember)
+        {
+            drawnBackground = background;
+            drawnSize = (Width, Height);
+            pictureValid = true;
+            pictureDrawnAt = Rl.GetTime();
+            PicturesDrawn++;
+        }
+    }
+
+    // What is hidden draws nothing, so its uploads change no picture: they only move work off the reveal.
+    private void UploadHidden(ReadOnlySpan<DrawCommand> hidden)
+    {
+        long start = Stopwatch.GetTimestamp();
+        foreach (ref readonly DrawCommand c in hidden)
+        {
+            if (Stopwatch.GetElapsedTime(start) >= HiddenUploadBudget)
+            {
+                return;
+            }
+
+            if (c.Kind is DrawCommandKind.Quad or DrawCommandKind.MaskedQuad)
+            {
+                UploadIfNew(c.Texture);
+                UploadIfNew(c.Mask);
+            }
+        }
+    }
+
+    private void UploadIfNew(Texture? texture)
+    {
+        if (texture != null && !(texture.BackendHandle is GpuTexture gpu && gpu.Owner == this))
+        {
+            Upload(texture);
+        }
     }
 
     /// <summary>
@@ -182,6 +342,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public Texture Capture(Rect? worldRect = null)
     {
+        if (pictureHeld && !frameOpen)
+        {
+            // The window shows the held picture, but the back buffer holds no frame of it.
+            DrawPicture(CollectionsMarshal.AsSpan(drawnCommands), drawnBackground, remember: false);
+        }
+
         BeginFrame();
         EndQuads();
         Rlgl.DrawRenderBatchActive();
@@ -234,11 +400,34 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Shows the frame (an empty one when nothing drew) and lets the window poll its events.</summary>
     public void Present()
     {
+        if ((Suspended || pictureHeld) && !frameOpen)
+        {
+            // The window keeps what it shows; only its events are read, at the frame rate.
+            Rl.PollInputEvents();
+            double wait = lastShownAt + (Suspended ? Math.Max(SuspendedFrameSeconds, IdleFrameSeconds) : IdleFrameSeconds) - Rl.GetTime();
+            if (wait > 0)
+            {
+                Rl.WaitTime(wait);
+            }
+
+            FrameShown(skipped: true);
+            return;
+        }
+
         BeginFrame();
         long start = Stopwatch.GetTimestamp();
         Rl.EndDrawing();
         driverTicks += Stopwatch.GetTimestamp() - start;
         frameOpen = false;
+        FrameShown(skipped: false);
+    }
+
+    private void FrameShown(bool skipped)
+    {
+        double now = Rl.GetTime();
+        SkippedFrameSeconds = (skipped || skippedSinceShown) && !double.IsNaN(lastShownAt) ? (float)(now - lastShownAt) : null;
+        skippedSinceShown = skipped;
+        lastShownAt = now;
     }
 
     public void Dispose()
