@@ -18,14 +18,14 @@ public static class Log
 
     /// <summary>
     /// Appends every later line to <paramref name="path"/> as well, creating its folder; the file
-    /// rotates as <see cref="LogFile"/> does, by default.
+    /// rotates at the default bound of <see cref="LogFile"/>.
     /// </summary>
-    public static void OpenFile(string path, long maxBytes = LogFile.DefaultMaxBytes, int keptFiles = LogFile.DefaultKeptFiles)
+    public static void OpenFile(string path)
     {
         lock (FileLock)
         {
             file?.Dispose();
-            file = new LogFile(path, WriteToStandardError, maxBytes, keptFiles);
+            file = new LogFile(path, WriteToStandardError);
         }
     }
 
