@@ -44,8 +44,20 @@ public static class AppMain
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
 
-    public static string VersionText =>
-        "Glow Studio " + (typeof(AppMain).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0");
+    /// <summary>What <c>--version</c> prints: the version and the commit the program was built from.</summary>
+    public static string VersionText => DescribeVersion(typeof(AppMain).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion);
+
+    /// <summary>
+    /// The build stamps the version with the commit it was built from ("1.0.0+" and the commit's hash);
+    /// a build outside a git checkout has no commit, said as "unknown".
+    /// </summary>
+    internal static string DescribeVersion(string? informationalVersion)
+    {
+        string[] parts = (informationalVersion ?? "").Split('+', 2);
+        string version = parts[0].Length > 0 ? parts[0] : "unknown";
+        string commit = parts.Length == 2 && parts[1].Length > 0 ? parts[1][..Math.Min(parts[1].Length, 12)] : "unknown";
+        return $"Glow Studio {version} (commit {commit})";
+    }
 
     public static int Run(string[] args)
     {

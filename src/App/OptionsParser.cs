@@ -24,7 +24,7 @@ public static class OptionsParser
                                 --replay), then quit
           --quit-after SECONDS  quit after this much time
           --help                show this help
-          --version             show the version
+          --version             show the version and the commit it was built from
 
         Controls: mouse = touch, Escape = back, F11 fullscreen, F12 screenshot, Ctrl+Q quit.
         """;

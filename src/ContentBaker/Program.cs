@@ -1,10 +1,14 @@
 using GlowStudio.ContentBaker;
+using GlowStudio.ContentBaker.Art;
 using GlowStudio.ContentBaker.Sound;
 using GlowStudio.Engine.Core;
 
 // Bakes src/Content into the packaged content of a build's output:
 //   GlowStudio.ContentBaker --content DIR --out DIR [--cache DIR] [--sound-key KEY] [--jobs N]
-string? content = null, output = null, cache = null, soundKey = null;
+// or renders the program's desktop icon at every size into an icon theme's folders:
+//   GlowStudio.ContentBaker --icon SVG --name NAME --out DIR
+const string Usage = "usage: --content DIR --out DIR [--cache DIR] [--sound-key KEY] [--jobs N], or --icon SVG --name NAME --out DIR";
+string? content = null, output = null, cache = null, soundKey = null, icon = null, iconName = null;
 int jobs = Environment.ProcessorCount;
 for (int i = 0; i < args.Length; i++)
 {
@@ -27,19 +31,41 @@ for (int i = 0; i < args.Length; i++)
             soundKey = value;
             i++;
             break;
+        case "--icon" when value != null:
+            icon = value;
+            i++;
+            break;
+        case "--name" when value != null:
+            iconName = value;
+            i++;
+            break;
         case "--jobs" when int.TryParse(value, out int n) && n > 0:
             jobs = n;
             i++;
             break;
         default:
-            Log.Error($"content baker: unknown argument \"{args[i]}\"; usage: --content DIR --out DIR [--cache DIR] [--sound-key KEY] [--jobs N]");
+            Log.Error($"content baker: unknown argument \"{args[i]}\"; {Usage}");
             return 2;
     }
 }
 
-if (content == null || output == null)
+if (icon != null && iconName != null && output != null && content == null)
 {
-    Log.Error("content baker: usage: --content DIR --out DIR [--cache DIR] [--sound-key KEY] [--jobs N]");
+    try
+    {
+        DesktopIcons.Write(Path.GetFullPath(icon), Path.GetFullPath(output), iconName);
+        return 0;
+    }
+    catch (BakeException e)
+    {
+        Log.Error(e.Message);
+        return 1;
+    }
+}
+
+if (content == null || output == null || icon != null || iconName != null)
+{
+    Log.Error($"content baker: {Usage}");
     return 2;
 }
 

@@ -1,4 +1,5 @@
 using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Window;
 using Raylib_cs;
 
 namespace GlowStudio.Engine.Audio;
@@ -22,6 +23,9 @@ public sealed class RaylibAudioDevice : IAudioDevice
         open = true;
     }
 
+    /// <summary>The one line a machine without a sound card gets about it.</summary>
+    public const string NoDeviceLine = "no sound device: playing silently";
+
     public string Name => "raylib";
 
     public bool IsSilent => false;
@@ -29,11 +33,12 @@ public sealed class RaylibAudioDevice : IAudioDevice
     /// <summary>Opens the sound card; null (with one log line) when the machine has none.</summary>
     public static RaylibAudioDevice? TryOpen()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibMessages.RouteToLog();
+        AlsaMessages.RouteToLog();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
-            Log.Warning("Audio: no sound device available; playing silently");
+            Log.Warning(NoDeviceLine);
             return null;
         }
 

@@ -2,7 +2,8 @@
 namespace GlowStudio.Engine.Core;
 
 /// <summary>
-/// Information, warning and error lines, to the console and an optional log file.
+/// Information, warning and error lines, to the console and an optional log file (detail lines
+/// to the file alone).
 /// Tests capture the lines of their own flow with <see cref="Capture"/>. Writing a line never
 /// throws: a console or a file that cannot take it (a closed terminal, a full disk) drops the line.
 /// </summary>
@@ -15,7 +16,10 @@ public static class Log
     /// <summary>Whether lines are echoed to standard output (the default).</summary>
     public static bool EchoToConsole { get; set; } = true;
 
-    /// <summary>Appends every later line to <paramref name="path"/> as well, creating its folder.</summary>
+    /// <summary>
+    /// Appends every later line to <paramref name="path"/> as well, creating its folder; the file
+    /// rotates at the default bound of <see cref="LogFile"/>.
+    /// </summary>
     public static void OpenFile(string path)
     {
         lock (FileLock)
@@ -33,6 +37,9 @@ public static class Log
             file = null;
         }
     }
+
+    /// <summary>A line for the log file only (what a native library reports); the terminal never shows it.</summary>
+    public static void Detail(string message) => Write(LogLevel.Detail, message);
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -52,7 +59,7 @@ public static class Log
     {
         CurrentCapture.Value?.Add(new LogLine(level, message));
         string line = $"[{LevelTag(level)}] {message}";
-        if (EchoToConsole)
+        if (EchoToConsole && level != LogLevel.Detail)
         {
             try
             {
@@ -84,6 +91,7 @@ public static class Log
 
     private static char LevelTag(LogLevel level) => level switch
     {
+        LogLevel.Detail => 'D',
         LogLevel.Info => 'I',
         LogLevel.Warning => 'W',
         _ => 'E',

@@ -58,7 +58,7 @@ public sealed class RaylibPlatform : IHostPlatform
             options = ClampToScreen(options, X11Display.ScreenSize());
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibMessages.RouteToLog();
         GlLibraries.KeepLoaded();
 
         // On a starved machine the display server can fail to make the GL context in time; the

@@ -7,7 +7,11 @@ using GlowStudio.Game.Model;
 
 namespace GlowStudio.EndToEnd.Tests.App;
 
-/// <summary>The real program ended by a signal: it saves first, as when its window is closed.</summary>
+/// <summary>
+/// The real program ended by a signal: it saves first, as when its window is closed. The program is
+/// started as from a terminal, with every signal at its default, also when the tests themselves run
+/// as a shell's background job (which ignores SIGINT and SIGQUIT for what it starts).
+/// </summary>
 public sealed class SignalTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("glow-signal-").FullName;
@@ -21,13 +25,7 @@ public sealed class SignalTests : IDisposable
     [InlineData("QUIT")]
     public void A_signal_ends_the_run_after_the_stores_are_flushed(string signal)
     {
-        string program = Path.Combine(AppContext.BaseDirectory, "GlowStudio");
-        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string arg in new[] { "--headless", "--data-dir", dir })
-        {
-            start.ArgumentList.Add(arg);
-        }
-
+        ProcessStartInfo start = ProgramProcess.StartInfo(ProgramProcess.BuiltProgram, ["--headless", "--data-dir", dir]);
         using Process run = Process.Start(start)!;
         run.BeginErrorReadLine();
         try
@@ -80,13 +78,7 @@ public sealed class SignalTests : IDisposable
     // begun, while the bot waits out the ad card's countdown there, so both runs stop at the same place.
     private static int SignalMidMakeover(string signal, string data)
     {
-        string program = Path.Combine(AppContext.BaseDirectory, "GlowStudio");
-        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string arg in new[] { "--headless", "--autoplay", "--seed", "11", "--data-dir", data })
-        {
-            start.ArgumentList.Add(arg);
-        }
-
+        ProcessStartInfo start = ProgramProcess.StartInfo(ProgramProcess.BuiltProgram, ["--headless", "--autoplay", "--seed", "11", "--data-dir", data]);
         using Process run = Process.Start(start)!;
         run.BeginErrorReadLine();
         try

@@ -2,10 +2,17 @@ using GlowStudio.Engine.Core;
 
 namespace GlowStudio.Engine.Tests.Core;
 
-/// <summary>A log on a disk that is full (the kernel's /dev/full refuses every write with "no space left").</summary>
-public sealed class LogFileTests
+/// <summary>
+/// The log's file: on a disk that is full (the kernel's /dev/full refuses every write with "no space
+/// left"), and rotating at its bound, with small bounds.
+/// </summary>
+public sealed class LogFileTests : IDisposable
 {
     private const string FullDevice = "/dev/full";
+
+    private readonly string folder = Directory.CreateTempSubdirectory("glow-log-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
     public void LinesThatCannotBeWrittenAreDroppedAndTheFirstFailureIsReportedOnce()
@@ -53,5 +60,67 @@ public sealed class LogFileTests
         {
             File.Delete(path);
         }
+    }
+
+    [Theory]
+    [InlineData(100, 3, 40)]
+    [InlineData(100, 1, 12)]
+    [InlineData(64, 5, 9)]
+    [InlineData(1000, 4, 300)]
+    public void TheLogRotatesAtItsBoundKeepingTheNewestFilesOfWholeLines(int maxBytes, int keptFiles, int lineCount)
+    {
+        string path = Path.Combine(folder, "game.log");
+        string[] written = [.. Enumerable.Range(0, lineCount).Select(n => $"[I] line {n} {new string('x', n % 7)}")];
+        using (var file = new LogFile(path, _ => Assert.Fail("no failure expected"), maxBytes, keptFiles))
+        {
+            foreach (string line in written)
+            {
+                file.WriteLine(line);
+            }
+
+            Assert.Equal(0, file.DroppedLines);
+            Assert.False(File.Exists(file.OlderFile(keptFiles)), "no more files than kept");
+        }
+
+        string[] files = [.. Enumerable.Range(1, keptFiles - 1).Reverse().Select(age => $"{path}.{age}").Where(File.Exists).Append(path)];
+        Assert.All(files, f => Assert.InRange(new FileInfo(f).Length, 1, maxBytes));
+        Assert.All(files, f => Assert.EndsWith("\n", File.ReadAllText(f), StringComparison.Ordinal));
+
+        // Oldest first, the files hold the newest lines in order, none of them split.
+        string[] kept = [.. files.SelectMany(File.ReadAllLines)];
+        Assert.Equal(written[^kept.Length..], kept);
+        Assert.True(kept.Length == written.Length || files.Length == keptFiles, "older lines are dropped only when every kept file is in use");
+    }
+
+    [Fact]
+    public void AFileLeftAtItsBoundByTheLastRunIsRotatedAtTheFirstLine()
+    {
+        string path = Path.Combine(folder, "game.log");
+        File.WriteAllText(path, new string('a', 99) + "\n");
+        using (var file = new LogFile(path, _ => Assert.Fail("no failure expected"), maxBytes: 100, keptFiles: 2))
+        {
+            file.WriteLine("this run");
+        }
+
+        Assert.Equal(["this run"], File.ReadAllLines(path));
+        Assert.Equal(new string('a', 99), Assert.Single(File.ReadAllLines(path + ".1")));
+    }
+
+    [Fact]
+    public void ALineLongerThanTheBoundIsCutOnACharacterBoundary()
+    {
+        string path = Path.Combine(folder, "game.log");
+        using (var file = new LogFile(path, _ => Assert.Fail("no failure expected"), maxBytes: 64, keptFiles: 2))
+        {
+            file.WriteLine("short");
+            file.WriteLine(string.Concat(Enumerable.Repeat("妆容🙂", 40)));
+        }
+
+        byte[] bytes = File.ReadAllBytes(path);
+        Assert.InRange(bytes.Length, 1, 64);
+        string text = new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+        Assert.StartsWith("妆容🙂", text, StringComparison.Ordinal);
+        Assert.EndsWith(" [cut]\n", text, StringComparison.Ordinal);
+        Assert.Equal(["short"], File.ReadAllLines(path + ".1"));
     }
 }
