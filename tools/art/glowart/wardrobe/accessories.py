@@ -459,24 +459,28 @@ def back_piece(doc, item):
         inner.append(fabric.bow(doc, 500, 720, 150, sw.base, sw.deep))
         box = (180, 500, 820, 980)
     else:  # packs: bunny, star, cloud and bear backpacks peeking out beside her
-        pack = "M300,700 Q300,640 380,640 L620,640 Q700,640 700,700 L712,1040 Q700,1080 660,1080 L340,1080 Q300,1080 288,1040 Z"
+        # The pack's top rises just above her shoulders, so it and what sits on it peek out beside her neck.
+        pack = "M300,680 Q300,600 380,600 L620,600 Q700,600 700,680 L712,1040 Q700,1080 660,1080 L340,1080 Q300,1080 288,1040 Z"
         # The cloud is a sky-white puff with a blue-grey shade underneath, so it reads as a cloud
         # on the pale wardrobe cards and in the list.
         cloud = doc.linear([(0, "#FFFFFF"), (0.55, "#EEF7FD"), (1, "#C9E4F6")])
         fill = cloud if style == "cloud" else g
-        if style != "cloud":
-            inner.append(_outline(doc, pack, fill))
+        ears = []
         if style == "bunny":
+            # Sewn on the pack's top corners and leaning out, so the tips stand clear beside her head.
             for side in (-1, 1):
                 x = lambda f: 500 + side * f
-                ear = f"M{x(150)},{660} Q{x(140)},{470} {x(200)},{420} Q{x(260)},{430} {x(230)},{660} Z"
-                inner.append(_outline(doc, ear, g) + svg.path(f"M{x(175)},640 Q{x(170)},520 {x(200)},470", stroke="#F8BBD0", width=doc.sw(18)))
-            box = (280, 420, 720, 1090)
+                ear = f"M{x(84)},{640} Q{x(86)},{500} {x(200)},{420} Q{x(270)},{400} {x(252)},{470} Q{x(220)},{560} {x(168)},{640} Z"
+                ears.append(_outline(doc, ear, g) + svg.path(f"M{x(120)},610 Q{x(140)},510 {x(226)},446", stroke="#F8BBD0", width=doc.sw(20)))
+            box = (220, 400, 780, 1090)
         elif style == "bear":
+            # Round ears on the pack's top corners, above her shoulders.
             for side in (-1, 1):
-                inner.append(svg.circle(500 + side * 190, 600, 60, fill=sw.deep, stroke=LINE, width=doc.sw(5)) + svg.circle(500 + side * 190, 600, 28, fill="#F8BBD0"))
-            box = (270, 570, 730, 1090)
-        elif style == "star":
+                ears.append(svg.circle(500 + side * 138, 588, 54, fill=sw.deep, stroke=LINE, width=doc.sw(5)) + svg.circle(500 + side * 138, 588, 26, fill="#F8BBD0"))
+            box = (280, 530, 720, 1090)
+        if style != "cloud":
+            inner += ears + [_outline(doc, pack, fill)]
+        if style == "star":
             inner.append(svg.path(svg.star(700, 560, 110, 50, turn=0.3), fill="#FFE082", stroke=LINE, width=doc.sw(5)))
             inner.append(svg.path(svg.star(310, 600, 60, 28, turn=-0.2), fill="#FFE082", stroke=LINE, width=doc.sw(5)))
             box = (240, 440, 820, 1090)
