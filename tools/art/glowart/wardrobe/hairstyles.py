@@ -11,6 +11,8 @@ from ..palette import LINE, multiply
 HAIR = "#F7F3F5"
 SHADE = "#DCD2D8"
 DEEP = "#BEB0BA"
+# Freshly washed hair is damp: a shade darker than dry hair of the same colour.
+DAMP = ("#E4DADF", "#C8BAC2", "#A8979F")
 
 # Style of each catalogue number (the characters' own hair, 1 .. 6, is drawn with their bodies).
 STYLE = {7: "curly", 8: "pixie", 9: "ponytail", 10: "twintail", 11: "sideswept", 12: "fishtail", 77: "letdown"}
@@ -28,11 +30,32 @@ def style_of(item):
 
 
 class Ink:
-    def __init__(self, tint):
-        self.hair = multiply(HAIR, tint)
-        self.shade = multiply(SHADE, tint)
-        self.deep = multiply(DEEP, tint)
+    def __init__(self, tint, damp=False):
+        hair, shade, deep = DAMP if damp else (HAIR, SHADE, DEEP)
+        self.hair = multiply(hair, tint)
+        self.shade = multiply(shade, tint)
+        self.deep = multiply(deep, tint)
         self.line = multiply(LINE, tint)
+
+
+# The washed hair, combed straight down from a centre parting: it clings to the head, and its ends
+# part into damp pointed clumps over her shoulders. Its hairline lies below the lowest of the six
+# foreheads, so no head shows a sliver of background above her brow.
+WASHED_RIGHT = [(500, 146), (596, 152), (662, 208), (682, 320), (684, 470), (680, 620), (684, 690),
+                (690, 748, "corner"), (668, 716), (660, 772, "corner"), (648, 712), (652, 560), (654, 430),
+                (646, 320), (594, 240), (532, 226), (500, 222, "corner")]
+
+
+def _comb_lines(doc, ink):
+    """The tracks of the comb, fine and even, from the parting down each side."""
+    lines = []
+    for side in (-1, 1):
+        for k in range(5):
+            x0 = 500 + side * (14 + k * 26)
+            lines.append(f"M{x0},{170 + k * 6} Q{500 + side * (96 + k * 20)},{200 + k * 8} {500 + side * (150 + k * 7)},{300 + k * 10} "
+                         f"Q{500 + side * (162 + k * 4)},{420} {500 + side * (158 + k * 4)},{580 + k * 24}")
+    parting = svg.path("M500,152 Q502,190 500,222", stroke=ink.line, width=doc.sw(3), opacity=0.7)
+    return svg.path(" ".join(lines), stroke=ink.deep, width=doc.sw(2.5), opacity=0.55) + parting
 
 
 # --- outlines (right halves: from the crown down the outside, back up the inside to the parting) ---
@@ -85,8 +108,8 @@ def _strands(doc, ink, d):
 
 
 def front(doc, item, tint=None):
-    ink = Ink(tint)
     style = style_of(item)
+    ink = Ink(tint, damp=style == "letdown")
     parts = []
     if style == "curly":
         right = _scallop_outline([(500, 96), (610, 108), (710, 190), (736, 320), (730, 470), (712, 610), (680, 650)], 18) + \
@@ -101,12 +124,14 @@ def front(doc, item, tint=None):
     elif style == "sideswept":
         right = _cap(700, 760, 420, 310)
         strands = "M560,150 Q640,220 660,360 M690,520 Q690,620 660,720 M440,150 Q360,220 340,360"
-    else:  # let down: a centre parting, long locks over the shoulders
-        right = [(500, 118), (600, 124), (684, 200), (702, 320), (700, 470), (690, 640), (676, 740, "corner"), (654, 700), (654, 430), (646, 320), (590, 236), (530, 214), (500, 206, "corner")]
-        strands = "M520,170 Q600,210 640,320 M480,170 Q400,210 360,320 M680,480 Q682,600 668,700 M320,480 Q318,600 332,700"
+    else:  # let down after the wash
+        right = WASHED_RIGHT
+        strands = "M668,480 Q672,600 664,700 M332,480 Q328,600 336,700"
     d = shapes.sym(right)
     bbox = shapes.box(right)
     parts.append(_hair_shape(doc, ink, d, bbox))
+    if style == "letdown":
+        parts.append(_comb_lines(doc, ink))
     if style in CAP_STYLES:
         fringe = CAP_STYLES[style]
         locks = SWEPT_LOCKS if style == "sideswept" else EVEN_LOCKS
@@ -139,8 +164,8 @@ def front(doc, item, tint=None):
 
 def back(doc, item, tint=None, cut=True):
     """The hair behind her: cut by the shared silhouette so it reads as behind the body."""
-    ink = Ink(tint)
     style = style_of(item)
+    ink = Ink(tint, damp=style == "letdown")
     parts = []
     if style == "curly":
         right = _scallop_outline([(500, 110), (640, 130), (760, 260), (790, 460), (780, 660), (720, 800)], 20) + [(500, 820)]
@@ -161,8 +186,10 @@ def back(doc, item, tint=None, cut=True):
         right = [(500, 120), (660, 150), (730, 320), (742, 600), (730, 860), (690, 940, "corner"), (500, 960)]
         bbox = (250, 110, 750, 970)
     else:
-        right = [(500, 120), (660, 150), (720, 320), (730, 600), (724, 860), (700, 930, "corner"), (500, 950)]
-        bbox = (260, 110, 740, 960)
+        # Damp, it hangs close and straight, its ends in clumps.
+        right = [(500, 146), (652, 166), (706, 320), (716, 600), (712, 820), (704, 900, "corner"), (660, 860),
+                 (630, 914, "corner"), (586, 862), (548, 920, "corner"), (500, 880)]
+        bbox = (276, 138, 724, 928)
     d = shapes.sym(right)
     inner = [svg.path(d, fill=doc.linear([(0, ink.shade), (1, ink.deep)])), svg.path(d, stroke=ink.line, width=doc.sw(5))]
     if style == "ponytail":
@@ -192,7 +219,7 @@ def highlight(doc, item):
     elif style == "pixie":
         d = "M420,170 Q500,144 590,170"
     elif style == "letdown":
-        d = "M420,190 Q460,164 490,160 M520,160 Q560,164 590,190"
+        return _wet_sheen(doc)
     else:
         d = "M410,170 Q500,136 600,170"
     # A soft light rather than a painted band, so it reads as shine on dark hair too.
@@ -200,6 +227,20 @@ def highlight(doc, item):
     parts = [svg.path(d, stroke="#FFFFFF", width=doc.sw(20), opacity=0.35, filter=soft),
              svg.path(d, stroke="#FFFFFF", width=doc.sw(7), opacity=0.7, filter=doc.blur(1.5))]
     return "".join(parts), (360, 110, 640, 210)
+
+
+def _wet_sheen(doc):
+    """Wet hair's gloss: narrow glassy streaks along the combed strands, dimmer than dry hair's soft
+    shine, and a few drops still hanging at the ends."""
+    crown = "M424,188 Q456,166 488,162 M512,162 Q544,166 576,188"
+    locks = "M668,360 Q674,430 672,500 M332,360 Q326,430 328,500 M640,250 Q652,272 660,300 M360,250 Q348,272 340,300"
+    parts = [svg.path(crown, stroke="#FFFFFF", width=doc.sw(14), opacity=0.22, filter=doc.blur(4)),
+             svg.path(crown, stroke="#FFFFFF", width=doc.sw(4), opacity=0.6),
+             svg.path(locks, stroke="#FFFFFF", width=doc.sw(3.5), opacity=0.45)]
+    for x, y, r in ((676, 760, 9), (340, 790, 8), (656, 796, 7)):
+        drop = f"M{x},{y - r * 2.2} Q{x + r},{y - r * 0.4} {x + r},{y + r * 0.2} A{r},{r} 0 0 1 {x - r},{y + r * 0.2} Q{x - r},{y - r * 0.4} {x},{y - r * 2.2} Z"
+        parts.append(svg.path(drop, fill="#E3F2FD", stroke="#7FA7C9", width=doc.sw(2)) + svg.circle(x - r * 0.35, y - r * 0.2, r * 0.3, fill="#FFFFFF"))
+    return "".join(parts), (320, 150, 690, 810)
 
 
 def thumb(doc, item):
