@@ -2,6 +2,8 @@
 (cut by the characters' shared silhouette) and the highlight laid over the front. Hair is drawn
 near white so the game's hair tint multiplies cleanly; thumbnails tint it themselves."""
 
+import math
+
 from . import fabric
 from .. import frame
 from . import shapes
@@ -18,15 +20,23 @@ DAMP = ("#E4DADF", "#C8BAC2", "#A8979F")
 STYLE = {7: "curly", 8: "pixie", 9: "ponytail", 10: "twintail", 11: "sideswept", 12: "fishtail", 77: "letdown"}
 
 
+# A sign-in gift has a style of its own instead of the one of the item it is named after.
+GIFT_STYLE = {"ponytail": "bubbletail"}
+
 # The styles built on the common cap, with the height of their hairline.
-CAP_STYLES = {"ponytail": 300, "twintail": 300, "fishtail": 300, "sideswept": 310}
+CAP_STYLES = {"ponytail": 300, "twintail": 300, "fishtail": 300, "sideswept": 310, "bubbletail": 300}
+# The gift's bubble ponytail: a high tail tied off into puffs down her right side, beside her head
+# and above her shoulder, (centre x, centre y, radius) of each puff from the tie down.
+BUBBLES = [(676, 208, 62), (716, 322, 58), (736, 436, 52), (740, 540, 44), (732, 626, 34)]
+GOLD = "#FFD36E"
 # Fringe locks (centre x, half width, length): even ones, and ones swept long to her right.
 EVEN_LOCKS = [(378, 30, 46), (436, 34, 58), (500, 34, 52), (562, 34, 60), (620, 30, 44)]
 SWEPT_LOCKS = [(378, 32, 84), (438, 34, 74), (498, 34, 58), (558, 32, 40), (616, 30, 26)]
 
 
 def style_of(item):
-    return STYLE[item.number]
+    style = STYLE[item.number]
+    return GIFT_STYLE.get(style, style) if item.gift else style
 
 
 class Ink:
@@ -118,7 +128,7 @@ def front(doc, item, tint=None):
     elif style == "pixie":
         right = [(500, 112), (600, 122), (660, 190), (676, 300), (672, 400), (650, 470, "corner"), (656, 400), (646, 320), (596, 282), (520, 300, "corner"), (500, 270)]
         strands = "M540,140 Q600,170 630,240 M460,140 Q420,200 420,260"
-    elif style in ("ponytail", "twintail", "fishtail"):
+    elif style in ("ponytail", "twintail", "fishtail", "bubbletail"):
         right = _cap(684, 500, 400, 300)
         strands = "M540,140 Q610,170 640,250 M460,140 Q390,170 360,250"
     elif style == "sideswept":
@@ -134,7 +144,7 @@ def front(doc, item, tint=None):
         parts.append(_comb_lines(doc, ink))
     if style in CAP_STYLES:
         fringe = CAP_STYLES[style]
-        locks = SWEPT_LOCKS if style == "sideswept" else EVEN_LOCKS
+        locks = SWEPT_LOCKS if style in ("sideswept", "bubbletail") else EVEN_LOCKS
         parts.append(_bangs(doc, ink, fringe, locks))
     parts.append(_strands(doc, ink, strands))
     if style == "twintail":
@@ -179,6 +189,9 @@ def back(doc, item, tint=None, cut=True):
     elif style == "twintail":
         right = [(500, 130), (640, 160), (690, 300), (684, 480), (620, 540, "corner"), (500, 550)]
         bbox = (300, 120, 700, 560)
+    elif style == "bubbletail":
+        right = [(500, 130), (640, 160), (690, 300), (684, 480), (620, 540, "corner"), (500, 550)]
+        bbox = (300, 120, 810, 670)
     elif style == "fishtail":
         right = [(500, 130), (650, 160), (700, 320), (700, 560), (650, 700, "corner"), (500, 720)]
         bbox = (290, 120, 710, 730)
@@ -200,6 +213,13 @@ def back(doc, item, tint=None, cut=True):
         scrunchie = "#FFD36E" if item.special else "#F48FB1"
         inner.append(svg.ellipse(660, 170, 40, 26, fill=scrunchie, stroke=LINE, width=doc.sw(4), transform="rotate(-20 660 170)"))
         inner.append(svg.path("M630,168 q12,-14 26,-4 q12,-14 26,0", stroke=LINE, width=doc.sw(2.5), opacity=0.6))
+    elif style == "bubbletail":
+        # From the tip up, so each puff lies over the one below it.
+        for x, y, r in reversed(BUBBLES):
+            inner.append(svg.ellipse(x, y, r * 0.92, r, fill=doc.linear([(0, ink.hair), (0.7, ink.hair), (1, ink.shade)]), stroke=ink.line, width=doc.sw(5)))
+            inner.append(svg.path(f"M{x - r * 0.5},{y - r * 0.5} Q{x},{y + r * 0.1} {x + r * 0.1},{y + r * 0.8}", stroke=ink.deep, width=doc.sw(3), opacity=0.7))
+        tip = BUBBLES[-1]
+        inner.append(svg.path(f"M{tip[0] - 10},{tip[1] + tip[2] - 6} q-4,30 -18,44 M{tip[0] + 6},{tip[1] + tip[2] - 6} q8,26 22,36", stroke=ink.line, width=doc.sw(5)))
     else:
         inner.append(_strands(doc, ink, "M600,300 Q640,500 620,700 M400,300 Q360,500 380,700" if bbox[3] > 700 else "M580,260 Q620,380 600,480 M420,260 Q380,380 400,480"))
     if cut:
@@ -220,6 +240,8 @@ def highlight(doc, item):
         d = "M420,170 Q500,144 590,170"
     elif style == "letdown":
         return _wet_sheen(doc)
+    elif style == "bubbletail":
+        return _bubble_ties(doc)
     else:
         d = "M410,170 Q500,136 600,170"
     # A soft light rather than a painted band, so it reads as shine on dark hair too.
@@ -227,6 +249,26 @@ def highlight(doc, item):
     parts = [svg.path(d, stroke="#FFFFFF", width=doc.sw(20), opacity=0.35, filter=soft),
              svg.path(d, stroke="#FFFFFF", width=doc.sw(7), opacity=0.7, filter=doc.blur(1.5))]
     return "".join(parts), (360, 110, 640, 210)
+
+
+def _bubble_ties(doc):
+    """The gift ponytail's own colours, left untinted: a golden band between each two puffs, a bow
+    with long ribbons at the tie, a shine on the crown and on each puff."""
+    soft = doc.blur(5)
+    crown = "M410,170 Q500,136 600,170"
+    parts = [svg.path(crown, stroke="#FFFFFF", width=doc.sw(18), opacity=0.3, filter=soft),
+             svg.path(crown, stroke="#FFFFFF", width=doc.sw(6), opacity=0.65, filter=doc.blur(1.5))]
+    for (x, y, r), (x2, y2, r2) in zip(BUBBLES, BUBBLES[1:]):
+        parts.append(svg.path(f"M{x - r * 0.55},{y - r * 0.45} Q{x - r * 0.2},{y - r * 0.8} {x + r * 0.25},{y - r * 0.7}", stroke="#FFFFFF", width=doc.sw(8), opacity=0.45, filter=doc.blur(2)))
+        # The band where one puff meets the next.
+        bx, by = (x * r2 + x2 * r) / (r + r2), (y * r2 + y2 * r) / (r + r2)
+        parts.append(svg.ellipse(bx, by, 20, 9, fill=GOLD, stroke=LINE, width=doc.sw(3.5), transform=f"rotate({svg.num(math.degrees(math.atan2(y2 - y, x2 - x)) - 90)} {svg.num(bx)} {svg.num(by)})"))
+    ribbons = "M640,150 Q690,210 700,300 M640,150 Q640,230 610,290"
+    parts += [svg.path(ribbons, stroke=LINE, width=doc.sw(20)), svg.path(ribbons, stroke="#F48FB1", width=doc.sw(12)),
+              fabric.bow(doc, 640, 146, 30, "#F48FB1", GOLD),
+              svg.path(svg.star(700, 300, 14, 6), fill=GOLD, stroke=LINE, width=doc.sw(2.5)),
+              svg.path(svg.star(610, 292, 12, 5), fill=GOLD, stroke=LINE, width=doc.sw(2.5))]
+    return "".join(parts), (380, 100, 780, 670)
 
 
 def _wet_sheen(doc):
