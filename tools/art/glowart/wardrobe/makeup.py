@@ -23,7 +23,7 @@ def blush(doc, item):
     sw = swatch_of(item.number)
     # Every family colour leans to rose on the cheek, cool ones the most, so even mint and sky read
     # as a flush (and not as grey) on tan and dark skin.
-    colour = mix(sw.base, "#EC407A", 0.9 if sw.name in COOL_FAMILIES else 0.5)
+    colour = mix(sw.base, "#EC407A", 0.9 if sw.name in COOL_FAMILIES else 0.64)
     shape = (item.number - 1) % 4
     if doc.whole:
         return _compact(doc, item, colour, shape)
@@ -121,7 +121,7 @@ def eyes(doc, item):
 
 # --- brows (type 4) ---
 
-BROW = "#3E261E"
+BROW = "#301C16"
 
 
 def brows(doc, item):
