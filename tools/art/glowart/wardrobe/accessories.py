@@ -476,15 +476,15 @@ def back_piece(doc, item):
         elif style == "bear":
             # Round ears on the pack's top corners, above her shoulders.
             for side in (-1, 1):
-                ears.append(svg.circle(500 + side * 138, 588, 54, fill=sw.deep, stroke=LINE, width=doc.sw(5)) + svg.circle(500 + side * 138, 588, 26, fill="#F8BBD0"))
-            box = (280, 530, 720, 1090)
+                ears.append(svg.circle(500 + side * 178, 604, 54, fill=sw.deep, stroke=LINE, width=doc.sw(5)) + svg.circle(500 + side * 178, 604, 26, fill="#F8BBD0"))
+            box = (270, 540, 730, 1090)
         if style != "cloud":
             inner += ears + [_outline(doc, pack, fill)]
         if style == "star":
             inner.append(svg.path(svg.star(700, 560, 110, 50, turn=0.3), fill="#FFE082", stroke=LINE, width=doc.sw(5)))
             inner.append(svg.path(svg.star(310, 600, 60, 28, turn=-0.2), fill="#FFE082", stroke=LINE, width=doc.sw(5)))
             box = (240, 440, 820, 1090)
-        else:
+        elif style == "cloud":
             puffs = [(300, 760, 86), (370, 640, 96), (500, 590, 116), (630, 640, 96), (700, 760, 86), (660, 900, 96),
                      (500, 950, 120), (340, 900, 96)]
             outline = " ".join(f"M{x - r},{y} a{r},{r} 0 1,0 {2 * r},0 a{r},{r} 0 1,0 {-2 * r},0 Z" for x, y, r in puffs)
