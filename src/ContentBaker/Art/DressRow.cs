@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace GlowStudio.ContentBaker.Art;
 
-/// <summary>What the review pages need of a row of the dress table: its id, type, drawing order, back hair and hair tint.</summary>
+/// <summary>What the review pages need of a row of the dress table: its id, type, drawing order, the sprite drawn behind her (back hair, a hat's far half) and hair tint.</summary>
 public sealed record DressRow(int Id, int Type, int Order, string? BackHair, int BackHairOrder, string HairColour, bool Wearable)
 {
     /// <summary>The rows of a table text ("[" line, one JSON record per line, "]" line); rows that do not parse are skipped.</summary>

@@ -92,10 +92,16 @@ public static class WornPages
     private static IEnumerable<(SpriteJob? Job, int Order, bool Tinted)> SpritesOf(BakePlan plan, DressRow row)
     {
         string id = Text(row.Id);
-        yield return (Sprite(plan, id), row.Order, row.BackHair != null);
+        bool hair = row.Type == Hair;
+        yield return (Sprite(plan, id), row.Order, hair);
         if (row.BackHair != null)
         {
-            yield return (Sprite(plan, row.BackHair), row.BackHairOrder, true);
+            // Behind her: a hair item's back hair, or the back half of a hat's brim.
+            yield return (Sprite(plan, row.BackHair), row.BackHairOrder, hair);
+        }
+
+        if (hair)
+        {
             yield return (Sprite(plan, id + "a"), row.Order + 1, false);
         }
     }

@@ -273,6 +273,10 @@ public sealed class Role : Component
             roleDressNodeDataList.Add(new RoleDressNodeData { nodeName = RoleMainData.BackHair, zIndex = order.Length > 1 ? order[1] : 0 });
             roleDressNodeDataList.Add(new RoleDressNodeData { nodeName = RoleMainData.HairLight, zIndex = first.zIndex + 1 });
         }
+        else if (Roles.GetRoleShowItems(id).ContainsKey(RoleMainData.HatBack))
+        {
+            roleDressNodeDataList.Add(new RoleDressNodeData { nodeName = RoleMainData.HatBack, zIndex = order.Length > 1 ? order[1] : 0 });
+        }
 
         // Stable, so the highlight stays right above its hair when another node shares its order.
         List<RoleDressNodeData> sorted = [.. roleDressNodeDataList.OrderBy(n => n.zIndex)];

@@ -15,6 +15,9 @@ public sealed class RoleMainData : SingleTon<RoleMainData>
 {
     public const string BackHair = "6c";
     public const string HairLight = "6a";
+
+    /// <summary>The node of the back of a hat's brim, drawn behind her head and hair.</summary>
+    public const string HatBack = "13b";
     public const string Hair = "6";
     public const string RecordKey = "RoleData";
     public const int DefaultRoleNum = 2;
@@ -257,7 +260,7 @@ public sealed class RoleMainData : SingleTon<RoleMainData>
         return false;
     }
 
-    /// <summary>Node names to sprite names of one item: its own node, and for hair the back hair and the highlight.</summary>
+    /// <summary>Node names to sprite names of one item: its own node, for hair the back hair and the highlight, for a brimmed hat the brim's back.</summary>
     public Dictionary<string, string> GetRoleShowItems(int dressId)
     {
         Deploy_dressupConfig item = Dress.GetItem(dressId);
@@ -270,6 +273,11 @@ public sealed class RoleMainData : SingleTon<RoleMainData>
             string[] group = item.GroupID.Split('#');
             items[BackHair] = group.Length > 1 ? group[1] : "";
             items[HairLight] = item.ID.ToString(CultureInfo.InvariantCulture) + "a";
+        }
+        else if (item.BigEquipTypeID == (int)DressType.Headacc && item.GroupID.Split('#') is [_, string back, ..])
+        {
+            // A hat with a brim names the sprite of the brim's back half as a hair item names its back hair.
+            items[HatBack] = back;
         }
 
         return items;

@@ -84,6 +84,7 @@ public sealed class RoleViewTests : IDisposable
         {
             Roles.UpdateRoleDress(roleId, 6, 90000503, 1);
             Roles.UpdateRoleDress(roleId, 7, 90000607, 1);
+            Roles.UpdateRoleDress(roleId, 13, 90001210, 1);
             Roles.GetRoleData(roleId)!.isComplete = true;
         }
 
@@ -111,6 +112,49 @@ public sealed class RoleViewTests : IDisposable
         Assert.Equal(Index("6") + 1, Index("6a"));
         Assert.Equal("90000502a", ImageOf(role, "6a").Sprite!.Name);
         Assert.Equal("90000502b", ImageOf(role, "6c").Sprite!.Name);
+    }
+
+    [Fact]
+    public void A_brimmed_hat_shows_the_far_half_of_its_brim_behind_her_hair_and_other_head_pieces_none()
+    {
+        Role role = stage.Add(1);
+        int Index(string name) => role.node.FindChild(name)!.SiblingIndex;
+        Node back = role.node.FindChild(RoleMainData.HatBack)!;
+
+        role.ChangeRoleDress(90001210);
+        Assert.True(back.ActiveSelf);
+        Assert.Equal("90001210b", ImageOf(role, RoleMainData.HatBack).Sprite!.Name);
+        Assert.Equal(Color.White, ImageOf(role, RoleMainData.HatBack).Color);
+        Assert.True(Index(RoleMainData.HatBack) < Index(RoleMainData.BackHair), "the brim's back over her back hair");
+        Assert.True(Index("13") > Index(RoleMainData.HairLight), "the hat's front under her hair");
+
+        // Another head piece takes the brim's back off with the hat.
+        role.ChangeRoleDress(90001201);
+        Assert.False(back.ActiveSelf);
+        Assert.Equal("90001201", ImageOf(role, "13").Sprite!.Name);
+
+        role.ChangeRoleDress(90001206);
+        Assert.Equal("90001206b", ImageOf(role, RoleMainData.HatBack).Sprite!.Name);
+        role.ChangeRoleDress(90001200);
+        Assert.False(back.ActiveSelf);
+        Assert.False(role.node.FindChild("13")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_opponent_in_a_hat_keeps_the_brims_back_behind_her_hair_in_the_templates_order()
+    {
+        // As the result screen makes one: a fresh view, not shown as any role before.
+        Role role = LoaderManager.Instance.LoadBlueprint(StepAssetsPath.RoleItem)!.Clone(stage.Root).GetComponent<Role>()!;
+        role.ShowAsOpponent(3);
+        foreach (int id in new[] { 90000503, 90001202 })
+        {
+            role.ShowDress(id);
+        }
+
+        int Index(string name) => role.node.FindChild(name)!.SiblingIndex;
+        Assert.Equal("90001202b", ImageOf(role, RoleMainData.HatBack).Sprite!.Name);
+        Assert.Equal(Color.White, ImageOf(role, RoleMainData.HatBack).Color);
+        Assert.True(Index(RoleMainData.HatBack) < Index(RoleMainData.BackHair) && Index(RoleMainData.BackHair) < Index("6") && Index("6") < Index("13"));
     }
 
     [Fact]
@@ -167,7 +211,7 @@ public sealed class RoleViewTests : IDisposable
     public void TheTemplateHoldsEveryNamedPieceTheMakeoverUses()
     {
         Role role = stage.Add(1);
-        string[] dressNodes = [.. Enumerable.Range(1, 16).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)), RoleMainData.HairLight, RoleMainData.BackHair];
+        string[] dressNodes = [.. Enumerable.Range(1, 16).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)), RoleMainData.HairLight, RoleMainData.BackHair, RoleMainData.HatBack];
         Assert.Equal(dressNodes.Order(StringComparer.Ordinal), role.node.Children.Select(n => n.Name).Order(StringComparer.Ordinal));
         Assert.All(DressMainData.Instance.FilepathTableData.Values, row => Assert.NotNull(role.effectNode.FindChild(row.effectPosition)));
         Assert.NotNull(role.effectNode.FindChild(Role.HeadAnchor));

@@ -99,10 +99,15 @@ public sealed class ContentTableTests : IDisposable
         {
             string id = Text(dress.ID);
             yield return ("item/" + id, id);
+
+            // Behind her: a hair item's back hair, a brimmed hat's far half.
+            if (dress.GroupID.Split('#') is [_, string back, ..])
+            {
+                yield return ("item/" + back, back);
+            }
+
             if (dress.BigEquipTypeID == 6)
             {
-                string back = dress.GroupID.Split('#')[1];
-                yield return ("item/" + back, back);
                 yield return ("item/" + id + "a", id + "a");
             }
         }

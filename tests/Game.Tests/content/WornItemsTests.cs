@@ -18,6 +18,8 @@ namespace GlowStudio.Game.Tests.Content;
 public sealed class WornItemsTests : IDisposable
 {
     private const int Characters = 6;
+    private const int Hair = 6;
+    private const int HeadPiece = 13;
     private const int BackPiece = 16;
 
     private readonly DataTestContext context = new();
@@ -127,6 +129,37 @@ public sealed class WornItemsTests : IDisposable
         Assert.True(faults.Count == 0, $"{faults.Count} fault(s):\n{string.Join('\n', faults)}");
     }
 
+    [Fact]
+    public void The_far_half_of_every_brimmed_hat_lies_behind_her_and_shows_beside_her_hair()
+    {
+        const float Scale = 0.25f;
+        Deploy_dressupConfig[] hats = [.. dresses.Values.Where(d => d.BigEquipTypeID == HeadPiece && Back(d) != null)];
+        Assert.Equal(["Beret Hair Piece", "Bucket Hat Hair Piece", "Sun Hat Hair Piece"], hats.Select(h => h.bigEquipTypeName).Order());
+        var faults = new List<string>();
+        foreach (Deploy_dressupConfig hat in hats)
+        {
+            bool[] back = Coverage(Scale, (Back(hat)!, Color.White));
+            bool[] front = Coverage(Scale, (Text(hat.ID), Color.White));
+            int drawn = back.Count(b => b);
+            for (int k = 1; k <= Characters; k++)
+            {
+                bool[] body = Coverage(Scale, (characters[k].body, Color.White));
+                bool[] hair = Coverage(Scale, (Text(OwnHair(characters[k]).ID), Color.White));
+                bool[] her = Her(Scale, characters[k]);
+                // Drawn above her body, it must be cut round her head, or it would lie over her face
+                // wherever neither the hat's front nor her hair covers it.
+                int onFace = back.Where((b, i) => b && body[i] && !front[i] && !hair[i]).Count();
+                int showing = back.Where((b, i) => b && !her[i] && !front[i]).Count();
+                if (onFace > 2 || showing < drawn / 20)
+                {
+                    faults.Add($"{Back(hat)} on body {k}: {onFace} pixel(s) on her face, {showing} of {drawn} showing");
+                }
+            }
+        }
+
+        Assert.True(faults.Count == 0, $"{faults.Count} fault(s):\n{string.Join('\n', faults)}");
+    }
+
     private static bool[] LooseCoverage(ResourceStore store, float scale, string path)
     {
         Sprite sprite = store.LoadSprite(path) ?? throw new Xunit.Sdk.XunitException($"{path} is not baked");
@@ -142,18 +175,25 @@ public sealed class WornItemsTests : IDisposable
         if (Back(dress) is { } back)
         {
             yield return back;
+        }
+
+        if (dress.BigEquipTypeID == Hair)
+        {
             yield return Text(dress.ID) + "a";
         }
     }
 
-    private static string? Back(Deploy_dressupConfig dress) => dress.BigEquipTypeID == 6 ? dress.GroupID.Split('#')[1] : null;
+    // The sprite drawn behind her: a hair item's back hair, a brimmed hat's far half.
+    private static string? Back(Deploy_dressupConfig dress) => dress.GroupID.Split('#') is [_, string back, ..] ? back : null;
 
     private bool[] Her(float scale, CharacterConfig character)
     {
-        Deploy_dressupConfig hair = character.dressup.Split('#').Select(s => dresses[int.Parse(s, CultureInfo.InvariantCulture)]).Single(d => d.BigEquipTypeID == 6);
-        bool[][] parts = [.. new[] { character.body }.Concat(WornNames(hair)).Select(n => Coverage(scale, (n, Color.White)))];
+        bool[][] parts = [.. new[] { character.body }.Concat(WornNames(OwnHair(character))).Select(n => Coverage(scale, (n, Color.White)))];
         return [.. parts[0].Select((_, i) => parts.Any(p => p[i]))];
     }
+
+    private Deploy_dressupConfig OwnHair(CharacterConfig character) =>
+        character.dressup.Split('#').Select(s => dresses[int.Parse(s, CultureInfo.InvariantCulture)]).Single(d => d.BigEquipTypeID == Hair);
 
     private bool[] Coverage(float scale, (string Name, Color Tint) layer)
     {

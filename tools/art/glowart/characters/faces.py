@@ -80,9 +80,9 @@ def eyes_svg(role):
 
 # Brows: (thickness, arch height, tilt, length, colour, style).
 BROWS = {
-    1: dict(t=9, arch=10, tilt=2, half=36, colour="#4A3228"),                # soft
-    2: dict(t=9, arch=18, tilt=6, half=38, colour="#5C3A28"),                # arched
-    3: dict(t=12, arch=3, tilt=0, half=37, colour="#6E3420"),                # straight
+    1: dict(t=9, arch=10, tilt=2, half=36, colour="#3A241C"),                # soft
+    2: dict(t=9, arch=18, tilt=6, half=38, colour="#47291C"),                # arched
+    3: dict(t=12, arch=3, tilt=0, half=37, colour="#5A2818"),                # straight
     4: dict(t=10, arch=9, tilt=4, half=38, colour="#8A6A44", feather=True),  # feathered
     5: dict(t=14, arch=10, tilt=3, half=37, colour="#B08A58"),               # bold
     6: dict(t=6, arch=13, tilt=8, half=38, colour="#2A2226"),                # thin

@@ -13,7 +13,7 @@ CENTRE_Y = F.CANVAS_H / 2
 
 # Dress nodes in the order of their usual SmallEquipType, so that a view drawn without its own
 # drawing order (the album, the computer opponents) still stacks them right.
-DRESS_NODES = ["16", "6c", "1", "11", "12", "2", "3", "4", "5", "9", "8", "7", "10", "15", "14", "6", "6a", "13"]
+DRESS_NODES = ["16", "13b", "6c", "1", "11", "12", "2", "3", "4", "5", "9", "8", "7", "10", "15", "14", "6", "6a", "13"]
 
 EFFECT_ANCHORS = {"head": (500, 230), "body": (500, 800), "face": (500, 430), "chest": (500, 780),
                   "waist": (500, 940), "legs": (500, 1300), "feet": (500, 1590), "back": (500, 700)}

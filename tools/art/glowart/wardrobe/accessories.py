@@ -29,22 +29,86 @@ def _grad(doc, sw):
 HEAD_STYLES = ["bow", "beret", "crown", "headband", "starclip", "bucket", "tiara", "scrunchie", "catears", "sunhat", "pearls", "ribbon"]
 
 
+# Where a hat's crown meets its brim: round her head at the top of the forehead.
+HAT_BASE_Y = 214
+# The puff's lower edge tucks under the band all the way round the front.
+BERET_PUFF = ("M322,208 Q276,140 400,96 Q560,46 700,100 Q772,140 736,200 Q712,212 668,200 "
+              "A168,24 0 0 1 332,200 Q326,206 322,208 Z")
+
+
+def _lower_arc(rx, ry, back=False, dy=0):
+    """The front half of the ellipse round her head at the hat's base, as path commands from its
+    left end to its right end (or back from the right end, after a path that ends there)."""
+    y = HAT_BASE_Y + dy
+    if back:
+        return f"A{rx},{ry} 0 0 1 {500 - rx},{y}"
+    return f"A{rx},{ry} 0 0 0 {500 + rx},{y}"
+
+
+def _band(rx, ry, width):
+    """A band round her head, seen from the front: the front half of a ring."""
+    return (f"M{500 - rx},{HAT_BASE_Y} " + _lower_arc(rx, ry) + f" L{500 + rx},{HAT_BASE_Y - width} "
+            + f"A{rx},{ry} 0 0 1 {500 - rx},{HAT_BASE_Y - width} Z")
+
+
+def _front_brim(rx, ry, crown_rx, crown_ry, drop=0):
+    """The near half of a brim: from its outer edge round the front back to the crown's base."""
+    y = HAT_BASE_Y + drop
+    return (f"M{500 - rx},{y} A{rx},{ry} 0 0 0 {500 + rx},{y} L{500 + crown_rx},{HAT_BASE_Y} "
+            + _lower_arc(crown_rx, crown_ry, back=True) + " Z")
+
+
+def head_piece_back(doc, item):
+    """The far half of a hat's brim (or a beret's slouch), drawn behind her head and hair: where her
+    hair comes out from under the hat, it lies over this."""
+    style = HEAD_STYLES[(item.number - 1) % len(HEAD_STYLES)]
+    sw = swatch_of(item.number)
+    if style == "sunhat":
+        shade = doc.linear([(0, "#E9C98A"), (1, "#F8E6B8")])
+        brim = f"M188,{HAT_BASE_Y} A312,66 0 0 1 812,{HAT_BASE_Y} A312,66 0 0 1 188,{HAT_BASE_Y} Z"
+        p = [_outline(doc, brim, shade),
+             svg.path(" ".join(f"M{svg.num(500 + 200 * math.cos(t))},{svg.num(HAT_BASE_Y - 40 * math.sin(t))} L{svg.num(500 + 296 * math.cos(t))},{svg.num(HAT_BASE_Y - 60 * math.sin(t))}"
+                               for t in [0.2 + k * 0.18 for k in range(16)]), stroke="#C99A77", width=doc.sw(3), opacity=0.6)]
+        box = (180, 140, 820, 290)
+    elif style == "bucket":
+        y = HAT_BASE_Y + 14
+        brim = f"M262,{y} A238,58 0 0 1 738,{y} A238,58 0 0 1 262,{y} Z"
+        p = [_outline(doc, brim, mix(sw.deep, "#000000", 0.12))]
+        box = (256, 160, 744, 300)
+    elif style == "beret":
+        # The underside of the slouch, darker, hanging a little lower on the side it leans to.
+        under = "M314,226 Q296,180 380,160 Q560,130 712,160 Q786,186 752,226 Q640,240 520,236 Q400,236 314,226 Z"
+        p = [_outline(doc, under, mix(sw.deep, "#000000", 0.15))]
+        box = (290, 110, 760, 240)
+    else:
+        raise ValueError(f"{item.id}: a {style} has no back")
+    shape = "".join(p)
+    if doc.whole:
+        return shape, box
+    mid = doc.new_id("m")
+    doc.defs.append(frame.body_cutout_mask(mid))
+    return svg.group([shape], mask=f"url(#{mid})"), box
+
+
 def head_piece(doc, item):
     style = HEAD_STYLES[(item.number - 1) % len(HEAD_STYLES)]
     sw = swatch_of(item.number)
     g = _grad(doc, sw)
     p = []
+    if doc.whole and item.back_hair:
+        # In the list the hat is shown whole, its far half behind.
+        p.append(head_piece_back(doc, item)[0])
     if style == "bow":
         p.append(fabric.bow(doc, 600, 150, 42, sw.base, sw.deep))
         p.append(_shine(doc, "M540,132 q-20,6 -34,22", 6))
         box = (500, 90, 700, 230)
     elif style == "beret":
-        # Slouched over to one side, its band round her head below the crown of the hair.
-        d = "M322,238 Q296,150 420,100 Q560,52 694,108 Q756,150 708,206 Q646,196 566,202 Q440,212 322,238 Z"
-        band = "M332,236 Q420,200 500,196 Q600,192 690,208 L694,224 Q600,208 500,212 Q420,216 336,252 Z"
-        p += [_outline(doc, d, g), _outline(doc, band, sw.deep, 4), svg.path("M540,66 q6,-24 24,-26", stroke=LINE, width=doc.sw(8)),
-              svg.path("M380,190 Q470,150 600,150", stroke=sw.shadow, width=doc.sw(4), opacity=0.4), _shine(doc, "M380,150 Q440,110 520,96")]
-        box = (300, 36, 730, 256)
+        # Slouched over to her left, its band round her head across the top of the forehead; the
+        # slouch's underside, behind her hair, shows beside it.
+        p += [_outline(doc, BERET_PUFF, g), svg.path("M540,66 q6,-24 24,-26", stroke=LINE, width=doc.sw(8)),
+              svg.path("M366,176 Q470,140 640,150", stroke=sw.shadow, width=doc.sw(4), opacity=0.35), _shine(doc, "M384,132 Q444,96 524,86"),
+              _outline(doc, _band(168, 24, 20), sw.deep, 4)]
+        box = (290, 36, 740, 250)
     elif style == "crown":
         spots = [(330 + k * 48, 250 - 130 * math.sin(math.pi * k / 7)) for k in range(8)]
         p.append(svg.path("M318,262 Q500,60 682,262", stroke="#6FAE78", width=doc.sw(14)))
@@ -67,13 +131,16 @@ def head_piece(doc, item):
               svg.circle(616, 204, 6, fill="#FFFFFF", opacity=0.8)]
         box = (550, 160, 700, 280)
     elif style == "bucket":
-        # The crown goes round her head; the brim droops over the brow and the ears.
-        p += [_outline(doc, "M326,214 Q326,84 500,74 Q674,84 674,214 Q500,196 326,214 Z", g),
-              _outline(doc, "M266,262 Q286,200 340,200 Q500,186 660,200 Q714,200 734,262 Q640,244 500,244 Q360,244 266,262 Z", sw.deep),
-              svg.path("M330,190 Q500,172 670,190", stroke=sw.accent if sw.accent != "#FFFFFF" else sw.shadow, width=doc.sw(12)),
-              svg.path(" ".join(f"M{x},{236 - abs(x - 500) * 0.06} L{x},{250 - abs(x - 500) * 0.04}" for x in range(300, 720, 30)), stroke=sw.shadow, width=doc.sw(2.5), opacity=0.6),
+        # The crown goes round her head down to the brow line; the brim slopes out and down over
+        # the brow, its far half behind her hair.
+        crown = f"M330,{HAT_BASE_Y} C326,130 372,80 500,76 C628,80 674,130 670,{HAT_BASE_Y} " + _lower_arc(170, 26, back=True) + " Z"
+        p += [_outline(doc, _front_brim(238, 58, 170, 26, drop=14), sw.deep),
+              svg.path(" ".join(f"M{svg.num(500 + 204 * math.cos(t))},{svg.num(HAT_BASE_Y + 14 + 50 * math.sin(t))} L{svg.num(500 + 226 * math.cos(t))},{svg.num(HAT_BASE_Y + 14 + 56 * math.sin(t))}"
+                                 for t in [0.25 + k * 0.22 for k in range(13)]), stroke=sw.shadow, width=doc.sw(2.5), opacity=0.6),
+              _outline(doc, crown, g),
+              svg.path(f"M333,{HAT_BASE_Y - 16} " + _lower_arc(167, 24, dy=-16), stroke=sw.accent if sw.accent != "#FFFFFF" else sw.shadow, width=doc.sw(12)),
               _shine(doc, "M380,150 Q400,100 470,88")]
-        box = (256, 64, 744, 272)
+        box = (256, 64, 744, 300)
     elif style == "tiara":
         d = "M390,200 L410,140 L440,180 L470,110 L500,170 L530,110 L560,180 L590,140 L610,200 Q500,180 390,200 Z"
         p += [_outline(doc, d, doc.linear([(0, "#FFF3C4"), (1, GOLD)]), 4), svg.circle(500, 150, 12, fill=sw.base, stroke=LINE, width=doc.sw(3)),
@@ -109,14 +176,17 @@ def head_piece(doc, item):
             crown = "M462,150 L470,112 L486,132 L500,100 L514,132 L530,112 L538,150 Q500,142 462,150 Z"
             p += [_outline(doc, crown, doc.linear([(0, "#FFF3C4"), (1, GOLD)]), 3.5), svg.circle(500, 132, 7, fill="#F48FB1", stroke=LINE, width=doc.sw(2))]
     elif style == "sunhat":
-        # A wide straw brim dipping over her brow, the crown round her head with its ribbon.
+        # A wide straw brim round the crown, dipping over her brow in front; its far half lies behind her hair.
         straw = doc.linear([(0, "#FFF2CC"), (1, "#F2D79C")])
-        p += [_outline(doc, "M330,190 Q330,60 500,54 Q670,60 670,190 Q500,176 330,190 Z", straw),
-              _outline(doc, "M190,214 Q220,150 340,168 Q500,150 660,168 Q780,150 810,214 Q760,262 500,250 Q240,262 190,214 Z", straw),
-              svg.path("M334,170 Q500,150 666,170", stroke=sw.base, width=doc.sw(22)),
-              svg.path(svg.flower(640, 164, 34), fill=sw.base, stroke=LINE, width=doc.sw(3)), svg.circle(640, 164, 9, fill="#FFE082"),
-              svg.path(" ".join(f"M{x},{222 + abs(x - 500) * 0.02} L{x + 6},{206}" for x in range(230, 780, 36)), stroke="#C99A77", width=doc.sw(3))]
-        box = (180, 44, 820, 264)
+        crown = f"M330,{HAT_BASE_Y} C326,120 380,60 500,58 C620,60 674,120 670,{HAT_BASE_Y} " + _lower_arc(170, 28, back=True) + " Z"
+        p += [_outline(doc, _front_brim(312, 66, 170, 28), straw),
+              svg.path(" ".join(f"M{svg.num(500 + 196 * math.cos(t))},{svg.num(HAT_BASE_Y + 36 * math.sin(t))} L{svg.num(500 + 296 * math.cos(t))},{svg.num(HAT_BASE_Y + 60 * math.sin(t))}"
+                                 for t in [0.2 + k * 0.18 for k in range(16)]), stroke="#C99A77", width=doc.sw(3), opacity=0.7),
+              _outline(doc, crown, straw),
+              svg.path(f"M333,{HAT_BASE_Y - 14} " + _lower_arc(167, 26, dy=-14), stroke=sw.base, width=doc.sw(22)),
+              svg.path(svg.flower(640, HAT_BASE_Y - 6, 34), fill=sw.base, stroke=LINE, width=doc.sw(3)), svg.circle(640, HAT_BASE_Y - 6, 9, fill="#FFE082"),
+              _shine(doc, "M384,140 Q404,92 470,76")]
+        box = (180, 44, 820, 290)
     elif style == "pearls":
         # Two pearl pins on each side: a golden bar with pearls along it.
         for side in (-1, 1):
@@ -389,28 +459,32 @@ def back_piece(doc, item):
         inner.append(fabric.bow(doc, 500, 720, 150, sw.base, sw.deep))
         box = (180, 500, 820, 980)
     else:  # packs: bunny, star, cloud and bear backpacks peeking out beside her
-        pack = "M300,700 Q300,640 380,640 L620,640 Q700,640 700,700 L712,1040 Q700,1080 660,1080 L340,1080 Q300,1080 288,1040 Z"
+        # The pack's top rises just above her shoulders, so it and what sits on it peek out beside her neck.
+        pack = "M300,680 Q300,600 380,600 L620,600 Q700,600 700,680 L712,1040 Q700,1080 660,1080 L340,1080 Q300,1080 288,1040 Z"
         # The cloud is a sky-white puff with a blue-grey shade underneath, so it reads as a cloud
         # on the pale wardrobe cards and in the list.
         cloud = doc.linear([(0, "#FFFFFF"), (0.55, "#EEF7FD"), (1, "#C9E4F6")])
         fill = cloud if style == "cloud" else g
-        if style != "cloud":
-            inner.append(_outline(doc, pack, fill))
+        ears = []
         if style == "bunny":
+            # Sewn on the pack's top corners and leaning out, so the tips stand clear beside her head.
             for side in (-1, 1):
                 x = lambda f: 500 + side * f
-                ear = f"M{x(150)},{660} Q{x(140)},{470} {x(200)},{420} Q{x(260)},{430} {x(230)},{660} Z"
-                inner.append(_outline(doc, ear, g) + svg.path(f"M{x(175)},640 Q{x(170)},520 {x(200)},470", stroke="#F8BBD0", width=doc.sw(18)))
-            box = (280, 420, 720, 1090)
+                ear = f"M{x(84)},{640} Q{x(86)},{500} {x(200)},{420} Q{x(270)},{400} {x(252)},{470} Q{x(220)},{560} {x(168)},{640} Z"
+                ears.append(_outline(doc, ear, g) + svg.path(f"M{x(120)},610 Q{x(140)},510 {x(226)},446", stroke="#F8BBD0", width=doc.sw(20)))
+            box = (220, 400, 780, 1090)
         elif style == "bear":
+            # Round ears on the pack's top corners, above her shoulders.
             for side in (-1, 1):
-                inner.append(svg.circle(500 + side * 190, 600, 60, fill=sw.deep, stroke=LINE, width=doc.sw(5)) + svg.circle(500 + side * 190, 600, 28, fill="#F8BBD0"))
-            box = (270, 570, 730, 1090)
-        elif style == "star":
+                ears.append(svg.circle(500 + side * 178, 604, 54, fill=sw.deep, stroke=LINE, width=doc.sw(5)) + svg.circle(500 + side * 178, 604, 26, fill="#F8BBD0"))
+            box = (270, 540, 730, 1090)
+        if style != "cloud":
+            inner += ears + [_outline(doc, pack, fill)]
+        if style == "star":
             inner.append(svg.path(svg.star(700, 560, 110, 50, turn=0.3), fill="#FFE082", stroke=LINE, width=doc.sw(5)))
             inner.append(svg.path(svg.star(310, 600, 60, 28, turn=-0.2), fill="#FFE082", stroke=LINE, width=doc.sw(5)))
             box = (240, 440, 820, 1090)
-        else:
+        elif style == "cloud":
             puffs = [(300, 760, 86), (370, 640, 96), (500, 590, 116), (630, 640, 96), (700, 760, 86), (660, 900, 96),
                      (500, 950, 120), (340, 900, 96)]
             outline = " ".join(f"M{x - r},{y} a{r},{r} 0 1,0 {2 * r},0 a{r},{r} 0 1,0 {-2 * r},0 Z" for x, y, r in puffs)

@@ -36,7 +36,8 @@ class Item:
 
 def items():
     found = [Item(r) for r in _rows("deploy_dressup")]
-    # A gift copies the design of the item it is named after ("Gift Berry Heart Dress").
+    # A gift starts from the design of the item it is named after ("Gift Berry Heart Dress"); its
+    # builder draws its own edition of it.
     by_label = {(i.type, i.label): i for i in found}
     for item in found:
         if item.gift and item.label.startswith("Gift "):

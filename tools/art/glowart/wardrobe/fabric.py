@@ -1,5 +1,5 @@
 """How a piece of cloth is painted: a soft vertical gradient of its family colour, its pattern,
-soft folds (or a shine for shiny materials), a plum outline; special pieces (advert and gift items) get a golden trim
+the light of its material (matte folds, knit ribs, denim twill, satin gloss, leather highlights), a plum outline; special pieces (advert and gift items) get a golden trim
 and sparkles so they stand out in the list and on the character."""
 
 from .. import svg
@@ -10,29 +10,59 @@ GOLD = "#FFD36E"
 GOLD_DEEP = "#E0A526"
 
 
-def cloth(doc, d, bbox, swatch, pattern="plain", shine=False, width=5):
-    """A piece of cloth: its family colour, its pattern and soft folds hanging down it; `shine`
-    (satin, leather, patent) adds a light band on the lit side instead of the folds."""
+# The materials cloth is painted as: how light falls on each.
+MATERIALS = ("cotton", "knit", "denim", "satin", "leather")
+
+
+def cloth(doc, d, bbox, swatch, pattern="plain", material="cotton", width=5):
+    """A piece of cloth: its family colour, its pattern and the light of its material. Cotton has
+    soft folds and no shine; knit is as matte, with the fine ribs of its stitches; denim shows its
+    diagonal twill and a worn, lighter middle; satin and silk fold in glossy light-and-shadow
+    streaks; leather and patent take a sharp highlight on the lit side."""
+    if material not in MATERIALS:
+        raise ValueError(f"no material {material!r}")
     x0, y0, x1, y1 = bbox
     fill = doc.linear([(0, swatch.light), (0.55, swatch.base), (1, swatch.deep)])
     parts = [svg.path(d, fill=fill)]
     parts.append(patterns.layer(doc, pattern, d, bbox, swatch, step=46 * doc.motif))
     clip = doc.clip(f'<path d="{d}"/>')
     w, h = x1 - x0, y1 - y0
-    if shine:
+    soft = doc.blur(max(2.0, w * 0.02))
+    folds = []
+    for t, sway in ((0.3, -0.03), (0.52, 0.02), (0.74, 0.04)):
+        x = x0 + w * t
+        folds.append(f"M{svg.num(x)},{svg.num(y0 + h * 0.38)} Q{svg.num(x + w * sway)},{svg.num(y0 + h * 0.7)} {svg.num(x + w * sway * 2)},{svg.num(y1)}")
+    folds = " ".join(folds)
+    light = []
+    if material == "leather":
         gx = x0 + w * 0.22
-        parts.append(svg.group([svg.rect(gx, y0, w * 0.09, h, fill="#FFFFFF", opacity=0.28)], clip_path=clip))
-    else:
-        # Soft folds: blurred shadows falling from the upper third to the hem, and a soft light
-        # on the upper left, so the fabric reads as cloth and not as vinyl.
-        soft = doc.blur(max(2.0, w * 0.02))
-        folds = []
-        for t, sway in ((0.3, -0.03), (0.52, 0.02), (0.74, 0.04)):
+        light += [svg.rect(gx, y0, w * 0.09, h, fill="#FFFFFF", opacity=0.28),
+                  svg.ellipse(gx + w * 0.05, y0 + h * 0.3, w * 0.035, h * 0.08, fill="#FFFFFF", opacity=0.75)]
+    elif material == "satin":
+        # Glossy folds: each shadow has a bright ridge beside it, and a broad sheen crosses the lit side.
+        ridges = []
+        for t, sway in ((0.24, -0.03), (0.46, 0.02), (0.68, 0.04)):
             x = x0 + w * t
-            folds.append(f"M{svg.num(x)},{svg.num(y0 + h * 0.38)} Q{svg.num(x + w * sway)},{svg.num(y0 + h * 0.7)} {svg.num(x + w * sway * 2)},{svg.num(y1)}")
-        parts.append(svg.group([svg.path(" ".join(folds), stroke=swatch.shadow, width=max(3.0, w * 0.035), opacity=0.22, filter=soft),
-                                svg.ellipse(x0 + w * 0.34, y0 + h * 0.22, w * 0.2, h * 0.14, fill="#FFFFFF", opacity=0.16, filter=soft)],
-                               clip_path=clip))
+            ridges.append(f"M{svg.num(x)},{svg.num(y0 + h * 0.3)} Q{svg.num(x + w * sway)},{svg.num(y0 + h * 0.66)} {svg.num(x + w * sway * 2)},{svg.num(y1)}")
+        sheen = doc.linear([(0.2, "#FFFFFF", 0), (0.38, "#FFFFFF", 0.34), (0.5, "#FFFFFF", 0.08), (0.62, "#FFFFFF", 0.22), (0.8, "#FFFFFF", 0)], x1=0, y1=0, x2=1, y2=0.35)
+        light += [svg.path(folds, stroke=swatch.shadow, width=max(3.0, w * 0.04), opacity=0.3, filter=soft),
+                  svg.path(" ".join(ridges), stroke="#FFFFFF", width=max(2.5, w * 0.025), opacity=0.45, filter=doc.blur(max(1.5, w * 0.008))),
+                  svg.rect(x0, y0, w, h, fill=sheen)]
+    else:
+        # Soft folds: blurred shadows falling from the upper third to the hem, and a soft light on
+        # the upper left, so the fabric reads as cloth and not as vinyl.
+        light += [svg.path(folds, stroke=swatch.shadow, width=max(3.0, w * 0.035), opacity=0.18 if material == "knit" else 0.22, filter=soft),
+                  svg.ellipse(x0 + w * 0.34, y0 + h * 0.22, w * 0.2, h * 0.14, fill="#FFFFFF", opacity=0.12 if material == "knit" else 0.16, filter=soft)]
+        step = 9 * doc.motif
+        if material == "knit":
+            ribs = " ".join(f"M{svg.num(x0 + k * step)},{svg.num(y0)} L{svg.num(x0 + k * step)},{svg.num(y1)}" for k in range(int(w / step) + 1))
+            light.append(svg.path(ribs, stroke=swatch.shadow, width=doc.sw(1.6), opacity=0.22))
+        elif material == "denim":
+            twill = " ".join(f"M{svg.num(x0 + k * step)},{svg.num(y0)} l{svg.num(-h * 0.45)},{svg.num(h)}" for k in range(int((w + h * 0.45) / step) + 1))
+            light += [svg.path(twill, stroke=swatch.deep, width=doc.sw(1.4), opacity=0.2),
+                      svg.ellipse(x0 + w * 0.32, y0 + h * 0.45, w * 0.09, h * 0.2, fill="#FFFFFF", opacity=0.16, filter=soft),
+                      svg.ellipse(x0 + w * 0.68, y0 + h * 0.45, w * 0.09, h * 0.2, fill="#FFFFFF", opacity=0.16, filter=soft)]
+    parts.append(svg.group(light, clip_path=clip))
     parts.append(svg.path(d, stroke=LINE, width=doc.sw(width)))
     return "".join(parts)
 

@@ -26,7 +26,7 @@ def socks(doc, item):
     if shape == 0:
         right = right[:2] + right[3:]
     d, bbox = _both(doc, right)
-    parts = [fabric.cloth(doc, d, bbox, sw, pat, width=4.5)]
+    parts = [fabric.cloth(doc, d, bbox, sw, pat, "knit", width=4.5)]
     band = [(shapes.leg_inner(top) - 7, top, "corner"), (shapes.leg_outer(top) + 7, top, "corner"), (shapes.leg_outer(top + 34) + 7, top + 34, "corner"), (shapes.leg_inner(top + 34) - 7, top + 34, "corner")]
     parts.append(svg.path(shapes.pair(band), fill=sw.deep, stroke=LINE, width=doc.sw(4)))
     if shape == 2:
@@ -83,6 +83,11 @@ def _boot(top, toe=SHOE):
 
 
 SHOE_STYLES = ["sneaker", "ballet", "maryjane", "boot", "sandal", "loafer", "platform", "slipon", "ankleboot", "clog", "heel", "slipper"]
+# Canvas sneakers and slip-ons are matte, ballet flats satin, slippers plush; the rest take
+# leather's (or a glossy clog's) highlight.
+SHOE_MATERIAL = {"sneaker": "cotton", "ballet": "satin", "maryjane": "leather", "boot": "leather", "sandal": "leather",
+                 "loafer": "leather", "platform": "leather", "slipon": "cotton", "ankleboot": "leather", "clog": "leather",
+                 "heel": "leather", "slipper": "knit"}
 
 
 def shoes(doc, item):
@@ -117,7 +122,7 @@ def shoes(doc, item):
         bbox = (bbox[0], bbox[1], bbox[2], SOLE_Y + 30)
     if style == "slipper":
         parts.append(svg.path(d, fill="#FFFFFF", stroke=LINE, width=doc.sw(14)))
-    parts.append(fabric.cloth(doc, d, bbox, sw, "plain", shine=True, width=4.5))
+    parts.append(fabric.cloth(doc, d, bbox, sw, "plain", SHOE_MATERIAL[style], width=4.5))
     if style not in ("boot", "ankleboot"):
         parts.append(_shoe_details(doc, sw.deep, "#FFFFFF" if style != "slipper" else sw.pale))
     bbox = (bbox[0], bbox[1], bbox[2], max(bbox[3], SOLE_Y + 16))

@@ -7,6 +7,9 @@ from . import shapes
 from .. import svg
 from ..palette import LINE, swatch as swatch_of
 
+# Denim's top-stitching thread, the same on every colour.
+GOLD_THREAD = "#E8B04A"
+
 # --- shared outline pieces (right halves, listed top to bottom) ---
 
 NECK_CREW = [(500, 640), (546, 616), (590, 650), (642, 663), (678, 690, "corner")]
@@ -14,15 +17,15 @@ NECK_V = [(500, 720, "corner"), (548, 618), (590, 650), (642, 663), (678, 690, "
 NECK_SCOOP = [(500, 690), (540, 676), (566, 632), (598, 652), (642, 664), (678, 690, "corner")]
 SIDE_TOP = [(668, 745), (650, 790), (642, 840), (620, 890), (612, 925)]
 
-SLEEVE_SHORT = [(640, 662), (686, 688), (706, 752), (714, 812, "corner"), (652, 822, "corner"), (636, 762)]
-SLEEVE_LONG = [(640, 662), (688, 690), (704, 800), (714, 930), (730, 1042, "corner"), (674, 1052, "corner"), (656, 930), (640, 810), (628, 745)]
+SLEEVE_SHORT = [(640, 662), (688, 688), (710, 752), (718, 812, "corner"), (650, 822, "corner"), (634, 762)]
+SLEEVE_LONG = [(640, 662), (690, 690), (709, 800), (720, 930), (732, 1042, "corner"), (672, 1052, "corner"), (648, 930), (637, 810), (628, 745)]
 SLEEVE_PUFF = [(628, 656), (692, 672), (728, 730), (720, 792, "corner"), (650, 802, "corner"), (634, 742)]
 
 
-def _sleeves(doc, right, sw, pattern, cuff=None):
+def _sleeves(doc, right, sw, pattern, cuff=None, material="cotton"):
     d = shapes.pair(right)
     bbox = shapes.box(right)
-    out = fabric.cloth(doc, d, bbox, sw, pattern)
+    out = fabric.cloth(doc, d, bbox, sw, pattern, material)
     if cuff:
         y0, y1 = cuff
         out += svg.path(shapes.pair(_band(right, y0, y1)), fill=sw.deep, stroke=LINE, width=doc.sw(4))
@@ -40,6 +43,16 @@ def _special(doc, item, spots):
     return fabric.sparkles(doc, spots) if item.special else ""
 
 
+# What each shape is made of: a tee of cotton, a blouse and a camisole of satin, a sweater knitted;
+# an A-line mini of denim, a pleated skirt and a tutu of cotton, a flowing midi of silk; jeans,
+# cotton shorts, satin wide-leg trousers and knitted joggers; a cotton sundress, a satin party
+# dress, a silk gown and a cotton sailor dress.
+TOP_MATERIAL = ("cotton", "satin", "knit", "satin")
+SKIRT_MATERIAL = ("denim", "cotton", "cotton", "satin")
+TROUSER_MATERIAL = ("denim", "cotton", "satin", "knit")
+DRESS_MATERIAL = ("cotton", "satin", "satin", "cotton")
+
+
 # --- tops (type 7) ---
 
 def top(doc, item):
@@ -51,10 +64,10 @@ def top(doc, item):
         sleeves = _sleeves(doc, SLEEVE_SHORT, sw, pat, cuff=(796, 818))
     elif shape == 1:  # blouse: puff sleeves, peplum, round collar
         body = NECK_CREW + SIDE_TOP + [(640, 960), (676, 1004, "corner"), (590, 1016), (500, 1020)]
-        sleeves = _sleeves(doc, SLEEVE_PUFF, sw, pat, cuff=(780, 800))
+        sleeves = _sleeves(doc, SLEEVE_PUFF, sw, pat, cuff=(780, 800), material="satin")
     elif shape == 2:  # sweater: long sleeves, ribbed hem and cuffs
         body = NECK_CREW + SIDE_TOP + [(630, 975), (634, 1010, "corner"), (570, 1014), (500, 1016)]
-        sleeves = _sleeves(doc, SLEEVE_LONG, sw, pat, cuff=(1020, 1050))
+        sleeves = _sleeves(doc, SLEEVE_LONG, sw, pat, cuff=(1020, 1050), material="knit")
     else:  # camisole: straps, sweetheart neckline
         body = [(500, 722, "corner"), (536, 706), (570, 712), (612, 730), (662, 746, "corner")] + SIDE_TOP[1:] + [(630, 975), (636, 998, "corner"), (570, 1004), (500, 1006)]
         sleeves = None
@@ -62,7 +75,7 @@ def top(doc, item):
     bbox = shapes.box(body)
     if sleeves and shape != 1:
         parts.append(sleeves[0])
-    parts.append(fabric.cloth(doc, d, bbox, sw, pat))
+    parts.append(fabric.cloth(doc, d, bbox, sw, pat, TOP_MATERIAL[shape]))
     if item.special:
         parts.append(fabric.shimmer(doc, d, bbox))
     if sleeves and shape == 1:
@@ -107,10 +120,13 @@ def skirt(doc, item):
         body = WAIST + [(646, 1040), (660, 1200), (690, 1400), (700, 1436, "corner"), (600, 1446), (500, 1448)]
     d = shapes.sym(body)
     bbox = shapes.box(body)
-    parts.append(fabric.cloth(doc, d, bbox, sw, pat))
+    parts.append(fabric.cloth(doc, d, bbox, sw, pat, SKIRT_MATERIAL[shape]))
     if item.special:
         parts.append(fabric.shimmer(doc, d, bbox))
     parts.append(svg.path(shapes.sym([(500, 896), (604, 896, "corner"), (608, 934, "corner"), (500, 936)]), fill=sw.deep, stroke=LINE, width=doc.sw(4)))
+    if shape == 0:
+        # Denim's top-stitching in a contrast thread down the front.
+        parts.append(fabric.seam(doc, "M500,936 L500,1196 M470,944 Q460,1070 452,1192", colour=GOLD_THREAD, width=2.5, opacity=0.85, dash="9 6"))
     if shape == 1:
         parts.append(fabric.seam(doc, " ".join(f"M{500 + k * 34},{940} L{500 + k * 62},{1226}" for k in range(-3, 4)), width=3, opacity=0.55))
     elif shape == 2:
@@ -150,12 +166,16 @@ def trousers(doc, item):
         body = WAIST + [(652, 1030), (666, 1120), (672, hem, "corner"), (516, hem + 4, "corner"), (500, 1106, "corner")]
     d = shapes.sym(body)
     bbox = shapes.box(body)
-    parts = [fabric.cloth(doc, d, bbox, sw, pat)]
+    parts = [fabric.cloth(doc, d, bbox, sw, pat, TROUSER_MATERIAL[shape])]
     if item.special:
         parts.append(fabric.shimmer(doc, d, bbox))
     parts.append(svg.path(shapes.sym([(500, 896), (604, 896, "corner"), (608, 934, "corner"), (500, 936)]), fill=sw.deep, stroke=LINE, width=doc.sw(4)))
     parts.append(fabric.seam(doc, "M500,936 L500,1060", width=3))
     parts.append(fabric.seam(doc, "M560,950 Q590,990 620,960 M440,950 Q410,990 380,960", width=3, opacity=0.6))
+    if shape == 0:
+        # Jeans: contrast top-stitching along the pockets and down the outside of each leg.
+        parts.append(fabric.seam(doc, f"M566,946 Q594,982 626,954 M434,946 Q406,982 374,954 M{out_x - 14},1040 L{out_x - 8},{hem - 10} M{1000 - out_x + 14},1040 L{1000 - out_x + 8},{hem - 10}",
+                                 colour=GOLD_THREAD, width=2.5, opacity=0.85, dash="9 6"))
     if shape == 3:
         for side in (1, -1):
             x0 = 500 + side * (in_x - 500) - side * 2
@@ -182,11 +202,11 @@ def dress(doc, item):
     elif shape == 1:  # party dress: puff sleeves, full skirt
         bodice = NECK_SCOOP + SIDE_TOP
         skirt_half = [(690, 1020), (752, 1150), (764, 1226, "corner"), (620, 1240), (500, 1242)]
-        sleeves = _sleeves(doc, SLEEVE_PUFF, sw, pat, cuff=(780, 800))
+        sleeves = _sleeves(doc, SLEEVE_PUFF, sw, pat, cuff=(780, 800), material="satin")
     elif shape == 2:  # gown: long, gently flared to the floor
         bodice = NECK_V + SIDE_TOP
         skirt_half = [(646, 1040), (660, 1250), (700, 1500), (726, 1590, "corner"), (600, 1602), (500, 1604)]
-        sleeves = _sleeves(doc, SLEEVE_SHORT, sw, pat)
+        sleeves = _sleeves(doc, SLEEVE_SHORT, sw, pat, material="satin")
     else:  # sailor dress: short sleeves, big collar, pleats
         bodice = NECK_CREW + SIDE_TOP
         skirt_half = [(660, 1050), (700, 1200), (708, 1236, "corner"), (500, 1242, "corner")]
@@ -196,7 +216,7 @@ def dress(doc, item):
     bbox = shapes.box(body)
     if sleeves and shape != 1:
         parts.append(sleeves[0])
-    parts.append(fabric.cloth(doc, d, bbox, sw, pat))
+    parts.append(fabric.cloth(doc, d, bbox, sw, pat, DRESS_MATERIAL[shape]))
     if item.special:
         parts.append(fabric.shimmer(doc, d, bbox))
     if sleeves and shape == 1:

@@ -86,6 +86,10 @@ def generate(out):
         elif item.wearable and item.type in BUILDERS:
             build = BUILDERS[item.type]
             out.write(os.path.join(item_dir, f"{item.id}.svg"), worn_svg(build, item))
+            if item.type == 13 and item.back_hair:
+                # A hat's far half, drawn behind her hair; the table names it as a hair item names its back hair.
+                out.write(os.path.join(item_dir, f"{item.back_hair}.svg"), worn_svg(accessories.head_piece_back, item))
+                count += 1
             out.write(thumb, thumbs.piece(build, item, face=item.type in FACE_CARDS))
             count += 2
     return count

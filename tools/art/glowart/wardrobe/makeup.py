@@ -23,7 +23,7 @@ def blush(doc, item):
     sw = swatch_of(item.number)
     # Every family colour leans to rose on the cheek, cool ones the most, so even mint and sky read
     # as a flush (and not as grey) on tan and dark skin.
-    colour = mix(sw.base, "#EC407A", 0.72 if sw.name in COOL_FAMILIES else 0.5)
+    colour = mix(sw.base, "#EC407A", 0.9 if sw.name in COOL_FAMILIES else 0.64)
     shape = (item.number - 1) % 4
     if doc.whole:
         return _compact(doc, item, colour, shape)
@@ -31,6 +31,9 @@ def blush(doc, item):
     for (cx, cy), side in zip(CHEEKS, (-1, 1)):
         glow = doc.radial([(0, colour, 0.85), (0.6, colour, 0.45), (1, colour, 0)])
         parts.append(svg.ellipse(cx, cy, 58, 34, fill=glow))
+        # A lighter bloom in the middle: on the darkest skin a see-through rose alone turns muddy.
+        bloom = doc.radial([(0, mix(colour, "#FFFFFF", 0.3), 0.6), (1, mix(colour, "#FFFFFF", 0.3), 0)])
+        parts.append(svg.ellipse(cx - side * 6, cy - 4, 34, 18, fill=bloom))
         if shape == 1:
             parts.append(svg.path(svg.heart(cx + side * 14, cy - 4, 11), fill=mix(colour, "#FFFFFF", 0.45), stroke=LINE, width=doc.sw(1.5), opacity=0.9))
         elif shape == 2:
@@ -118,7 +121,7 @@ def eyes(doc, item):
 
 # --- brows (type 4) ---
 
-BROW = "#3E261E"
+BROW = "#301C16"
 
 
 def brows(doc, item):

@@ -10,6 +10,7 @@ from ..palette import LINE, mix, light
 
 W, H = 1080, 1920
 FLOOR = 1560  # where the floor or ground meets the wall or horizon
+GOLD_RAIL = "#C9A24A"
 
 
 def _cloud(x, y, s, fill="#FFFFFF", opacity=0.95):
@@ -392,26 +393,80 @@ def photo_studio(doc):
             svg.rect(250, 1548, 24, 14, rx=4, fill="#F48FB1", stroke=LINE, width=3))
 
 
-def library(doc, cosy=False):
-    rng = random.Random(1609 if not cosy else 1621)
-    _sky(doc, "#F3E3CE" if not cosy else "#F7D9B5", "#FBF1E4" if not cosy else "#FCE8CE")
+def library(doc):
+    rng = random.Random(1609)
+    _sky(doc, "#F3E3CE", "#FBF1E4")
     doc.add(_shelf(doc, -20, 200, 300, 1360, rng), _shelf(doc, 800, 200, 300, 1360, rng))
-    doc.add(_window(370, 260, 340, 460, "#BEE7FB" if not cosy else "#FFC7A8", "#FFF3E0" if not cosy else "#FFE7C2", doc, frame="#FFF8E1"))
+    doc.add(_window(370, 260, 340, 460, "#BEE7FB", "#FFF3E0", doc, frame="#FFF8E1"))
     doc.add(svg.path("M360,250 Q540,170 720,250", stroke="#C99A77", width=16))
     _floor(doc, "#C99A77", "#B0825F")
     for x in range(-80, W + 100, 140):
         doc.add(svg.path(f"M{x},{FLOOR} L{x + (x - 540) * 0.4},{H}", stroke=mix("#B0825F", LINE, 0.3), width=3, opacity=0.6))
-    doc.add(_rug(540, 1760, 430, 110, "#B39DDB" if not cosy else "#F48FB1", "#FFF8E1"))
+    doc.add(_rug(540, 1760, 430, 110, "#B39DDB", "#FFF8E1"))
     # A book stack and a plant by the shelves.
     for i, c in enumerate(("#F48FB1", "#81D4FA", "#FFE082", "#A5D6A7")):
         doc.add(svg.rect(320 - i * 6, 1530 - i * 34, 150 + i * 8, 34, rx=6, fill=c, stroke=LINE, width=3.5))
     doc.add(svg.path("M870,1640 L850,1540 L950,1540 L930,1640 Z", fill="#FFB49A", stroke=LINE, width=4),
             svg.path("M900,1540 Q860,1440 820,1420 M900,1540 Q900,1420 880,1380 M900,1540 Q950,1440 990,1430", stroke="#6FAE78", width=10))
-    if cosy:
-        # The gift edition: a golden evening with garlands and floating sparkles.
-        doc.add(_fairy_lights(0, 1080, 120, 70, count=16), _fairy_lights(300, 780, 820, 40, count=8))
-        _glow(doc, 540, 500, 420, "#FFE082", 0.35)
-        doc.add(_stars(rng, 20, 1400, "#FFE082"))
+
+
+def starlit_library(doc):
+    """The gift scene: the library's reading nook by night. A tall arched window full of stars and
+    a crescent moon, dark shelves with a rolling ladder, a lamp-lit armchair on her left and a cat
+    asleep on a pile of books on her right, all under a garland of warm lights."""
+    rng = random.Random(1621)
+    _sky(doc, "#3B3163", "#7A64A8", "#5A4A88")
+    wood = "#8A5A44"
+    doc.add(_shelf(doc, -40, 120, 300, 1440, rng, wood=wood), _shelf(doc, 820, 120, 300, 1440, rng, wood=wood))
+    # The ladder leans on the right shelves, on its rail.
+    doc.add(svg.path("M800,150 L1080,150", stroke=GOLD_RAIL, width=10),
+            svg.path("M830,160 L760,1560 M930,160 L860,1560", stroke=LINE, width=16),
+            svg.path("M830,160 L760,1560 M930,160 L860,1560", stroke="#C99A77", width=9))
+    for k in range(1, 12):
+        y = 160 + k * 116
+        x = 830 - (y - 160) * 0.05
+        doc.add(svg.path(f"M{x},{y} L{x + 100},{y}", stroke=LINE, width=12), svg.path(f"M{x},{y} L{x + 100},{y}", stroke="#E0B48F", width=6))
+    # The arched window: night sky, moon and stars.
+    arch = "M330,880 L330,420 A210,210 0 0 1 750,420 L750,880 Z"
+    night = doc.linear([(0, "#1E2656"), (1, "#4A5CA8")])
+    doc.add(svg.path("M306,900 L306,420 A234,234 0 0 1 774,420 L774,900 Z", fill="#F2D38A", stroke=LINE, width=5),
+            svg.path(arch, fill=night, stroke=LINE, width=4))
+    sky = [svg.path("M640,330 A70,70 0 1 0 700,440 A56,56 0 1 1 640,330 Z", fill="#FFF3C4", stroke=LINE, width=3)]
+    for _ in range(14):
+        x, y = rng.uniform(350, 730), rng.uniform(260, 860)
+        sky.append(svg.path(svg.sparkle(x, y, rng.uniform(6, 13)), fill="#FFF8E1", opacity=rng.uniform(0.6, 1)))
+    doc.add(svg.group(sky, clip_path=doc.clip(f'<path d="{arch}"/>')))
+    doc.add(svg.path("M540,212 L540,880 M330,600 L750,600", stroke="#F2D38A", width=12),
+            svg.path("M300,900 L780,900", stroke=LINE, width=26), svg.path("M300,900 L780,900", stroke="#F2D38A", width=18))
+    _glow(doc, 540, 560, 420, "#9FB4FF", 0.18)
+    doc.add(_fairy_lights(0, 1080, 70, 60, count=18), _fairy_lights(306, 774, 430, -40, count=9))
+    _floor(doc, "#8A5A44", "#6E4536")
+    for x in range(-80, W + 100, 140):
+        doc.add(svg.path(f"M{x},{FLOOR} L{x + (x - 540) * 0.4},{H}", stroke=mix("#6E4536", LINE, 0.3), width=3, opacity=0.6))
+    doc.add(_rug(540, 1760, 440, 112, "#C2185B", "#FFE082"))
+    # The lamp-lit armchair on her left.
+    _glow(doc, 150, 1120, 300, "#FFE082", 0.45)
+    doc.add(svg.path("M150,1120 L150,1640", stroke=LINE, width=12), svg.path("M150,1120 L150,1640", stroke="#F2D38A", width=6),
+            svg.path("M90,1090 L210,1090 L180,1010 L120,1010 Z", fill="#FFE9A8", stroke=LINE, width=4),
+            svg.ellipse(150, 1646, 60, 14, fill="#F2D38A", stroke=LINE, width=4))
+    chair = "M20,1660 L30,1400 Q40,1320 140,1320 Q250,1320 262,1400 L272,1660 Z"
+    doc.add(svg.path(chair, fill=doc.linear([(0, "#F48FB1"), (1, "#C2185B")]), stroke=LINE, width=5),
+            svg.path("M-10,1500 Q-10,1440 50,1450 L60,1640 L-10,1640 Z M300,1500 Q300,1440 240,1450 L230,1640 L300,1640 Z", fill="#E66A9A", stroke=LINE, width=5),
+            svg.rect(60, 1480, 170, 110, rx=30, fill="#F8BBD0", stroke=LINE, width=4),
+            svg.path(svg.heart(145, 1530, 22), fill="#FFE082", stroke=LINE, width=3),
+            svg.path("M60,1600 Q150,1560 240,1620 L230,1670 L70,1670 Z", fill="#B39DDB", stroke=LINE, width=4))
+    # A cat asleep on a pile of books on her right.
+    for i, c in enumerate(("#81D4FA", "#FFE082", "#A5D6A7")):
+        doc.add(svg.rect(830 - i * 8, 1600 - i * 40, 200 + i * 10, 40, rx=7, fill=c, stroke=LINE, width=3.5),
+                svg.path(f"M{850 - i * 8},{1620 - i * 40} L{1010 + i * 2},{1620 - i * 40}", stroke="#FFFFFF", width=4, opacity=0.6))
+    cat = "M840,1520 Q836,1440 920,1436 Q1000,1432 1010,1490 Q1014,1524 990,1524 L860,1524 Q840,1524 840,1520 Z"
+    doc.add(svg.path("M1004,1512 Q1060,1500 1040,1460", stroke=LINE, width=16), svg.path("M1004,1512 Q1060,1500 1040,1460", stroke="#B0A0C8", width=9),
+            svg.path(cat, fill="#D1C4E9", stroke=LINE, width=4),
+            svg.path("M852,1470 L858,1430 L882,1452 Z M900,1444 L918,1412 L930,1446 Z", fill="#D1C4E9", stroke=LINE, width=3.5),
+            svg.path("M866,1484 q10,8 20,0 M900,1484 q10,8 20,0", stroke=LINE, width=3.5),
+            svg.ellipse(872, 1500, 10, 5, fill="#F8BBD0"), svg.ellipse(916, 1500, 10, 5, fill="#F8BBD0"))
+    doc.add(svg.path("M960,1430 q10,-14 24,-10 M980,1400 q8,-10 18,-8", stroke="#FFF8E1", width=4, opacity=0.8))
+    doc.add(_stars(rng, 12, 1300, "#FFE082"))
 
 
 def sunset_pier(doc):
@@ -493,5 +548,5 @@ SCENES = {
     "Sunset Pier": sunset_pier,
     "Carnival": carnival,
     "Meadow": meadow,
-    "Gift Library": lambda doc: library(doc, cosy=True),
+    "Gift Library": starlit_library,
 }
