@@ -23,6 +23,7 @@ shots=(
   "dress-up-head skincare 0.4"
   "dress-up-accessories body 0.2"
   "background accessories 0.2"
+  "result result 0"
   "album album 0"
   "before-and-after big-view 0.1"
 )

@@ -85,12 +85,27 @@ public sealed partial class MakeoverPlay
         }
     }
 
+    // The crown lands in twice the result's view time; a player looks half a second longer.
+    private const double CrownLandingSeconds = (MakeUpPanel.EndViewSeconds * 2f) + 0.5;
+
     private IEnumerable<string> SeeResult()
     {
         MakeUpPanel panel = Makeover;
         while (panel.gameEndNode?.ActiveInHierarchy != true || panel.role?.isComplete != true)
         {
             yield return "the result screen, with the role complete";
+        }
+
+        // A player watches the scores roll up and her crown land before going on.
+        Node? crown = panel.gameEndNode.FindChild("crown");
+        while (crown is { ActiveInHierarchy: false })
+        {
+            yield return "the result screen's crown over her score";
+        }
+
+        foreach (string wait in hand.Hold(CrownLandingSeconds, () => false, "the crown landing on her score"))
+        {
+            yield return wait;
         }
     }
 
