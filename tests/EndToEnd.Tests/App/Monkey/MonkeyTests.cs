@@ -132,7 +132,7 @@ public sealed class MonkeyTests : IDisposable
         int lastCount = 0;
         while (host.IsRunning && monkey.Events < quota)
         {
-            host.RunFrame();
+            Frame(host, when, monkey);
             Assert.True(bot.Failure == null, $"{when}: the bot could not bring the game there: {bot.Failure}");
             Assert.True(world.Clock.Time < AutoplayBot.DefaultTimeLimit + (quota / 2.0), $"{when}: the run went on for {world.Clock.Time:0} s");
             if (monkey.Events > lastCount)
@@ -152,7 +152,7 @@ public sealed class MonkeyTests : IDisposable
             for (int frame = 0; host.IsRunning; frame++)
             {
                 Assert.True(frame < 10, $"{when}: the run did not end after the quit");
-                host.RunFrame();
+                Frame(host, when, monkey);
             }
         }
 
@@ -161,6 +161,19 @@ public sealed class MonkeyTests : IDisposable
         StoredGame stored = StoredGame.Read(dir, tempFilesAllowed: false);
         Assert.True(stored.Problems.Count == 0, $"{when}, after {monkey.Events} events: {string.Join("; ", stored.Problems)}");
         return Math.Min(monkey.Events, quota);
+    }
+
+    // An exception the engine's guards did not catch ends the run, with the seed to play it again.
+    private static void Frame(GameHost host, string when, Monkey monkey)
+    {
+        try
+        {
+            host.RunFrame();
+        }
+        catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+        {
+            throw new Xunit.Sdk.XunitException($"{when}, after {monkey.Events} events, frame {host.World.Clock.FrameCount}: {e}");
+        }
     }
 
     // Where the monkey's events land: the exit dialog, an ad card, or the panel in front (the makeover with its big step).
