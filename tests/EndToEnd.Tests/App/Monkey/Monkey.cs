@@ -8,7 +8,7 @@ using GlowStudio.Engine.UI;
 namespace GlowStudio.EndToEnd.Tests.App.Monkey;
 
 /// <summary>
-/// A random player, seeded: one gesture after another (taps, long presses, drags, rubs, moves,
+/// A random player, seeded: one gesture after another (taps, double taps, long presses, drags, rubs, moves,
 /// wheel turns, keys, pauses), each spread over the frames a hand would take, through the bot's
 /// hand. Gestures land on a button that can be touched now, inside the screen's focus (the part of
 /// it the test steers towards), or anywhere on the screen.
@@ -53,7 +53,8 @@ internal sealed class Monkey(World world, Hand hand, Rng rng, Func<Node?> focus)
         float roll = rng.Value;
         return roll switch
         {
-            < 0.34f => Tap(),
+            < 0.28f => Tap(),
+            < 0.34f => DoubleTap(),
             < 0.42f => LongPress(),
             < 0.60f => Drag(),
             < 0.68f => Rub(),
@@ -70,6 +71,19 @@ internal sealed class Monkey(World world, Hand hand, Rng rng, Func<Node?> focus)
         yield return true;
         Release();
         yield return true;
+    }
+
+    // Two taps on one spot inside a button's press effect, as an impatient finger does.
+    private IEnumerable<bool> DoubleTap()
+    {
+        Vector2 spot = Spot();
+        for (int tap = 0; tap < 2; tap++)
+        {
+            Press(spot);
+            yield return true;
+            Release();
+            yield return true;
+        }
     }
 
     private IEnumerable<bool> LongPress()
