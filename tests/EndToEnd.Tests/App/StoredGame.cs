@@ -72,13 +72,19 @@ internal sealed class StoredGame
         int nextPhoto = Read(() => store.Load(SaveDataName.SavePhotoId, GlobalFile, PhotoMainData.FirstId, onDisk), "the next photo id");
         kept.Add($"roles {roleNum}, photos [{string.Join(", ", photos)}], next photo {nextPhoto}");
 
+        HashSet<int> complete = [];
         for (int id = 1; id <= roleNum; id++)
         {
             string file = LocalDataManager.fomatUrl(RoleMainData.StoreName(id));
             if (File.Exists(store.FullPath(file)))
             {
                 FilesChecked++;
-                CheckRole(id, Read(() => store.Load<RoleData?>(RoleMainData.RecordKey, file, null, onDisk), $"role {id}'s record"));
+                RoleData? role = Read(() => store.Load<RoleData?>(RoleMainData.RecordKey, file, null, onDisk), $"role {id}'s record");
+                CheckRole(id, role);
+                if (role is { isComplete: true })
+                {
+                    complete.Add(id);
+                }
             }
         }
 
@@ -92,7 +98,14 @@ internal sealed class StoredGame
             }
 
             FilesChecked++;
-            CheckPhoto(id, Read(() => store.Load<PhotoData?>(PhotoMainData.RecordKey, file, null, onDisk), $"photo {id}'s record"), data, roleNum, nextPhoto);
+            PhotoData? photo = Read(() => store.Load<PhotoData?>(PhotoMainData.RecordKey, file, null, onDisk), $"photo {id}'s record");
+            CheckPhoto(id, photo, data, roleNum, nextPhoto);
+
+            // The photo card finishes her before it takes the photo, and the records are saved before the list.
+            if (photo != null && !complete.Contains(photo.roleId))
+            {
+                problems.Add($"photo {id} of role {photo.roleId} is listed, but her record is not saved as complete");
+            }
         }
 
         PhotoCount = photos.Count;
