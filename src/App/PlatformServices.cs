@@ -35,7 +35,7 @@ public static class PlatformServices
     // The program holds the data folder's lock by now, so no write of another run is under way.
     private static void RemoveLeftoverTempFiles(AppPaths paths)
     {
-        int removed = AtomicFile.RemoveLeftovers(paths.DataDir) + AtomicFile.RemoveLeftovers(paths.ConfigDir);
+        int removed = AtomicFile.RemoveLeftovers(paths.DataDir) + AtomicFile.RemoveLeftovers(paths.ConfigDir) + AtomicFile.RemoveLeftovers(paths.PicturesDir);
         if (removed > 0)
         {
             Log.Info($"removed {removed} temp file(s) left by an interrupted write");

@@ -13,7 +13,7 @@ public sealed partial class MakeoverPlay
     /// <summary>Frames a list must keep its place before its items are aimed at (a drag's glide may carry on).</summary>
     public const int ListRestFrames = 3;
 
-    /// <summary>How many swatches are tried when the first one is the colour she already has.</summary>
+    /// <summary>How many swatches are tried when a tap changes nothing.</summary>
     public const int ColourTries = 3;
 
     // The item parts of the list templates.
@@ -154,13 +154,14 @@ public sealed partial class MakeoverPlay
         }
     }
 
-    // A swatch of the colour row, tried until her hair takes a new colour (one swatch is the colour she has).
+    // A swatch of the colour row other than the colour she has, tried until her hair takes it.
     private IEnumerable<string> ChooseHairColour(MakeUpPanel panel)
     {
         const string what = "a hair colour to tint her hair";
         Node row = panel.colorCont ?? throw new InvalidOperationException("the makeover has no colour row");
         string before = panel.role?.hairColor ?? "";
         bool Changed() => panel.role?.hairColor != before;
+        bool OtherColour(Node swatch) => !string.Equals(swatch.GetComponent<ColorItem>()?.str.TrimStart('#'), before, StringComparison.OrdinalIgnoreCase);
         for (int tried = 0; tried < ColourTries && !Changed(); tried++)
         {
             List<Node> swatches = [.. row.Children.Where(s => s.ActiveSelf && Aim.At(world, s).IsClear)];
@@ -170,6 +171,7 @@ public sealed partial class MakeoverPlay
                 swatches = [.. row.Children.Where(s => s.ActiveSelf && Aim.At(world, s).IsClear)];
             }
 
+            swatches = Preferred(swatches, OtherColour);
             foreach (string wait in TapUntil(swatches[rng.Range(0, swatches.Count)], what, Changed, tries: 1))
             {
                 yield return wait;

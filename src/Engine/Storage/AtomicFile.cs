@@ -40,6 +40,39 @@ public static class AtomicFile
     }
 
     /// <summary>
+    /// Writes a new file at <paramref name="path"/> as <see cref="WriteAllBytes"/> does, whole or not
+    /// at all, but never over one that is there: false (and nothing written) when the name is taken.
+    /// </summary>
+    public static bool TryWriteNew(string path, ReadOnlySpan<byte> bytes)
+    {
+        string temp = path + TempMarker + Guid.NewGuid().ToString("N");
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            if (File.Exists(path))
+            {
+                return false;
+            }
+
+            File.Move(temp, path, overwrite: false);
+            return true;
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            return false; // taken between the check and the move
+        }
+        finally
+        {
+            File.Delete(temp);
+        }
+    }
+
+    /// <summary>
     /// Deletes the temp files that writes killed before their rename left in <paramref name="folder"/>
     /// and below (links are not followed). Only safe while no write is running: the program calls it
     /// at start, holding the data folder's lock.

@@ -1,6 +1,7 @@
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Input;
 using GlowStudio.Engine.Rendering;
+using GlowStudio.Engine.Storage;
 
 namespace GlowStudio.Engine.Window;
 
@@ -174,7 +175,7 @@ public sealed class GameHost
             Directory.CreateDirectory(ScreenshotFolder!);
             string name = $"Glow Studio {World.WallClock.Now:yyyy-MM-dd HH.mm.ss.fff}.png";
             string path = Path.Combine(ScreenshotFolder!, name);
-            File.WriteAllBytes(path, shot.EncodePng());
+            AtomicFile.WriteAllBytes(path, shot.EncodePng()); // whole or not at all, should the program die meanwhile
             Log.Info($"screenshot saved to {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -167,6 +167,9 @@ public sealed class LocalDataManager : SingleTon<LocalDataManager>
         Store.DeleteFile(p, globleSetting);
     }
 
+    /// <summary>Drops the cached copy of the file; the file in storage stays until <see cref="DelData"/>.</summary>
+    public void DropCachedData(string path) => Store.DeleteFile(fomatUrl(path), CacheSettings);
+
     public void DelKey(string key, string filePath)
     {
         string p = fomatUrl(filePath);

@@ -159,10 +159,10 @@ public sealed partial class MakeUpPanel : PanelBase
         lastStepBtn = FindInView<Button>("ui/lastStepBtn");
         returnBtn = FindInView<Button>("ui/returnBtn");
         setBtn = FindInView<Button>("ui/setBtn");
-        OnClickEventForButton(nextStepBtn, StartNextStep);
-        OnClickEventForButton(lastStepBtn, StartLastStep);
+        OnStepButton(nextStepBtn, StartNextStep);
+        OnStepButton(lastStepBtn, StartLastStep);
         OnClickEventForButton(returnBtn, OnReturnBtnClick);
-        OnClickEventForButton(FindInView<Button>("ui/bigStepCompleteNode/continueBtn"), OnBigStepCompleteClick);
+        OnStepButton(FindInView<Button>("ui/bigStepCompleteNode/continueBtn"), OnBigStepCompleteClick);
         OnClickEventForButton(FindInView<Button>("ui/gameEndNode/photoBtn"), OnPhotoBtnClick);
         OnClickEventForButton(FindInView<Button>("ui/gameEndNode/continueBtn"), OnNextBtnClick);
         BindDressUp();
@@ -174,6 +174,18 @@ public sealed partial class MakeUpPanel : PanelBase
         relay.wantsDrag = _ => IsFrontmost();
         feel = Root.GetComponent<ToolFeel>();
     }
+
+    // A tap acts once its press effect is over, so two quick taps both act. A step button's second
+    // tap acts only if its button still shows by then: when the first one moved the makeover to a
+    // step where the button is hidden, the second must not move it on again (past the photo card,
+    // or back into the skincare).
+    private void OnStepButton(Button button, Action move) => OnClickEventForButton(button, () =>
+    {
+        if (button.Node.ActiveInHierarchy)
+        {
+            move();
+        }
+    });
 
     private void ListenToSteps()
     {

@@ -241,14 +241,20 @@ public sealed class GameLanuch : Component
         EventCenter.Broadcast(FrameEventType.OnAppHome);
 
         // Every store on its own: a failed write is logged, kept and tried again here next time.
-        SaveFailures.Instance.RetryFailed();
-        if (LocalDataManager.Instance.globleData != null)
+        // The records go first and the global file, whose photo list names them, last: a crash
+        // between two writes never leaves the list naming a record that is not on the disk. While
+        // a photo record cannot be written, the list waits with it (the earlier list stays whole).
+        RoleMainData.Instance.SaveDataToFail();
+        if (!PhotoMainData.Instance.SaveDataToFile())
         {
-            LocalDataManager.Instance.SyncGlobleData();
+            return;
         }
 
-        RoleMainData.Instance.SaveDataToFail();
-        PhotoMainData.Instance.SaveDataToFile();
+        SaveFailures.Instance.RetryFailed();
+        if (LocalDataManager.Instance.globleData != null && LocalDataManager.Instance.SyncGlobleData())
+        {
+            PhotoMainData.Instance.RemoveUnlistedFiles();
+        }
     }
 
     private void OnFocusGained()

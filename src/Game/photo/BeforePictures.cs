@@ -54,7 +54,8 @@ public static class BeforePictures
             }
 
             Directory.CreateDirectory(folder);
-            File.WriteAllBytes(Path.Combine(folder, name), picture.EncodePng());
+            // Whole or not at all: the photo card takes the newest picture waiting, which must not be a torn one.
+            AtomicFile.WriteAllBytes(Path.Combine(folder, name), picture.EncodePng());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

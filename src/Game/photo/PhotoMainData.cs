@@ -24,6 +24,9 @@ public sealed class PhotoMainData : SingleTon<PhotoMainData>
     // Ordered: a plain dictionary reuses a deleted record's slot, and the album lists oldest first.
     private OrderedDictionary<int, PhotoData> photoDict = [];
 
+    // Deleted records whose files wait for the list without them to reach the disk, with their before pictures.
+    private readonly Dictionary<int, string> unlisted = [];
+
     /// <summary>Every readable record by id, oldest first.</summary>
     public IReadOnlyDictionary<int, PhotoData> PhotoDict => photoDict;
 
@@ -35,6 +38,7 @@ public sealed class PhotoMainData : SingleTon<PhotoMainData>
     public void Init()
     {
         photoDict = [];
+        unlisted.Clear();
         saveId = Local.ReadGlobleData(SaveDataName.SavePhotoId, FirstId);
         saveIdList = Local.ReadGlobleData(SaveDataName.SavePhotoList, new List<int>()) ?? [];
         foreach (int listed in saveIdList)
@@ -93,28 +97,44 @@ public sealed class PhotoMainData : SingleTon<PhotoMainData>
         Local.SaveGlobleData(SaveDataName.SavePhotoId, saveId);
     }
 
-    /// <summary>Removes a record, its save file and its before picture when no other record shows it; an unknown id still has its file deleted and the list stored again.</summary>
+    /// <summary>
+    /// Removes a record and stores the list without it; an unknown id still has its file deleted and
+    /// the list stored again. The record's file, and its before picture when no other record shows
+    /// it, stay on the disk until the list without it is written (<see cref="RemoveUnlistedFiles"/>):
+    /// until then the list on the disk still names them.
+    /// </summary>
     public void DeletePhotoData(int id)
     {
-        if (photoDict.Remove(id, out PhotoData? removed))
-        {
-            BeforePictures.Release(removed.before, photoDict.Values);
-        }
-
-        Local.DelData(StoreName(id));
+        unlisted[id] = photoDict.Remove(id, out PhotoData? removed) ? removed.before : unlisted.GetValueOrDefault(id, "");
+        Local.DropCachedData(StoreName(id));
         saveIdList.Remove(id);
         Local.SaveGlobleData(SaveDataName.SavePhotoList, saveIdList);
     }
 
+    /// <summary>Deletes the files of the records deleted since the last call; the start-up component calls it once the global file holds the list without them.</summary>
+    public void RemoveUnlistedFiles()
+    {
+        foreach ((int id, string before) in unlisted)
+        {
+            Local.DelData(StoreName(id));
+            BeforePictures.Release(before, photoDict.Values);
+        }
+
+        unlisted.Clear();
+    }
+
     public PhotoData? GetPhotoData(int id) => photoDict.GetValueOrDefault(id);
 
-    /// <summary>Writes every record's file to storage; the start-up component calls it at focus loss.</summary>
-    public void SaveDataToFile()
+    /// <summary>Writes every record's file to storage; the start-up component calls it at focus loss. True when all of them are stored.</summary>
+    public bool SaveDataToFile()
     {
+        bool stored = true;
         foreach (int id in photoDict.Keys)
         {
             // Each file on its own, as the role records: one that cannot be written keeps none of the others from the disk.
-            Local.syncDataToFile(StoreName(id), $"photo {id.ToString(CultureInfo.InvariantCulture)} of the album");
+            stored &= Local.syncDataToFile(StoreName(id), $"photo {id.ToString(CultureInfo.InvariantCulture)} of the album");
         }
+
+        return stored;
     }
 }

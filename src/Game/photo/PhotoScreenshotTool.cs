@@ -273,22 +273,23 @@ public sealed class PhotoScreenshotTool
         onSuccessExpotrGalleryCallBack?.Invoke();
     }
 
-    // Never over an existing picture: a name taken meanwhile moves on to the next suffix.
+    // Never over an existing picture: a name taken meanwhile moves on to the next suffix. The
+    // picture appears whole or not at all, so a crash mid-write leaves no broken file in the folder.
     private bool WriteNew(string path, byte[] png)
     {
         for (int attempt = 0; attempt < 100; attempt++)
         {
             try
             {
-                using var file = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
-                file.Write(png);
+                if (!AtomicFile.TryWriteNew(path, png))
+                {
+                    path = GalleryPath(Path.GetDirectoryName(path)!, World.WallClock.Now);
+                    continue;
+                }
+
                 mScrPathName = path;
                 Log.Info("photo saved to " + path);
                 return true;
-            }
-            catch (IOException) when (File.Exists(path))
-            {
-                path = GalleryPath(Path.GetDirectoryName(path)!, World.WallClock.Now);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

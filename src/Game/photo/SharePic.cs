@@ -87,7 +87,7 @@ public sealed class SharePic : SingleTon<SharePic>
         string path = Path.Combine(folder, ScreenshotFileName(Stage.World.WallClock.Now));
         try
         {
-            File.WriteAllBytes(path, shot.EncodePng());
+            AtomicFile.WriteAllBytes(path, shot.EncodePng()); // the share waits for the file to appear: it must appear whole
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using GlowStudio.App;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Rendering;
@@ -70,6 +71,16 @@ public sealed class AutoplayTests : IDisposable
         Progress(roleNum: roleId + 1, complete: roleId - 1);
         Assert.Equal(AppMain.ExitOk, Autoplay());
         Assert.True(Role(roleId).isComplete);
+    }
+
+    // Seeds on which the bot, drawing swatches at random, drew the colour she has three times over.
+    [Theory]
+    [InlineData(9221UL)]
+    [InlineData(13221UL)]
+    public void The_hair_colour_tapped_is_one_she_does_not_have(ulong seed)
+    {
+        Assert.Equal(AppMain.ExitOk, AppMain.Run(["--headless", "--autoplay", "--data-dir", dir, "--seed", seed.ToString(CultureInfo.InvariantCulture)]));
+        Assert.True(Role(1).isComplete);
     }
 
     [Fact]

@@ -1,23 +1,30 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text;
+using System.Text.Json;
 using GlowStudio.App;
 using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Input;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Game.Data;
+using GlowStudio.Game.Model;
+using GlowStudio.Game.Photo;
 using Xunit.Abstractions;
 
 namespace GlowStudio.EndToEnd.Tests.App;
 
 /// <summary>
-/// The real program, saving in a loop, killed at random moments: every kill is followed by a normal
-/// start, and no stored file may be damaged or lost. The loop comes from a recording fed through
-/// --replay in which the window loses and regains focus in every frame, so the game writes its
-/// global save at every frame, as it does at every focus loss.
+/// The real program killed (SIGKILL) at random moments of played runs, each kill followed by a normal
+/// start: no stored file may be damaged, half-written or lost, and the start must succeed. A played
+/// run replays one whole makeover the autoplay bot recorded (from the main menu to the picture saved
+/// from the album), with the window losing and regaining focus every other frame while the pointer
+/// is up, so the game saves all its stores again and again throughout, as it does at every focus loss.
 /// </summary>
 public sealed class KillAndRestartTests(ITestOutputHelper output) : IDisposable
 {
     private const int Lanes = 5;
     private const int KillsPerLane = 10;
+    private const ulong KillSeed = 2029;
     private const string GlobalFile = "GlobleData/GlobleData" + SaveStore.FileExtension;
     private const string ProbeFile = "KillProbe" + SaveStore.FileExtension;
 
@@ -28,38 +35,60 @@ public sealed class KillAndRestartTests(ITestOutputHelper output) : IDisposable
     private static string Program => Path.Combine(AppContext.BaseDirectory, "GlowStudio");
 
     [Fact]
-    public void FiftyKillsAtRandomMomentsLoseAndDamageNothing()
+    public void Fifty_played_runs_killed_at_random_moments_damage_and_lose_nothing()
     {
-        string loop = WriteFocusLoop();
-        int[] midSave = new int[Lanes];
+        string play = WriteSavingPlay();
+        var phases = new ConcurrentDictionary<string, int>(StringComparer.Ordinal);
+        int endedFirst = 0, filesChecked = 0;
         Parallel.For(0, Lanes, new ParallelOptions { MaxDegreeOfParallelism = Lanes }, lane =>
         {
-            string dir = Path.Combine(root, "lane" + lane);
-            Install(dir);
-            var rng = new Rng((ulong)(1000 + lane));
-            for (int kill = 0; kill < KillsPerLane; kill++)
+            // The lane's own whole run: the play reaches its end here, and how long it takes sets the
+            // kill moments: a seeded share of the shortest whole run the lane has seen.
+            var watch = Stopwatch.StartNew();
+            string whole = Path.Combine(root, $"lane{lane}-whole");
+            PlayToTheEnd(whole, play);
+            double length = watch.Elapsed.TotalMilliseconds;
+            var rng = new Rng(KillSeed + (ulong)lane);
+            for (int run = 1, kills = 0; kills < KillsPerLane; run++)
             {
-                using SavingChild child = SavingChild.Start("--headless", "--data-dir", dir, "--replay", loop);
-                if (rng.Range(0, 4) == 0)
+                string dir = Path.Combine(root, $"lane{lane}-run{run}");
+                double share = rng.Value;
+                int moment = (int)(share * length);
+                string when = $"lane {lane} run {run}, killed {moment} ms ({share:P0} of the play) after the start (seed {KillSeed + (ulong)lane})";
+                watch.Restart();
+                using SavingChild child = SavingChild.Start("--headless", "--data-dir", dir, "--replay", play);
+                if (child.Process.WaitForExit(moment))
                 {
-                    // Anywhere in the start: the reset marker, the preferences, the first global file.
-                    child.Process.WaitForExit(rng.Range(0, 900));
-                }
-                else
-                {
-                    Assert.True(child.Ready.Wait(TimeSpan.FromSeconds(60)), "the saving run started its loop");
-                    child.Process.WaitForExit(rng.Range(0, 300));
-                    midSave[lane]++;
+                    // It was quicker this time: a whole run, checked as well, and another moment is drawn.
+                    length = Math.Min(length, watch.Elapsed.TotalMilliseconds);
+                    Interlocked.Increment(ref endedFirst);
+                    child.Process.WaitForExit();
+                    Assert.True(child.Process.ExitCode == AppMain.ExitOk, $"{when}: the run ended by itself with {child.Process.ExitCode}: {child.Output}");
+                    Assert.Empty(StoredGame.Read(dir, tempFilesAllowed: false).Problems);
+                    continue;
                 }
 
-                Assert.False(child.Process.HasExited, "the saving run was still running when killed");
                 child.Kill();
-                NormalStart(dir);
-                Verify(dir, $"lane {lane}, kill {kill + 1}");
+                kills++;
+                string phase = Phase(child.Output, dir);
+                phases.AddOrUpdate(phase, 1, (_, n) => n + 1);
+                when += $", during {phase}";
+                StoredGame killed = StoredGame.Read(dir, tempFilesAllowed: true);
+                Assert.True(killed.Problems.Count == 0, $"{when}: {string.Join("; ", killed.Problems)}");
+
+                NormalStart(dir, when);
+                StoredGame restarted = StoredGame.Read(dir, tempFilesAllowed: false);
+                Assert.True(restarted.Problems.Count == 0, $"{when}, after the next start: {string.Join("; ", restarted.Problems)}");
+                Assert.True(killed.Kept.All(restarted.Kept.Contains), $"{when}: the next start lost what was stored: {string.Join("; ", killed.Kept.Except(restarted.Kept))}");
+                Assert.Equal(1, new Preferences(Path.Combine(dir, "config", Preferences.FileName), new WallClock()).GetInt(CommonData.DeletePreference));
+                Assert.True(File.Exists(Path.Combine(dir, "data", CommonData.ResetMarkerFile)), $"{when}: the reset marker is missing after the next start");
+                Interlocked.Add(ref filesChecked, killed.FilesChecked + restarted.FilesChecked);
             }
         });
 
-        output.WriteLine($"{Lanes * KillsPerLane} kills, {midSave.Sum()} of them inside the saving loop; nothing damaged or lost");
+        output.WriteLine($"{Lanes * KillsPerLane} played runs killed ({endedFirst} more ended before their moment and were checked whole), kill seed {KillSeed}");
+        output.WriteLine("kills by phase: " + string.Join(", ", phases.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key} {p.Value}")));
+        output.WriteLine($"{filesChecked} stored files checked after the kills and after the next starts: none damaged, half-written or lost");
     }
 
     [Fact]
@@ -98,14 +127,93 @@ public sealed class KillAndRestartTests(ITestOutputHelper output) : IDisposable
     }
 
     // In a process of its own, as a player's next start is: the game's start-up state begins fresh.
-    private static void NormalStart(string dir)
+    private static void NormalStart(string dir, string when = "")
     {
         using SavingChild start = SavingChild.Start("--headless", "--data-dir", dir, "--quit-after", "0.05");
         Assert.True(start.Process.WaitForExit(TimeSpan.FromSeconds(60)), "the normal start ended");
         start.Process.WaitForExit(); // the output is read to its end
-        Assert.Equal(AppMain.ExitOk, start.Process.ExitCode);
+        Assert.True(start.Process.ExitCode == AppMain.ExitOk, $"{when}: the next start exited with {start.Process.ExitCode}: {start.Output}");
         Assert.True(start.Ready.IsSet, "the normal start ran the game's data start-up: " + start.Output);
-        Assert.DoesNotContain("[E]", start.Output, StringComparison.Ordinal);
+        Assert.False(start.Output.Contains("[E]", StringComparison.Ordinal), $"{when}: the next start logged an error: {start.Output}");
+    }
+
+    // A whole played run, on a fresh folder: the makeover done, her photo listed and its picture saved.
+    private static void PlayToTheEnd(string dir, string play)
+    {
+        using SavingChild child = SavingChild.Start("--headless", "--data-dir", dir, "--replay", play);
+        Assert.True(child.Process.WaitForExit(TimeSpan.FromSeconds(120)), "the played run ended");
+        child.Process.WaitForExit();
+        Assert.True(child.Process.ExitCode == AppMain.ExitOk, child.Output);
+        StoredGame end = StoredGame.Read(dir, tempFilesAllowed: false);
+        Assert.Empty(end.Problems);
+        Assert.Equal(1, end.PhotoCount);
+        Assert.Contains(end.Kept, line => line.StartsWith("role 1: unlocked True, complete True", StringComparison.Ordinal));
+        Assert.Single(Directory.GetFiles(Path.Combine(dir, "pictures"), "*.png"));
+    }
+
+    // How far the run had got, from what it logged and the before picture kept when the makeover opened.
+    private static string Phase(string log, string dir)
+    {
+        string before = Path.Combine(dir, "data", BeforePictures.FolderName);
+        if (!log.Contains(AppMain.MenuReadyLine, StringComparison.Ordinal))
+        {
+            return "start-up";
+        }
+
+        if (!Directory.Exists(before) || Directory.GetFiles(before).Length == 0)
+        {
+            return "main menu";
+        }
+
+        // The photo card finishes her, which opens the next character's record.
+        if (!log.Contains("read:" + LocalDataManager.fomatUrl(RoleMainData.StoreName(RoleMainData.DefaultRoleNum + 1)), StringComparison.Ordinal))
+        {
+            return "makeover";
+        }
+
+        return log.Contains("photo saved to", StringComparison.Ordinal) ? "picture saved, to the end" : "photo card, result and album";
+    }
+
+    // The autoplay bot's makeover, recorded (without ad cards, which a focus loss closes), with a
+    // focus loss and regain in every other frame where no press is held (a focus loss cancels one).
+    private string WriteSavingPlay()
+    {
+        string recording = Path.Combine(root, "makeover.jsonl");
+        using (SavingChild bot = SavingChild.Start("--headless", "--autoplay", "--no-ads", "--seed", "29", "--data-dir", Path.Combine(root, "recorded"), "--record", recording))
+        {
+            Assert.True(bot.Process.WaitForExit(TimeSpan.FromSeconds(120)), "the autoplay run ended");
+            bot.Process.WaitForExit();
+            Assert.True(bot.Process.ExitCode == AppMain.ExitOk, bot.Output);
+        }
+
+        string[] lines = File.ReadAllLines(recording);
+        int lastFrame = lines.Skip(1).Max(l => JsonDocument.Parse(l).RootElement.GetProperty("frame").GetInt32());
+        var play = new StringBuilder(lines[0]).Append('\n');
+        bool pressed = false;
+        int saves = 0;
+        foreach (IGrouping<int, string> frame in lines.Skip(1).GroupBy(l => JsonDocument.Parse(l).RootElement.GetProperty("frame").GetInt32()))
+        {
+            bool touched = false;
+            foreach (string line in frame)
+            {
+                play.Append(line).Append('\n');
+                string? kind = JsonDocument.Parse(line).RootElement.TryGetProperty("kind", out JsonElement k) ? k.GetString() : null;
+                touched |= kind is nameof(InputEventKind.PointerDown) or nameof(InputEventKind.PointerUp);
+                pressed = kind == nameof(InputEventKind.PointerDown) || (pressed && kind != nameof(InputEventKind.PointerUp));
+            }
+
+            if (frame.Key % 2 == 0 && frame.Key < lastFrame && !pressed && !touched)
+            {
+                saves++;
+                play.Append("{\"frame\":").Append(frame.Key).Append(",\"kind\":\"FocusLost\",\"x\":0,\"y\":0}\n");
+                play.Append("{\"frame\":").Append(frame.Key).Append(",\"kind\":\"FocusGained\",\"x\":0,\"y\":0}\n");
+            }
+        }
+
+        Assert.True(saves > 100, $"the play saves only {saves} times");
+        string file = Path.Combine(root, "saving-makeover.jsonl");
+        File.WriteAllText(file, play.ToString());
+        return file;
     }
 
     private static void Verify(string dir, string when)

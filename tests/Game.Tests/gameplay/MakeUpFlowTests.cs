@@ -135,6 +135,37 @@ public sealed class MakeUpFlowTests : IDisposable
         Assert.False(panel.lastStepBtn.Node.ActiveSelf);
     }
 
+    // Two taps inside one press effect: the first moves to a step where the button is hidden, the second does nothing.
+    [Fact]
+    public void A_double_tap_on_next_or_continue_moves_one_step_and_never_past_the_photo_card()
+    {
+        MakeUpPanel panel = MakeoverHost.Open(game, 1, 5, 1);
+        game.RunSeconds(0.6f);
+        panel.OnBgItemClick(0);
+        Assert.Equal((6, 1), (panel.role!.bigStep, panel.role.smallStep));
+
+        DoubleTapAndSettle(panel.nextStepBtn!.Node);
+        Assert.Equal((6, 0), (panel.currentBigStep, panel.currentSmallStep));
+        Assert.True(panel.bigStepCompleteNode!.ActiveSelf);
+
+        DoubleTapAndSettle(game.Find("MakeUpPanel/ui/bigStepCompleteNode/continueBtn"));
+        Assert.Equal((6, 1), (panel.currentBigStep, panel.currentSmallStep));
+        Assert.True(panel.takePictureNode!.ActiveSelf);
+        Assert.Equal((6, 1), (panel.role.bigStep, panel.role.smallStep));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_double_tap_on_last_from_the_second_head_step_stops_at_the_first()
+    {
+        MakeUpPanel panel = MakeoverHost.Open(game, 2, 2, 2);
+        game.RunSeconds(0.6f);
+        DoubleTapAndSettle(panel.lastStepBtn!.Node);
+        Assert.Equal((2, 1), (panel.currentBigStep, panel.currentSmallStep));
+        Assert.False(panel.lastStepBtn.Node.ActiveSelf);
+        Assert.Empty(game.Errors);
+    }
+
     [Fact]
     public void Every_praise_has_its_animation_and_its_sound()
     {
@@ -276,6 +307,14 @@ public sealed class MakeUpFlowTests : IDisposable
     }
 
     private static float[] Xs(MakeUpPanel panel) => [.. panel.progressItemList.Select(i => i.Node.LocalPosition.X)];
+
+    /// <summary>Clicks a button twice within its press effect (four frames), then waits the effects out.</summary>
+    private void DoubleTapAndSettle(Node button)
+    {
+        game.Click(button);
+        game.Click(button);
+        game.RunSeconds(0.5f);
+    }
 
     /// <summary>Clicks a button and waits out its press effect.</summary>
     private void ClickAndSettle(Node button, SoundLog? sounds = null)

@@ -85,8 +85,12 @@ public sealed class BeforePictureTests : IDisposable
         Assert.Single(Befores);
 
         Photos.DeletePhotoData(first.id);
+        game.LoseFocus();
         Assert.Single(Befores);
         Photos.DeletePhotoData(second.id);
+        Assert.Single(Befores); // the list on the disk still names the photo until the next save
+        game.GainFocus();
+        game.LoseFocus();
         Assert.Empty(Befores);
     }
 
@@ -99,6 +103,7 @@ public sealed class BeforePictureTests : IDisposable
         PhotoData record = Photos.PhotoDict.Values.Last();
         record.before = "../keep.png";
         Photos.DeletePhotoData(record.id);
+        game.LoseFocus();
         Assert.True(File.Exists(outside));
     }
 

@@ -109,6 +109,55 @@ public sealed class PhotoRecordTests : IDisposable
         Assert.Equal([1, 2, 3, 4], StoredList);
     }
 
+    // A crash (a restart without the quit's save) right after a delete: the list on the disk still
+    // names the record, so its file must still be there; once the list without it is saved, it goes.
+    [Fact]
+    public void A_deleted_record_keeps_its_file_until_the_list_without_it_is_saved()
+    {
+        Photos.SetPhotoData(Role1);
+        Photos.SetPhotoData(Role1);
+        game.LoseFocus();
+        Photos.DeletePhotoData(1);
+        Assert.True(File.Exists(RecordFile(1)));
+
+        game.Restart();
+        game.RunUntilShown<MainPanel>();
+        Assert.Empty(game.Errors);
+        Assert.Equal([1, 2], Photos.PhotoDict.Keys);
+
+        Photos.DeletePhotoData(1);
+        game.LoseFocus();
+        Assert.False(File.Exists(RecordFile(1)));
+        game.Restart();
+        game.RunUntilShown<MainPanel>();
+        Assert.Empty(game.Errors);
+        Assert.Equal([2], Photos.PhotoDict.Keys);
+    }
+
+    // The list is saved after the records it names, and not while one of them cannot be written.
+    [Fact]
+    public void The_saved_list_never_names_a_record_that_is_not_on_the_disk()
+    {
+        Directory.CreateDirectory(RecordFile(1)); // the record's file cannot be written
+        Photos.SetPhotoData(Role1);
+        game.LoseFocus();
+        Assert.Contains(game.Errors, e => e.StartsWith("could not save photo 1", StringComparison.Ordinal));
+
+        int errorsBefore = game.Errors.Count();
+        game.Restart();
+        game.RunUntilShown<MainPanel>();
+        Assert.Empty(game.Errors.Skip(errorsBefore));
+        Assert.Empty(Photos.PhotoDict);
+
+        Photos.SetPhotoData(Role1); // the same id again: the earlier one never reached the disk
+        Directory.Delete(RecordFile(1));
+        game.LoseFocus();
+        game.Restart();
+        game.RunUntilShown<MainPanel>();
+        Assert.Empty(game.Errors.Skip(errorsBefore));
+        Assert.Equal([1], Photos.PhotoDict.Keys);
+    }
+
     [Fact]
     public void Records_reach_their_files_at_the_focus_loss()
     {
