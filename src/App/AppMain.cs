@@ -465,7 +465,8 @@ public static class AppMain
     private static void WriteScreenshot(Texture shot, string file)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllBytes(file, shot.EncodePng());
+        // Whole or not at all: a script waiting for the file never reads half a picture.
+        AtomicFile.WriteAllBytes(file, shot.EncodePng());
         Log.Info($"screenshot written to {file}");
     }
 }
