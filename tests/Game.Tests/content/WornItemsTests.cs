@@ -160,6 +160,74 @@ public sealed class WornItemsTests : IDisposable
         Assert.True(faults.Count == 0, $"{faults.Count} fault(s):\n{string.Join('\n', faults)}");
     }
 
+    [Fact]
+    public void Every_head_piece_rests_on_her_hair_with_no_gap_beneath_it()
+    {
+        const float Scale = 0.25f;
+        const int Width = (int)(FramePicture.FrameWidth * Scale);
+        // The crown of her head: the columns whose top lies at most this many rows below her highest point.
+        const int CrownRows = 12;
+        // Two rows here are eight in the frame: a soft edge, not yet a gap one sees.
+        const int Gap = 2;
+        var faults = new List<string>();
+        foreach (Deploy_dressupConfig piece in dresses.Values.Where(d => d.dressModel != 0 && d.BigEquipTypeID == HeadPiece))
+        {
+            bool[] item = WithoutSparkles(Coverage(Scale, (Text(piece.ID), Color.White)), Width);
+            for (int k = 1; k <= Characters; k++)
+            {
+                bool[] her = Her(Scale, characters[k]);
+                int rows = her.Length / Width;
+                int[] top = [.. Enumerable.Range(0, Width).Select(x => Enumerable.Range(0, rows).FirstOrDefault(y => her[(y * Width) + x], rows))];
+                int apex = top.Min();
+                // Over the crown of her head the piece rests on her hair, though a bow's loop or a pin's
+                // pearl may stand out past it; a band held above her hair floats in most of its columns
+                // (a band lifted by 32 frame pixels fails here on most bodies).
+                int[] crown = [.. Enumerable.Range(0, Width).Where(x => top[x] <= apex + CrownRows && Enumerable.Range(0, top[x]).Any(y => item[(y * Width) + x]))];
+                int resting = crown.Count(x => Enumerable.Range(Math.Max(0, top[x] - Gap), Gap + 2).Any(y => item[(y * Width) + x]));
+                int floating = crown.Length - resting;
+                if (floating > resting)
+                {
+                    faults.Add($"{piece.ID} ({piece.bigEquipTypeName}) on body {k}: it floats above her hair in {floating} column(s), rests on it in {resting}");
+                }
+            }
+        }
+
+        Assert.True(faults.Count == 0, $"{faults.Count} fault(s):\n{string.Join('\n', faults)}");
+    }
+
+    // The piece without its small loose parts (sparkles drawn around it), which float by design.
+    private static bool[] WithoutSparkles(bool[] covered, int width)
+    {
+        int[] label = new int[covered.Length];
+        var sizes = new List<int> { 0 };
+        for (int start = 0; start < covered.Length; start++)
+        {
+            if (!covered[start] || label[start] != 0)
+            {
+                continue;
+            }
+
+            sizes.Add(0);
+            var open = new Stack<int>([start]);
+            label[start] = sizes.Count - 1;
+            while (open.TryPop(out int i))
+            {
+                sizes[^1]++;
+                foreach (int n in new[] { i - width, i + width, i % width > 0 ? i - 1 : -1, i % width < width - 1 ? i + 1 : -1 })
+                {
+                    if (n >= 0 && n < covered.Length && covered[n] && label[n] == 0)
+                    {
+                        label[n] = label[start];
+                        open.Push(n);
+                    }
+                }
+            }
+        }
+
+        int total = sizes.Sum();
+        return [.. label.Select(l => l != 0 && sizes[l] * 20 >= total)];
+    }
+
     private static bool[] LooseCoverage(ResourceStore store, float scale, string path)
     {
         Sprite sprite = store.LoadSprite(path) ?? throw new Xunit.Sdk.XunitException($"{path} is not baked");
