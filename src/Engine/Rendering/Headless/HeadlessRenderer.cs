@@ -115,8 +115,15 @@ public sealed class HeadlessRenderer : IRenderer, IDisposable
         return texture;
     }
 
+    /// <summary>Frees the surface and the copies of every texture it drew at once (they are native memory the collector does not see).</summary>
     public void Dispose()
     {
+        foreach (KeyValuePair<Texture, SkiaTexture> entry in images)
+        {
+            entry.Value.Dispose();
+        }
+
+        images.Clear();
         canvas.Dispose();
         bitmap.Dispose();
         paint.Dispose();
