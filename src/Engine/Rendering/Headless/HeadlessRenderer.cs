@@ -115,7 +115,7 @@ public sealed class HeadlessRenderer : IRenderer, IDisposable
         return texture;
     }
 
-    /// <summary>Frees the surface and the copies of every texture it drew at once (they are native memory the collector does not see).</summary>
+    /// <summary>Frees the surface, and at once the Skia images of every texture it drew rather than when the collector gets round to them.</summary>
     public void Dispose()
     {
         foreach (KeyValuePair<Texture, SkiaTexture> entry in images)
