@@ -58,7 +58,7 @@ public sealed class PhotoItem : Component
     /// <summary>Takes the picture of its look, shown while the card is and kept packed while it is not.</summary>
     public void SetPicture(Texture look)
     {
-        packed = look.EncodePng();
+        packed = look.EncodePngQuickly();
         PictureSize = (look.Width, look.Height);
         Show(card == null || card.ActiveSelf ? look : null);
         AlignPicture();
