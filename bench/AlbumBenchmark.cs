@@ -20,7 +20,8 @@ namespace GlowStudio.Bench;
 /// The album scrolled in a window: the median frame cost with 100 photos against 10, rounds of the
 /// two alternating in one run (the scroll covers the same stretch of the list in both, so any
 /// difference is what the cards out of view cost), and the program's resident memory with the
-/// 100-photo album open. Needs a display (Xvfb will do) and the baked content beside the program.
+/// 100-photo album open, also as what it adds to the menu's, read in the same run. Needs a display
+/// (Xvfb will do) and the baked content beside the program.
 /// </summary>
 internal sealed class AlbumBenchmark : IBenchmark
 {
@@ -29,6 +30,7 @@ internal sealed class AlbumBenchmark : IBenchmark
     private const int ScrollFrames = 180;
     private const float ScrollStretch = 1400f;
     private const int Rounds = 5;
+    private const int MenuFrames = 120;
 
     public string Name => "album";
 
@@ -58,9 +60,15 @@ internal sealed class AlbumBenchmark : IBenchmark
     {
         var few = new List<double>();
         var many = new List<double>();
+        // The menu first settles (its characters are decoded on workers), so what the album adds is its own.
+        for (int i = 0; i < MenuFrames; i++)
+        {
+            host.RunFrame();
+        }
+
         // Memory is read on the first opening: every later one reloads the archives the last close released.
-        long rss = 0, menuRss = CurrentRss(), reopenedRss = 0;
-        Scroll(host, 100, () => rss = Math.Max(rss, CurrentRss())); // also the warm-up
+        long rss = 0, menuRss = CurrentRss(), reopenedRss = 0, buildingRss = 0;
+        Scroll(host, 100, () => rss = Math.Max(rss, CurrentRss()), () => buildingRss = Math.Max(buildingRss, CurrentRss())); // also the warm-up
         for (int round = 0; round < Rounds; round++)
         {
             few.Add(Scroll(host, 10));
@@ -68,13 +76,14 @@ internal sealed class AlbumBenchmark : IBenchmark
         }
 
         double a = Timing.Median(few), b = Timing.Median(many);
-        report.Note($"album: 10 photos {a * 1000:0.000} ms/frame, 100 photos {b * 1000:0.000} ms/frame (medians of {Rounds} rounds of {ScrollFrames} frames); resident memory {menuRss >> 20} MiB on the menu, {rss >> 20} MiB with 100 photos open, {reopenedRss >> 20} MiB after {Rounds + 1} openings");
+        report.Note($"album: 10 photos {a * 1000:0.000} ms/frame, 100 photos {b * 1000:0.000} ms/frame (medians of {Rounds} rounds of {ScrollFrames} frames); resident memory {menuRss >> 20} MiB on the menu, at most {buildingRss >> 20} MiB while the 100 cards are made, {rss >> 20} MiB with 100 photos open, {reopenedRss >> 20} MiB after {Rounds + 1} openings");
         report.Figure("album_100_vs_10_ratio", b / a);
         report.Figure("rss_album_100_mb", rss / (1024.0 * 1024.0));
+        report.Figure("rss_album_100_added_mb", (rss - menuRss) / (1024.0 * 1024.0));
     }
 
     /// <summary>Opens the album over <paramref name="count"/> photos, scrolls it and returns the median frame time; closes it again.</summary>
-    private static double Scroll(GameHost host, int count, Action? whileOpen = null)
+    private static double Scroll(GameHost host, int count, Action? whileOpen = null, Action? whileBuilding = null)
     {
         PhotoMainData photos = PhotoMainData.Instance;
         while (photos.PhotoDict.Count > count)
@@ -90,10 +99,11 @@ internal sealed class AlbumBenchmark : IBenchmark
 
         PanelController.Instance.Open<PhotoPanel>([]);
         var album = (PhotoPanel)PanelController.Instance.Registered(nameof(PhotoPanel))!;
-        RunUntil(host, () => PanelController.Instance.IsShown<PhotoPanel>() && album.photoCont!.ChildCount == count);
+        RunUntil(host, () => PanelController.Instance.IsShown<PhotoPanel>() && album.photoCont!.ChildCount == count, whileBuilding);
         for (int i = 0; i < 30; i++)
         {
             host.RunFrame();
+            whileBuilding?.Invoke();
         }
 
         whileOpen?.Invoke();
@@ -144,11 +154,12 @@ internal sealed class AlbumBenchmark : IBenchmark
         return host;
     }
 
-    private static void RunUntil(GameHost host, Func<bool> condition)
+    private static void RunUntil(GameHost host, Func<bool> condition, Action? eachFrame = null)
     {
         for (int i = 0; i < 2000 && !condition(); i++)
         {
             host.RunFrame();
+            eachFrame?.Invoke();
         }
 
         if (!condition())

@@ -135,7 +135,16 @@ public sealed class Texture
     }
 
     /// <summary>The pixels as PNG bytes.</summary>
-    public byte[] EncodePng()
+    public byte[] EncodePng() => Encode(static pixmap => pixmap.Encode(SKEncodedImageFormat.Png, 100));
+
+    /// <summary>
+    /// The pixels as PNG bytes compressed at zlib's fastest level: a few times quicker to write than
+    /// <see cref="EncodePng"/> and somewhat larger, for pictures packed away in memory for a while.
+    /// </summary>
+    public byte[] EncodePngQuickly() =>
+        Encode(static pixmap => pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, zLibLevel: 1)));
+
+    private byte[] Encode(Func<SKPixmap, SKData?> encode)
     {
         var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         unsafe
@@ -143,7 +152,7 @@ public sealed class Texture
             fixed (byte* p = Pixels)
             {
                 using var pixmap = new SKPixmap(info, (IntPtr)p, Width * 4);
-                using SKData? encoded = pixmap.Encode(SKEncodedImageFormat.Png, 100);
+                using SKData? encoded = encode(pixmap);
                 return encoded?.ToArray() ?? throw new InvalidOperationException($"texture \"{Name}\" could not be encoded");
             }
         }

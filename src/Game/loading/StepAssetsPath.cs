@@ -30,6 +30,7 @@ public static class StepAssetsPath
     public const string BgItem = "MakeUp/BgItem";
     public const string ColorItem = "MakeUp/ColorItem";
     public const string PhotoItem = "Photo/PhotoItem";
+    public const string PhotoPainter = "Photo/PhotoPainter";
     public const string SignItem = "Sign/SignItem";
     public const string GetRewardItem = "Common/GetRewardItem";
     public const string GameTips = "Common/GameTips";

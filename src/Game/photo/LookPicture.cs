@@ -43,6 +43,22 @@ public static class LookPicture
         return Trimmed(surface.Capture());
     }
 
+    /// <summary>
+    /// What <paramref name="node"/> and its children draw over <paramref name="area"/> (world space,
+    /// as last laid out), stretched over the whole of <paramref name="surface"/>. A surface drawn on
+    /// again reuses its copies of the sprites it drew before.
+    /// </summary>
+    public static Texture RenderArea(Node node, Rect area, HeadlessRenderer surface)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(area.Width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(area.Height);
+        var list = new DrawList();
+        UiDrawSystem.DrawSubtree(node, list);
+        list.Transform(Matrix3x2.CreateTranslation(-area.X, -area.Y) * Matrix3x2.CreateScale(surface.Width / area.Width, surface.Height / area.Height));
+        surface.Render(list, Color.Clear);
+        return surface.Capture();
+    }
+
     // The sprites' own transparent margins go too: the picture ends where her pixels end.
     private static Texture? Trimmed(Texture picture)
     {

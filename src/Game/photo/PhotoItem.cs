@@ -1,20 +1,29 @@
+using System.Globalization;
+using System.Numerics;
 using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.UI;
-using GlowStudio.Game.Character;
 using GlowStudio.Game.Dialogs;
 using GlowStudio.Game.Events;
 using GlowStudio.Game.Panels;
 
 namespace GlowStudio.Game.Photo;
 
-/// <summary>One card of the album: the record's look drawn again; a tap opens the big view, its delete button asks first.</summary>
+/// <summary>
+/// One card of the album: a picture of the record's look, drawn once by the album; a tap opens the
+/// big view, its delete button asks first. Away from the list's view a card draws nothing and keeps
+/// its picture only as PNG bytes, so its pixels and their GPU copy go.
+/// </summary>
 public sealed class PhotoItem : Component
 {
     /// <summary>The question of the deletion dialog.</summary>
     public const string DeleteMessage = "10032";
 
-    public Image? bg;
-    public Role? role;
+    /// <summary>The photo's area on the card; its picture is drawn at the size this covers on the screen.</summary>
+    public Node? photo;
+
+    /// <summary>Shows the picture over the photo's area.</summary>
+    public Image? picture;
 
     /// <summary>Everything drawn on the card; the album switches it off while the card lies outside its list's view.</summary>
     public Node? card;
@@ -23,16 +32,36 @@ public sealed class PhotoItem : Component
 
     public PhotoData? _data;
 
+    private byte[]? packed;
+
+    /// <summary>The size in pixels of the picture the card holds; (0, 0) before it has one.</summary>
+    public (int Width, int Height) PictureSize { get; private set; }
+
+    /// <summary>The picture's size that fills the photo's area on the screen as it is now laid out.</summary>
+    public (int Width, int Height) WantedPictureSize
+    {
+        get
+        {
+            Rect area = photo!.WorldRect;
+            return (Math.Max(1, (int)MathF.Round(area.Width)), Math.Max(1, (int)MathF.Round(area.Height)));
+        }
+    }
+
     protected override void Awake()
     {
         Node.GetComponent<Button>()?.OnClick.AddListener(OnClick);
         delBtn?.OnClick.AddListener(OnDeleteBtnClick);
     }
 
-    public void Init(PhotoData data)
+    public void Init(PhotoData data) => _data = data;
+
+    /// <summary>Takes the picture of its look, shown while the card is and kept packed while it is not.</summary>
+    public void SetPicture(Texture look)
     {
-        _data = data;
-        PhotoLook.Draw(data, role!, bg!);
+        packed = look.EncodePngQuickly();
+        PictureSize = (look.Width, look.Height);
+        Show(card == null || card.ActiveSelf ? look : null);
+        AlignPicture();
     }
 
     /// <summary>Shows or hides what the card draws, keeping its place in the list.</summary>
@@ -41,12 +70,48 @@ public sealed class PhotoItem : Component
         if (card != null && card.ActiveSelf != shown)
         {
             card.SetActive(shown);
+            Show(shown && packed != null ? Texture.FromPng(packed, PictureName) : null);
+        }
+
+        if (shown)
+        {
+            AlignPicture();
+        }
+    }
+
+    /// <summary>
+    /// Lays the picture over the photo's area pixel for pixel: its texels on whole screen pixels, so
+    /// it shows as sharp as the look drawn live (at a fractional place the filtering would blur it).
+    /// </summary>
+    public void AlignPicture()
+    {
+        if (picture?.Sprite is not { } shown)
+        {
+            return;
+        }
+
+        Rect area = photo!.WorldRect;
+        float perUnit = area.Width / photo.Size.X;
+        Vector2 min = new(MathF.Round(area.X + ((area.Width - shown.Size.X) / 2f)), MathF.Round(area.Y + ((area.Height - shown.Size.Y) / 2f)));
+        Vector2 size = shown.Size / perUnit, position = (min + (shown.Size / 2f) - area.Center) / perUnit;
+        if (picture.Node.SizeDelta != size || picture.Node.AnchoredPosition != position)
+        {
+            picture.Node.SizeDelta = size;
+            picture.Node.AnchoredPosition = position;
         }
     }
 
     public void OnClick() => PanelController.Instance.Open<BigPhotoPanel>([_data]);
 
     public void OnDeleteBtnClick() => PanelController.Instance.Open<MessageTipPanel>([DeleteMessage, (Action)OnDeleteConfirmed]);
+
+    private string PictureName => string.Create(CultureInfo.InvariantCulture, $"photo-{_data?.id}");
+
+    private void Show(Texture? look)
+    {
+        picture!.Sprite = look == null ? null : new Sprite(PictureName, look);
+        picture.Enabled = look != null;
+    }
 
     private void OnDeleteConfirmed()
     {

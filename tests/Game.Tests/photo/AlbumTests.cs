@@ -5,6 +5,7 @@ using GlowStudio.Engine.UI;
 using GlowStudio.Game.Character;
 using GlowStudio.Game.Dialogs;
 using GlowStudio.Game.Frontend;
+using GlowStudio.Game.Loading;
 using GlowStudio.Game.Model;
 using GlowStudio.Game.Photo;
 using GlowStudio.Game.Tests.Data;
@@ -92,13 +93,52 @@ public sealed class AlbumTests : IDisposable
     }
 
     [Fact]
+    public void A_card_shows_a_picture_of_her_look_as_a_live_view_draws_it_and_keeps_no_view()
+    {
+        Role1.bgId = 90001601;
+        Photos.SetPhotoData(Role1);
+        PhotoPanel album = OpenAlbum();
+        PhotoItem card = album.photoCont![0].GetComponent<PhotoItem>()!;
+        Assert.Null(album.panelTransform!.GetComponentInChildren<Role>(includeInactive: true));
+        Assert.Equal(card.WantedPictureSize, card.PictureSize);
+        Texture pictured = game.Screenshot();
+
+        // The same look on a live view laid over the card's photo, as the cards once drew it.
+        PhotoPainter live = LoaderManager.Instance.RequireBlueprint(StepAssetsPath.PhotoPainter).Clone(card.photo!).GetComponent<PhotoPainter>()!;
+        PhotoLook.Draw(card._data!, live.role!, live.bg!);
+        live.Node.SetActive(true);
+        Texture drawnLive = game.Screenshot();
+
+        Rect photo = card.photo!.WorldRect;
+        int left = (int)MathF.Ceiling(photo.X) + 1, right = (int)photo.Max.X - 1;
+        int top = pictured.Height - (int)photo.Max.Y + 1, bottom = pictured.Height - (int)MathF.Ceiling(photo.Y) - 1;
+        double difference = 0;
+        int far = 0, count = 0;
+        for (int y = top; y < bottom; y++)
+        {
+            for (int x = left; x < right; x++)
+            {
+                Color a = pictured.GetPixel(x, y), b = drawnLive.GetPixel(x, y);
+                difference += Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+                far += Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 0.25f ? 1 : 0;
+                count++;
+            }
+        }
+
+        // Thin lines may land a pixel apart (the picture sits on whole pixels); a blurred, shifted or scaled picture is far off.
+        Assert.True(difference / (count * 3) < 0.015, $"the picture differs from the live view by {difference / (count * 3):0.0000} a channel on average");
+        Assert.True(far < count / 16, $"{far} of {count} pixels of the picture are far from the live view's");
+    }
+
+    [Fact]
     public void A_record_with_no_dress_draws_only_her_body_in_the_kept_colours()
     {
         Photos.SetPhotoData(Role1);
         Photos.GetPhotoData(1)!.Dress.Clear();
         Photos.GetPhotoData(1)!.bodyColor = "6F4A33";
-        PhotoPanel album = OpenAlbum();
-        Role role = album.photoCont![0].GetComponent<PhotoItem>()!.role!;
+        OpenAlbum();
+        game.Click(Content + "/PhotoItem");
+        Role role = game.RunUntilShown<BigPhotoPanel>().role!;
         Assert.All(role.node.Children, c => Assert.False(c.ActiveSelf));
         Assert.True(role.body.Node.ActiveSelf);
         Assert.Equal(Role.ParseColor("6F4A33"), role.body.Color);

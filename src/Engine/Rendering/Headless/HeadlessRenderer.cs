@@ -115,8 +115,15 @@ public sealed class HeadlessRenderer : IRenderer, IDisposable
         return texture;
     }
 
+    /// <summary>Frees the surface, and at once the Skia images of every texture it drew rather than when the collector gets round to them.</summary>
     public void Dispose()
     {
+        foreach (KeyValuePair<Texture, SkiaTexture> entry in images)
+        {
+            entry.Value.Dispose();
+        }
+
+        images.Clear();
         canvas.Dispose();
         bitmap.Dispose();
         paint.Dispose();

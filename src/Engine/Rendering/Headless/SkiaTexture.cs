@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace GlowStudio.Engine.Rendering.Headless;
@@ -7,9 +8,10 @@ namespace GlowStudio.Engine.Rendering.Headless;
 /// so that a texture and its mask line up whatever their pixel sizes. Rebuilt when the texture's
 /// version moves on.
 /// </summary>
-internal sealed class SkiaTexture
+internal sealed class SkiaTexture : IDisposable
 {
     private SKImage? image;
+    private byte[]? premultiplied;
     private int version = -1;
 
     public SKShader Shader { get; private set; } = null!;
@@ -23,11 +25,27 @@ internal sealed class SkiaTexture
 
         Shader?.Dispose();
         image?.Dispose();
+
         // Premultiplied before Skia sees it, so that filtering never pulls in the colour of clear texels.
+        // The image reads the copy in place: a pinned array the collector frees with this entry, where
+        // a copy of Skia's own would be native memory the allocator keeps after it is freed.
+        if (premultiplied?.Length != texture.Pixels.Length)
+        {
+            premultiplied = GC.AllocateUninitializedArray<byte>(texture.Pixels.Length, pinned: true);
+        }
+
+        Premultiplied.Write(texture.Pixels, premultiplied);
         var info = new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        image = SKImage.FromPixelCopy(info, Premultiplied.Copy(texture.Pixels), texture.Width * 4)
+        image = SKImage.FromPixels(info, Marshal.UnsafeAddrOfPinnedArrayElement(premultiplied, 0), texture.Width * 4)
             ?? throw new InvalidOperationException($"texture \"{texture.Name}\" could not be copied");
         Shader = image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, sampling, SKMatrix.CreateScale(1f / texture.Width, 1f / texture.Height));
         version = texture.Version;
+    }
+
+    public void Dispose()
+    {
+        Shader?.Dispose();
+        image?.Dispose();
+        image = null;
     }
 }

@@ -1,0 +1,131 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Rendering;
+using GlowStudio.Game.Character;
+using GlowStudio.Game.Frontend;
+using GlowStudio.Game.Loading;
+using GlowStudio.Game.Model;
+using GlowStudio.Game.Photo;
+using GlowStudio.Game.Tests.Data;
+using GlowStudio.Game.Tests.Hosting;
+
+namespace GlowStudio.Game.Tests.Photo;
+
+/// <summary>What the album's cards keep: a picture each, none of the looks' sprites, nothing while out of view.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class AlbumCardTests : IDisposable
+{
+    private const string Background = "90001601";
+
+    private readonly GameTestHost game = GameTestHost.StartAt<MainPanel>();
+
+    public void Dispose() => game.Dispose();
+
+    private static PhotoMainData Photos => PhotoMainData.Instance;
+
+    private static AssetBundleLoader Loader => (AssetBundleLoader)LoaderManager.Instance.loader!;
+
+    [Fact]
+    public void Once_the_pictures_are_drawn_nothing_holds_the_sprites_of_the_looks()
+    {
+        RoleData role = RoleMainData.Instance.GetRoleData(1)!;
+        role.bgId = int.Parse(Background, System.Globalization.CultureInfo.InvariantCulture);
+        Photos.SetPhotoData(role);
+        Photos.SetPhotoData(role);
+        WeakReference background = Decoded(Background);
+        PhotoPanel album = OpenAlbum();
+
+        Assert.Null(album.panelTransform!.GetComponentInChildren<Role>(includeInactive: true));
+        Assert.DoesNotContain(AssetBundleLoader.ItemFamily + Background, Loader.ABDict.Keys);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(background.IsAlive, "the background of the looks is still held after their pictures were drawn");
+    }
+
+    [Fact]
+    public void A_card_out_of_view_lets_its_pixels_go_and_shows_the_same_picture_when_back()
+    {
+        RoleData role = RoleMainData.Instance.GetRoleData(1)!;
+        for (int i = 0; i < 12; i++)
+        {
+            Photos.SetPhotoData(role);
+        }
+
+        PhotoPanel album = OpenAlbum();
+        PhotoItem first = Card(album, 0), last = Card(album, 11);
+        Assert.NotNull(first.picture!.Sprite);
+        Assert.Null(last.picture!.Sprite);
+        Assert.False(last.card!.ActiveSelf);
+        Assert.Equal(first.PictureSize, last.PictureSize);
+        byte[] pixels = [.. first.picture.Sprite.Texture.Pixels];
+
+        album.photoCont!.AnchoredPosition = new Vector2(0, 3000);
+        game.Step(2);
+        Assert.Null(first.picture.Sprite);
+        Assert.False(first.picture.Enabled);
+        Assert.NotNull(last.picture.Sprite);
+        Assert.True(last.picture.Enabled);
+
+        album.photoCont.AnchoredPosition = Vector2.Zero;
+        game.Step(2);
+        Assert.Equal(pixels, first.picture.Sprite!.Texture.Pixels);
+        Assert.Equal((first.PictureSize.Width, first.PictureSize.Height), (first.picture.Sprite.Texture.Width, first.picture.Sprite.Texture.Height));
+    }
+
+    [Fact]
+    public void A_card_lays_its_picture_on_whole_screen_pixels_over_its_photo()
+    {
+        Photos.SetPhotoData(RoleMainData.Instance.GetRoleData(1)!);
+        PhotoPanel album = OpenAlbum();
+        PhotoItem card = Card(album, 0);
+        album.photoCont!.AnchoredPosition = new Vector2(0, 0.37f);
+        game.Step();
+
+        Rect photo = card.photo!.WorldRect, picture = card.picture!.Node.WorldRect;
+        Assert.Equal(MathF.Round(picture.X), picture.X, 0.01f);
+        Assert.Equal(MathF.Round(picture.Y), picture.Y, 0.01f);
+        Assert.Equal(card.PictureSize.Width, picture.Width, 0.01f);
+        Assert.Equal(card.PictureSize.Height, picture.Height, 0.01f);
+        Assert.InRange(Vector2.Distance(photo.Center, picture.Center), 0f, 1f);
+    }
+
+    [Fact]
+    public void When_the_screen_grows_the_pictures_are_drawn_again_at_the_new_size_and_let_go_again()
+    {
+        RoleData role = RoleMainData.Instance.GetRoleData(1)!;
+        role.bgId = int.Parse(Background, System.Globalization.CultureInfo.InvariantCulture);
+        for (int i = 0; i < 3; i++)
+        {
+            Photos.SetPhotoData(role);
+        }
+
+        PhotoPanel album = OpenAlbum();
+        (int width, int height) = Card(album, 0).PictureSize;
+        game.Resize(1080, 1920);
+        game.RunUntil(() => album.photoCont!.Children.All(c => c.GetComponent<PhotoItem>()!.PictureSize.Width > width), 2f, "the pictures at the new size");
+        game.Step();
+
+        Assert.All(album.photoCont!.Children, c => Assert.Equal(c.GetComponent<PhotoItem>()!.WantedPictureSize, c.GetComponent<PhotoItem>()!.PictureSize));
+        Assert.InRange(Card(album, 0).PictureSize.Width, (width * 2) - 2, (width * 2) + 2);
+        Assert.InRange(Card(album, 0).PictureSize.Height, (height * 2) - 2, (height * 2) + 2);
+        Assert.Null(album.panelTransform!.GetComponentInChildren<Role>(includeInactive: true));
+        Assert.DoesNotContain(AssetBundleLoader.ItemFamily + Background, Loader.ABDict.Keys);
+    }
+
+    private static PhotoItem Card(PhotoPanel album, int index) => album.photoCont![index].GetComponent<PhotoItem>()!;
+
+    // Out of line, so no local of the test keeps the sprite alive.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference Decoded(string name) => new(LoaderManager.Instance.GetABAsset<Sprite>(name) ?? throw new InvalidOperationException($"no sprite {name}"));
+
+    private PhotoPanel OpenAlbum()
+    {
+        game.Click("MainPanel/bg/photoBtn");
+        PhotoPanel album = game.RunUntilShown<PhotoPanel>();
+        game.RunUntil(() => album.photoCont!.ChildCount == Photos.PhotoDict.Count, 2f, "the cards");
+        game.Step(2);
+        return album;
+    }
+}
