@@ -13,4 +13,17 @@ public enum DrawCommandKind
 
     /// <summary>Back to the clip in force before the matching push.</summary>
     PopClip,
+
+    /// <summary>
+    /// From here to the matching <see cref="EndLayer"/>, draw into a clear off-screen layer;
+    /// <see cref="DrawCommand.Clip"/> holds the bounds of what is drawn into it.
+    /// </summary>
+    BeginLayer,
+
+    /// <summary>
+    /// Puts the layer opened by the matching <see cref="BeginLayer"/> on what lies below, once, over the
+    /// quad: each pixel as the layer holds it, times the alpha of <see cref="DrawCommand.Color"/> and,
+    /// with a <see cref="DrawCommand.Mask"/>, times the mask's alpha at the uv (clamped at its edges).
+    /// </summary>
+    EndLayer,
 }

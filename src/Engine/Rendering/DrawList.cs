@@ -75,7 +75,7 @@ public sealed class DrawList
             c.P1 = Vector2.Transform(c.P1, m);
             c.P2 = Vector2.Transform(c.P2, m);
             c.P3 = Vector2.Transform(c.P3, m);
-            if (c.Kind == DrawCommandKind.PushClip)
+            if (c.Kind is DrawCommandKind.PushClip or DrawCommandKind.BeginLayer or DrawCommandKind.EndLayer)
             {
                 Vector2 a = Vector2.Transform(new Vector2(c.Clip.X, c.Clip.Y), m);
                 Vector2 b = Vector2.Transform(new Vector2(c.Clip.X + c.Clip.Width, c.Clip.Y + c.Clip.Height), m);
@@ -83,6 +83,72 @@ public sealed class DrawList
                 c.Clip = new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
             }
         }
+    }
+
+    /// <summary>
+    /// Opens a layer: what is added until <see cref="EndLayer"/> is drawn off screen, then put on
+    /// screen as one picture. Returns the mark that <see cref="EndLayer"/> takes.
+    /// </summary>
+    public int BeginLayer()
+    {
+        ref DrawCommand c = ref Next();
+        c.Kind = DrawCommandKind.BeginLayer;
+        c.Texture = null;
+        c.Mask = null;
+        c.Clip = default;
+        return Count - 1;
+    }
+
+    /// <summary>
+    /// Closes the layer opened at <paramref name="mark"/>: it is put on screen at <paramref name="opacity"/>
+    /// and, with a <paramref name="mask"/>, times the mask's alpha stretched over <paramref name="maskRect"/>
+    /// (world space) and carried on past it by the mask's edge texels. The layer covers the bounds of
+    /// the quads drawn into it; one that drew none is taken out of the list.
+    /// </summary>
+    public void EndLayer(int mark, float opacity, Texture? mask = null, Rect maskRect = default)
+    {
+        if (mark < 0 || mark >= Count || commands[mark].Kind != DrawCommandKind.BeginLayer)
+        {
+            throw new ArgumentException($"command {mark} opens no layer", nameof(mark));
+        }
+
+        if (mask != null && (maskRect.Width <= 0f || maskRect.Height <= 0f))
+        {
+            throw new ArgumentException($"a layer's mask needs a rect to stretch over, not {maskRect}", nameof(maskRect));
+        }
+
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (ref readonly DrawCommand c in commands.AsSpan(mark + 1, Count - mark - 1))
+        {
+            if (c.Kind is DrawCommandKind.Quad or DrawCommandKind.MaskedQuad)
+            {
+                min = Vector2.Min(min, Vector2.Min(Vector2.Min(c.P0, c.P1), Vector2.Min(c.P2, c.P3)));
+                max = Vector2.Max(max, Vector2.Max(Vector2.Max(c.P0, c.P1), Vector2.Max(c.P2, c.P3)));
+            }
+        }
+
+        if (max.X <= min.X || max.Y <= min.Y)
+        {
+            commands.AsSpan(mark, Count - mark).Clear();
+            Count = mark;
+            return;
+        }
+
+        var bounds = new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+        commands[mark].Clip = bounds;
+        Rect uvRect = mask == null
+            ? new Rect(0, 0, 1, 1)
+            : new Rect(
+                (min.X - maskRect.X) / maskRect.Width,
+                (maskRect.Y + maskRect.Height - max.Y) / maskRect.Height,
+                bounds.Width / maskRect.Width,
+                bounds.Height / maskRect.Height);
+        AddRect(mask, bounds, Matrix3x2.Identity, uvRect, Color.White.WithAlpha(Math.Clamp(opacity, 0f, 1f)));
+        ref DrawCommand end = ref commands[Count - 1];
+        end.Kind = DrawCommandKind.EndLayer;
+        end.Mask = mask;
+        end.Texture = null;
+        end.Clip = bounds;
     }
 
     public void PushClip(Rect worldRect)

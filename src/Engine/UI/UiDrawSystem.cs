@@ -8,7 +8,8 @@ namespace GlowStudio.Engine.UI;
 /// groups), then walks every root canvas by sort order, each in hierarchy and sibling order,
 /// into the world's <see cref="DrawList"/> and hands it to the <see cref="IRenderer"/> if any.
 /// Inactive nodes and disabled components are skipped; canvas group opacity multiplies down the
-/// tree; every mask pushes a clip around its children. Nothing is allocated once warm.
+/// tree, and a composite group's subtree is drawn into a layer that takes the opacity as a whole;
+/// every mask pushes a clip around its children. Nothing is allocated once warm.
 /// </summary>
 public sealed class UiDrawSystem : IFrameSystem
 {
@@ -151,6 +152,7 @@ public sealed class UiDrawSystem : IFrameSystem
     {
         IReadOnlyList<Component> components = node.Components;
         Mask? mask = null;
+        CompositeGroup? composite = null;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -161,7 +163,32 @@ public sealed class UiDrawSystem : IFrameSystem
                 case Mask { IsActiveAndEnabled: true } m:
                     mask = m;
                     break;
+                case CompositeGroup { IsActiveAndEnabled: true } g:
+                    composite = g;
+                    break;
             }
+        }
+
+        if (composite != null && alpha <= 0f)
+        {
+            return; // a clear layer shows nothing of what it holds
+        }
+
+        // The subtree draws at full opacity into the layer, which takes the opacity as a whole. A
+        // mask stretched over a rect of no size has nothing to say.
+        int layer = -1;
+        float layerAlpha = alpha;
+        Texture? fade = composite?.fadeMask;
+        Rect fadeRect = fade == null ? default : node.WorldRect;
+        if (fadeRect.Width <= 0f || fadeRect.Height <= 0f)
+        {
+            fade = null;
+        }
+
+        if (composite != null && (alpha < 1f || fade != null))
+        {
+            layer = context.List.BeginLayer();
+            alpha = 1f;
         }
 
         context.Inherited = Color.White.WithAlpha(alpha);
@@ -191,6 +218,11 @@ public sealed class UiDrawSystem : IFrameSystem
         if (mask != null)
         {
             context.List.PopClip();
+        }
+
+        if (layer >= 0)
+        {
+            context.List.EndLayer(layer, layerAlpha, fade, fadeRect);
         }
     }
 }

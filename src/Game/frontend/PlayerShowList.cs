@@ -1,5 +1,6 @@
 using System.Numerics;
 using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Character;
 using GlowStudio.Game.Loading;
@@ -10,7 +11,9 @@ namespace GlowStudio.Game.Frontend;
 /// <summary>
 /// The character carousel: one character view per known role on the carousel node, spaced by the
 /// menu's interval, scaled by their distance from the centre, moved by drags that snap on release.
-/// Drags begun on a dialog or on the loading screen above the menu are not the carousel's.
+/// Drags begun on a dialog or on the loading screen above the menu are not the carousel's. Where the
+/// stage is narrower than the window, the characters fade out toward its edges as whole pictures
+/// (the carousel node's composite group), instead of being cut off where the backdrop begins.
 /// </summary>
 public sealed class PlayerShowList : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IDragFilter
 {
@@ -34,6 +37,15 @@ public sealed class PlayerShowList : Component, IBeginDragHandler, IDragHandler,
     private static int RoleNum => RoleMainData.Instance.RoleNum;
 
     protected override void Start() => role ??= LoaderManager.Instance.LoadBlueprint(StepAssetsPath.RoleItem);
+
+    // A stage as wide as the window ends at the window's edge, where nothing needs to fade.
+    protected override void Update()
+    {
+        if (Node.GetComponent<CompositeGroup>() is { } fade && Node.GetComponentInParent<Canvas>() is { } stage)
+        {
+            fade.Enabled = stage.Node.WorldRect.Width < Screen.Of(World!).Width - 0.5f;
+        }
+    }
 
     /// <summary>One view per role (views are reused and initialised again), centred on the newest unlocked one.</summary>
     public void UpdateList()

@@ -25,6 +25,11 @@ internal static class RendererChecks
         ("texture changes are uploaded again", TextureVersion),
         ("changed rows are uploaded again", ChangedRows),
         ("capture of a rect", CaptureRect),
+        ("a layer at half opacity", LayerAtHalfOpacity),
+        ("a layer through its mask", LayerThroughMask),
+        ("nested layers under a clip", NestedLayers),
+        ("a window-covering quad in a layer", CoveringQuadInLayer),
+        ("a layer left open", LayerLeftOpen),
     ];
 
     public static void Rect(DrawList list, Texture? texture, float x, float y, float w, float h, Color color) =>
@@ -176,6 +181,83 @@ internal static class RendererChecks
         Pixels.AssertNear(Green, Pixels.At(shot, 30, 50), where: "row 1");
         Pixels.AssertNear(Green, Pixels.At(shot, 30, 30), where: "row 2");
         Pixels.AssertNear(Red, Pixels.At(shot, 30, 10), where: "row 3, unchanged");
+    }
+
+    private static void LayerAtHalfOpacity(IRenderer r)
+    {
+        // Legs (blue) under a dress (red), the two faded together: the dress still hides the legs.
+        var list = new DrawList();
+        int layer = list.BeginLayer();
+        Rect(list, null, 20, 20, 40, 120, Blue);
+        Rect(list, null, 10, 60, 60, 60, Red);
+        list.EndLayer(layer, 0.5f);
+        Rect(list, null, 150, 150, 20, 20, Green);
+        r.Render(list, Color.White);
+        Texture shot = r.Capture();
+        Pixels.AssertNear(new Color(1, 0.5f, 0.5f), Pixels.At(shot, 40, 90), where: "upper layer over the lower");
+        Pixels.AssertNear(new Color(0.5f, 0.5f, 1), Pixels.At(shot, 40, 40), where: "lower layer alone");
+        Pixels.AssertNear(Color.White, Pixels.At(shot, 100, 90), where: "beside the group");
+        Pixels.AssertNear(Green, Pixels.At(shot, 160, 160), where: "drawn on the window after the group");
+    }
+
+    private static void LayerThroughMask(IRenderer r)
+    {
+        // Opaque in its left half, clear in its right, stretched over x 40 to 120 of a band 20 high.
+        var mask = new Texture(4, 1, name: "left half");
+        mask.Pixels[3] = mask.Pixels[7] = 255;
+        var list = new DrawList();
+        int layer = list.BeginLayer();
+        Rect(list, null, 0, 0, 160, 100, Red);
+        list.EndLayer(layer, 1f, mask, new Rect(40, 40, 80, 20));
+        Rect(list, null, 170, 0, 20, 20, Blue);
+        r.Render(list, Color.White);
+        Texture shot = r.Capture();
+        Pixels.AssertNear(Red, Pixels.At(shot, 50, 50), where: "under the opaque half");
+        Pixels.AssertNear(Color.White, Pixels.At(shot, 110, 50), where: "under the clear half");
+        Pixels.AssertNear(Red, Pixels.At(shot, 20, 50), where: "left of the mask's rect");
+        Pixels.AssertNear(Color.White, Pixels.At(shot, 150, 50), where: "right of the mask's rect");
+        Pixels.AssertNear(Red, Pixels.At(shot, 50, 10), where: "below the mask's rect");
+        Pixels.AssertNear(Color.White, Pixels.At(shot, 110, 90), where: "above the mask's rect");
+        Pixels.AssertNear(Blue, Pixels.At(shot, 180, 10), where: "a plain quad after the layer");
+    }
+
+    private static void NestedLayers(IRenderer r)
+    {
+        var list = new DrawList();
+        list.PushClip(new Rect(0, 0, 50, 200));
+        int outer = list.BeginLayer();
+        int inner = list.BeginLayer();
+        Rect(list, null, 0, 0, 100, 100, Red);
+        list.EndLayer(inner, 0.5f);
+        Rect(list, null, 0, 120, 100, 20, Green);
+        list.EndLayer(outer, 0.5f);
+        list.PopClip();
+        r.Render(list, Color.White);
+        Texture shot = r.Capture();
+        Pixels.AssertNear(new Color(1, 0.75f, 0.75f), Pixels.At(shot, 25, 50), where: "a half layer in a half layer");
+        Pixels.AssertNear(new Color(0.5f, 1, 0.5f), Pixels.At(shot, 25, 130), where: "drawn into the outer layer after the inner one");
+        Pixels.AssertNear(Color.White, Pixels.At(shot, 75, 50), where: "outside the clip around the layers");
+    }
+
+    private static void CoveringQuadInLayer(IRenderer r)
+    {
+        // A quad that hides the whole window inside a faded layer hides nothing below the layer.
+        var list = new DrawList();
+        Rect(list, null, 0, 0, r.Width, r.Height, Red);
+        int layer = list.BeginLayer();
+        Rect(list, null, 0, 0, r.Width, r.Height, Blue);
+        list.EndLayer(layer, 0.5f);
+        r.Render(list, Color.White);
+        Pixels.AssertNear(new Color(0.5f, 0, 0.5f), Pixels.At(r.Capture(), 100, 100), where: "half blue over red");
+    }
+
+    private static void LayerLeftOpen(IRenderer r)
+    {
+        var list = new DrawList();
+        list.BeginLayer();
+        Rect(list, null, 10, 10, 40, 40, Red);
+        r.Render(list, Color.White);
+        Pixels.AssertNear(Red, Pixels.At(r.Capture(), 30, 30), where: "what the open layer holds");
     }
 
     private static void CaptureRect(IRenderer r)

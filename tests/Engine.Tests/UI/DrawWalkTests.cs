@@ -76,6 +76,42 @@ public class DrawWalkTests
     }
 
     [Fact]
+    public void A_composite_group_draws_its_subtree_into_a_layer_that_takes_the_opacity_as_a_whole()
+    {
+        var ui = FullSize();
+        Node group = UiFixture.AddImage(ui.Layer, "group", Vector2.Zero, new Vector2(200, 100));
+        group.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        CompositeGroup composite = group.AddComponent<CompositeGroup>();
+        UiFixture.AddImage(group, "child", new Vector2(0, 100), new Vector2(10, 10), out Image child);
+        child.Color = new Color(1, 1, 1, 0.8f);
+
+        ui.Runner.Step();
+        DrawCommand[] commands = ui.Draws.Commands.ToArray();
+        Assert.Equal([DrawCommandKind.BeginLayer, DrawCommandKind.Quad, DrawCommandKind.Quad, DrawCommandKind.EndLayer], commands.Select(c => c.Kind));
+        Assert.Equal([1f, 0.8f, 0.5f], commands[1..].Select(c => c.Color.A));
+        UiAssert.Near(new Rect(440, 910, 200, 155), commands[0].Clip);
+        Assert.Null(commands[3].Mask);
+
+        // A mask stretched over the node's rect: the child above it lies past the mask's top.
+        var mask = new Texture(2, 1);
+        composite.fadeMask = mask;
+        ui.Runner.Step();
+        DrawCommand end = ui.Draws.Commands[^1];
+        Assert.Same(mask, end.Mask);
+        UiAssert.Near(new Vector2(0f, 1f), end.Uv0);
+        UiAssert.Near(new Vector2(1f, -0.55f), end.Uv2);
+
+        // At full opacity and with no mask nothing goes off screen; a clear group draws nothing.
+        composite.fadeMask = null;
+        group.GetComponent<CanvasGroup>()!.Alpha = 1f;
+        ui.Runner.Step();
+        Assert.Equal([DrawCommandKind.Quad, DrawCommandKind.Quad], ui.Draws.Commands.ToArray().Select(c => c.Kind));
+        group.GetComponent<CanvasGroup>()!.Alpha = 0f;
+        ui.Runner.Step();
+        Assert.Equal(0, ui.Draws.Count);
+    }
+
+    [Fact]
     public void The_frame_goes_to_the_renderer_when_there_is_one()
     {
         var ui = FullSize();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using GlowStudio.Engine.Core;
 using SkiaSharp;
@@ -8,6 +9,7 @@ namespace GlowStudio.Engine.Rendering.Headless;
 /// Executes draw lists with SkiaSharp into an in-memory image, so that runs without a window
 /// (tests, the headless host) draw real pixels and can capture them. Consecutive quads of one
 /// texture go out as one vertex batch; clips are whole-pixel rectangles like the window's scissor.
+/// A layer is drawn into a transparent surface of the same size and put onto the one below it.
 /// </summary>
 public sealed class HeadlessRenderer : IRenderer, IDisposable
 {
@@ -16,13 +18,20 @@ public sealed class HeadlessRenderer : IRenderer, IDisposable
     private readonly QuadBatch batch = new();
     private readonly SKPaint paint = new() { IsAntialias = false, Color = SKColors.White };
     private readonly SKSamplingOptions sampling = new(SKFilterMode.Linear, SKMipmapMode.None);
+
+    // The surfaces of the open layers, innermost last, and spares kept for the next frames.
+    private readonly List<(SKBitmap Bitmap, SKCanvas Canvas)> layers = [];
+    private readonly List<PixelRect> layerAreas = [];
+    private int openLayers;
     private SKBitmap bitmap;
+    private SKCanvas surfaceCanvas;
     private SKCanvas canvas;
     private Texture? batchTexture;
 
     public HeadlessRenderer(int width, int height)
     {
-        (bitmap, canvas) = CreateSurface(width, height);
+        (bitmap, surfaceCanvas) = CreateSurface(width, height);
+        canvas = surfaceCanvas;
     }
 
     public int Width => bitmap.Width;
@@ -37,13 +46,17 @@ public sealed class HeadlessRenderer : IRenderer, IDisposable
             return;
         }
 
-        canvas.Dispose();
+        surfaceCanvas.Dispose();
         bitmap.Dispose();
-        (bitmap, canvas) = CreateSurface(width, height);
+        (bitmap, surfaceCanvas) = CreateSurface(width, height);
+        canvas = surfaceCanvas;
+        DisposeLayers();
     }
 
     public void Render(DrawList list, Color background)
     {
+        openLayers = 0;
+        canvas = surfaceCanvas;
         canvas.RestoreToCount(1);
         canvas.Clear(ToSkColor(background));
         canvas.Save();
@@ -81,10 +94,33 @@ public sealed class HeadlessRenderer : IRenderer, IDisposable
                     }
 
                     break;
+                case DrawCommandKind.BeginLayer:
+                    Flush();
+                    OpenLayer(in c);
+                    break;
+                case DrawCommandKind.EndLayer:
+                    Flush();
+                    if (openLayers > 0)
+                    {
+                        CloseLayer(in c);
+                    }
+
+                    break;
             }
         }
 
         Flush();
+
+        // A layer left open is put on as it is, so that nothing drawn into it is lost.
+        while (openLayers > 0)
+        {
+            PixelRect area = layerAreas[openLayers - 1];
+            var whole = new DrawCommand { Kind = DrawCommandKind.EndLayer, Color = Color.White };
+            whole.P1 = new Vector2(area.X, area.Y + area.Height);
+            whole.P3 = new Vector2(area.X + area.Width, area.Y);
+            CloseLayer(in whole);
+        }
+
         canvas.Flush();
     }
 
@@ -124,10 +160,83 @@ public sealed class HeadlessRenderer : IRenderer, IDisposable
         }
 
         images.Clear();
-        canvas.Dispose();
+        surfaceCanvas.Dispose();
         bitmap.Dispose();
         paint.Dispose();
+        DisposeLayers();
     }
+
+    private void DisposeLayers()
+    {
+        foreach ((SKBitmap b, SKCanvas c) in layers)
+        {
+            c.Dispose();
+            b.Dispose();
+        }
+
+        layers.Clear();
+        layerAreas.Clear();
+    }
+
+    // Drawing goes on in a surface of the layer's own, cleared over the layer's bounds, under the clips in force.
+    private void OpenLayer(in DrawCommand c)
+    {
+        if (layers.Count == openLayers)
+        {
+            layers.Add(CreateSurface(Width, Height));
+            layerAreas.Add(default);
+        }
+
+        // A layer never closed has no bounds: it may hold anything under the clips in force.
+        PixelRect area = c.Clip.Width > 0f && c.Clip.Height > 0f ? PixelRect.Covering(c.Clip).Intersect(clips.Current) : clips.Current;
+        layerAreas[openLayers] = area;
+        canvas = layers[openLayers].Canvas;
+        openLayers++;
+        canvas.RestoreToCount(1);
+        canvas.Save();
+        canvas.ClipRect(ToSkRect(area), SKClipOperation.Intersect, antialias: false);
+        canvas.Clear(SKColors.Transparent);
+        canvas.Restore();
+        canvas.Save();
+        ApplyClip();
+    }
+
+    // The layer goes onto the surface below it once, at its opacity and through its mask.
+    private void CloseLayer(in DrawCommand c)
+    {
+        openLayers--;
+        (SKBitmap layer, _) = layers[openLayers];
+        PixelRect area = layerAreas[openLayers];
+        canvas = openLayers == 0 ? surfaceCanvas : layers[openLayers - 1].Canvas;
+        ApplyClip();
+        if (area.IsEmpty)
+        {
+            return;
+        }
+
+        using SKImage image = SKImage.FromPixels(layer.PeekPixels());
+        using SKShader pixels = image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, new SKSamplingOptions(SKFilterMode.Nearest));
+        using SKShader? mask = c.Mask == null ? null : MaskOnSurface(in c);
+        using SKShader? masked = mask == null ? null : SKShader.CreateBlend(SKBlendMode.DstIn, pixels, mask);
+        using var composite = new SKPaint { IsAntialias = false, Shader = masked ?? pixels, Color = SKColors.White.WithAlpha(ToByte(c.Color.A)) };
+        canvas.DrawRect(ToSkRect(area), composite);
+    }
+
+    // The mask's shader in surface pixels: the quad's top left and bottom right corners carry its uvs.
+    private SKShader MaskOnSurface(in DrawCommand c)
+    {
+        float h = Height;
+        var topLeft = new SKPoint(c.P1.X, h - c.P1.Y);
+        var bottomRight = new SKPoint(c.P3.X, h - c.P3.Y);
+        float scaleX = (bottomRight.X - topLeft.X) / (c.Uv3.X - c.Uv1.X);
+        float scaleY = (bottomRight.Y - topLeft.Y) / (c.Uv3.Y - c.Uv1.Y);
+        SKMatrix uvToSurface = SKMatrix.CreateTranslation(-c.Uv1.X, -c.Uv1.Y)
+            .PostConcat(SKMatrix.CreateScale(scaleX, scaleY))
+            .PostConcat(SKMatrix.CreateTranslation(topLeft.X, topLeft.Y));
+        return ImageOf(c.Mask!).Shader.WithLocalMatrix(uvToSurface);
+    }
+
+    private SKRect ToSkRect(PixelRect p) => new(p.X, Height - (p.Y + p.Height), p.X + p.Width, Height - p.Y);
 
     private static (SKBitmap, SKCanvas) CreateSurface(int width, int height)
     {
@@ -147,8 +256,7 @@ public sealed class HeadlessRenderer : IRenderer, IDisposable
         canvas.Save();
         if (clips.IsClipping)
         {
-            PixelRect p = clips.Current;
-            canvas.ClipRect(new SKRect(p.X, Height - (p.Y + p.Height), p.X + p.Width, Height - p.Y), SKClipOperation.Intersect, antialias: false);
+            canvas.ClipRect(ToSkRect(clips.Current), SKClipOperation.Intersect, antialias: false);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Runtime.InteropServices;
 using GlowStudio.Engine.Core;
 using Raylib_cs;
@@ -17,7 +18,9 @@ namespace GlowStudio.Engine.Rendering.Raylib;
 /// window's events at the frame rate (a held picture is drawn again once a second all the same, for
 /// a desktop that lost the window's pixels while something covered it). The frame stays in the back
 /// buffer until <see cref="Present"/>, so a capture at the end of the frame reads what is about to
-/// be shown (a frame that drew nothing draws its picture for it).
+/// be shown (a frame that drew nothing draws its picture for it). A layer is drawn into a render
+/// target as large as the window, cleared over the layer's bounds only, and put on the target below
+/// it with one quad of those bounds.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -50,6 +53,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private Color drawnBackground;
     private (int Width, int Height) drawnSize;
     private readonly MaskShader maskShader;
+    private readonly LayerShader layerShader;
+
+    // The render targets of the open layers, innermost last, and spares kept for the next frames.
+    private readonly List<RenderTexture2D> layerTargets = [];
+    private readonly List<PixelRect> layerAreas = [];
+    private int openLayers;
     private readonly uint whiteTextureId;
     private byte[] scratch = [];
     private Color background = Color.Black;
@@ -70,6 +79,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         maskShader = new MaskShader();
+        layerShader = new LayerShader();
         whiteTextureId = Rlgl.GetTextureIdDefault();
     }
 
@@ -188,6 +198,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DisableBackfaceCulling(); // mirrored nodes turn their quads over
         Rlgl.DisableScissorTest();
         clips.Reset(Width, Height);
+        openLayers = 0;
         float h = Height;
         if (remember)
         {
@@ -227,6 +238,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                     }
 
                     break;
+                case DrawCommandKind.BeginLayer:
+                    OpenLayer(in c);
+                    break;
+                case DrawCommandKind.EndLayer:
+                    if (openLayers > 0)
+                    {
+                        CloseLayer(in c, h);
+                    }
+
+                    break;
             }
 
             if (remember)
@@ -234,6 +255,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 drawnCommands.Add(c);
                 drawnVersions.Add(VersionsOf(in c));
             }
+        }
+
+        // A layer left open is put on as it is, so that nothing drawn into it is lost.
+        while (openLayers > 0)
+        {
+            PixelRect area = layerAreas[openLayers - 1];
+            var whole = new DrawCommand { Kind = DrawCommandKind.EndLayer, Color = Color.White };
+            whole.P0 = new Vector2(area.X, area.Y);
+            whole.P1 = new Vector2(area.X, area.Y + area.Height);
+            whole.P2 = new Vector2(area.X + area.Width, area.Y + area.Height);
+            whole.P3 = new Vector2(area.X + area.Width, area.Y);
+            CloseLayer(in whole, h);
         }
 
         EndQuads();
@@ -290,6 +323,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         coverCandidates.Clear();
         coverClips.Reset(Width, Height);
         var window = new PixelRect(0, 0, Width, Height);
+        int layerDepth = 0;
         for (int i = 0; i < commands.Length; i++)
         {
             ref readonly DrawCommand c = ref commands[i];
@@ -301,11 +335,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 case DrawCommandKind.PopClip:
                     coverClips.Pop();
                     break;
+                case DrawCommandKind.BeginLayer:
+                    layerDepth++;
+                    break;
+                case DrawCommandKind.EndLayer:
+                    layerDepth = Math.Max(0, layerDepth - 1);
+                    break;
 
                 // Clips that leave the whole window open (a stage as large as the window) cut nothing
                 // off, so a quad inside them hides what came before as well; drawing from it on
-                // meets their pops without their pushes, which the clip stack ignores.
-                case DrawCommandKind.Quad when coverClips.Current == window && c.Color.A >= 1f && CoversWindow(in c):
+                // meets their pops without their pushes, which the clip stack ignores. A quad in a
+                // layer hides only what lies in the layer.
+                case DrawCommandKind.Quad when layerDepth == 0 && coverClips.Current == window && c.Color.A >= 1f && CoversWindow(in c):
                     coverCandidates.Add(i);
                     break;
             }
@@ -442,7 +483,90 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         uploads.Clear();
+        foreach (RenderTexture2D target in layerTargets)
+        {
+            Rl.UnloadRenderTexture(target);
+        }
+
+        layerTargets.Clear();
         maskShader.Dispose();
+        layerShader.Dispose();
+    }
+
+    // Drawing goes on in the layer's own target, cleared over the layer's bounds, under the clips in force.
+    private void OpenLayer(in DrawCommand c)
+    {
+        EndQuads();
+        long start = Stopwatch.GetTimestamp();
+        if (layerTargets.Count == openLayers)
+        {
+            layerTargets.Add(NewLayerTarget());
+            layerAreas.Add(default);
+        }
+        else if (layerTargets[openLayers].Texture.Width != Width || layerTargets[openLayers].Texture.Height != Height)
+        {
+            Rl.UnloadRenderTexture(layerTargets[openLayers]);
+            layerTargets[openLayers] = NewLayerTarget();
+        }
+
+        // A layer never closed has no bounds: it may hold anything under the clips in force.
+        PixelRect area = c.Clip.Width > 0f && c.Clip.Height > 0f ? PixelRect.Covering(c.Clip).Intersect(clips.Current) : clips.Current;
+        layerAreas[openLayers] = area;
+        Rl.BeginTextureMode(layerTargets[openLayers]); // flushes what was drawn below
+        openLayers++;
+        if (!area.IsEmpty)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(area.X, area.Y, area.Width, area.Height);
+            Rl.ClearBackground(Raylib_cs.Color.Blank);
+        }
+
+        driverTicks += Stopwatch.GetTimestamp() - start;
+        ApplyClip();
+    }
+
+    // The layer goes onto the target below it once, at its opacity and through its mask.
+    private void CloseLayer(in DrawCommand c, float h)
+    {
+        EndQuads();
+        long start = Stopwatch.GetTimestamp();
+        openLayers--;
+        RenderTexture2D layer = layerTargets[openLayers];
+        Rl.EndTextureMode(); // back to the window, flushing what was drawn into the layer
+        if (openLayers > 0)
+        {
+            Rl.BeginTextureMode(layerTargets[openLayers - 1]);
+        }
+
+        driverTicks += Stopwatch.GetTimestamp() - start;
+        ApplyClip();
+        if (layerAreas[openLayers].IsEmpty)
+        {
+            return;
+        }
+
+        uint mask = c.Mask == null ? whiteTextureId : Upload(c.Mask).Id;
+        start = Stopwatch.GetTimestamp();
+        Rl.BeginShaderMode(layerShader.Shader);
+        layerShader.SetLayer(layer.Texture);
+        Rlgl.SetTexture(mask);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Vertices(in c, h);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rl.EndShaderMode();
+        driverTicks += Stopwatch.GetTimestamp() - start;
+    }
+
+    private RenderTexture2D NewLayerTarget()
+    {
+        RenderTexture2D target = Rl.LoadRenderTexture(Width, Height);
+        if (target.Id == 0)
+        {
+            throw new InvalidOperationException($"a {Width} x {Height} layer could not be made");
+        }
+
+        return target;
     }
 
     private static Raylib_cs.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
