@@ -68,6 +68,18 @@ public sealed class AssetLoaderTests : IDisposable
     }
 
     [Fact]
+    public async Task A_sprite_a_worker_decoded_ahead_is_handed_out_again_after_the_unload()
+    {
+        await ArchivePrefetch.Start(assets, AssetBundleLoader.ItemFamily + "Dress_Red", [], ["Dress_Red"]);
+        Sprite held = loader.GetABAsset<Sprite>("Dress_Red")!;
+
+        loader.UnloadUnUsedAtlas(false);
+
+        Assert.Same(held, loader.GetABAsset<Sprite>("Dress_Red"));
+        Assert.Empty(loader.ABDict); // not read again
+    }
+
+    [Fact]
     public void An_archive_is_opened_once_and_again_after_the_unload()
     {
         Assert.NotNull(loader.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, "bbj"));
