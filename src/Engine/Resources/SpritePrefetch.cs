@@ -5,7 +5,8 @@ namespace GlowStudio.Engine.Resources;
 
 /// <summary>
 /// Decodes the pictures a template names on worker threads ahead of its first load, so that a
-/// screen needed early (the loading screen) does not wait for its pictures on the main thread:
+/// screen needed early (the loading screen) does not wait for its pictures on the main thread (nor
+/// for their premultiplying before the upload):
 /// <see cref="ResourceStore.LoadSprite"/> takes a prefetched picture over once.
 /// </summary>
 public static class SpritePrefetch
@@ -52,7 +53,12 @@ public static class SpritePrefetch
         }
 
         string file = ResourcePath.Combine(resourcesRoot, clean + ".png");
-        return Pictures.Start(file, long.MaxValue, bytes => ContentManifest.VerifyInstalled(file, bytes) == null ? Texture.FromPng(bytes, sprite) : null);
+        return Pictures.Start(file, long.MaxValue, bytes =>
+        {
+            Texture? picture = ContentManifest.VerifyInstalled(file, bytes) == null ? Texture.FromPng(bytes, sprite) : null;
+            picture?.PrepareUpload();
+            return picture;
+        });
     }
 
     private static void CollectSprites(JsonElement element, List<string> sprites)
