@@ -117,6 +117,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The GPU textures held for live textures (for tests of the clean-up).</summary>
     internal int UploadCount => uploads.Count;
 
+    /// <summary>Puts <paramref name="texture"/> on the GPU ahead of its first draw, unless it is there already.</summary>
+    public void UploadAhead(Texture texture) => UploadIfNew(texture);
+
     public void Render(DrawList list, Color background)
     {
         this.background = background;
