@@ -7,7 +7,8 @@ namespace GlowStudio.Bench;
 
 /// <summary>
 /// Draws recorded frames with plain Raylib: each quad as its own textured quad (what a
-/// DrawTexturePro call does), masked quads through a masking shader, clips as scissor boxes (a
+/// DrawTexturePro call does) from textures filtered bilinearly and clamped as the engine's are,
+/// masked quads through a masking shader, clips as scissor boxes (a
 /// quad inside an empty clip is skipped, as the engine does), and the recorded texture rows
 /// uploaded as they are before the frame. Times the driver calls apart.
 /// </summary>
@@ -39,6 +40,13 @@ internal sealed class RawReplay : IDisposable
                 fixed (byte* p = t.Pixels)
                 {
                     uint id = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+
+                    // Sampled as the engine samples them (the window library's default is nearest,
+                    // which costs the software driver far less and draws scaled sprites blocky).
+                    Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+                    Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+                    Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
+                    Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
                     gpu[t] = new Texture2D { Id = id, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 }
             }

@@ -190,6 +190,7 @@ public static class AppMain
 
         using IHostPlatform platform = OpenPlatform(options, setUp);
         StartTrace.Mark("window opened");
+        (platform as RaylibPlatform)?.UploadAheadWhile(setUp);
         World world;
         HostRuntime runtime;
         try

@@ -151,6 +151,37 @@ public sealed class DrawList
         end.Clip = bounds;
     }
 
+    /// <summary>
+    /// Points every command at a copy of each texture written since it was made (an erase mask, a
+    /// glyph page), taken now: the list can then be drawn on another thread while the originals go
+    /// on changing. Decoded pictures, never written, stay shared.
+    /// </summary>
+    public void DetachChangingTextures()
+    {
+        var copies = new Dictionary<Texture, Texture>(ReferenceEqualityComparer.Instance);
+        Texture? Detached(Texture? texture)
+        {
+            if (texture is not { Version: > 0 })
+            {
+                return texture;
+            }
+
+            if (!copies.TryGetValue(texture, out Texture? copy))
+            {
+                copy = new Texture(texture.Width, texture.Height, (byte[])texture.Pixels.Clone(), texture.Name);
+                copies[texture] = copy;
+            }
+
+            return copy;
+        }
+
+        foreach (ref DrawCommand c in commands.AsSpan(0, Count))
+        {
+            c.Texture = Detached(c.Texture);
+            c.Mask = Detached(c.Mask);
+        }
+    }
+
     public void PushClip(Rect worldRect)
     {
         ref DrawCommand c = ref Next();

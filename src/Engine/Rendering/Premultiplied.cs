@@ -9,6 +9,13 @@ internal static class Premultiplied
     // The alpha byte of an RGBA pixel read as one 32-bit value.
     private static readonly uint AlphaMask = BitConverter.IsLittleEndian ? 0xFF000000u : 0x000000FFu;
 
+    public static byte[] Copy(byte[] straight)
+    {
+        var result = new byte[straight.Length];
+        Write(straight, result);
+        return result;
+    }
+
     /// <summary>Whether every pixel is opaque, so that the pixels are their own premultiplied form; stops at the first that is not.</summary>
     public static bool IsOpaque(ReadOnlySpan<byte> straight)
     {

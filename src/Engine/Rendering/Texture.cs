@@ -14,6 +14,7 @@ public sealed class Texture
 
     private int changedFirstRow = int.MaxValue;
     private int changedEndRow;
+    private PreparedUpload? prepared;
 
     public Texture(int width, int height, byte[]? pixels = null, string name = "")
     {
@@ -44,6 +45,27 @@ public sealed class Texture
 
     /// <summary>The renderer's GPU copy; owned and managed by the renderer.</summary>
     public object? BackendHandle { get; set; }
+
+    /// <summary>
+    /// Works out ahead, on the thread that calls it (a worker that has just decoded the picture),
+    /// the premultiplied form the renderer uploads, so that the first upload only copies it to the
+    /// GPU; the renderer lets it go once it is taken. A change of the pixels after this makes the
+    /// renderer premultiply them itself as before.
+    /// </summary>
+    public void PrepareUpload()
+    {
+        bool opaque = Premultiplied.IsOpaque(Pixels);
+        prepared = new PreparedUpload(opaque ? Pixels : Premultiplied.Copy(Pixels), opaque, Version);
+    }
+
+    /// <summary>What <see cref="PrepareUpload"/> worked out for the pixels as they are, once; false when there is nothing to take.</summary>
+    internal bool TakePreparedUpload(out byte[] pixels, out bool opaque)
+    {
+        PreparedUpload? ready = prepared;
+        prepared = null;
+        (pixels, opaque) = ready is { } p && p.Version == Version ? (p.Pixels, p.Opaque) : ([], false);
+        return pixels.Length > 0;
+    }
 
     public void MarkChanged()
     {

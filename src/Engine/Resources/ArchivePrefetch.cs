@@ -3,7 +3,7 @@ namespace GlowStudio.Engine.Resources;
 /// <summary>
 /// Reads an archive and decodes some of its clips and sprites on a worker thread ahead of their
 /// first use, so that an asset needed early (the menu music, the menu's characters) is ready by the
-/// time the main thread asks: <see cref="AssetArchive.Open"/> takes the archive over with those
+/// time the main thread asks (pictures premultiplied for their upload too): <see cref="AssetArchive.Open"/> takes the archive over with those
 /// decoded, waiting for the worker if it has not finished (so what the main thread gets never
 /// depends on the worker's timing).
 /// </summary>
@@ -40,7 +40,7 @@ public static class ArchivePrefetch
 
             foreach (string sprite in sprites ?? [])
             {
-                archive.LoadSprite(sprite);
+                archive.LoadSprite(sprite)?.Texture.PrepareUpload();
             }
 
             return archive;

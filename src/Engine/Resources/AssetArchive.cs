@@ -67,6 +67,15 @@ public sealed class AssetArchive
             archive.decoded = decoded;
             archive.file = file;
             archive.stamp = stamp;
+
+            // What a worker decoded ahead (the archive came from a prefetch) is remembered as well.
+            foreach ((string asset, object? value) in archive.loaded)
+            {
+                if (value != null)
+                {
+                    decoded.Remember(file, asset, value, stamp);
+                }
+            }
         }
 
         return archive;

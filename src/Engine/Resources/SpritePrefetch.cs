@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 using GlowStudio.Engine.Rendering;
 
@@ -5,12 +6,18 @@ namespace GlowStudio.Engine.Resources;
 
 /// <summary>
 /// Decodes the pictures a template names on worker threads ahead of its first load, so that a
-/// screen needed early (the loading screen) does not wait for its pictures on the main thread:
+/// screen needed early (the loading screen) does not wait for its pictures on the main thread (nor
+/// for their premultiplying before the upload):
 /// <see cref="ResourceStore.LoadSprite"/> takes a prefetched picture over once.
 /// </summary>
 public static class SpritePrefetch
 {
     private static readonly FilePrefetch<Texture> Pictures = new();
+
+    // The pictures decoded so far, for the window to upload while it waits; held weakly, as one
+    // that is not wanted in the end must not be kept.
+    private static readonly ConcurrentQueue<WeakReference<Texture>> Decoded = new();
+    private static readonly AutoResetEvent PictureDecoded = new(false);
 
     /// <summary>
     /// Starts decoding every sprite that the template at <paramref name="templatePath"/> under
@@ -40,6 +47,30 @@ public static class SpritePrefetch
         return Task.WhenAll(sprites.Distinct(StringComparer.Ordinal).Select(sprite => Start(resourcesRoot, sprite)));
     });
 
+    /// <summary>
+    /// Hands each picture decoded ahead to <paramref name="upload"/>, on this thread, as the workers
+    /// finish them, until <paramref name="until"/> is done: a window waiting for the world to be set
+    /// up puts the first screens' pictures on the GPU meanwhile, instead of in the first frame.
+    /// </summary>
+    public static void UploadWhile(Task until, Action<Texture> upload)
+    {
+        WaitHandle[] either = [((IAsyncResult)until).AsyncWaitHandle, PictureDecoded];
+        while (!until.IsCompleted)
+        {
+            if (Decoded.TryDequeue(out WeakReference<Texture>? decoded))
+            {
+                if (decoded.TryGetTarget(out Texture? picture))
+                {
+                    upload(picture);
+                }
+            }
+            else
+            {
+                WaitHandle.WaitAny(either);
+            }
+        }
+    }
+
     /// <summary>The prefetched picture of <paramref name="file"/>, waiting for it if need be; null when there is none to take.</summary>
     internal static Texture? Take(string file) => Pictures.Take(file);
 
@@ -52,7 +83,18 @@ public static class SpritePrefetch
         }
 
         string file = ResourcePath.Combine(resourcesRoot, clean + ".png");
-        return Pictures.Start(file, long.MaxValue, bytes => ContentManifest.VerifyInstalled(file, bytes) == null ? Texture.FromPng(bytes, sprite) : null);
+        return Pictures.Start(file, long.MaxValue, bytes =>
+        {
+            Texture? picture = ContentManifest.VerifyInstalled(file, bytes) == null ? Texture.FromPng(bytes, sprite) : null;
+            if (picture != null)
+            {
+                picture.PrepareUpload();
+                Decoded.Enqueue(new WeakReference<Texture>(picture));
+                PictureDecoded.Set();
+            }
+
+            return picture;
+        });
     }
 
     private static void CollectSprites(JsonElement element, List<string> sprites)

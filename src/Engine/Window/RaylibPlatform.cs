@@ -3,6 +3,7 @@ using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Input;
 using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.Rendering.Raylib;
+using GlowStudio.Engine.Resources;
 using Raylib_cs;
 
 namespace GlowStudio.Engine.Window;
@@ -108,6 +109,12 @@ public sealed class RaylibPlatform : IHostPlatform
     }
 
     public IRenderer Renderer => renderer;
+
+    /// <summary>
+    /// Until <paramref name="pending"/> is done (the world being set up on a worker), uploads the
+    /// pictures that workers decode ahead for the first screens, so the first frame need not.
+    /// </summary>
+    public void UploadAheadWhile(Task pending) => SpritePrefetch.UploadWhile(pending, renderer.UploadAhead);
 
     /// <summary>
     /// Shows <paramref name="message"/> alone in the window, in the window library's own font (it

@@ -103,6 +103,19 @@ public sealed partial class MakeUpPanel : PanelBase
     {
         PanelPath = StepAssetsPath.MakeUpPanel;
         isLoading = true;
+
+        // Her pictures are decoded on workers during the loading screen's first wait; Inited takes them.
+        if (Home?.GetChooseRole() is { } chosen)
+        {
+            try
+            {
+                _ = LoaderManager.Instance.loader?.PrefetchItems([.. RoleMainData.Instance.MakeoverSprites(chosen.id)]);
+            }
+            catch (KeyNotFoundException)
+            {
+                // A look naming what the tables lack: the view reports it as it shows her.
+            }
+        }
     }
 
     public override void Inited()

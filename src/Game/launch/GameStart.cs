@@ -32,7 +32,7 @@ public sealed class GameStart : IGame
 
     /// <summary>
     /// Starts decoding, on worker threads, what the first frames need and take long to decode: the
-    /// menu music, the loading screen's pictures and the tables of the data start-up; and sets up
+    /// menu music, the loading screen's and the menu's pictures and the tables of the data start-up; and sets up
     /// the stores' serializer. To be called as the program starts: the window takes longer to open
     /// than the decoding, so all is ready when it is used instead of holding up the first frame.
     /// </summary>
@@ -42,6 +42,7 @@ public sealed class GameStart : IGame
         return Task.WhenAll(
             ArchivePrefetch.Start(assetFolder, AssetBundleLoader.GroupFamily + StepAssetsPath.GetAudio, [MainMusic]),
             SpritePrefetch.StartForTemplate(resourceFolder, StepAssetsPath.LoadingPanel),
+            SpritePrefetch.StartForTemplate(resourceFolder, StepAssetsPath.MainPanel),
             CommonData.PrefetchTables(tables),
             RoleMainData.PrefetchTables(tables),
             Task.Run(DataStartup.WarmUpStores));

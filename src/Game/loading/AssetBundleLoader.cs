@@ -78,6 +78,21 @@ public sealed class AssetBundleLoader : ILoader
         return GetAB(abName) is { } archive ? LoadFrom<T>(archive, asset) : null;
     }
 
+    public Task PrefetchItems(IEnumerable<string> abNames)
+    {
+        List<Task> started = [];
+        foreach (string abName in abNames.Distinct(StringComparer.Ordinal))
+        {
+            string archive = ItemFamily + abName;
+            if (!ABDict.ContainsKey(archive) && AssetArchive.FullPathOf(AssetFolder, archive) is { } file && !decoded.TryGet(file, abName, out _))
+            {
+                started.Add(ArchivePrefetch.Start(AssetFolder, archive, [], [abName]));
+            }
+        }
+
+        return Task.WhenAll(started);
+    }
+
     /// <summary>
     /// Forgets every archive and template, so each is read again on its next use. Loaded sprites and
     /// clips are plain objects that live while something holds them, so nothing has to be released

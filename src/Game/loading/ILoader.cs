@@ -20,6 +20,14 @@ public interface ILoader
     T? GetABAsset<T>(string abName)
         where T : class;
 
+    /// <summary>
+    /// Starts decoding on workers the item assets named by <paramref name="abNames"/> that are
+    /// neither open nor still held, for a screen built behind the loading screen: its loads take
+    /// them over, waiting for a worker that has not finished, so what they get never depends on it.
+    /// The task ends with the workers.
+    /// </summary>
+    Task PrefetchItems(IEnumerable<string> abNames);
+
     /// <summary>Releases every archive and the template cache.</summary>
     void UnloadUnUsedAtlas(bool UnloadAll);
 }

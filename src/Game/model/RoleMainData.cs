@@ -91,6 +91,18 @@ public sealed class RoleMainData : SingleTon<RoleMainData>
         }
     }
 
+    /// <summary>
+    /// The item sprites the makeover's character view shows of role <paramref name="roleId"/>: her
+    /// menu look, which it is built from, and what she wears now.
+    /// </summary>
+    public IEnumerable<string> MakeoverSprites(int roleId)
+    {
+        IEnumerable<string> worn = GetRoleData(roleId) is { } data
+            ? data.WearDict.Values.SelectMany(dressId => GetRoleShowItems(dressId).Values.Where(s => s.Length > 0))
+            : [];
+        return LookSprites(roleId).Concat(worn).Distinct(StringComparer.Ordinal);
+    }
+
     // The menu shows every role as it is built behind the loading screen: her sprites are decoded on
     // workers meanwhile, and the main thread takes them as it asks for them.
     private void PrefetchLooks()

@@ -4,6 +4,7 @@ using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Game.Character;
+using GlowStudio.Game.Panels;
 using GlowStudio.Game.Singletons;
 
 namespace GlowStudio.Game.Photo;
@@ -21,9 +22,18 @@ public static class BeforePictures
     /// <summary>The picture's size against her size on the screen.</summary>
     public const float Scale = 0.5f;
 
+    private static Task? saving;
+
+    // A game ended while a picture was being saved: the next one starts after it is in its folder.
+    static BeforePictures() => ProcessState.Track(Join);
+
     public static string? Folder => Stage.World.GetService<AppPaths>() is { } paths ? Path.Combine(paths.DataDir, FolderName) : null;
 
-    /// <summary>Draws <paramref name="view"/> once it has been laid out and keeps the picture for her role.</summary>
+    /// <summary>
+    /// Draws <paramref name="view"/> once it has been laid out and keeps the picture for her role.
+    /// Painting and saving it run on a worker, joined when the loading screen in front of the
+    /// makeover has had its time (and before anything reads the folder), so no frame waits for them.
+    /// </summary>
     public static IEnumerator Keep(Role view)
     {
         yield return Wait.NextFrame;
@@ -37,18 +47,33 @@ public static class BeforePictures
         List<Node> hints = [.. view.Node.GetComponentsInChildren<Pimple>().Select(p => p.Zone).OfType<Node>()
             .Concat([view.wipeTips, view.blushTips, view.cleanserTips]).Where(n => n.ActiveSelf)];
         hints.ForEach(n => n.SetActive(false));
-        Texture? picture = LookPicture.Render(view.Node, Scale);
+        LookDrawing? drawing = LookPicture.Draw(view.Node, Scale);
         hints.ForEach(n => n.SetActive(true));
-        if (picture == null)
+        if (drawing == null)
         {
             yield break;
         }
 
-        string name = string.Create(CultureInfo.InvariantCulture, $"role-{view.data.id}-{Stage.World.WallClock.Now:yyyyMMddHHmmssfff}.png");
+        int roleId = view.data.id;
+        string name = string.Create(CultureInfo.InvariantCulture, $"role-{roleId}-{Stage.World.WallClock.Now:yyyyMMddHHmmssfff}.png");
+
+        // A makeover left before its first step and started again: the picture still waiting is replaced.
+        string unused = Waiting(roleId, PhotoMainData.Instance.PhotoDict.Values);
+        saving = Task.Run(() => Save(drawing, folder, name, unused, roleId));
+        yield return Wait.Seconds(PanelController.LoadingStepSeconds);
+        Join();
+    }
+
+    private static void Save(LookDrawing drawing, string folder, string name, string unused, int roleId)
+    {
+        if (drawing.Paint() is not { } picture)
+        {
+            return;
+        }
+
         try
         {
-            // A makeover left before its first step and started again: the picture still waiting is replaced.
-            if (Waiting(view.data.id, PhotoMainData.Instance.PhotoDict.Values) is { Length: > 0 } unused)
+            if (unused.Length > 0)
             {
                 File.Delete(Path.Combine(folder, unused));
             }
@@ -59,13 +84,22 @@ public static class BeforePictures
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"the picture of role {view.data.id} before her makeover could not be kept: {e.Message}");
+            Log.Error($"the picture of role {roleId} before her makeover could not be kept: {e.Message}");
         }
+    }
+
+    // The picture being saved, if any, is in the folder once this returns.
+    private static void Join()
+    {
+        Task? pending = saving;
+        saving = null;
+        pending?.GetAwaiter().GetResult();
     }
 
     /// <summary>The newest picture of role <paramref name="roleId"/> that no record in <paramref name="records"/> refers to; "" when there is none.</summary>
     public static string Waiting(int roleId, IEnumerable<PhotoData> records)
     {
+        Join();
         if (Folder is not { } folder || !Directory.Exists(folder))
         {
             return "";
@@ -86,6 +120,7 @@ public static class BeforePictures
     /// <summary>The picture a record's before names, or null when it has none or it cannot be read.</summary>
     public static Texture? Load(string before)
     {
+        Join();
         if (PathOf(before) is not { } file || !File.Exists(file))
         {
             return null;
@@ -105,6 +140,7 @@ public static class BeforePictures
     /// <summary>Deletes <paramref name="before"/> unless a record of <paramref name="remaining"/> still refers to it.</summary>
     public static void Release(string before, IEnumerable<PhotoData> remaining)
     {
+        Join();
         if (PathOf(before) is not { } file || remaining.Any(r => r.before == before))
         {
             return;

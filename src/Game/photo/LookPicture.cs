@@ -16,7 +16,21 @@ public static class LookPicture
     /// <paramref name="look"/> as the screen draws it now, at <paramref name="scale"/> times its size
     /// on the screen, cropped to the bounds of everything it draws; null when it draws nothing.
     /// </summary>
-    public static Texture? Render(Node look, float scale = Scale)
+    public static Texture? Render(Node look, float scale = Scale) => Build(look, scale)?.Paint();
+
+    /// <summary>
+    /// What <see cref="Render"/> paints, taken from the view now; null when it draws nothing. The
+    /// drawing holds copies of the textures that can still change, so <see cref="LookDrawing.Paint"/>
+    /// may run on a worker while the view goes on.
+    /// </summary>
+    public static LookDrawing? Draw(Node look, float scale = Scale)
+    {
+        LookDrawing? drawing = Build(look, scale);
+        drawing?.List.DetachChangingTextures();
+        return drawing;
+    }
+
+    private static LookDrawing? Build(Node look, float scale)
     {
         var list = new DrawList();
         UiDrawSystem.DrawSubtree(look, list);
@@ -38,9 +52,7 @@ public static class LookPicture
         }
 
         list.Transform(Matrix3x2.CreateTranslation(-min) * Matrix3x2.CreateScale(scale));
-        using var surface = new HeadlessRenderer(width, height);
-        surface.Render(list, Color.Clear);
-        return Trimmed(surface.Capture());
+        return new LookDrawing(list, width, height);
     }
 
     /// <summary>
@@ -60,7 +72,7 @@ public static class LookPicture
     }
 
     // The sprites' own transparent margins go too: the picture ends where her pixels end.
-    private static Texture? Trimmed(Texture picture)
+    internal static Texture? Trimmed(Texture picture)
     {
         int left = picture.Width, right = -1, top = picture.Height, bottom = -1;
         for (int y = 0; y < picture.Height; y++)

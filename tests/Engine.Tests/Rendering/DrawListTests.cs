@@ -56,6 +56,28 @@ public sealed class DrawListTests
         Assert.Throws<ArgumentException>(() => list.EndLayer(open, 0.5f, new Texture(1, 1), default));
     }
 
+    [Fact]
+    public void DetachingCopiesOnlyTheTexturesThatWereWrittenAsTheyAreThen()
+    {
+        var picture = new Texture(2, 2, name: "decoded");
+        var mask = new Texture(2, 2, name: "mask");
+        mask.Pixels[3] = 255;
+        mask.MarkChanged();
+        var list = new DrawList();
+        list.AddMaskedRect(picture, mask, new Rect(0, 0, 2, 2), Matrix3x2.Identity, new Rect(0, 0, 1, 1), Color.White);
+        list.AddMaskedRect(picture, mask, new Rect(0, 0, 2, 2), Matrix3x2.Identity, new Rect(0, 0, 1, 1), Color.White);
+
+        list.DetachChangingTextures();
+        mask.Pixels[3] = 0; // the erase goes on after the list was taken
+        mask.MarkChanged();
+
+        DrawCommand first = list.Commands[0], second = list.Commands[1];
+        Assert.Same(picture, first.Texture);
+        Assert.NotSame(mask, first.Mask);
+        Assert.Same(first.Mask, second.Mask); // one copy per texture
+        Assert.Equal(255, first.Mask!.Pixels[3]);
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static WeakReference DrawOnce(DrawList list)
     {

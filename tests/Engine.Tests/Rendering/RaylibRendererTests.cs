@@ -103,6 +103,63 @@ public sealed class RaylibRendererTests(DisplayThread display)
     }));
 
     [DisplayFact]
+    public void A_texture_premultiplied_ahead_draws_as_one_premultiplied_at_its_upload() => display.Run(() => TestWindow.With(200, 200, () =>
+    {
+        using var renderer = new RaylibRenderer();
+        (string What, bool Prepared, bool ChangedAfter, float Alpha)[] cases =
+        [
+            ("half transparent, at its upload", false, false, 0.5f),
+            ("half transparent, ahead", true, false, 0.5f),
+            ("opaque, ahead", true, false, 1f),
+            ("changed after it was prepared", true, true, 0.5f),
+        ];
+        Color? atUpload = null;
+        foreach ((string what, bool prepared, bool changedAfter, float alpha) in cases)
+        {
+            Texture texture = Pixels.Solid(2, 2, new Color(1, 0, 0, alpha));
+            if (prepared)
+            {
+                texture.PrepareUpload();
+            }
+
+            if (changedAfter)
+            {
+                for (int i = 0; i < texture.Pixels.Length; i += 4)
+                {
+                    (texture.Pixels[i], texture.Pixels[i + 2]) = (0, 255); // now blue
+                }
+
+                texture.MarkChanged();
+            }
+
+            var list = new DrawList();
+            RendererChecks.Rect(list, Pixels.Solid(1, 1, new Color(0, 1, 0)), 0, 0, 200, 200, Color.White);
+            RendererChecks.Rect(list, texture, 0, 0, 200, 200, Color.White);
+            renderer.Render(list, Color.White);
+            Color drawn = Pixels.At(renderer.Capture(), 100, 100);
+            renderer.Present();
+            Assert.False(texture.TakePreparedUpload(out _, out _), $"{what}: the prepared pixels are let go once uploaded");
+            Assert.True((renderer.FirstDrawn == 1) == (alpha == 1f), $"{what}: it hides what lies under it only when opaque");
+            switch (what)
+            {
+                case "half transparent, at its upload":
+                    atUpload = drawn;
+                    Pixels.AssertNear(new Color(0.5f, 0.5f, 0), drawn, where: what);
+                    break;
+                case "half transparent, ahead":
+                    Assert.Equal(atUpload, drawn);
+                    break;
+                case "opaque, ahead":
+                    Pixels.AssertNear(new Color(1, 0, 0), drawn, where: what);
+                    break;
+                default:
+                    Pixels.AssertNear(new Color(0, 0.5f, 0.5f), drawn, where: what);
+                    break;
+            }
+        }
+    }));
+
+    [DisplayFact]
     public void A_picture_is_drawn_again_only_when_what_it_shows_changes_and_a_capture_still_reads_it() => display.Run(() => TestWindow.With(200, 200, () =>
     {
         using var renderer = new RaylibRenderer();

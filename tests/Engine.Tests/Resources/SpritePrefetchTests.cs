@@ -30,5 +30,34 @@ public sealed class SpritePrefetchTests : IDisposable
         Assert.Equal(0f, new ResourceStore(resources.Folder.Combine("res")).LoadSprite("ui/probe")!.Texture.GetPixel(0, 0).R);
     }
 
+    [Fact]
+    public void A_wait_hands_each_picture_over_as_it_is_decoded_and_the_load_takes_that_one()
+    {
+        resources.Template("Panel/Early", """
+            { "name": "Early", "children": [
+              { "name": "bg", "components": [ { "type": "Image", "sprite": "ui/early" } ] } ] }
+            """);
+        resources.Folder.Write("res/ui/early.png", Solid(0, 255, 0));
+        var handed = new List<Texture>();
+        var seen = new TaskCompletionSource();
+        _ = SpritePrefetch.StartForTemplate(resources.Folder.Combine("res"), "Panel/Early");
+
+        // Pictures of other tests' prefetches may come first; the wait ends once this one is in.
+        SpritePrefetch.UploadWhile(seen.Task, picture =>
+        {
+            handed.Add(picture);
+            if (picture.Name == "ui/early")
+            {
+                seen.SetResult();
+            }
+        });
+
+        Texture early = handed.Single(t => t.Name == "ui/early");
+        Assert.Same(early, resources.Store.LoadSprite("ui/early")!.Texture);
+        Assert.True(early.TakePreparedUpload(out _, out bool opaque) && opaque); // premultiplied where it was decoded
+        SpritePrefetch.UploadWhile(Task.CompletedTask, handed.Add); // over at once when the wait is
+        Assert.Single(handed, t => t.Name == "ui/early");
+    }
+
     private static byte[] Solid(byte r, byte g, byte b) => new Texture(2, 2, [r, g, b, 255, r, g, b, 255, r, g, b, 255, r, g, b, 255]).EncodePng();
 }

@@ -17,6 +17,13 @@ internal static class MakeoverHost
     /// </summary>
     public static MakeUpPanel Open(GameTestHost game, int roleId, int bigStep = 1, int smallStep = 1, bool complete = false)
     {
+        StartOpening(game, roleId, bigStep, smallStep, complete);
+        return game.RunUntilShown<MakeUpPanel>();
+    }
+
+    /// <summary>Asks for the makeover of <paramref name="roleId"/> as <see cref="Open"/> does, without waiting for it.</summary>
+    public static void StartOpening(GameTestHost game, int roleId, int bigStep = 1, int smallStep = 1, bool complete = false)
+    {
         MainPanel main = game.RunUntilShown<MainPanel>();
         while (RoleMainData.Instance.RoleNum < roleId)
         {
@@ -31,7 +38,6 @@ internal static class MakeoverHost
         RoleMainData.Instance.SaveRoleData(roleId);
         main.chooseIndex = roleId - 1;
         PanelController.Instance.Open<MakeUpPanel>([]);
-        return game.RunUntilShown<MakeUpPanel>();
     }
 
     /// <summary>The world point at the centre of <paramref name="node"/>.</summary>

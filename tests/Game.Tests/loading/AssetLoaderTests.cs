@@ -68,6 +68,40 @@ public sealed class AssetLoaderTests : IDisposable
     }
 
     [Fact]
+    public async Task A_sprite_a_worker_decoded_ahead_is_handed_out_again_after_the_unload()
+    {
+        await ArchivePrefetch.Start(assets, AssetBundleLoader.ItemFamily + "Dress_Red", [], ["Dress_Red"]);
+        Sprite held = loader.GetABAsset<Sprite>("Dress_Red")!;
+
+        loader.UnloadUnUsedAtlas(false);
+
+        Assert.Same(held, loader.GetABAsset<Sprite>("Dress_Red"));
+        Assert.Empty(loader.ABDict); // not read again
+    }
+
+    [Fact]
+    public async Task An_item_asked_ahead_is_decoded_from_the_file_as_it_was_then_and_one_still_held_is_not_asked_again()
+    {
+        Sprite held = loader.GetABAsset<Sprite>("Dress_Red")!;
+        loader.UnloadUnUsedAtlas(false);
+        var blue = new AssetArchiveWriter();
+        blue.AddSprite("Dress_Blue", SpriteInfo.Centered(4, 4), new Texture(4, 4).EncodePng());
+        string file = Path.Combine(assets, "item", "dress_blue.bytes");
+        Write("item/dress_blue.bytes", blue.ToBytes());
+
+        await loader.PrefetchItems(["Dress_Red", "Dress_Blue", "Dress_Blue"]);
+
+        // Same size and time stamp, damaged bytes: only what was decoded ahead still reads.
+        DateTime written = File.GetLastWriteTimeUtc(file);
+        byte[] damaged = new byte[new FileInfo(file).Length];
+        File.WriteAllBytes(file, damaged);
+        File.SetLastWriteTimeUtc(file, written);
+        Assert.Equal(4, loader.GetABAsset<Sprite>("Dress_Blue")!.Texture.Width);
+        Assert.Same(held, loader.GetABAsset<Sprite>("Dress_Red"));
+        Assert.False(loader.ABDict.ContainsKey("item/Dress_Red")); // held: neither decoded ahead nor opened
+    }
+
+    [Fact]
     public void An_archive_is_opened_once_and_again_after_the_unload()
     {
         Assert.NotNull(loader.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, "bbj"));

@@ -59,6 +59,15 @@ public sealed class BeforePictureTests : IDisposable
     }
 
     [Fact]
+    public void Her_picture_is_saved_while_the_loading_screen_shows_and_is_in_its_folder_just_after()
+    {
+        MakeoverHost.Open(game, 1);
+        game.RunUntilShown<MakeUpPanel>();
+        game.RunSeconds(0.1f);
+        Assert.Single(Befores);
+    }
+
+    [Fact]
     public void A_makeover_started_again_from_its_first_step_replaces_the_picture_still_waiting()
     {
         MakeoverHost.Open(game, 1);

@@ -122,6 +122,8 @@ public sealed class MusicManagerTests : IDisposable
         public T? GetABAsset<T>(string abName)
             where T : class => null;
 
+        public Task PrefetchItems(IEnumerable<string> abNames) => Task.CompletedTask;
+
         public void UnloadUnUsedAtlas(bool UnloadAll)
         {
         }

@@ -12,7 +12,8 @@ namespace GlowStudio.Engine.Rendering.Raylib;
 /// Executes draw lists in the open Raylib window through rlgl's quad batch: consecutive quads of
 /// one texture share a draw call, a texture change or a clip change starts the next. Textures go
 /// to the GPU premultiplied (bilinear, clamped) and are blended premultiplied, so scaled sprites
-/// keep clean edges. A frame is drawn and shown only when its picture changes: a list that draws
+/// keep clean edges; a picture decoded on a worker comes premultiplied from there
+/// (<see cref="Texture.PrepareUpload"/>). A frame is drawn and shown only when its picture changes: a list that draws
 /// the same as the last one drawn (the same quads, textures at the same versions, the same clips,
 /// background and size) leaves the window showing what it shows, and the frame only polls the
 /// window's events at the frame rate (a held picture is drawn again once a second all the same, for
@@ -125,6 +126,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>The GPU textures held for live textures (for tests of the clean-up).</summary>
     internal int UploadCount => uploads.Count;
+
+    /// <summary>Puts <paramref name="texture"/> on the GPU ahead of its first draw, unless it is there already.</summary>
+    public void UploadAhead(Texture texture) => UploadIfNew(texture);
 
     public void Render(DrawList list, Color background)
     {
@@ -688,9 +692,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         uint id;
         bool opaque;
         texture.TakeChangedRows(out _, out _); // all of it goes up now
+        ReadOnlySpan<byte> pixels = texture.TakePreparedUpload(out byte[] prepared, out opaque) ? prepared : Premultiply(texture, 0, texture.Height, out opaque);
         unsafe
         {
-            fixed (byte* p = Premultiply(texture, 0, texture.Height, out opaque))
+            fixed (byte* p = pixels)
             {
                 long start = Stopwatch.GetTimestamp();
                 id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);

@@ -1,0 +1,4 @@
+namespace GlowStudio.Engine.Rendering;
+
+/// <summary>A texture's pixels in the form the GPU takes them, worked out at <see cref="Version"/>.</summary>
+internal sealed record PreparedUpload(byte[] Pixels, bool Opaque, int Version);
