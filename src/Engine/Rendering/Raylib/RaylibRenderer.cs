@@ -553,7 +553,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         start = Stopwatch.GetTimestamp();
         Rl.BeginShaderMode(layerShader.Shader);
         layerShader.SetLayer(layer.Texture);
-        Rlgl.SetTexture(mask);
+        ShadedQuad(mask, in c, h, start);
+    }
+
+    // One quad through the shader begun (and its uniforms set) since start; the shader ends with it.
+    private void ShadedQuad(uint texture, in DrawCommand c, float h, long start)
+    {
+        Rlgl.SetTexture(texture);
         Rlgl.Begin((int)DrawMode.Quads);
         Vertices(in c, h);
         Rlgl.End();
@@ -621,13 +627,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         long start = Stopwatch.GetTimestamp();
         Rl.BeginShaderMode(maskShader.Shader); // flushes the batch
         maskShader.SetMask(mask.Id, c.Mask.Width, c.Mask.Height);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Vertices(in c, h);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rl.EndShaderMode();
-        driverTicks += Stopwatch.GetTimestamp() - start;
+        ShadedQuad(texture.Id, in c, h, start);
     }
 
     private void EndQuads()
