@@ -52,6 +52,7 @@ var options = new BakeOptions(Path.GetFullPath(content), Path.GetFullPath(output
     Parallelism = jobs,
 };
 
+NativeMemory.ReturnLargeBlocks();
 try
 {
     Baker.Bake(options);
