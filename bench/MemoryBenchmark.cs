@@ -4,15 +4,24 @@ using System.Globalization;
 namespace GlowStudio.Bench;
 
 /// <summary>
-/// <c>rss_menu_mb</c>: the resident memory of the program (its Release build, in a window, on a
-/// fresh data folder) five seconds after its main menu takes input, as the system counts it; the
-/// median of three runs. There is no baseline: the figure is an amount, with its goal in the README.
-/// Needs a display (Xvfb will do) and Linux's process files.
+/// The program's memory (its Release build, in a window, on a fresh data folder), as the system
+/// counts it; each the median of three runs. There is no baseline: the figures are amounts, with
+/// their goals in the README. Needs a display (Xvfb will do) and Linux's process files.
+/// <list type="bullet">
+/// <item><c>rss_menu_mb</c>: resident five seconds after the main menu takes input.</item>
+/// <item><c>rss_play_mb</c>: resident after five minutes of the bot's play (--autoplay-for: makeovers
+/// one after another, through the menu, the settings, the sign-in calendar, every skincare step, the
+/// dress-up, the result, the album and its big view).</item>
+/// <item><c>heap_growth_mb_per_min</c>: how much the managed heap (what is alive after a full
+/// collection, which the bot logs each minute) grew a minute over the last three of those five.</item>
+/// </list>
 /// </summary>
 internal sealed class MemoryBenchmark : IBenchmark
 {
     private const int Runs = 3;
     private const string MenuMarker = "main menu ready";
+    private const int PlayMinutes = 5;
+    private const int GrowthMinutes = 3;
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(5);
 
     public string Name => "memory";
@@ -47,19 +56,67 @@ internal sealed class MemoryBenchmark : IBenchmark
         megabytes.Sort();
         report.Note($"memory: resident at the still menu {string.Join(", ", megabytes.Select(m => m.ToString("0", CultureInfo.InvariantCulture)))} MB ({Runs} runs)");
         report.Figure("rss_menu_mb", megabytes[Runs / 2]);
+
+        var played = new List<(double Resident, double Growth)>();
+        for (int i = 0; i < Runs; i++)
+        {
+            string data = Directory.CreateTempSubdirectory("glow-bench-memory-").FullName;
+            try
+            {
+                played.Add(AfterPlay(program, data));
+            }
+            finally
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+
+        double[] resident = [.. played.Select(p => p.Resident).Order()];
+        double[] growth = [.. played.Select(p => p.Growth).Order()];
+        report.Note($"memory: resident after {PlayMinutes} minutes of play {string.Join(", ", resident.Select(m => m.ToString("0", CultureInfo.InvariantCulture)))} MB; " +
+            $"the managed heap grew {string.Join(", ", growth.Select(g => g.ToString("0.00", CultureInfo.InvariantCulture)))} MB a minute over the last {GrowthMinutes} ({Runs} runs)");
+        report.Figure("rss_play_mb", resident[Runs / 2]);
+        report.Figure("heap_growth_mb_per_min", growth[Runs / 2]);
+    }
+
+    // The resident memory when the bot logs its fifth minute, and the heap's growth a minute since the second.
+    private static (double Resident, double Growth) AfterPlay(string program, string data)
+    {
+        double playSeconds = (PlayMinutes * 60) + 30;
+        using Process process = Start(program, data, "--autoplay-for", playSeconds.ToString(CultureInfo.InvariantCulture));
+        var heap = new Dictionary<int, double>();
+        double? resident = null;
+        while (resident == null && process.StandardOutput.ReadLine() is { } line)
+        {
+            if (line.Contains("autoplay: ", StringComparison.Ordinal) && line.Contains(" min of play, managed heap ", StringComparison.Ordinal))
+            {
+                string[] words = line[(line.IndexOf("autoplay: ", StringComparison.Ordinal) + 10)..].Split(' ');
+                int minute = int.Parse(words[0], CultureInfo.InvariantCulture);
+                heap[minute] = double.Parse(words[6], CultureInfo.InvariantCulture);
+                if (minute == PlayMinutes)
+                {
+                    resident = Resident(process);
+                }
+            }
+            else if (line.Contains("[E]", StringComparison.Ordinal))
+            {
+                Stop(process);
+                throw new InvalidOperationException($"the play failed: {line}");
+            }
+        }
+
+        Stop(process);
+        if (resident == null || !heap.ContainsKey(PlayMinutes - GrowthMinutes))
+        {
+            throw new InvalidOperationException($"the play ended before its {PlayMinutes}th minute");
+        }
+
+        return (resident.Value, (heap[PlayMinutes] - heap[PlayMinutes - GrowthMinutes]) / GrowthMinutes);
     }
 
     private static double ResidentAtTheMenu(string program, string data)
     {
-        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string arg in (string[])["--data-dir", data, "--quit-after", "30"])
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using Process process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + program);
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginErrorReadLine();
+        using Process process = Start(program, data, "--quit-after", "30");
         while (process.StandardOutput.ReadLine() is { } line && !line.Contains(MenuMarker, StringComparison.Ordinal))
         {
         }
@@ -69,13 +126,39 @@ internal sealed class MemoryBenchmark : IBenchmark
             throw new InvalidOperationException($"the program ended at its menu (exit {process.ExitCode})");
         }
 
-        double? megabytes = File.ReadLines($"/proc/{process.Id}/status")
+        double megabytes = Resident(process);
+        Stop(process);
+        return megabytes;
+    }
+
+    private static Process Start(string program, string data, params string[] more)
+    {
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string arg in (string[])["--data-dir", data, .. more])
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        Process process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + program);
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    private static double Resident(Process process) =>
+        File.ReadLines($"/proc/{process.Id}/status")
             .Where(l => l.StartsWith("VmRSS:", StringComparison.Ordinal))
             .Select(l => double.Parse(l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0)
             .Cast<double?>()
-            .FirstOrDefault();
-        process.Kill(entireProcessTree: true);
+            .FirstOrDefault() ?? throw new InvalidOperationException("the program's resident memory could not be read");
+
+    private static void Stop(Process process)
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+
         process.WaitForExit();
-        return megabytes ?? throw new InvalidOperationException("the program's resident memory could not be read");
     }
 }

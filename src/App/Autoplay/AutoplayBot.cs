@@ -33,6 +33,7 @@ public sealed class AutoplayBot : IInputFeed
     private double waitingSince;
     private double lastFrameTime;
     private int linesRead;
+    private int minutesLogged;
 
     public AutoplayBot(World world, Hand hand, IReadOnlyList<BotStep> steps, IReadOnlyList<Hurdle> hurdles, LogCapture log, Action quit)
     {
@@ -49,6 +50,12 @@ public sealed class AutoplayBot : IInputFeed
 
     /// <summary>Seconds of game time the whole play may take.</summary>
     public double TimeLimit { get; init; } = DefaultTimeLimit;
+
+    /// <summary>
+    /// When above 0, the steps are played again from the first until this much game time has
+    /// passed (the round under way is finished), and each minute of play logs the managed heap.
+    /// </summary>
+    public double PlaySeconds { get; init; }
 
     /// <summary>Why the play failed, or null.</summary>
     public string? Failure { get; private set; }
@@ -93,6 +100,12 @@ public sealed class AutoplayBot : IInputFeed
         {
             Fail($"the play took longer than {TimeLimit:0} s; step \"{StepName}\" was waiting for {WaitingFor}");
             return;
+        }
+
+        if (PlaySeconds > 0 && (int)(now / 60.0) > minutesLogged)
+        {
+            minutesLogged = (int)(now / 60.0);
+            Log.Info($"autoplay: {minutesLogged} min of play, managed heap {GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0):0.00} MB");
         }
 
         try
@@ -174,8 +187,14 @@ public sealed class AutoplayBot : IInputFeed
             {
                 if (stepIndex + 1 >= steps.Count)
                 {
-                    Finish(now);
-                    return;
+                    if (now >= PlaySeconds)
+                    {
+                        Finish(now);
+                        return;
+                    }
+
+                    Log.Info($"autoplay: round done at {now:0.0} s; playing again");
+                    stepIndex = -1;
                 }
 
                 stepIndex++;
