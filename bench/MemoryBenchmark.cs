@@ -12,8 +12,9 @@ namespace GlowStudio.Bench;
 /// <item><c>rss_play_mb</c>: resident after five minutes of the bot's play (--autoplay-for: makeovers
 /// one after another, through the menu, the settings, the sign-in calendar, every skincare step, the
 /// dress-up, the result, the album and its big view).</item>
-/// <item><c>heap_growth_mb_per_min</c>: how much the managed heap (what is alive after a full
-/// collection, which the bot logs each minute) grew a minute over the last three of those five.</item>
+/// <item><c>heap_growth_mb_per_min</c>: how fast the managed heap grew over the last three of those
+/// minutes: the slope of what is alive after a full collection, which the bot logs at the end of each
+/// round (at the menu each time, so the rounds compare).</item>
 /// </list>
 /// </summary>
 internal sealed class MemoryBenchmark : IBenchmark
@@ -79,21 +80,22 @@ internal sealed class MemoryBenchmark : IBenchmark
         report.Figure("heap_growth_mb_per_min", growth[Runs / 2]);
     }
 
-    // The resident memory when the bot logs its fifth minute, and the heap's growth a minute since the second.
+    // The resident memory at the end of the first round past five minutes (the bot is back at the
+    // menu then), and the slope of the live heap over the ends of the rounds in the last three.
     private static (double Resident, double Growth) AfterPlay(string program, string data)
     {
-        double playSeconds = (PlayMinutes * 60) + 30;
-        using Process process = Start(program, data, "--autoplay-for", playSeconds.ToString(CultureInfo.InvariantCulture));
-        var heap = new Dictionary<int, double>();
+        using Process process = Start(program, data, "--autoplay-for", (PlayMinutes * 60).ToString(CultureInfo.InvariantCulture));
+        var heap = new List<(double Minute, double Megabytes)>();
         double? resident = null;
         while (resident == null && process.StandardOutput.ReadLine() is { } line)
         {
-            if (line.Contains("autoplay: ", StringComparison.Ordinal) && line.Contains(" min of play, managed heap ", StringComparison.Ordinal))
+            int at = line.IndexOf("round done at ", StringComparison.Ordinal);
+            if (at >= 0)
             {
-                string[] words = line[(line.IndexOf("autoplay: ", StringComparison.Ordinal) + 10)..].Split(' ');
-                int minute = int.Parse(words[0], CultureInfo.InvariantCulture);
-                heap[minute] = double.Parse(words[6], CultureInfo.InvariantCulture);
-                if (minute == PlayMinutes)
+                string[] words = line[(at + 14)..].Split(' ');
+                double seconds = double.Parse(words[0], CultureInfo.InvariantCulture);
+                heap.Add((seconds / 60.0, double.Parse(words[4], CultureInfo.InvariantCulture)));
+                if (seconds >= PlayMinutes * 60)
                 {
                     resident = Resident(process);
                 }
@@ -106,12 +108,20 @@ internal sealed class MemoryBenchmark : IBenchmark
         }
 
         Stop(process);
-        if (resident == null || !heap.ContainsKey(PlayMinutes - GrowthMinutes))
+        (double Minute, double Megabytes)[] late = [.. heap.Where(h => h.Minute >= PlayMinutes - GrowthMinutes)];
+        if (resident == null || late.Length < 2)
         {
-            throw new InvalidOperationException($"the play ended before its {PlayMinutes}th minute");
+            throw new InvalidOperationException($"the play ended before {PlayMinutes} minutes, or with fewer than two rounds in the last {GrowthMinutes}");
         }
 
-        return (resident.Value, (heap[PlayMinutes] - heap[PlayMinutes - GrowthMinutes]) / GrowthMinutes);
+        return (resident.Value, Slope(late));
+    }
+
+    // Least squares.
+    private static double Slope((double X, double Y)[] points)
+    {
+        double mx = points.Average(p => p.X), my = points.Average(p => p.Y);
+        return points.Sum(p => (p.X - mx) * (p.Y - my)) / points.Sum(p => (p.X - mx) * (p.X - mx));
     }
 
     private static double ResidentAtTheMenu(string program, string data)

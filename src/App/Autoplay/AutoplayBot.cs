@@ -33,7 +33,6 @@ public sealed class AutoplayBot : IInputFeed
     private double waitingSince;
     private double lastFrameTime;
     private int linesRead;
-    private int minutesLogged;
 
     public AutoplayBot(World world, Hand hand, IReadOnlyList<BotStep> steps, IReadOnlyList<Hurdle> hurdles, LogCapture log, Action quit)
     {
@@ -53,7 +52,7 @@ public sealed class AutoplayBot : IInputFeed
 
     /// <summary>
     /// When above 0, the steps are played again from the first until this much game time has
-    /// passed (the round under way is finished), and each minute of play logs the managed heap.
+    /// passed (the round under way is finished), and the end of each round logs the live managed heap.
     /// </summary>
     public double PlaySeconds { get; init; }
 
@@ -100,12 +99,6 @@ public sealed class AutoplayBot : IInputFeed
         {
             Fail($"the play took longer than {TimeLimit:0} s; step \"{StepName}\" was waiting for {WaitingFor}");
             return;
-        }
-
-        if (PlaySeconds > 0 && (int)(now / 60.0) > minutesLogged)
-        {
-            minutesLogged = (int)(now / 60.0);
-            Log.Info($"autoplay: {minutesLogged} min of play, managed heap {GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0):0.00} MB");
         }
 
         try
@@ -189,11 +182,16 @@ public sealed class AutoplayBot : IInputFeed
                 {
                     if (now >= PlaySeconds)
                     {
+                        if (PlaySeconds > 0)
+                        {
+                            Log.Info($"autoplay: last round done at {now:0.0} s, managed heap {LiveHeapMegabytes():0.00} MB");
+                        }
+
                         Finish(now);
                         return;
                     }
 
-                    Log.Info($"autoplay: round done at {now:0.0} s; playing again");
+                    Log.Info($"autoplay: round done at {now:0.0} s, managed heap {LiveHeapMegabytes():0.00} MB; playing again");
                     stepIndex = -1;
                 }
 
@@ -224,6 +222,9 @@ public sealed class AutoplayBot : IInputFeed
             Log.Info($"autoplay: step \"{StepName}\" done at {now:0.0} s");
         }
     }
+
+    // What the managed heap holds alive, after a full collection: at the same screen each round, so rounds compare.
+    private static double LiveHeapMegabytes() => GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
 
     private void Finish(double now)
     {
