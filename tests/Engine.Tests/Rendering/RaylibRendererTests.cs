@@ -50,6 +50,17 @@ public sealed class RaylibRendererTests(DisplayThread display)
         Pixels.AssertNear(new Color(0, 0, 1), Pixels.At(shot, 150, 100), where: "the painted one");
         Assert.Equal(original, decoded.Pixels);
         renderer.Present();
+
+        // Read back for someone (an erase mask taking its surface), it is let go again within a couple of seconds' frames.
+        Assert.True(decoded.PixelsResident);
+        for (int frame = 0; frame < 120 && decoded.PixelsResident; frame++)
+        {
+            renderer.Render(list, Color.White);
+            renderer.Present();
+        }
+
+        Assert.False(decoded.PixelsResident);
+        Assert.True(painted.PixelsResident);
     }));
 
     [DisplayFact]

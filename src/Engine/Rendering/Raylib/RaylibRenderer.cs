@@ -643,6 +643,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     // Textures are plain objects the game drops at will; their GPU copies go once they are collected.
+    // Pixels decoded again for a reader since the upload (an erase mask copying its surface) are let
+    // go again: the GPU copy is still the same picture.
     private void SweepDeadTextures()
     {
         if (++framesSinceSweep < SweepEveryFrames)
@@ -653,8 +655,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         framesSinceSweep = 0;
         uploads.RemoveAll(u =>
         {
-            if (u.Texture.TryGetTarget(out _))
+            if (u.Texture.TryGetTarget(out Texture? texture))
             {
+                if (texture.PixelsResident && texture.BackendHandle == u.Gpu && u.Gpu.Version == texture.Version)
+                {
+                    texture.ReleasePixels();
+                }
+
                 return false;
             }
 
