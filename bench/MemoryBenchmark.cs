@@ -23,6 +23,7 @@ internal sealed class MemoryBenchmark : IBenchmark
     private const string MenuMarker = "main menu ready";
     private const int PlayMinutes = 5;
     private const int GrowthMinutes = 3;
+    private const int PlayRetries = 2;
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(5);
 
     public string Name => "memory";
@@ -59,17 +60,28 @@ internal sealed class MemoryBenchmark : IBenchmark
         report.Figure("rss_menu_mb", megabytes[Runs / 2]);
 
         var played = new List<(double Resident, double Growth)>();
-        for (int i = 0; i < Runs; i++)
+        // The bot can lose its way (a tap that a slow frame swallowed); such a run is noted and played again.
+        for (int attempt = 0; played.Count < Runs && attempt < Runs + PlayRetries; attempt++)
         {
             string data = Directory.CreateTempSubdirectory("glow-bench-memory-").FullName;
             try
             {
                 played.Add(AfterPlay(program, data));
             }
+            catch (InvalidOperationException e)
+            {
+                report.Note($"memory: a play run failed and is played again: {e.Message}");
+            }
             finally
             {
                 Directory.Delete(data, recursive: true);
             }
+        }
+
+        if (played.Count < Runs)
+        {
+            report.Note($"memory: fewer than {Runs} plays ran through; the play figures are not measured");
+            return;
         }
 
         double[] resident = [.. played.Select(p => p.Resident).Order()];
@@ -84,7 +96,8 @@ internal sealed class MemoryBenchmark : IBenchmark
     // menu then), and the slope of the live heap over the ends of the rounds in the last three.
     private static (double Resident, double Growth) AfterPlay(string program, string data)
     {
-        using Process process = Start(program, data, "--autoplay-for", (PlayMinutes * 60).ToString(CultureInfo.InvariantCulture));
+        var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        using Process process = Start(program, data, errors, "--autoplay-for", (PlayMinutes * 60).ToString(CultureInfo.InvariantCulture));
         var heap = new List<(double Minute, double Megabytes)>();
         double? resident = null;
         while (resident == null && process.StandardOutput.ReadLine() is { } line)
@@ -100,14 +113,14 @@ internal sealed class MemoryBenchmark : IBenchmark
                     resident = Resident(process);
                 }
             }
-            else if (line.Contains("[E]", StringComparison.Ordinal))
-            {
-                Stop(process);
-                throw new InvalidOperationException($"the play failed: {line}");
-            }
         }
 
         Stop(process);
+        if (resident == null && !errors.IsEmpty)
+        {
+            throw new InvalidOperationException($"the play failed: {string.Join(" / ", errors)}");
+        }
+
         (double Minute, double Megabytes)[] late = [.. heap.Where(h => h.Minute >= PlayMinutes - GrowthMinutes)];
         if (resident == null || late.Length < 2)
         {
@@ -126,7 +139,7 @@ internal sealed class MemoryBenchmark : IBenchmark
 
     private static double ResidentAtTheMenu(string program, string data)
     {
-        using Process process = Start(program, data, "--quit-after", "30");
+        using Process process = Start(program, data, new System.Collections.Concurrent.ConcurrentQueue<string>(), "--quit-after", "30");
         while (process.StandardOutput.ReadLine() is { } line && !line.Contains(MenuMarker, StringComparison.Ordinal))
         {
         }
@@ -141,7 +154,8 @@ internal sealed class MemoryBenchmark : IBenchmark
         return megabytes;
     }
 
-    private static Process Start(string program, string data, params string[] more)
+    // The program's error lines are kept in errors.
+    private static Process Start(string program, string data, System.Collections.Concurrent.ConcurrentQueue<string> errors, params string[] more)
     {
         var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (string arg in (string[])["--data-dir", data, .. more])
@@ -150,7 +164,13 @@ internal sealed class MemoryBenchmark : IBenchmark
         }
 
         Process process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + program);
-        process.ErrorDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line && line.Contains("[E]", StringComparison.Ordinal))
+            {
+                errors.Enqueue(line);
+            }
+        };
         process.BeginErrorReadLine();
         return process;
     }
