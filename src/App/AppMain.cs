@@ -220,7 +220,7 @@ public static class AppMain
         using QuitSignals signals = new(host);
         using InputRecorder? recorder = options.RecordFile != null ? new InputRecorder(options.RecordFile, world, world.WallClock.Start, RecordedSettings(options, systemLanguage)) : null;
         host.Recorder = recorder;
-        AutoplayRun? autoplay = autoplayLog != null ? AutoplayRun.Attach(host, runtime.Ads as HouseAdPresenter, autoplayLog) : null;
+        AutoplayRun? autoplay = autoplayLog != null ? AutoplayRun.Attach(host, runtime.Ads as HouseAdPresenter, autoplayLog, options.AutoplaySeconds) : null;
         Log.Info($"Glow Studio: {(options.Headless ? "headless" : "window")} {platform.Width}x{platform.Height}, seed {seed}");
         string? screenshot = options.ScreenshotFile != null ? Path.GetFullPath(options.ScreenshotFile) : null;
         if (screenshot != null)

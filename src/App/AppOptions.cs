@@ -22,6 +22,9 @@ public sealed record AppOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>With the bot: how long it goes on playing makeovers, one after another (null: one makeover).</summary>
+    public double? AutoplaySeconds { get; init; }
+
     public string? RecordFile { get; init; }
 
     public string? ReplayFile { get; init; }

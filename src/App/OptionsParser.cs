@@ -17,6 +17,9 @@ public static class OptionsParser
           --headless            run without a window, at a fixed frame time
           --autoplay            a bot plays one whole makeover with the pointer, saves its
                                 photo from the album and quits; exit code 0 when all is saved
+          --autoplay-for SECONDS  the bot plays makeovers one after another, back to the
+                                menu and through the settings and the sign-in calendar
+                                between them, until this much play is done
           --record FILE         write the seed, the settings and every frame's input (JSON lines)
           --replay FILE         play a recording back, frame for frame, with its settings
           --screenshot FILE     write the frame as PNG once the first 2 s have settled
@@ -129,6 +132,21 @@ public static class OptionsParser
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = Flag() };
+                    break;
+                case "--autoplay-for":
+                    string playFor = Value();
+                    if (error == null)
+                    {
+                        if (double.TryParse(playFor, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double p) && double.IsFinite(p) && p > 0)
+                        {
+                            options = options with { Autoplay = true, AutoplaySeconds = p };
+                        }
+                        else
+                        {
+                            error = $"--autoplay-for wants a number of seconds above 0, such as 300; got \"{playFor}\"";
+                        }
+                    }
+
                     break;
                 case "--record":
                     options = options with { RecordFile = NonEmpty(Value(), name, ref error) };

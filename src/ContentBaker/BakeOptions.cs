@@ -8,4 +8,10 @@ public sealed record BakeOptions(string ContentFolder, string OutputFolder, stri
 
     /// <summary>Renders at once; all cores by default.</summary>
     public int Parallelism { get; init; } = Environment.ProcessorCount;
+
+    /// <summary>
+    /// The pixel memory the renders running at once may hold between them (a sprite on the whole
+    /// character frame holds about 80 MB while it renders), so the bake stays within about 1 GB.
+    /// </summary>
+    public long RenderMemoryBytes { get; init; } = 384L * 1024 * 1024;
 }

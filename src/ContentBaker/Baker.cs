@@ -18,6 +18,7 @@ namespace GlowStudio.ContentBaker;
 public sealed class Baker
 {
     private readonly BakeOptions options;
+    private readonly MemoryBudget renderMemory;
     private readonly BakePlan plan;
     private int spritesRendered;
     private int soundsSynthesised;
@@ -26,6 +27,7 @@ public sealed class Baker
     private Baker(BakeOptions options, BakePlan plan)
     {
         this.options = options;
+        renderMemory = new MemoryBudget(options.RenderMemoryBytes);
         this.plan = plan;
     }
 
@@ -104,7 +106,7 @@ public sealed class Baker
 
             try
             {
-                RenderedSprite rendered = SvgRasterizer.Render(job.File, job.Meta);
+                RenderedSprite rendered = SvgRasterizer.Render(job.File, job.Meta, renderMemory);
                 var manifest = new AssetManifest();
                 manifest.Add("sprite", new AssetEntry(AssetKind.Sprite, "sprite.png", rendered.Info));
                 WriteAtomically(meta, manifest.ToBytes());

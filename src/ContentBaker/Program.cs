@@ -78,6 +78,7 @@ var options = new BakeOptions(Path.GetFullPath(content), Path.GetFullPath(output
     Parallelism = jobs,
 };
 
+NativeMemory.ReturnLargeBlocks();
 try
 {
     Baker.Bake(options);

@@ -50,6 +50,12 @@ public sealed class AutoplayBot : IInputFeed
     /// <summary>Seconds of game time the whole play may take.</summary>
     public double TimeLimit { get; init; } = DefaultTimeLimit;
 
+    /// <summary>
+    /// When above 0, the steps are played again from the first until this much game time has
+    /// passed (the round under way is finished), and the end of each round logs the live managed heap.
+    /// </summary>
+    public double PlaySeconds { get; init; }
+
     /// <summary>Why the play failed, or null.</summary>
     public string? Failure { get; private set; }
 
@@ -174,8 +180,19 @@ public sealed class AutoplayBot : IInputFeed
             {
                 if (stepIndex + 1 >= steps.Count)
                 {
-                    Finish(now);
-                    return;
+                    if (now >= PlaySeconds)
+                    {
+                        if (PlaySeconds > 0)
+                        {
+                            Log.Info($"autoplay: last round done at {now:0.0} s, managed heap {LiveHeapMegabytes():0.00} MB");
+                        }
+
+                        Finish(now);
+                        return;
+                    }
+
+                    Log.Info($"autoplay: round done at {now:0.0} s, managed heap {LiveHeapMegabytes():0.00} MB; playing again");
+                    stepIndex = -1;
                 }
 
                 stepIndex++;
@@ -205,6 +222,9 @@ public sealed class AutoplayBot : IInputFeed
             Log.Info($"autoplay: step \"{StepName}\" done at {now:0.0} s");
         }
     }
+
+    // What the managed heap holds alive, after a full collection: at the same screen each round, so rounds compare.
+    private static double LiveHeapMegabytes() => GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
 
     private void Finish(double now)
     {

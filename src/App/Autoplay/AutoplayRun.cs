@@ -29,16 +29,23 @@ public sealed class AutoplayRun
     /// <summary>
     /// Sets the bot on <paramref name="host"/>'s loop. It plays the makeover's steps, closes the
     /// <paramref name="ads"/> cards that come up, and reads <paramref name="log"/>, opened before
-    /// the world was set up, for error lines.
+    /// the world was set up, for error lines. With <paramref name="playSeconds"/>, it plays rounds
+    /// (<see cref="MakeoverPlay.Round"/>) until that much play is done.
     /// </summary>
-    public static AutoplayRun Attach(GameHost host, HouseAdPresenter? ads, LogCapture log)
+    public static AutoplayRun Attach(GameHost host, HouseAdPresenter? ads, LogCapture log, double? playSeconds = null)
     {
         World world = host.World;
         var hand = new Hand(world);
 
         // The bot's own dice, from the run's seed: its choices repeat with the seed and take no draws from the game's.
         var play = new MakeoverPlay(world, hand, new Rng(world.Rng.Seed ^ 0x5EED_B07UL), ads);
-        var bot = new AutoplayBot(world, hand, play.Steps, play.Hurdles, log, host.RequestQuit);
+        var bot = playSeconds is double seconds
+            ? new AutoplayBot(world, hand, play.Round, play.Hurdles, log, host.RequestQuit)
+            {
+                PlaySeconds = seconds,
+                TimeLimit = seconds + AutoplayBot.DefaultTimeLimit,
+            }
+            : new AutoplayBot(world, hand, play.Steps, play.Hurdles, log, host.RequestQuit);
         host.Feed = bot;
         return new AutoplayRun(bot, play, log);
     }

@@ -51,7 +51,7 @@ public sealed partial class MakeoverPlay
         ];
         Hurdles =
         [
-            new("ad card", () => ads?.Current != null, CloseAdCard),
+            new("ad card", () => ads?.Current is { IsAlive: true }, CloseAdCard),
             new("sign-in calendar", () => IsShown(Panel<SignPanel>()), CloseSignIn),
         ];
     }
@@ -193,6 +193,12 @@ public sealed partial class MakeoverPlay
             yield return "the ad card's countdown to end";
         }
 
+        if (!card.IsAlive)
+        {
+            // Gone with the screen it was shown over.
+            yield break;
+        }
+
         Node close = card.Node.Find(HouseAdCard.CloseButton) ?? throw new InvalidOperationException($"the ad card has no \"{HouseAdCard.CloseButton}\"");
         foreach (string wait in TapUntil(close, "the ad card's close button to close it", () => ads.Current != card))
         {
@@ -208,6 +214,8 @@ public sealed partial class MakeoverPlay
         {
             yield return wait;
         }
+
+        signInsClosed++;
     }
 
     // ----- tapping ---------------------------------------------------------------------------------

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Xml;
 using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.Resources;
@@ -13,8 +14,11 @@ namespace GlowStudio.ContentBaker.Art;
 /// </summary>
 public static class SvgRasterizer
 {
-    /// <summary>Throws <see cref="BakeException"/> naming <paramref name="file"/> when it is not a drawable SVG.</summary>
-    public static RenderedSprite Render(string file, SpriteMeta meta)
+    /// <summary>
+    /// Throws <see cref="BakeException"/> naming <paramref name="file"/> when it is not a drawable SVG.
+    /// With <paramref name="memory"/>, the render takes the pixel memory it needs from it first.
+    /// </summary>
+    public static RenderedSprite Render(string file, SpriteMeta meta, MemoryBudget? memory = null)
     {
         using var svg = new SKSvg();
         SKPicture? picture;
@@ -42,6 +46,8 @@ public static class SvgRasterizer
 
         // Dithered art is drawn with half-float colours and brought down to 8 bits afterwards.
         SKColorType drawnAs = meta.Dither ? SKColorType.RgbaF16 : SKColorType.Rgba8888;
+        long pixelCount = (long)width * height;
+        using IDisposable? lease = memory?.Take(pixelCount * MemoryPerPixel(meta.Dither));
         var info = new SKImageInfo(width, height, drawnAs, SKAlphaType.Premul);
         using SKSurface surface = SKSurface.Create(info) ?? throw new BakeException($"{file}: no surface of {width} x {height}");
         SKCanvas canvas = surface.Canvas;
@@ -51,14 +57,41 @@ public static class SvgRasterizer
         canvas.DrawPicture(picture);
         canvas.Flush();
 
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, drawnAs, SKAlphaType.Unpremul));
-        if (!surface.ReadPixels(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes, 0, 0))
+        byte[] pixels;
+        if (meta.Dither)
+        {
+            using var bitmap = new SKBitmap(new SKImageInfo(width, height, drawnAs, SKAlphaType.Unpremul));
+            ReadPixels(file, surface, bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes);
+            pixels = OrderedDither(bitmap, width, height);
+        }
+        else
+        {
+            // Read straight into the sprite's pixels, with no copy of the canvas in between.
+            pixels = new byte[pixelCount * 4];
+            GCHandle pinned = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+            try
+            {
+                ReadPixels(file, surface, new SKImageInfo(width, height, drawnAs, SKAlphaType.Unpremul), pinned.AddrOfPinnedObject(), width * 4);
+            }
+            finally
+            {
+                pinned.Free();
+            }
+        }
+
+        return Finish(new Texture(width, height, pixels, file), meta);
+    }
+
+    // What a render holds at most per pixel of its canvas: the surface, the half-float read-back of
+    // dithered art, the 8-bit pixels and the trimmed copy.
+    private static long MemoryPerPixel(bool dither) => dither ? 8 + 8 + 4 + 4 : 4 + 4 + 4;
+
+    private static void ReadPixels(string file, SKSurface surface, SKImageInfo info, IntPtr destination, int rowBytes)
+    {
+        if (!surface.ReadPixels(info, destination, rowBytes, 0, 0))
         {
             throw new BakeException($"{file}: the rendered pixels could not be read");
         }
-
-        byte[] pixels = meta.Dither ? OrderedDither(bitmap, width, height) : bitmap.GetPixelSpan().ToArray();
-        return Finish(new Texture(width, height, pixels, file), meta);
     }
 
     /// <summary>Trims (when asked) and encodes a rendered canvas.</summary>
@@ -80,7 +113,7 @@ public static class SvgRasterizer
 
     private static byte[] OrderedDither(SKBitmap halfFloats, int width, int height)
     {
-        ReadOnlySpan<Half> source = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, Half>(halfFloats.GetPixelSpan());
+        ReadOnlySpan<Half> source = MemoryMarshal.Cast<byte, Half>(halfFloats.GetPixelSpan());
         var pixels = new byte[width * height * 4];
         for (int y = 0; y < height; y++)
         {

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using GlowStudio.Engine.Core;
-using GlowStudio.Engine.Rendering;
 
 namespace GlowStudio.ContentBaker.Art;
 
@@ -64,10 +63,10 @@ public static class WornPages
             DressRow row = items[i];
             int character = (i % Math.Max(1, skins.Length)) + 1;
             var layers = new List<WornLayer>();
-            Texture? backdrop = null;
+            byte[]? backdrop = null;
             if (type == Background)
             {
-                backdrop = Pixels(Sprite(plan, Text(row.Id)));
+                backdrop = Sprite(plan, Text(row.Id))?.Result?.Png;
             }
             else
             {
@@ -108,13 +107,11 @@ public static class WornPages
 
     private static void Add(List<WornLayer> layers, SpriteJob? job, int order, Color tint)
     {
-        if (Pixels(job) is { } pixels)
+        if (job?.Result is { } result)
         {
-            layers.Add(new WornLayer(pixels, job!.Result!.Info, order, tint));
+            layers.Add(new WornLayer(result.Png, result.Info, order, tint));
         }
     }
-
-    private static Texture? Pixels(SpriteJob? job) => job?.Result is { } r ? Texture.FromPng(r.Png) : null;
 
     private static SpriteJob? Sprite(BakePlan plan, string name) =>
         plan.Archives.TryGetValue("item/" + name, out var members) && members.TryGetValue(name, out ArchiveMember? m) ? m.Sprite : null;

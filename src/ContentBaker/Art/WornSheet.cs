@@ -1,5 +1,6 @@
 using System.Numerics;
 using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Rendering;
 using SkiaSharp;
 
 namespace GlowStudio.ContentBaker.Art;
@@ -55,14 +56,17 @@ public static class WornSheet
             int y = Header + ((i / Columns) * CellH);
             var picture = new FramePicture(PictureW, PictureH, scale, new Vector2(region.X0, region.Y0));
             picture.Fill(Color.FromHex("F3E9F0"));
-            if (cells[i].Backdrop is { } backdrop)
+            if (cells[i].BackdropPng is { } backdropPng && Texture.FromPng(backdropPng) is { } backdrop)
             {
                 picture.Cover(backdrop);
             }
 
             foreach (WornLayer layer in cells[i].Layers.OrderBy(l => l.Order))
             {
-                picture.Draw(layer.Pixels, layer.Info, layer.Tint);
+                if (Texture.FromPng(layer.Png) is { } pixels)
+                {
+                    picture.Draw(pixels, layer.Info, layer.Tint);
+                }
             }
 
             Place(canvas, picture.Picture.EncodePng(), new SKRect(x, y, x + PictureW, y + PictureH), image);

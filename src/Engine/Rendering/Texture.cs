@@ -5,13 +5,17 @@ namespace GlowStudio.Engine.Rendering;
 
 /// <summary>
 /// An image in memory: RGBA8 pixels with straight alpha, rows from the top. The renderer uploads it
-/// to the GPU on first use and again whenever <see cref="Version"/> has moved on.
+/// to the GPU on first use and again whenever <see cref="Version"/> has moved on. A picture decoded
+/// from PNG keeps its PNG bytes (a few percent of its pixels), so once it is on the GPU its pixels
+/// can be let go (<see cref="ReleasePixels"/>) and decoded again, the same, by whatever reads them later.
 /// </summary>
 public sealed class Texture
 {
     /// <summary>The most pixel memory one decoded picture may take: 8192 x 8192, far past any asset of the game.</summary>
     public const long MaxDecodedBytes = 8192L * 8192 * 4;
 
+    private readonly byte[]? png;
+    private byte[]? pixels;
     private int changedFirstRow = int.MaxValue;
     private int changedEndRow;
     private PreparedUpload? prepared;
@@ -22,13 +26,19 @@ public sealed class Texture
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Width = width;
         Height = height;
-        Pixels = pixels ?? new byte[width * height * 4];
-        if (Pixels.Length != width * height * 4)
+        this.pixels = pixels ?? new byte[width * height * 4];
+        if (this.pixels.Length != width * height * 4)
         {
-            throw new ArgumentException($"texture \"{name}\": {Pixels.Length} bytes for {width} x {height} pixels", nameof(pixels));
+            throw new ArgumentException($"texture \"{name}\": {this.pixels.Length} bytes for {width} x {height} pixels", nameof(pixels));
         }
 
         Name = name;
+    }
+
+    private Texture(int width, int height, byte[] pixels, string name, byte[] png)
+        : this(width, height, pixels, name)
+    {
+        this.png = png;
     }
 
     public int Width { get; }
@@ -37,8 +47,14 @@ public sealed class Texture
 
     public string Name { get; }
 
-    /// <summary>RGBA8, straight alpha, row 0 at the top. Call <see cref="MarkChanged"/> after writing.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>
+    /// RGBA8, straight alpha, row 0 at the top. Call <see cref="MarkChanged"/> after writing. Pixels
+    /// that were released are decoded again from the picture's PNG on first read.
+    /// </summary>
+    public byte[] Pixels => pixels ?? Restore();
+
+    /// <summary>Whether the pixels are in memory (false after <see cref="ReleasePixels"/> until something reads them).</summary>
+    public bool PixelsResident => pixels != null;
 
     /// <summary>Moves on with every change of the pixels.</summary>
     public int Version { get; private set; }
@@ -65,6 +81,23 @@ public sealed class Texture
         prepared = null;
         (pixels, opaque) = ready is { } p && p.Version == Version ? (p.Pixels, p.Opaque) : ([], false);
         return pixels.Length > 0;
+    }
+
+    /// <summary>
+    /// Lets the pixels go when they can be decoded again exactly as they are: a picture read from
+    /// PNG whose pixels were never changed. The renderer calls it once the GPU holds its copy.
+    /// True when they were released.
+    /// </summary>
+    public bool ReleasePixels()
+    {
+        if (png == null || Version != 0)
+        {
+            return false;
+        }
+
+        MemoryRelease.Released(pixels?.Length ?? 0);
+        pixels = null;
+        return true;
     }
 
     public void MarkChanged()
@@ -115,21 +148,35 @@ public sealed class Texture
     /// <summary>
     /// Decodes a PNG (any colour type) into straight-alpha RGBA; null when the bytes are not an image,
     /// or state a size past <see cref="MaxDecodedBytes"/> (checked before the pixels are allocated).
+    /// The texture keeps <paramref name="png"/> (not to be changed afterwards) to decode its pixels
+    /// again once they are released.
     /// </summary>
-    public static Texture? FromPng(ReadOnlySpan<byte> png, string name = "")
+    public static Texture? FromPng(byte[] png, string name = "") =>
+        Decode(png, name, report: true) is (int width, int height, byte[] pixels) ? new Texture(width, height, pixels, name, png) : null;
+
+    // The same bytes decode to the same pixels; only the first decode reports what is wrong with them.
+    private static (int Width, int Height, byte[] Pixels)? Decode(ReadOnlySpan<byte> png, string name, bool report)
     {
         using var data = SKData.CreateCopy(png);
         using SKCodec? codec = SKCodec.Create(data);
         if (codec == null)
         {
-            Log.Error($"picture \"{name}\" is damaged: it is not a picture the game can read; it is left out");
+            if (report)
+            {
+                Log.Error($"picture \"{name}\" is damaged: it is not a picture the game can read; it is left out");
+            }
+
             return null;
         }
 
         long decoded = (long)codec.Info.Width * codec.Info.Height * 4;
         if (codec.Info.Width <= 0 || codec.Info.Height <= 0 || decoded > MaxDecodedBytes)
         {
-            Log.Error($"picture \"{name}\": {codec.Info.Width} x {codec.Info.Height} pixels is past the {MaxDecodedBytes / (1024 * 1024)} MiB a picture may decode to");
+            if (report)
+            {
+                Log.Error($"picture \"{name}\": {codec.Info.Width} x {codec.Info.Height} pixels is past the {MaxDecodedBytes / (1024 * 1024)} MiB a picture may decode to");
+            }
+
             return null;
         }
 
@@ -142,18 +189,31 @@ public sealed class Texture
                 SKCodecResult result = codec.GetPixels(info, (IntPtr)p);
                 if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
                 {
-                    Log.Error($"picture \"{name}\" is damaged ({result}); it is left out");
+                    if (report)
+                    {
+                        Log.Error($"picture \"{name}\" is damaged ({result}); it is left out");
+                    }
+
                     return null;
                 }
 
-                if (result == SKCodecResult.IncompleteInput)
+                if (result == SKCodecResult.IncompleteInput && report)
                 {
                     Log.Error($"picture \"{name}\" is damaged (it ends early); what could be read is shown");
                 }
             }
         }
 
-        return new Texture(info.Width, info.Height, pixels, name);
+        return (info.Width, info.Height, pixels);
+    }
+
+    private byte[] Restore()
+    {
+        byte[] restored = Decode(png, Name, report: false) is (int width, int height, byte[] decoded) && width == Width && height == Height
+            ? decoded
+            : throw new InvalidOperationException($"texture \"{Name}\": its picture no longer decodes to its pixels");
+        pixels = restored;
+        return restored;
     }
 
     /// <summary>The pixels as PNG bytes.</summary>

@@ -93,6 +93,22 @@ public sealed class AutoplayTests : IDisposable
         Assert.True(log.ContainsText("autoplay: role 1 made over")); // the makeover opened on her (the album's way home re-centres the carousel)
     }
 
+    [Fact]
+    public void A_long_play_goes_back_to_the_menu_through_the_settings_and_the_calendar_and_plays_the_next_character()
+    {
+        using LogCapture log = Log.Capture();
+        Assert.Equal(AppMain.ExitOk, AppMain.Run(["--headless", "--autoplay-for", "45", "--data-dir", dir, "--seed", "11"]));
+        foreach (string step in (string[])["back to the menu", "settings", "sign-in"])
+        {
+            Assert.True(log.ContainsText($"autoplay: step \"{step}\" done"), step);
+        }
+
+        Assert.True(log.ContainsText("autoplay: round done"));
+        Assert.True(log.ContainsText("autoplay: making over role 2"));
+        Assert.True(Role(1).isComplete && Role(2).isComplete);
+        Assert.Equal(2, Pictures().Length);
+    }
+
     private int Autoplay(params string[] more) => AppMain.Run(["--headless", "--autoplay", "--data-dir", dir, "--seed", "11", .. more]);
 
     private string[] Pictures() => Directory.GetFiles(Path.Combine(dir, "pictures"), "*.png");

@@ -28,6 +28,7 @@ public sealed class OptionsParserTests
             },
             o);
         Assert.True(Parse("--autoplay").Autoplay);
+        Assert.Equal(new AppOptions { Autoplay = true, AutoplaySeconds = 300 }, Parse("--autoplay-for", "300"));
         Assert.True(Parse("--help").Help);
         Assert.True(Parse("--version").Version);
     }
@@ -44,6 +45,9 @@ public sealed class OptionsParserTests
     [InlineData("--quit-after wants", "--quit-after", "soon")]
     [InlineData("--quit-after wants", "--quit-after", "-1")]
     [InlineData("--quit-after wants", "--quit-after", "Infinity")]
+    [InlineData("--autoplay-for wants", "--autoplay-for", "0")]
+    [InlineData("--autoplay-for wants", "--autoplay-for", "a while")]
+    [InlineData("--autoplay and --replay both play the input", "--autoplay-for", "60", "--replay", "x.jsonl")]
     [InlineData("--record needs a value", "--record")]
     [InlineData("--data-dir needs a value", "--data-dir", "--headless")]
     [InlineData("--lang needs a value", "--lang=")]

@@ -31,6 +31,39 @@ public sealed class RaylibRendererTests(DisplayThread display)
     }));
 
     [DisplayFact]
+    public void A_decoded_picture_lets_its_pixels_go_once_uploaded_and_one_that_changes_keeps_them() => display.Run(() => TestWindow.With(200, 200, () =>
+    {
+        using var renderer = new RaylibRenderer();
+        Texture decoded = Texture.FromPng(Pixels.Solid(2, 2, new Color(1, 0, 0, 0.5f)).EncodePng(), "decoded")!;
+        byte[] original = [.. decoded.Pixels];
+        Texture painted = Pixels.Solid(2, 2, new Color(0, 0, 1));
+        var list = new DrawList();
+        RendererChecks.Rect(list, decoded, 0, 0, 100, 200, Color.White);
+        RendererChecks.Rect(list, painted, 100, 0, 100, 200, Color.White);
+
+        renderer.Render(list, Color.White);
+        Texture shot = renderer.Capture();
+
+        Assert.False(decoded.PixelsResident);
+        Assert.True(painted.PixelsResident);
+        Pixels.AssertNear(new Color(1, 0.5f, 0.5f), Pixels.At(shot, 50, 100), where: "the released picture");
+        Pixels.AssertNear(new Color(0, 0, 1), Pixels.At(shot, 150, 100), where: "the painted one");
+        Assert.Equal(original, decoded.Pixels);
+        renderer.Present();
+
+        // Read back for someone (an erase mask taking its surface), it is let go again within a couple of seconds' frames.
+        Assert.True(decoded.PixelsResident);
+        for (int frame = 0; frame < 120 && decoded.PixelsResident; frame++)
+        {
+            renderer.Render(list, Color.White);
+            renderer.Present();
+        }
+
+        Assert.False(decoded.PixelsResident);
+        Assert.True(painted.PixelsResident);
+    }));
+
+    [DisplayFact]
     public void ManyQuadsOverflowTheBatchWithoutLosingAny() => display.Run(() => TestWindow.With(200, 200, () =>
     {
         // More quads than one rlgl batch holds, alternating textures.

@@ -38,6 +38,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>How long a held picture goes without being drawn again.</summary>
     private const double HeldPictureSeconds = 1.0;
+
+    /// <summary>
+    /// How long the picture stays the same before memory let go is compacted: a pause then shows
+    /// nothing, and a screen that is only passing through (a change of screens) is not held up.
+    /// </summary>
+    private const double CompactWhenStillSeconds = 2.0;
+
+    /// <summary>
+    /// The premultiply buffer kept between frames: enough for the rows that change (glyphs, brush
+    /// strokes); one grown for a whole large picture goes at the end of its frame.
+    /// </summary>
+    private const int KeptScratchBytes = 1024 * 1024;
     private readonly ClipStack clips = new();
 
     // The clips in force at each command, for finding the quad that hides all before it.
@@ -51,6 +63,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private bool pictureValid;
     private bool pictureHeld;
     private double pictureDrawnAt;
+    private double pictureChangedAt;
     private Color drawnBackground;
     private (int Width, int Height) drawnSize;
     private readonly MaskShader maskShader;
@@ -143,17 +156,26 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         int firstVisible = FirstVisible(commands);
         FirstDrawn = firstVisible;
         ReadOnlySpan<DrawCommand> visible = commands[firstVisible..];
-        if (!frameOpen && PictureHolds(visible, background) && Rl.GetTime() - pictureDrawnAt < HeldPictureSeconds)
+        bool same = PictureHolds(visible, background);
+        if (!frameOpen && same && Rl.GetTime() - pictureDrawnAt < HeldPictureSeconds)
         {
             pictureHeld = true;
         }
         else
         {
             DrawPicture(visible, background);
+            if (!same)
+            {
+                pictureChangedAt = pictureDrawnAt;
+            }
         }
 
         UploadHidden(commands[..firstVisible]);
         SweepDeadTextures();
+        if (scratch.Length > KeptScratchBytes)
+        {
+            scratch = [];
+        }
     }
 
     private bool PictureHolds(ReadOnlySpan<DrawCommand> visible, Color background)
@@ -447,8 +469,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if ((Suspended || pictureHeld) && !frameOpen)
         {
-            // The window keeps what it shows; only its events are read, at the frame rate.
+            // The window keeps what it shows; only its events are read, at the frame rate. A picture
+            // that has stood still a while is where memory let go is compacted.
             Rl.PollInputEvents();
+            if (!Suspended && Rl.GetTime() - pictureChangedAt >= CompactWhenStillSeconds)
+            {
+                MemoryRelease.CompactIfWorthIt();
+            }
+
             double wait = lastShownAt + (Suspended ? Math.Max(SuspendedFrameSeconds, IdleFrameSeconds) : IdleFrameSeconds) - Rl.GetTime();
             if (wait > 0)
             {
@@ -708,6 +736,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             throw new InvalidOperationException($"texture \"{texture.Name}\" ({texture.Width} x {texture.Height}) could not be uploaded");
         }
 
+        // The GPU holds the picture now; a picture that can be decoded again needs no copy here.
+        texture.ReleasePixels();
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
@@ -742,6 +772,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     // Textures are plain objects the game drops at will; their GPU copies go once they are collected.
+    // Pixels decoded again for a reader since the upload (an erase mask copying its surface) are let
+    // go again: the GPU copy is still the same picture.
     private void SweepDeadTextures()
     {
         if (++framesSinceSweep < SweepEveryFrames)
@@ -752,8 +784,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         framesSinceSweep = 0;
         uploads.RemoveAll(u =>
         {
-            if (u.Texture.TryGetTarget(out _))
+            if (u.Texture.TryGetTarget(out Texture? texture))
             {
+                if (texture.PixelsResident && texture.BackendHandle == u.Gpu && u.Gpu.Version == texture.Version)
+                {
+                    texture.ReleasePixels();
+                }
+
                 return false;
             }
 

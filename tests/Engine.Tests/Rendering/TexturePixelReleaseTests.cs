@@ -1,0 +1,146 @@
+using System.Numerics;
+using GlowStudio.Engine.Core;
+using GlowStudio.Engine.Effects;
+using GlowStudio.Engine.Rendering;
+using GlowStudio.Engine.Rendering.Headless;
+using GlowStudio.Engine.Tests.Effects;
+
+namespace GlowStudio.Engine.Tests.Graphics;
+
+public sealed class TexturePixelReleaseTests
+{
+    // A picture with every kind of texel: opaque, half-covered, clear, and colours that premultiply lossily.
+    private static Texture Pattern(int w = 7, int h = 5)
+    {
+        var t = new Texture(w, h, name: "pattern");
+        for (int i = 0; i < w * h; i++)
+        {
+            t.Pixels[i * 4] = (byte)(i * 37);
+            t.Pixels[(i * 4) + 1] = (byte)(255 - (i * 11));
+            t.Pixels[(i * 4) + 2] = (byte)(i * 5);
+            t.Pixels[(i * 4) + 3] = (byte)(i % 3 == 0 ? 255 : i % 3 == 1 ? 3 : 0);
+        }
+
+        return t;
+    }
+
+    private static Texture Decoded(Texture picture) => Texture.FromPng(picture.EncodePng(), picture.Name)!;
+
+    [Fact]
+    public void A_released_picture_reads_back_the_same_pixels_and_holds_them_again()
+    {
+        Texture picture = Decoded(Pattern());
+        byte[] before = [.. picture.Pixels];
+
+        Assert.True(picture.ReleasePixels());
+        Assert.False(picture.PixelsResident);
+        Assert.Equal(before, picture.Pixels);
+        Assert.True(picture.PixelsResident);
+        Assert.Equal(new Color(0, 1, 0, 1), picture.GetPixel(0, 0));
+    }
+
+    public static TheoryData<string> Kept() => ["made from pixels", "changed whole", "rows changed", "changed after a release"];
+
+    [Theory]
+    [MemberData(nameof(Kept))]
+    public void Pixels_that_could_not_be_decoded_again_are_kept(string how)
+    {
+        Texture texture = how == "made from pixels" ? Pattern() : Decoded(Pattern());
+        switch (how)
+        {
+            case "changed whole":
+                texture.Pixels[0] = 1;
+                texture.MarkChanged();
+                break;
+            case "rows changed":
+                texture.Pixels[0] = 1;
+                texture.MarkRowsChanged(0, 1);
+                break;
+            case "changed after a release":
+                texture.ReleasePixels();
+                texture.Pixels[0] = 1;
+                texture.MarkChanged();
+                break;
+        }
+
+        byte[] held = texture.Pixels;
+        Assert.False(texture.ReleasePixels());
+        Assert.True(texture.PixelsResident);
+        Assert.Same(held, texture.Pixels);
+        if (how != "made from pixels")
+        {
+            Assert.Equal(1, texture.Pixels[0]);
+        }
+    }
+
+    [Fact]
+    public void The_headless_renderer_draws_a_released_picture_as_it_was()
+    {
+        Texture Draw(Texture picture)
+        {
+            using var renderer = new HeadlessRenderer(14, 10);
+            var list = new DrawList();
+            RendererChecks.Rect(list, picture, 0, 0, 14, 10, Color.White);
+            renderer.Render(list, new Color(0.2f, 0.4f, 0.6f));
+            return renderer.Capture();
+        }
+
+        Texture released = Decoded(Pattern());
+        released.ReleasePixels();
+
+        Assert.Equal(Draw(Decoded(Pattern())).Pixels, Draw(released).Pixels);
+    }
+
+    [Fact]
+    public void An_erase_mask_over_a_released_picture_counts_and_erases_as_over_a_held_one()
+    {
+        (float Progress, byte[] Mask) Scrub(bool release)
+        {
+            var runner = new HeadlessRunner();
+            Node node = runner.World.ActiveScene.CreateRoot("picture");
+            node.SizeDelta = new Vector2(40, 20);
+            MaskedPicture image = node.AddComponent<MaskedPicture>();
+            Texture surface = Decoded(HalfClear(40, 20));
+            if (release)
+            {
+                surface.ReleasePixels();
+            }
+
+            image.Sprite = new Sprite("foam", surface);
+            var mask = new EraseMask { brushShape = BrushShape.Square, brushSize = 8f, brushHardness = 1f };
+            runner.World.ActiveScene.CreateRoot("mask").AddComponent(mask);
+            mask.Bind(image);
+            mask.ScratchAtLocal(new Vector2(0, 0));
+            mask.EndStroke();
+            return (mask.Progress, [.. image.Mask!.Pixels]);
+        }
+
+        (float heldProgress, byte[] heldMask) = Scrub(release: false);
+        (float releasedProgress, byte[] releasedMask) = Scrub(release: true);
+
+        // Only the opaque half counts: the dab covers 4 x 8 of its 20 x 20 cells.
+        Assert.Equal(0.08f, heldProgress, 4);
+        Assert.Equal(heldProgress, releasedProgress);
+        Assert.Equal(heldMask, releasedMask);
+    }
+
+    private static Texture HalfClear(int w, int h)
+    {
+        var t = new Texture(w, h, name: "foam");
+        for (int i = 0; i < w * h; i++)
+        {
+            t.Pixels[i * 4] = t.Pixels[(i * 4) + 1] = t.Pixels[(i * 4) + 2] = 255;
+            t.Pixels[(i * 4) + 3] = (byte)(i % w >= w / 2 ? 255 : 0);
+        }
+
+        return t;
+    }
+
+    [Fact]
+    public void Enough_memory_let_go_is_compacted_once()
+    {
+        MemoryRelease.Released(MemoryRelease.CompactAfterBytes);
+        Assert.True(MemoryRelease.CompactIfWorthIt());
+        Assert.False(MemoryRelease.CompactIfWorthIt());
+    }
+}
