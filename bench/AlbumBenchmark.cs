@@ -66,6 +66,10 @@ internal sealed class AlbumBenchmark : IBenchmark
             host.RunFrame();
         }
 
+        // The album hands what its cards freed back to the system; the menu's reading gets the same
+        // hand-back first, so what the album holds over it is not hidden by memory freed before it.
+        MemoryRelease.ReturnToSystem();
+
         // Memory is read on the first opening: every later one reloads the archives the last close released.
         long rss = 0, menuRss = CurrentRss(), reopenedRss = 0, buildingRss = 0;
         Scroll(host, 100, () => rss = Math.Max(rss, CurrentRss()), () => buildingRss = Math.Max(buildingRss, CurrentRss())); // also the warm-up
