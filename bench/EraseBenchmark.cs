@@ -7,16 +7,25 @@ using GlowStudio.Engine.Rendering;
 namespace GlowStudio.Bench;
 
 /// <summary>
-/// Brush stamps on an erase mask of the game's size (the makeover's are about 364 x 300) with the progress read after each: the mask's kept
-/// count against recounting the whole grid (vectorised) after every stamp; and one stamp against
-/// filling the same cells with span fills, the memory-bound limit of touching them. Repeated, and
-/// the medians compared.
+/// Brush stamps on an erase mask as the makeover lays one over the foam (a 728 x 600 image at half a
+/// cell per pixel, so a grid of 364 x 300, the template's brush, and only the cells over the foam's
+/// visible third counting), with the progress read after each: the mask's kept count against
+/// recounting the counted cells (vectorised) after every stamp; and one stamp against filling the
+/// same cells with span fills, the memory-bound limit of touching them. Repeated, and the medians
+/// compared.
 /// </summary>
 internal sealed class EraseBenchmark : IBenchmark
 {
-    private const int Wide = 364;
-    private const int High = 300;
-    private const float Brush = 48f;
+    // The foam image and the makeover's mask template (brush size in the image's pixels).
+    private const int ImageWide = 728;
+    private const int ImageHigh = 600;
+    private const float Resolution = 0.5f;
+    private const float BrushSize = 110f;
+    private const float BrushHardness = 0.6f;
+
+    private const int Wide = (int)(ImageWide * Resolution);
+    private const int High = (int)(ImageHigh * Resolution);
+    private const float Brush = BrushSize * Resolution; // in cells
     private const int Stamps = 4_000;
     private const int RecountStamps = 100;
     private const int Rounds = 7;
@@ -26,49 +35,52 @@ internal sealed class EraseBenchmark : IBenchmark
     public void Run(Report report)
     {
         Vector2[] points = Points(Stamps);
+        Sprite foam = Foam();
+        uint[] counted = CountedCells(foam.Texture);
 
         // One grid for the fills, touched once so that no round pays for first-touch page faults.
         var grid = new Texture(Wide, High);
         Array.Fill(grid.Pixels, (byte)255);
         Timing.WarmUp(1.5, () =>
         {
-            Stamping(points, Stamps, recount: false, out _);
-            Stamping(points, 10, recount: true, out _);
+            Stamping(foam, counted, points, Stamps, recount: false, out _);
+            Stamping(foam, counted, points, 10, recount: true, out _);
             Filling(grid, points);
         });
 
         List<double> kept = [], recounted = [], filled = [];
         for (int round = 0; round < Rounds; round++)
         {
-            kept.Add(Stamping(points, Stamps, recount: false, out float keptProgress) / Stamps);
-            recounted.Add(Stamping(points, RecountStamps, recount: true, out _) / RecountStamps);
+            kept.Add(Stamping(foam, counted, points, Stamps, recount: false, out float keptProgress) / Stamps);
+            recounted.Add(Stamping(foam, counted, points, RecountStamps, recount: true, out _) / RecountStamps);
             filled.Add(Filling(grid, points) / Stamps);
-            CheckRecountAgrees(points, keptProgress);
+            CheckRecountAgrees(foam, counted, points, keptProgress);
         }
 
         double stamp = Timing.Median(kept), recount = Timing.Median(recounted), fill = Timing.Median(filled);
-        report.Note($"erase: a {Brush} px stamp with the kept progress {stamp * 1e6:0.00} us, with a vectorised recount {recount * 1e6:0.0} us, " +
-                    $"span fills of its cells {fill * 1e6:0.00} us (medians of {Rounds})");
+        report.Note($"erase: a {Brush} cell stamp on a {Wide} x {High} grid with the kept progress {stamp * 1e6:0.00} us, " +
+                    $"with a vectorised recount {recount * 1e6:0.0} us, span fills of its cells {fill * 1e6:0.00} us (medians of {Rounds})");
         report.Figure("erase_vs_recount_speedup", recount / stamp);
         report.Figure("erase_stamp_vs_fill_ratio", stamp / fill);
     }
 
+    // Points over the whole image, in its own space (centred, y up).
     private static Vector2[] Points(int count)
     {
         var rng = new Rng(7);
         var points = new Vector2[count];
         for (int i = 0; i < count; i++)
         {
-            points[i] = new Vector2(rng.Range(-Wide / 2f, Wide / 2f), rng.Range(-High / 2f, High / 2f));
+            points[i] = new Vector2(rng.Range(-ImageWide / 2f, ImageWide / 2f), rng.Range(-ImageHigh / 2f, ImageHigh / 2f));
         }
 
         return points;
     }
 
     // Seconds for the first `stamps` points, each a stroke of its own, the progress read after each.
-    private static double Stamping(Vector2[] points, int stamps, bool recount, out float progress)
+    private static double Stamping(Sprite foam, uint[] counted, Vector2[] points, int stamps, bool recount, out float progress)
     {
-        EraseMask mask = NewMask();
+        EraseMask mask = NewMask(foam);
         double sink = 0;
         double seconds = Timing.Seconds(() =>
         {
@@ -76,7 +88,7 @@ internal sealed class EraseBenchmark : IBenchmark
             {
                 mask.ScratchAtLocal(points[i]);
                 mask.EndStroke();
-                sink += recount ? Recount(mask.MaskTexture!) : mask.Progress;
+                sink += recount ? Recount(mask.MaskTexture!, counted) : mask.Progress;
             }
         });
         GC.KeepAlive(sink);
@@ -93,7 +105,8 @@ internal sealed class EraseBenchmark : IBenchmark
         {
             for (int i = 0; i < points.Length; i++)
             {
-                int cx = (int)MathF.Round(points[i].X + (Wide / 2f)), cy = (int)MathF.Round((High / 2f) - points[i].Y);
+                int cx = (int)MathF.Round((points[i].X + (ImageWide / 2f)) * Resolution);
+                int cy = (int)MathF.Round(((ImageHigh / 2f) - points[i].Y) * Resolution);
                 for (int ky = 0; ky < spans.Length; ky++)
                 {
                     int y = cy - half + ky;
@@ -134,63 +147,93 @@ internal sealed class EraseBenchmark : IBenchmark
         return spans;
     }
 
-    /// <summary>The erased fraction counted afresh over every cell, eight or more cells at a time.</summary>
-    private static double Recount(Texture mask)
+    /// <summary>
+    /// Per cell, in the grid's RGBA layout, the alpha byte set where the foam is visible under the
+    /// cell (the cells the progress counts), as the mask samples the image; 0 elsewhere.
+    /// </summary>
+    private static uint[] CountedCells(Texture image)
+    {
+        var cells = new uint[Wide * High];
+        for (int y = 0; y < High; y++)
+        {
+            int sy = Math.Min(image.Height - 1, (int)((y + 0.5f) * image.Height / High));
+            for (int x = 0; x < Wide; x++)
+            {
+                int sx = Math.Min(image.Width - 1, (int)((x + 0.5f) * image.Width / Wide));
+                cells[(y * Wide) + x] = image.Pixels[(((sy * image.Width) + sx) * 4) + 3] > 0 ? 0xFF000000 : 0;
+            }
+        }
+
+        return cells;
+    }
+
+    /// <summary>The erased fraction of the counted cells counted afresh, eight or more cells at a time.</summary>
+    private static double Recount(Texture mask, uint[] counted)
     {
         ReadOnlySpan<uint> cells = MemoryMarshal.Cast<byte, uint>(mask.Pixels);
-        var sum = Vector<uint>.Zero;
+        ReadOnlySpan<uint> weights = counted;
+        Vector<uint> alpha = Vector<uint>.Zero, total = Vector<uint>.Zero;
         int i = 0;
         for (; i <= cells.Length - Vector<uint>.Count; i += Vector<uint>.Count)
         {
-            sum += new Vector<uint>(cells[i..]) >> 24; // alpha is the high byte of each little-endian cell
+            var weight = new Vector<uint>(weights[i..]);
+            alpha += (new Vector<uint>(cells[i..]) & weight) >> 24; // alpha is the high byte of each little-endian cell
+            total += weight >> 24;
         }
 
-        ulong alpha = 0;
-        for (int lane = 0; lane < Vector<uint>.Count; lane++)
-        {
-            alpha += sum[lane];
-        }
-
+        ulong kept = Vector.Sum(alpha), all = Vector.Sum(total);
         for (; i < cells.Length; i++)
         {
-            alpha += cells[i] >> 24;
+            kept += (cells[i] & weights[i]) >> 24;
+            all += weights[i] >> 24;
         }
 
-        return ((255.0 * cells.Length) - alpha) / (255.0 * cells.Length);
+        return (all - (double)kept) / all;
     }
 
-    private static void CheckRecountAgrees(Vector2[] points, float keptProgress)
+    private static void CheckRecountAgrees(Sprite foam, uint[] counted, Vector2[] points, float keptProgress)
     {
-        EraseMask mask = NewMask();
+        EraseMask mask = NewMask(foam);
         foreach (Vector2 p in points)
         {
             mask.ScratchAtLocal(p);
             mask.EndStroke();
         }
 
-        double counted = Recount(mask.MaskTexture!);
-        if (Math.Abs(counted - keptProgress) > 1e-5 || Math.Abs(mask.Progress - keptProgress) > 1e-7)
+        double recounted = Recount(mask.MaskTexture!, counted);
+        if (Math.Abs(recounted - keptProgress) > 1e-5 || Math.Abs(mask.Progress - keptProgress) > 1e-7)
         {
-            throw new InvalidOperationException($"the kept progress {keptProgress} and the recount {counted} disagree");
+            throw new InvalidOperationException($"the kept progress {keptProgress} and the recount {recounted} disagree");
         }
     }
 
-    private static EraseMask NewMask()
+    private static EraseMask NewMask(Sprite foam)
     {
-        var node = new Node("surface") { SizeDelta = new Vector2(Wide, High) };
-        var target = new Target(Opaque());
+        var node = new Node("foam") { SizeDelta = new Vector2(ImageWide, ImageHigh) };
+        var target = new Target(foam);
         node.AddComponent(target);
-        var mask = new EraseMask { brushSize = Brush, brushHardness = 0.7f };
+        var mask = new EraseMask { brushSize = BrushSize, brushHardness = BrushHardness, resolution = Resolution };
         new Node("mask").AddComponent(mask);
         mask.Bind(target);
         return mask;
     }
 
-    private static Sprite Opaque()
+    /// <summary>A stand-in for the foam: white, visible over an ellipse of about a third of the image, as the character's is.</summary>
+    private static Sprite Foam()
     {
-        var t = new Texture(Wide, High);
-        Array.Fill(t.Pixels, (byte)255);
-        return new Sprite("surface", t);
+        var t = new Texture(ImageWide, ImageHigh);
+        for (int y = 0; y < ImageHigh; y++)
+        {
+            for (int x = 0; x < ImageWide; x++)
+            {
+                float dx = (x - (ImageWide / 2f)) / (0.33f * ImageWide), dy = (y - (ImageHigh * 0.55f)) / (0.32f * ImageHigh);
+                int i = ((y * ImageWide) + x) * 4;
+                t.Pixels[i] = t.Pixels[i + 1] = t.Pixels[i + 2] = 255;
+                t.Pixels[i + 3] = (byte)((dx * dx) + (dy * dy) < 1f ? 255 : 0);
+            }
+        }
+
+        return new Sprite("foam", t);
     }
 
     /// <summary>An image stand-in: the bench needs only the mask's bookkeeping, not drawing.</summary>
