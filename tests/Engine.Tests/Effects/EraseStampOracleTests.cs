@@ -60,7 +60,7 @@ public sealed class EraseStampOracleTests
         Assert.True(sawPartial); // the strokes did leave cells half worked, not only whole grids
     }
 
-    /// <summary>White; with <paramref name="partlyVisible"/>, transparent over a disc and the left quarter.</summary>
+    /// <summary>White; with <paramref name="partlyVisible"/>, transparent over a disc, the left quarter and the last few columns.</summary>
     private static Sprite Surface(int w, int h, bool partlyVisible)
     {
         var t = new Texture(w, h);
@@ -70,7 +70,7 @@ public sealed class EraseStampOracleTests
             {
                 int i = ((y * w) + x) * 4;
                 float dx = x - (w * 0.6f), dy = y - (h * 0.5f);
-                bool hidden = partlyVisible && (x < w / 4 || (dx * dx) + (dy * dy) < h * h / 9f);
+                bool hidden = partlyVisible && (x < w / 4 || x > w - 6 || (dx * dx) + (dy * dy) < h * h / 9f);
                 t.Pixels[i] = t.Pixels[i + 1] = t.Pixels[i + 2] = 255;
                 t.Pixels[i + 3] = (byte)(hidden ? 0 : 255);
             }
