@@ -37,24 +37,25 @@ internal sealed class EraseBenchmark : IBenchmark
         Vector2[] points = Points(Stamps);
         Sprite foam = Foam();
         uint[] counted = CountedCells(foam.Texture);
+        long countedCells = counted.Count(c => c != 0);
 
         // One grid for the fills, touched once so that no round pays for first-touch page faults.
         var grid = new Texture(Wide, High);
         Array.Fill(grid.Pixels, (byte)255);
         Timing.WarmUp(1.5, () =>
         {
-            Stamping(foam, counted, points, Stamps, recount: false, out _);
-            Stamping(foam, counted, points, 10, recount: true, out _);
+            Stamping(foam, counted, countedCells, points, Stamps, recount: false, out _);
+            Stamping(foam, counted, countedCells, points, 10, recount: true, out _);
             Filling(grid, points);
         });
 
         List<double> kept = [], recounted = [], filled = [];
         for (int round = 0; round < Rounds; round++)
         {
-            kept.Add(Stamping(foam, counted, points, Stamps, recount: false, out float keptProgress) / Stamps);
-            recounted.Add(Stamping(foam, counted, points, RecountStamps, recount: true, out _) / RecountStamps);
+            kept.Add(Stamping(foam, counted, countedCells, points, Stamps, recount: false, out float keptProgress) / Stamps);
+            recounted.Add(Stamping(foam, counted, countedCells, points, RecountStamps, recount: true, out _) / RecountStamps);
             filled.Add(Filling(grid, points) / Stamps);
-            CheckRecountAgrees(foam, counted, points, keptProgress);
+            CheckRecountAgrees(foam, counted, countedCells, points, keptProgress);
         }
 
         double stamp = Timing.Median(kept), recount = Timing.Median(recounted), fill = Timing.Median(filled);
@@ -78,7 +79,7 @@ internal sealed class EraseBenchmark : IBenchmark
     }
 
     // Seconds for the first `stamps` points, each a stroke of its own, the progress read after each.
-    private static double Stamping(Sprite foam, uint[] counted, Vector2[] points, int stamps, bool recount, out float progress)
+    private static double Stamping(Sprite foam, uint[] counted, long countedCells, Vector2[] points, int stamps, bool recount, out float progress)
     {
         EraseMask mask = NewMask(foam);
         double sink = 0;
@@ -88,7 +89,7 @@ internal sealed class EraseBenchmark : IBenchmark
             {
                 mask.ScratchAtLocal(points[i]);
                 mask.EndStroke();
-                sink += recount ? Recount(mask.MaskTexture!, counted) : mask.Progress;
+                sink += recount ? Recount(mask.MaskTexture!, counted, countedCells) : mask.Progress;
             }
         });
         GC.KeepAlive(sink);
@@ -167,31 +168,32 @@ internal sealed class EraseBenchmark : IBenchmark
         return cells;
     }
 
-    /// <summary>The erased fraction of the counted cells counted afresh, eight or more cells at a time.</summary>
-    private static double Recount(Texture mask, uint[] counted)
+    /// <summary>
+    /// The erased fraction of the counted cells (as many as <paramref name="countedCells"/>, known
+    /// beforehand as the mask knows them) counted afresh, eight or more cells at a time.
+    /// </summary>
+    private static double Recount(Texture mask, uint[] counted, long countedCells)
     {
         ReadOnlySpan<uint> cells = MemoryMarshal.Cast<byte, uint>(mask.Pixels);
         ReadOnlySpan<uint> weights = counted;
-        Vector<uint> alpha = Vector<uint>.Zero, total = Vector<uint>.Zero;
+        Vector<uint> alpha = Vector<uint>.Zero;
         int i = 0;
         for (; i <= cells.Length - Vector<uint>.Count; i += Vector<uint>.Count)
         {
-            var weight = new Vector<uint>(weights[i..]);
-            alpha += (new Vector<uint>(cells[i..]) & weight) >> 24; // alpha is the high byte of each little-endian cell
-            total += weight >> 24;
+            alpha += (new Vector<uint>(cells[i..]) & new Vector<uint>(weights[i..])) >> 24; // alpha is the high byte of each little-endian cell
         }
 
-        ulong kept = Vector.Sum(alpha), all = Vector.Sum(total);
+        Vector.Widen(alpha, out Vector<ulong> low, out Vector<ulong> high);
+        ulong kept = Vector.Sum(low + high);
         for (; i < cells.Length; i++)
         {
             kept += (cells[i] & weights[i]) >> 24;
-            all += weights[i] >> 24;
         }
 
-        return (all - (double)kept) / all;
+        return ((255.0 * countedCells) - kept) / (255.0 * countedCells);
     }
 
-    private static void CheckRecountAgrees(Sprite foam, uint[] counted, Vector2[] points, float keptProgress)
+    private static void CheckRecountAgrees(Sprite foam, uint[] counted, long countedCells, Vector2[] points, float keptProgress)
     {
         EraseMask mask = NewMask(foam);
         foreach (Vector2 p in points)
@@ -200,7 +202,7 @@ internal sealed class EraseBenchmark : IBenchmark
             mask.EndStroke();
         }
 
-        double recounted = Recount(mask.MaskTexture!, counted);
+        double recounted = Recount(mask.MaskTexture!, counted, countedCells);
         if (Math.Abs(recounted - keptProgress) > 1e-5 || Math.Abs(mask.Progress - keptProgress) > 1e-7)
         {
             throw new InvalidOperationException($"the kept progress {keptProgress} and the recount {recounted} disagree");
