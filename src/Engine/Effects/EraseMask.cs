@@ -55,9 +55,16 @@ public sealed class EraseMask : Component
     private int dirtyFirstRow;
     private int dirtyEndRow;
     private KernelKey kernelKey;
-    /// <summary>The brush's strength per cell in the grid's RGBA layout: in the alpha byte, the other bytes 0.</summary>
+    /// <summary>
+    /// The brush per cell in the grid's RGBA layout, as the mode applies it: erasing, the coverage
+    /// left (255 minus the strength) in the alpha byte and the other bytes 255; restoring, the
+    /// strength in the alpha byte and the other bytes 0. A cell of either leaves the colour bytes be.
+    /// </summary>
     private uint[] kernel = [];
+
+    /// <summary>Per kernel row: the first non-zero cell, the end of them, and the vectors that cover them from the first.</summary>
     private int[] kernelSpans = [];
+    private const int KernelSpanInts = 3;
     private int kernelWidth;
 
     // Kernel rows are padded with a vector of empty cells, so a row's last vector never runs off it.
@@ -317,108 +324,171 @@ public sealed class EraseMask : Component
         Texture m = mask!;
         PrepareKernel(radius);
         int w = m.Width, h = m.Height;
-        int cx = (int)MathF.Round(c.X), cy = (int)MathF.Round(c.Y);
-        int left = cx - kernelHalfWidth, top = cy - kernelHalfHeight;
+        int left = (int)MathF.Round(c.X) - kernelHalfWidth, top = (int)MathF.Round(c.Y) - kernelHalfHeight;
         int y0 = Math.Max(0, top), y1 = Math.Min(h, top + kernelHeight);
         if (y1 <= y0 || left >= w || left + kernelWidth <= 0)
         {
             return;
         }
 
-        bool erase = mode == EraseMode.Erase;
-        long delta = 0;
-        unsafe
+        // One loop for each pairing, so that neither choice is made per cell.
+        erasedSum += (mode == EraseMode.Erase, weights.Length == 0) switch
         {
-            fixed (byte* pixelBytes = m.Pixels)
-            fixed (uint* strengths = kernel, cellWeights = weights)
-            {
-                uint* cells = (uint*)pixelBytes;
-
-                // Vectors may run past a row's span over empty brush cells (which change nothing), up to here.
-                int limit = Math.Min(w, left + kernelStride);
-                for (int y = y0; y < y1; y++)
-                {
-                    int ky = y - top;
-                    int x0 = Math.Max(0, left + kernelSpans[2 * ky]), x1 = Math.Min(w, left + kernelSpans[(2 * ky) + 1]);
-                    uint* row = cells + (y * w);
-                    uint* k = strengths + (ky * kernelStride) - left; // indexed by grid x
-                    uint* weight = weights.Length == 0 ? null : cellWeights + (y * w);
-                    delta += erase ? EraseRow(row, k, weight, x0, x1, limit) : -RestoreRow(row, k, weight, x0, x1, limit);
-                }
-            }
-        }
-
-        erasedSum += delta;
+            (true, true) => StampRows<Lower, EveryCell>(left, top, y0, y1),
+            (true, false) => StampRows<Lower, VisibleCells>(left, top, y0, y1),
+            (false, true) => -StampRows<Raise, EveryCell>(left, top, y0, y1),
+            (false, false) => -StampRows<Raise, VisibleCells>(left, top, y0, y1),
+        };
         dirtyFirstRow = Math.Min(dirtyFirstRow, y0);
         dirtyEndRow = Math.Max(dirtyEndRow, y1);
     }
 
     /// <summary>
-    /// Lowers the coverage of cells x0..x1 of a row to at most 255 minus the brush; the erased
-    /// amount gained. A vector of cells at a time: the minimum of each byte with the brush's
-    /// complement leaves the colour bytes (255) as they are.
+    /// Applies the brush to rows <paramref name="y0"/>..<paramref name="y1"/> of the grid, the kernel's
+    /// top-left cell at (<paramref name="left"/>, <paramref name="top"/>); the coverage changed in the
+    /// cells that count. A vector of cells at a time: a row's vectors may run past its span over empty
+    /// brush cells, which change nothing; a row the grid's edge cuts stops short of the edge with
+    /// vectors and ends cell by cell.
     /// </summary>
-    private static unsafe long EraseRow(uint* row, uint* k, uint* weight, int x0, int x1, int limit)
+    private unsafe long StampRows<TPass, TCount>(int left, int top, int y0, int y1)
+        where TPass : struct, IBrushPass
+        where TCount : struct, ICellCount
     {
-        var gained = Vector<uint>.Zero;
-        var counted = new Vector<uint>(AlphaByte);
-        int x = x0;
-        for (; x < x1 && x <= limit - Vector<uint>.Count; x += Vector<uint>.Count)
+        int w = mask!.Width, lanes = Vector<uint>.Count;
+        var changed = Vector<uint>.Zero;
+        long cut = 0;
+        fixed (byte* pixelBytes = mask.Pixels)
+        fixed (uint* strengths = kernel, cellWeights = weights)
+        fixed (int* spans = kernelSpans)
         {
-            var before = Unsafe.ReadUnaligned<Vector<byte>>(row + x);
-            Vector<byte> after = Vector.Min(before, ~Unsafe.ReadUnaligned<Vector<byte>>(k + x));
-            Unsafe.WriteUnaligned(row + x, after);
-            Vector<uint> mask = weight == null ? counted : Unsafe.ReadUnaligned<Vector<uint>>(weight + x);
-            gained += (Vector.AsVectorUInt32(before - after) & mask) >> 24;
-        }
-
-        long delta = Vector.Sum(gained);
-        for (; x < x1; x++)
-        {
-            uint cap = 255 - (k[x] >> 24), a = row[x] >> 24;
-            if (a > cap)
+            uint* cells = (uint*)pixelBytes;
+            for (int y = y0; y < y1; y++)
             {
-                row[x] = (row[x] & ~AlphaByte) | (cap << 24);
-                delta += weight == null || weight[x] != 0 ? a - cap : 0;
+                int ky = y - top;
+                int* span = spans + (KernelSpanInts * ky);
+                uint* row = cells + (y * w);
+                uint* k = strengths + (ky * kernelStride) - left; // indexed by grid x
+                uint* weight = cellWeights + (y * w);
+                int x = left + span[0], run = span[2] * lanes;
+                if (x >= 0 && x + run <= w)
+                {
+                    changed += Run<TPass, TCount>(row + x, k + x, weight + x, run);
+                    continue;
+                }
+
+                // Cut by the grid's left or right edge: vectors up to the edge, then cell by cell.
+                int x1 = Math.Min(w, left + span[1]);
+                x = Math.Max(0, x);
+                run = x1 > x ? Math.Min(x1 - x + lanes - 1, w - x) / lanes * lanes : 0;
+                changed += Run<TPass, TCount>(row + x, k + x, weight + x, run);
+                x += run;
+                for (; x < x1; x++)
+                {
+                    uint before = row[x] >> 24, after = TPass.Apply(before, k[x] >> 24);
+                    row[x] = (row[x] & ~AlphaByte) | (after << 24);
+                    cut += TCount.Counts(weight + x) ? TPass.Change(before, after) : 0;
+                }
             }
         }
 
-        return delta;
+        Vector.Widen(changed, out Vector<ulong> low, out Vector<ulong> high);
+        return (long)Vector.Sum(low + high) + cut;
     }
 
-    /// <summary>Raises the coverage of cells x0..x1 of a row to at least the brush (a vector at a time, as erasing); the coverage restored.</summary>
-    private static unsafe long RestoreRow(uint* row, uint* k, uint* weight, int x0, int x1, int limit)
+    /// <summary>Applies the brush to <paramref name="count"/> cells (whole vectors); per lane, the coverage changed in the cells that count.</summary>
+    private static unsafe Vector<uint> Run<TPass, TCount>(uint* cells, uint* strengths, uint* weights, int count)
+        where TPass : struct, IBrushPass
+        where TCount : struct, ICellCount
     {
-        var restored = Vector<uint>.Zero;
-        var counted = new Vector<uint>(AlphaByte);
-        int x = x0;
-        for (; x < x1 && x <= limit - Vector<uint>.Count; x += Vector<uint>.Count)
+        var changed = Vector<uint>.Zero;
+        for (int i = 0; i < count; i += Vector<uint>.Count)
         {
-            var before = Unsafe.ReadUnaligned<Vector<byte>>(row + x);
-            Vector<byte> after = Vector.Max(before, Unsafe.ReadUnaligned<Vector<byte>>(k + x));
-            Unsafe.WriteUnaligned(row + x, after);
-            Vector<uint> mask = weight == null ? counted : Unsafe.ReadUnaligned<Vector<uint>>(weight + x);
-            restored += (Vector.AsVectorUInt32(after - before) & mask) >> 24;
+            changed += Cells<TPass, TCount>(cells + i, strengths + i, weights + i);
         }
 
-        long delta = Vector.Sum(restored);
-        for (; x < x1; x++)
-        {
-            uint floor = k[x] >> 24, a = row[x] >> 24;
-            if (a < floor)
-            {
-                row[x] = (row[x] & ~AlphaByte) | (floor << 24);
-                delta += weight == null || weight[x] != 0 ? floor - a : 0;
-            }
-        }
-
-        return delta;
+        return changed;
     }
 
-    /// <summary>The brush's strength (0 to 255, opacity included) per cell, and each row's span of non-zero cells.</summary>
+    /// <summary>Applies the brush to one vector of cells; per lane, the coverage changed in a cell that counts.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe Vector<uint> Cells<TPass, TCount>(uint* cells, uint* strengths, uint* weights)
+        where TPass : struct, IBrushPass
+        where TCount : struct, ICellCount
+    {
+        var before = Unsafe.ReadUnaligned<Vector<byte>>(cells);
+        Vector<byte> after = TPass.Apply(before, Unsafe.ReadUnaligned<Vector<byte>>(strengths));
+        Unsafe.WriteUnaligned(cells, after);
+
+        // The colour bytes never change, so the difference is the alpha's alone.
+        return TCount.Counted(Vector.AsVectorUInt32(TPass.Change(before, after)), weights) >> 24;
+    }
+
+    /// <summary>What one pass of the brush does to a cell's coverage (an alpha, 0 to 255, or a vector of RGBA cells), given the kernel's byte.</summary>
+    private interface IBrushPass
+    {
+        static abstract Vector<byte> Apply(Vector<byte> cells, Vector<byte> brush);
+
+        static abstract uint Apply(uint coverage, uint brush);
+
+        /// <summary>How far the coverage moved, in the pass's direction.</summary>
+        static abstract Vector<byte> Change(Vector<byte> before, Vector<byte> after);
+
+        static abstract uint Change(uint before, uint after);
+    }
+
+    /// <summary>Erasing: the coverage falls to at most what the brush leaves.</summary>
+    private readonly struct Lower : IBrushPass
+    {
+        public static Vector<byte> Apply(Vector<byte> cells, Vector<byte> brush) => Vector.Min(cells, brush);
+
+        public static uint Apply(uint coverage, uint brush) => Math.Min(coverage, brush);
+
+        public static Vector<byte> Change(Vector<byte> before, Vector<byte> after) => before - after;
+
+        public static uint Change(uint before, uint after) => before - after;
+    }
+
+    /// <summary>Restoring: the coverage rises to at least the brush.</summary>
+    private readonly struct Raise : IBrushPass
+    {
+        public static Vector<byte> Apply(Vector<byte> cells, Vector<byte> brush) => Vector.Max(cells, brush);
+
+        public static uint Apply(uint coverage, uint brush) => Math.Max(coverage, brush);
+
+        public static Vector<byte> Change(Vector<byte> before, Vector<byte> after) => after - before;
+
+        public static uint Change(uint before, uint after) => after - before;
+    }
+
+    /// <summary>Which cells count towards the progress.</summary>
+    private unsafe interface ICellCount
+    {
+        /// <summary>The changes (alpha byte only) of the cells that count, 0 for the others.</summary>
+        static abstract Vector<uint> Counted(Vector<uint> changes, uint* weights);
+
+        static abstract bool Counts(uint* weight);
+    }
+
+    /// <summary>Every cell counts (the surface is wholly visible, or wholly transparent): no weights are read.</summary>
+    private readonly unsafe struct EveryCell : ICellCount
+    {
+        public static Vector<uint> Counted(Vector<uint> changes, uint* weights) => changes;
+
+        public static bool Counts(uint* weight) => true;
+    }
+
+    /// <summary>Only the cells over visible pixels of the surface count.</summary>
+    private readonly unsafe struct VisibleCells : ICellCount
+    {
+        public static Vector<uint> Counted(Vector<uint> changes, uint* weights) => changes & Unsafe.ReadUnaligned<Vector<uint>>(weights);
+
+        public static bool Counts(uint* weight) => *weight != 0;
+    }
+
+    /// <summary>The brush's strength (0 to 255, opacity included) per cell in the mode's form, and each row's span of non-zero cells.</summary>
     private void PrepareKernel(Vector2 radius)
     {
-        var key = new KernelKey(radius, brushShape, brushHardness, brushOpacity, brushTexture);
+        var key = new KernelKey(radius, brushShape, brushHardness, brushOpacity, brushTexture, mode);
         if (key == kernelKey && kernel.Length > 0)
         {
             return;
@@ -431,7 +501,13 @@ public sealed class EraseMask : Component
         kernelHeight = 2 * kernelHalfHeight;
         kernelStride = kernelWidth + Vector<uint>.Count;
         kernel = new uint[kernelStride * kernelHeight];
-        kernelSpans = new int[2 * kernelHeight];
+        bool erase = mode == EraseMode.Erase;
+        if (erase)
+        {
+            Array.Fill(kernel, uint.MaxValue);
+        }
+
+        kernelSpans = new int[KernelSpanInts * kernelHeight];
         float strength = Math.Clamp(brushOpacity, 0f, 1f) * 255f;
         float hardness = Math.Clamp(brushHardness, 0f, 1f);
         for (int ky = 0; ky < kernelHeight; ky++)
@@ -442,7 +518,7 @@ public sealed class EraseMask : Component
             {
                 float nx = (kx - kernelHalfWidth + 0.5f) / radius.X;
                 byte amount = (byte)Math.Clamp((int)((BrushAlpha(nx, ny, hardness) * strength) + 0.5f), 0, 255);
-                kernel[(ky * kernelStride) + kx] = (uint)amount << 24;
+                kernel[(ky * kernelStride) + kx] = erase ? ~((uint)amount << 24) : (uint)amount << 24;
                 if (amount > 0)
                 {
                     first = Math.Min(first, kx);
@@ -450,8 +526,9 @@ public sealed class EraseMask : Component
                 }
             }
 
-            kernelSpans[2 * ky] = first;
-            kernelSpans[(2 * ky) + 1] = end;
+            kernelSpans[KernelSpanInts * ky] = first;
+            kernelSpans[(KernelSpanInts * ky) + 1] = end;
+            kernelSpans[(KernelSpanInts * ky) + 2] = end > first ? (end - first + Vector<uint>.Count - 1) / Vector<uint>.Count : 0;
         }
     }
 
