@@ -36,7 +36,7 @@ internal sealed class EraseBenchmark : IBenchmark
     {
         Vector2[] points = Points(Stamps);
         Sprite foam = Foam();
-        uint[] counted = CountedCells(foam.Texture);
+        sbyte[] counted = CountedCells(foam.Texture);
         long countedCells = counted.Count(c => c != 0);
 
         // One grid for the fills, touched once so that no round pays for first-touch page faults.
@@ -79,7 +79,7 @@ internal sealed class EraseBenchmark : IBenchmark
     }
 
     // Seconds for the first `stamps` points, each a stroke of its own, the progress read after each.
-    private static double Stamping(Sprite foam, uint[] counted, long countedCells, Vector2[] points, int stamps, bool recount, out float progress)
+    private static double Stamping(Sprite foam, sbyte[] counted, long countedCells, Vector2[] points, int stamps, bool recount, out float progress)
     {
         EraseMask mask = NewMask(foam);
         double sink = 0;
@@ -149,19 +149,19 @@ internal sealed class EraseBenchmark : IBenchmark
     }
 
     /// <summary>
-    /// Per cell, in the grid's RGBA layout, the alpha byte set where the foam is visible under the
-    /// cell (the cells the progress counts), as the mask samples the image; 0 elsewhere.
+    /// Per cell, as the mask keeps them, all bits set (-1) where the foam is visible under the cell
+    /// (the cells the progress counts, sampled as the mask samples the image), 0 elsewhere.
     /// </summary>
-    private static uint[] CountedCells(Texture image)
+    private static sbyte[] CountedCells(Texture image)
     {
-        var cells = new uint[Wide * High];
+        var cells = new sbyte[Wide * High];
         for (int y = 0; y < High; y++)
         {
             int sy = Math.Min(image.Height - 1, (int)((y + 0.5f) * image.Height / High));
             for (int x = 0; x < Wide; x++)
             {
                 int sx = Math.Min(image.Width - 1, (int)((x + 0.5f) * image.Width / Wide));
-                cells[(y * Wide) + x] = image.Pixels[(((sy * image.Width) + sx) * 4) + 3] > 0 ? 0xFF000000 : 0;
+                cells[(y * Wide) + x] = (sbyte)(image.Pixels[(((sy * image.Width) + sx) * 4) + 3] > 0 ? -1 : 0);
             }
         }
 
@@ -170,30 +170,39 @@ internal sealed class EraseBenchmark : IBenchmark
 
     /// <summary>
     /// The erased fraction of the counted cells (as many as <paramref name="countedCells"/>, known
-    /// beforehand as the mask knows them) counted afresh, eight or more cells at a time.
+    /// beforehand as the mask knows them) counted afresh, a vector of weights and the cells under it
+    /// at a time.
     /// </summary>
-    private static double Recount(Texture mask, uint[] counted, long countedCells)
+    private static double Recount(Texture mask, sbyte[] counted, long countedCells)
     {
         ReadOnlySpan<uint> cells = MemoryMarshal.Cast<byte, uint>(mask.Pixels);
-        ReadOnlySpan<uint> weights = counted;
+        ReadOnlySpan<sbyte> weights = counted;
+        int lanes = Vector<uint>.Count;
         Vector<uint> alpha = Vector<uint>.Zero;
         int i = 0;
-        for (; i <= cells.Length - Vector<uint>.Count; i += Vector<uint>.Count)
+        for (; i <= cells.Length - Vector<sbyte>.Count; i += Vector<sbyte>.Count)
         {
-            alpha += (new Vector<uint>(cells[i..]) & new Vector<uint>(weights[i..])) >> 24; // alpha is the high byte of each little-endian cell
+            // Each weight sign-extended to a lane: -1 keeps the cell's bits, 0 drops them.
+            Vector.Widen(new Vector<sbyte>(weights[i..]), out Vector<short> low, out Vector<short> high);
+            Vector.Widen(low, out Vector<int> w0, out Vector<int> w1);
+            Vector.Widen(high, out Vector<int> w2, out Vector<int> w3);
+            alpha += (new Vector<uint>(cells[i..]) & Vector.AsVectorUInt32(w0)) >> 24; // alpha is the high byte of each little-endian cell
+            alpha += (new Vector<uint>(cells[(i + lanes)..]) & Vector.AsVectorUInt32(w1)) >> 24;
+            alpha += (new Vector<uint>(cells[(i + (2 * lanes))..]) & Vector.AsVectorUInt32(w2)) >> 24;
+            alpha += (new Vector<uint>(cells[(i + (3 * lanes))..]) & Vector.AsVectorUInt32(w3)) >> 24;
         }
 
-        Vector.Widen(alpha, out Vector<ulong> low, out Vector<ulong> high);
-        ulong kept = Vector.Sum(low + high);
+        Vector.Widen(alpha, out Vector<ulong> first, out Vector<ulong> second);
+        ulong kept = Vector.Sum(first + second);
         for (; i < cells.Length; i++)
         {
-            kept += (cells[i] & weights[i]) >> 24;
+            kept += weights[i] != 0 ? cells[i] >> 24 : 0;
         }
 
         return ((255.0 * countedCells) - kept) / (255.0 * countedCells);
     }
 
-    private static void CheckRecountAgrees(Sprite foam, uint[] counted, long countedCells, Vector2[] points, float keptProgress)
+    private static void CheckRecountAgrees(Sprite foam, sbyte[] counted, long countedCells, Vector2[] points, float keptProgress)
     {
         EraseMask mask = NewMask(foam);
         foreach (Vector2 p in points)

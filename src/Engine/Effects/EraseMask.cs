@@ -44,10 +44,10 @@ public sealed class EraseMask : Component
     private Texture? surface;
     private Texture? mask;
     /// <summary>
-    /// Per cell, in the grid's RGBA layout: the alpha byte set (0xFF000000) for the cells that
-    /// count towards the progress, 0 for the others; empty when they all count.
+    /// Per cell, all bits set (-1) for the cells that count towards the progress, 0 for the others;
+    /// empty when they all count. A vector of cells past the last one may read into the padding at the end.
     /// </summary>
-    private uint[] weights = [];
+    private sbyte[] weights = [];
     private long totalWeight;
     private long erasedSum;
     private bool strokeStarted;
@@ -223,7 +223,7 @@ public sealed class EraseMask : Component
         }
 
         Texture m = mask!;
-        weights = new uint[mw * mh];
+        weights = new sbyte[(mw * mh) + Vector<sbyte>.Count];
         totalWeight = 0;
         for (int y = 0; y < mh; y++)
         {
@@ -233,13 +233,13 @@ public sealed class EraseMask : Component
                 int sx = Math.Min(sw - 1, (int)((x + 0.5f) * sw / mw));
                 if (surface.Pixels[(((sy * sw) + sx) * 4) + 3] > 0)
                 {
-                    weights[(y * mw) + x] = AlphaByte;
+                    weights[(y * mw) + x] = -1;
                     totalWeight++;
                 }
             }
         }
 
-        if (totalWeight == 0 || totalWeight == weights.Length)
+        if (totalWeight == 0 || totalWeight == (long)mw * mh)
         {
             // Every cell counts: no weights to look up.
             weights = [];
@@ -358,7 +358,8 @@ public sealed class EraseMask : Component
         var changed = Vector<uint>.Zero;
         long cut = 0;
         fixed (byte* pixelBytes = mask.Pixels)
-        fixed (uint* strengths = kernel, cellWeights = weights)
+        fixed (uint* strengths = kernel)
+        fixed (sbyte* cellWeights = weights)
         fixed (int* spans = kernelSpans)
         {
             uint* cells = (uint*)pixelBytes;
@@ -368,7 +369,7 @@ public sealed class EraseMask : Component
                 int* span = spans + (KernelSpanInts * ky);
                 uint* row = cells + (y * w);
                 uint* k = strengths + (ky * kernelStride) - left; // indexed by grid x
-                uint* weight = cellWeights + (y * w);
+                sbyte* weight = cellWeights + (y * w);
                 int x = left + span[0], run = span[2] * lanes;
                 if (x >= 0 && x + run <= w)
                 {
@@ -396,7 +397,7 @@ public sealed class EraseMask : Component
     }
 
     /// <summary>Applies the brush to <paramref name="count"/> cells (whole vectors); per lane, the coverage changed in the cells that count.</summary>
-    private static unsafe Vector<uint> Run<TPass, TCount>(uint* cells, uint* strengths, uint* weights, int count)
+    private static unsafe Vector<uint> Run<TPass, TCount>(uint* cells, uint* strengths, sbyte* weights, int count)
         where TPass : struct, IBrushPass
         where TCount : struct, ICellCount
     {
@@ -411,7 +412,7 @@ public sealed class EraseMask : Component
 
     /// <summary>Applies the brush to one vector of cells; per lane, the coverage changed in a cell that counts.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static unsafe Vector<uint> Cells<TPass, TCount>(uint* cells, uint* strengths, uint* weights)
+    private static unsafe Vector<uint> Cells<TPass, TCount>(uint* cells, uint* strengths, sbyte* weights)
         where TPass : struct, IBrushPass
         where TCount : struct, ICellCount
     {
@@ -464,25 +465,31 @@ public sealed class EraseMask : Component
     private unsafe interface ICellCount
     {
         /// <summary>The changes (alpha byte only) of the cells that count, 0 for the others.</summary>
-        static abstract Vector<uint> Counted(Vector<uint> changes, uint* weights);
+        static abstract Vector<uint> Counted(Vector<uint> changes, sbyte* weights);
 
-        static abstract bool Counts(uint* weight);
+        static abstract bool Counts(sbyte* weight);
     }
 
     /// <summary>Every cell counts (the surface is wholly visible, or wholly transparent): no weights are read.</summary>
     private readonly unsafe struct EveryCell : ICellCount
     {
-        public static Vector<uint> Counted(Vector<uint> changes, uint* weights) => changes;
+        public static Vector<uint> Counted(Vector<uint> changes, sbyte* weights) => changes;
 
-        public static bool Counts(uint* weight) => true;
+        public static bool Counts(sbyte* weight) => true;
     }
 
     /// <summary>Only the cells over visible pixels of the surface count.</summary>
     private readonly unsafe struct VisibleCells : ICellCount
     {
-        public static Vector<uint> Counted(Vector<uint> changes, uint* weights) => changes & Unsafe.ReadUnaligned<Vector<uint>>(weights);
+        /// <summary>The weights of a vector of cells spread from a byte to a lane each (sign-extended, so -1 keeps every bit).</summary>
+        public static Vector<uint> Counted(Vector<uint> changes, sbyte* weights)
+        {
+            Vector.Widen(Unsafe.ReadUnaligned<Vector<sbyte>>(weights), out Vector<short> first, out _);
+            Vector.Widen(first, out Vector<int> lanes, out _);
+            return changes & Vector.AsVectorUInt32(lanes);
+        }
 
-        public static bool Counts(uint* weight) => *weight != 0;
+        public static bool Counts(sbyte* weight) => *weight != 0;
     }
 
     /// <summary>The brush's strength (0 to 255, opacity included) per cell in the mode's form, and each row's span of non-zero cells.</summary>
