@@ -362,38 +362,49 @@ public sealed class EraseMask : Component
         fixed (sbyte* cellWeights = weights)
         fixed (int* spans = kernelSpans)
         {
-            uint* cells = (uint*)pixelBytes;
-            for (int y = y0; y < y1; y++)
+            uint* row = (uint*)pixelBytes + (y0 * w);
+            uint* k = strengths + ((y0 - top) * kernelStride) - left; // indexed by grid x
+            sbyte* weight = cellWeights + (y0 * w);
+            for (int* span = spans + (KernelSpanInts * (y0 - top)), end = span + (KernelSpanInts * (y1 - y0)); span < end;
+                 span += KernelSpanInts, row += w, k += kernelStride, weight += w)
             {
-                int ky = y - top;
-                int* span = spans + (KernelSpanInts * ky);
-                uint* row = cells + (y * w);
-                uint* k = strengths + (ky * kernelStride) - left; // indexed by grid x
-                sbyte* weight = cellWeights + (y * w);
                 int x = left + span[0], run = span[2] * lanes;
                 if (x >= 0 && x + run <= w)
                 {
                     changed += Run<TPass, TCount>(row + x, k + x, weight + x, run);
-                    continue;
                 }
-
-                // Cut by the grid's left or right edge: vectors up to the edge, then cell by cell.
-                int x1 = Math.Min(w, left + span[1]);
-                x = Math.Max(0, x);
-                run = x1 > x ? Math.Min(x1 - x + lanes - 1, w - x) / lanes * lanes : 0;
-                changed += Run<TPass, TCount>(row + x, k + x, weight + x, run);
-                x += run;
-                for (; x < x1; x++)
+                else
                 {
-                    uint before = row[x] >> 24, after = TPass.Apply(before, k[x] >> 24);
-                    row[x] = (row[x] & ~AlphaByte) | (after << 24);
-                    cut += TCount.Counts(weight + x) ? TPass.Change(before, after) : 0;
+                    cut += CutRow<TPass, TCount>(row, k, weight, Math.Max(0, x), Math.Min(w, left + span[1]), w);
                 }
             }
         }
 
         Vector.Widen(changed, out Vector<ulong> low, out Vector<ulong> high);
         return (long)Vector.Sum(low + high) + cut;
+    }
+
+    /// <summary>
+    /// A row the grid's left or right edge cuts, cells <paramref name="x0"/>..<paramref name="x1"/>:
+    /// vectors that stay inside the row, then cell by cell.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static unsafe long CutRow<TPass, TCount>(uint* row, uint* k, sbyte* weight, int x0, int x1, int w)
+        where TPass : struct, IBrushPass
+        where TCount : struct, ICellCount
+    {
+        int lanes = Vector<uint>.Count, x = x0;
+        int run = x1 > x ? Math.Min(x1 - x + lanes - 1, w - x) / lanes * lanes : 0;
+        Vector.Widen(Run<TPass, TCount>(row + x, k + x, weight + x, run), out Vector<ulong> low, out Vector<ulong> high);
+        long changed = (long)Vector.Sum(low + high);
+        for (x += run; x < x1; x++)
+        {
+            uint before = row[x] >> 24, after = TPass.Apply(before, k[x] >> 24);
+            row[x] = (row[x] & ~AlphaByte) | (after << 24);
+            changed += TCount.Counts(weight + x) ? TPass.Change(before, after) : 0;
+        }
+
+        return changed;
     }
 
     /// <summary>Applies the brush to <paramref name="count"/> cells (whole vectors); per lane, the coverage changed in the cells that count.</summary>
