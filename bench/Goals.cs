@@ -43,7 +43,7 @@ internal static class Goals
         new("heap_growth_mb_per_min", Bound.AtMost, 1),
         new("album_100_vs_10_ratio", Bound.AtMost, 1.5),
         new("rss_album_100_mb", Bound.AtMost, 300),
-        new("erase_vs_recount_speedup", Bound.AtLeast, 50, "set for a 1024² mask"),
+        new("erase_vs_recount_speedup", Bound.AtLeast, 20, "at the makeover's 364 × 300 grid, where no stamp can pass about 45"),
         new("erase_stamp_vs_fill_ratio", Bound.AtMost, 3),
         new("tables_vs_json_ratio", Bound.AtMost, 1.25),
         new("tween_vs_closure_loop_ratio", Bound.AtMost, 1.2),

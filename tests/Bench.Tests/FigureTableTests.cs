@@ -5,8 +5,8 @@ public class FigureTableTests
     [Theory]
     [InlineData("draw_vs_raw_ratio", 1.5, "yes")] // a figure at its limit holds
     [InlineData("draw_vs_raw_ratio", 1.5001, "NO")]
-    [InlineData("erase_vs_recount_speedup", 50, "yes")]
-    [InlineData("erase_vs_recount_speedup", 49.9, "NO")] // a floor, not a ceiling
+    [InlineData("erase_vs_recount_speedup", 20, "yes")]
+    [InlineData("erase_vs_recount_speedup", 19.9, "NO")] // a floor, not a ceiling
     [InlineData("tween_bytes_per_frame", 0, "yes")]
     [InlineData("tween_bytes_per_frame", 0.5, "NO")]
     [InlineData("tween_vs_lerp_ratio", 9, "no goal")]
