@@ -11,9 +11,10 @@ namespace GlowStudio.Engine.Window;
 /// <summary>
 /// A resizable Raylib window: reads mouse, wheel, keys and focus each frame and shows frames
 /// drawn by the <see cref="RaylibRenderer"/>. Escape is the game's back key, never Raylib's exit key.
-/// A window that lost its focus runs at most <see cref="UnfocusedFramesPerSecond"/> frames a
-/// second; a minimised or hidden one draws nothing until it is shown again (the world still
-/// ticks, so sound and saves go on).
+/// A window that lost its focus draws at most <see cref="UnfocusedFramesPerSecond"/> pictures a
+/// second; a minimised or hidden one draws nothing until it is shown again. Either way the frames
+/// keep their pace (the sound is refilled once a frame, and fewer frames would leave it gaps), so
+/// the world, its sound and its saves go on as in a focused window.
 /// </summary>
 public sealed class RaylibPlatform : IHostPlatform
 {
@@ -31,7 +32,7 @@ public sealed class RaylibPlatform : IHostPlatform
     /// <summary>The frame rate of a focused window.</summary>
     public const int FramesPerSecond = 60;
 
-    /// <summary>The most frames a second of a window that lost its focus.</summary>
+    /// <summary>The most pictures a second a window that lost its focus draws.</summary>
     public const int UnfocusedFramesPerSecond = 30;
 
     private readonly RaylibRenderer renderer;
@@ -327,13 +328,13 @@ public sealed class RaylibPlatform : IHostPlatform
         {
             events.Add(new InputEvent(InputEventKind.FocusLost));
             reportedLost = true;
-            SetFrameRate(UnfocusedFramesPerSecond);
+            renderer.MinPictureSeconds = 1.0 / UnfocusedFramesPerSecond;
         }
         else if (reportedLost)
         {
             events.Add(new InputEvent(InputEventKind.FocusGained));
             reportedLost = false;
-            SetFrameRate(FramesPerSecond);
+            renderer.MinPictureSeconds = 0;
         }
     }
 }

@@ -227,6 +227,40 @@ public sealed class RaylibRendererTests(DisplayThread display)
         }
     }));
 
+    [DisplayFact]
+    public void A_change_that_comes_before_the_next_picture_is_due_waits_for_it_but_a_capture_reads_it() => display.Run(() => TestWindow.With(200, 200, () =>
+    {
+        using var renderer = new RaylibRenderer();
+        Texture red = Pixels.Solid(2, 2, new Color(1, 0, 0));
+        DrawList Scene(float x)
+        {
+            var list = new DrawList();
+            RendererChecks.Rect(list, red, x, 50, 60, 100, Color.White);
+            return list;
+        }
+
+        renderer.Render(Scene(0), Color.White);
+        renderer.Present();
+        renderer.MinPictureSeconds = 3600;
+        int drawn = renderer.PicturesDrawn;
+        renderer.Render(Scene(100), Color.White);
+        Assert.Equal(drawn, renderer.PicturesDrawn);
+        renderer.Present();
+
+        // Not due yet, but a capture of the frame shows what the frame holds now.
+        renderer.Render(Scene(120), Color.White);
+        Texture shot = renderer.Capture();
+        Pixels.AssertNear(new Color(1, 0, 0), Pixels.At(shot, 150, 100), where: "the moved quad");
+        Pixels.AssertNear(Color.White, Pixels.At(shot, 30, 100), where: "where it was");
+        renderer.Present();
+
+        renderer.MinPictureSeconds = 0;
+        drawn = renderer.PicturesDrawn;
+        renderer.Render(Scene(0), Color.White);
+        Assert.Equal(drawn + 1, renderer.PicturesDrawn);
+        renderer.Present();
+    }));
+
     private static void Recolour(Texture texture, Color c)
     {
         for (int i = 0; i < texture.Pixels.Length; i += 4)

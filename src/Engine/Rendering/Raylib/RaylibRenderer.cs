@@ -34,8 +34,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private static readonly TimeSpan HiddenUploadBudget = TimeSpan.FromMilliseconds(4);
 
     /// <summary>The pace of the frames of a suspended window, which only poll its events.</summary>
-    private const double SuspendedFrameSeconds = 1.0 / 30.0;
-
     /// <summary>How long a held picture goes without being drawn again.</summary>
     private const double HeldPictureSeconds = 1.0;
 
@@ -62,6 +60,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly List<(int Texture, int Mask)> drawnVersions = [];
     private bool pictureValid;
     private bool pictureHeld;
+
+    // A list that changed the picture but came too soon to be drawn (see MinPictureSeconds).
+    private DrawList? deferredList;
     private double pictureDrawnAt;
     private double pictureChangedAt;
     private Color drawnBackground;
@@ -109,7 +110,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>
     /// While true (the window is minimised or hidden) lists are not drawn and frames are not shown:
-    /// <see cref="Present"/> only polls the window's events, at 30 frames a second.
+    /// <see cref="Present"/> only polls the window's events, at the frame rate.
     /// </summary>
     public bool Suspended { get; set; }
 
@@ -131,6 +132,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     public double IdleFrameSeconds { get; set; }
 
+    /// <summary>
+    /// The shortest time between two drawn pictures (0: any frame may draw). A list that comes sooner
+    /// is not drawn and the window keeps its last picture; the next frame draws what is new. The
+    /// frames themselves keep their pace, so the world, its sound and its saves go on at the frame rate.
+    /// </summary>
+    public double MinPictureSeconds { get; set; }
+
     /// <summary>Has the next list drawn even when it draws the same as the last (the benchmarks time drawn frames so).</summary>
     public void InvalidatePicture() => pictureValid = false;
 
@@ -147,6 +155,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         this.background = background;
         pictureHeld = false;
+        deferredList = null;
         if (Suspended && !frameOpen)
         {
             return;
@@ -157,9 +166,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         FirstDrawn = firstVisible;
         ReadOnlySpan<DrawCommand> visible = commands[firstVisible..];
         bool same = PictureHolds(visible, background);
-        if (!frameOpen && same && Rl.GetTime() - pictureDrawnAt < HeldPictureSeconds)
+        double sinceDrawn = Rl.GetTime() - pictureDrawnAt;
+        if (!frameOpen && ((same && sinceDrawn < HeldPictureSeconds) || sinceDrawn < MinPictureSeconds))
         {
             pictureHeld = true;
+            deferredList = same ? null : list;
         }
         else
         {
@@ -409,7 +420,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public Texture Capture(Rect? worldRect = null)
     {
-        if (pictureHeld && !frameOpen)
+        if (deferredList != null && !frameOpen)
+        {
+            // A capture reads this frame's picture, even one that was not due to be drawn.
+            DrawPicture(deferredList.Commands[FirstDrawn..], background);
+            pictureHeld = false;
+            deferredList = null;
+        }
+        else if (pictureHeld && !frameOpen)
         {
             // The window shows the held picture, but the back buffer holds no frame of it.
             DrawPicture(CollectionsMarshal.AsSpan(drawnCommands), drawnBackground, remember: false);
@@ -477,7 +495,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 MemoryRelease.CompactIfWorthIt();
             }
 
-            double wait = lastShownAt + (Suspended ? Math.Max(SuspendedFrameSeconds, IdleFrameSeconds) : IdleFrameSeconds) - Rl.GetTime();
+            double wait = lastShownAt + IdleFrameSeconds - Rl.GetTime();
             if (wait > 0)
             {
                 Rl.WaitTime(wait);
