@@ -6,8 +6,10 @@ namespace GlowStudio.Bench;
 /// The time from process start to the first shown frame of the loading screen (the program on a
 /// fresh data folder), and to the main menu taking input less the loading screen's own second of
 /// waits, each against a bare window-library program that opens the same window and shows one
-/// cleared frame. Both are Release builds, built here first; each is run five times, in turns, and
-/// the medians are compared. Needs a display (Xvfb will do).
+/// cleared frame. Both are published here first as the package is built (Release, self-contained,
+/// precompiled into one composite image with the runtime), so the program is timed as players run
+/// it and the baseline gets the same start; each is run five times, in turns, and the medians are
+/// compared. Needs a display (Xvfb will do).
 /// </summary>
 internal sealed class StartBenchmark : IBenchmark
 {
@@ -32,8 +34,8 @@ internal sealed class StartBenchmark : IBenchmark
             return;
         }
 
-        string? appProgram = ReleaseBuild.Build(report, Name, "src/App/App.csproj", "GlowStudio");
-        string? bare = ReleaseBuild.BareWindow(report, Name);
+        string? appProgram = ReleaseBuild.Publish(report, Name, "src/App/App.csproj", "GlowStudio");
+        string? bare = ReleaseBuild.PublishedBareWindow(report, Name);
         if (appProgram == null || bare == null)
         {
             return;

@@ -322,6 +322,7 @@ public static class AppMain
     {
         // What the start reads must be as baked, also where it would still parse (an edited table or template).
         (ContentManifest.Installed ?? ContentManifest.Load(ContentFolders.Root)).CheckFiles(ContentFolders.Root, GameStart.StartContent);
+        PlatformServices.Opening opening = PlatformServices.Open(options);
 
         // The engine's first-use compiling, done beside the rest of the set-up.
         _ = Task.Run(FrameRehearsal.Run);
@@ -338,7 +339,7 @@ public static class AppMain
 
         // The input phase reads the devices before the host bridge delivers its replies.
         InputState.Of(world);
-        PlatformServices.Install(world, options, folders, systemLanguage);
+        PlatformServices.Install(world, options, folders, systemLanguage, opening);
         GameStart.PreloadStartTemplates(ResourceStore.Of(world));
         TextSystem.Of(world).WarmUp();
         HostRuntime runtime = HostRuntime.Install(world, folders, quit);

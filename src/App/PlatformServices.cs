@@ -14,23 +14,48 @@ namespace GlowStudio.App;
 /// </summary>
 public static class PlatformServices
 {
-    /// <summary>Installs the services; <paramref name="systemLanguage"/> is the language a first start picks when no --lang is given.</summary>
-    public static void Install(World world, AppOptions options, AppPaths paths, string? systemLanguage)
+    /// <summary>
+    /// Starts what the services take longest over and which needs nothing of the world, each on a
+    /// worker of its own so that they overlap the rest of the set-up: reading the terms of every
+    /// language and opening the sound device (silent when headless or when none opens).
+    /// <see cref="Install"/> joins them.
+    /// </summary>
+    public static Opening Open(AppOptions options) => new(
+        Task.Run(() => Localizer.LoadFolder(Localizer.DefaultFolder)),
+        options.Headless ? Task.FromResult<IAudioDevice>(new SilentAudioDevice()) : Task.Run(() => (IAudioDevice?)RaylibAudioDevice.TryOpen() ?? new SilentAudioDevice()));
+
+    /// <summary>
+    /// Installs the services, with the terms and the sound device of <paramref name="opening"/>;
+    /// <paramref name="systemLanguage"/> is the language a first start picks when no --lang is given.
+    /// </summary>
+    public static void Install(World world, AppOptions options, AppPaths paths, string? systemLanguage, Opening opening)
     {
-        paths.CreateAll();
-        RemoveLeftoverTempFiles(paths);
-        Stage.World = world;
-        world.SetService(paths);
-        ResourceStore resources = ResourceStore.Of(world);
-        world.SetService(new SaveStore(paths.DataDir, world.WallClock, folderIsShared: paths.IsChosenRoot));
-        world.SetService(new Preferences(Path.Combine(paths.ConfigDir, Preferences.FileName), world.WallClock));
-        Localizer.LoadFolder(Localizer.DefaultFolder).Install(world);
+        ResourceStore resources;
+        try
+        {
+            paths.CreateAll();
+            RemoveLeftoverTempFiles(paths);
+            Stage.World = world;
+            world.SetService(paths);
+            resources = ResourceStore.Of(world);
+            world.SetService(new SaveStore(paths.DataDir, world.WallClock, folderIsShared: paths.IsChosenRoot));
+            world.SetService(new Preferences(Path.Combine(paths.ConfigDir, Preferences.FileName), world.WallClock));
+            opening.Terms.GetAwaiter().GetResult().Install(world);
+        }
+        catch
+        {
+            // The start ends here (damaged term files, a folder that cannot be written): the device opened meanwhile is closed first.
+            opening.Sound.GetAwaiter().GetResult().Dispose();
+            throw;
+        }
+
         CommonData.LanguageOverride = options.Lang;
         CommonData.FirstStartLanguage = systemLanguage;
-
-        IAudioDevice device = options.Headless ? new SilentAudioDevice() : (IAudioDevice?)RaylibAudioDevice.TryOpen() ?? new SilentAudioDevice();
-        AudioSystem.Install(world, device).Clips = resources.LoadClip;
+        AudioSystem.Install(world, opening.Sound.GetAwaiter().GetResult()).Clips = resources.LoadClip;
     }
+
+    /// <summary>The terms being read and the sound device being opened, as <see cref="Open"/> started them.</summary>
+    public sealed record Opening(Task<Localizer> Terms, Task<IAudioDevice> Sound);
 
     // The program holds the data folder's lock by now, so no write of another run is under way.
     private static void RemoveLeftoverTempFiles(AppPaths paths)

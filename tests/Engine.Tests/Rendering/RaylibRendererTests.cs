@@ -90,6 +90,19 @@ public sealed class RaylibRendererTests(DisplayThread display)
     public void What_a_window_covering_opaque_quad_hides_is_not_drawn_but_uploaded_ahead_of_its_reveal() => display.Run(() => TestWindow.With(200, 200, () =>
     {
         using var renderer = new RaylibRenderer();
+
+        // The window's first picture is shown without waiting for what it hides; the next frame uploads that.
+        Texture hiddenAtFirst = Pixels.Solid(2, 2, new Color(1, 0, 0));
+        var opening = new DrawList();
+        RendererChecks.Rect(opening, hiddenAtFirst, 0, 0, 200, 200, Color.White);
+        RendererChecks.Rect(opening, Pixels.Solid(2, 2, new Color(0, 0, 1)), 0, 0, 200, 200, Color.White);
+        renderer.Render(opening, Color.White);
+        Assert.Null(hiddenAtFirst.BackendHandle);
+        renderer.Present();
+        renderer.Render(opening, Color.White);
+        Assert.NotNull(hiddenAtFirst.BackendHandle);
+        renderer.Present();
+
         // The clip's height: 0 for none.
         (string What, float Alpha, bool ClearTexel, float ClipHeight, float Width, bool Hides)[] covers =
         [

@@ -181,7 +181,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             }
         }
 
-        UploadHidden(commands[..firstVisible]);
+        // The window's first picture is shown as soon as it is drawn (the start waits on it); what
+        // lies under it goes up in the frames after, within their budget.
+        if (!double.IsNaN(lastShownAt))
+        {
+            UploadHidden(commands[..firstVisible]);
+        }
+
         SweepDeadTextures();
         if (scratch.Length > KeptScratchBytes)
         {
