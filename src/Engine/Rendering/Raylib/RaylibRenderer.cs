@@ -33,6 +33,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     private static readonly TimeSpan HiddenUploadBudget = TimeSpan.FromMilliseconds(4);
 
+    /// <summary>
+    /// How long a frame may spend making finer copies of textures drawn larger than their copy
+    /// allows (a window made larger, a sprite scaled up); the others are drawn from the copy they
+    /// have until a later frame makes theirs.
+    /// </summary>
+    private static readonly TimeSpan FinerUploadBudget = TimeSpan.FromMilliseconds(4);
+
     /// <summary>The pace of the frames of a suspended window, which only poll its events.</summary>
     private const double SuspendedFrameSeconds = 1.0 / 30.0;
 
@@ -75,6 +82,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private int openLayers;
     private readonly uint whiteTextureId;
     private byte[] scratch = [];
+    private byte[] levelScratch = [];
+
+    // GL textures replaced by finer copies this frame, deleted once the frame's quads are flushed.
+    private readonly List<uint> retired = [];
+    private long finerTicks;
+    private bool finerWaiting;
     private Color background = Color.Black;
     private bool frameOpen;
     private bool quadsOpen;
@@ -140,8 +153,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The GPU textures held for live textures (for tests of the clean-up).</summary>
     internal int UploadCount => uploads.Count;
 
+    /// <summary>
+    /// The screen pixels a texel of the pictures put on the GPU ahead of their first draw is expected
+    /// to take (the stage's scale): at a half or less they go up at a reduced level, and a quad that
+    /// shows one larger makes a finer copy.
+    /// </summary>
+    public float AheadScale { get; set; } = 1f;
+
     /// <summary>Puts <paramref name="texture"/> on the GPU ahead of its first draw, unless it is there already.</summary>
-    public void UploadAhead(Texture texture) => UploadIfNew(texture);
+    public void UploadAhead(Texture texture) => UploadIfNew(texture, TexelLevel.For(AheadScale));
+
+    /// <summary>The level of <paramref name="texture"/>'s GPU copy (0: every texel), or null when it has none (for tests).</summary>
+    internal int? LevelOf(Texture texture) => texture.BackendHandle is GpuTexture gpu && gpu.Owner == this ? gpu.Level : null;
 
     public void Render(DrawList list, Color background)
     {
@@ -151,6 +174,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             return;
         }
+
+        finerTicks = 0;
+        finerWaiting = false;
 
         ReadOnlySpan<DrawCommand> commands = list.Commands;
         int firstVisible = FirstVisible(commands);
@@ -170,12 +196,55 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             }
         }
 
-        UploadHidden(commands[..firstVisible]);
+        // A copy drawn coarser than it should be has its picture drawn again once it is finer.
+        if (finerWaiting)
+        {
+            pictureValid = false;
+        }
+
+        UploadHidden(commands[HiddenRevealedFrom(firstVisible)..firstVisible]);
         SweepDeadTextures();
+        DeleteRetired();
         if (scratch.Length > KeptScratchBytes)
         {
             scratch = [];
         }
+
+        if (levelScratch.Length > KeptScratchBytes)
+        {
+            levelScratch = [];
+        }
+    }
+
+    /// <summary>
+    /// Where the hidden commands that the first visible one's going would reveal start: at the
+    /// window-covering quad below it, if any. What lies under that one as well (the stage's backdrop
+    /// under the menu's background) would stay hidden, so it is not uploaded ahead.
+    /// </summary>
+    private int HiddenRevealedFrom(int firstVisible)
+    {
+        int from = 0;
+        foreach (int candidate in coverCandidates)
+        {
+            if (candidate >= firstVisible)
+            {
+                break;
+            }
+
+            from = candidate;
+        }
+
+        return from;
+    }
+
+    private void DeleteRetired()
+    {
+        foreach (uint id in retired)
+        {
+            Rlgl.UnloadTexture(id);
+        }
+
+        retired.Clear();
     }
 
     private bool PictureHolds(ReadOnlySpan<DrawCommand> visible, Color background)
@@ -324,18 +393,42 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
             if (c.Kind is DrawCommandKind.Quad or DrawCommandKind.MaskedQuad)
             {
-                UploadIfNew(c.Texture);
-                UploadIfNew(c.Mask);
+                UploadIfNew(c.Texture, LevelFor(in c));
+                UploadIfNew(c.Mask, 0);
             }
         }
     }
 
-    private void UploadIfNew(Texture? texture)
+    private void UploadIfNew(Texture? texture, int level)
     {
         if (texture != null && !(texture.BackendHandle is GpuTexture gpu && gpu.Owner == this))
         {
-            Upload(texture);
+            Upload(texture, level);
         }
+    }
+
+    /// <summary>
+    /// The coarsest level that draws <paramref name="c"/>'s texture as well as every texel would:
+    /// one a texel of which takes half a pixel or less along both of the quad's sides (rotated or
+    /// mirrored alike). Only pictures that can be decoded again from their PNG are held reduced;
+    /// pixels that change (glyph pages, erase masks, captures) stay whole, and so does a picture
+    /// drawn through a mask, which is sampled at the picture's own uvs.
+    /// </summary>
+    private static int LevelFor(in DrawCommand c)
+    {
+        Texture? texture = c.Texture;
+        if (texture == null || !texture.CanDecodeAgain || c.Kind == DrawCommandKind.MaskedQuad)
+        {
+            return 0;
+        }
+
+        float across = Vector2.Distance(c.Uv3, c.Uv0) * texture.Width, up = Vector2.Distance(c.Uv1, c.Uv0) * texture.Height;
+        if (across < 1e-3f || up < 1e-3f)
+        {
+            return 0; // a line of texels stretched: magnified
+        }
+
+        return TexelLevel.For(MathF.Max(Vector2.Distance(c.P3, c.P0) / across, Vector2.Distance(c.P1, c.P0) / up));
     }
 
     /// <summary>
@@ -382,7 +475,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         for (int k = coverCandidates.Count - 1; k >= 0; k--)
         {
             Texture? texture = commands[coverCandidates[k]].Texture;
-            if (texture == null || Upload(texture).Opaque)
+            if (texture == null || Upload(texture, LevelFor(in commands[coverCandidates[k]])).Opaque)
             {
                 return coverCandidates[k];
             }
@@ -515,6 +608,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         uploads.Clear();
+        DeleteRetired();
         foreach (RenderTexture2D target in layerTargets)
         {
             Rl.UnloadRenderTexture(target);
@@ -577,19 +671,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        uint mask = c.Mask == null ? whiteTextureId : Upload(c.Mask).Id;
+        uint mask = c.Mask == null ? whiteTextureId : Upload(c.Mask, 0).Id;
         start = Stopwatch.GetTimestamp();
         Rl.BeginShaderMode(layerShader.Shader);
         layerShader.SetLayer(layer.Texture);
-        ShadedQuad(mask, in c, h, start);
+        ShadedQuad(mask, in c, h, start, Vector2.One);
     }
 
     // One quad through the shader begun (and its uniforms set) since start; the shader ends with it.
-    private void ShadedQuad(uint texture, in DrawCommand c, float h, long start)
+    // The mask is sampled at the same uvs: a texture drawn masked is held whole.
+    private void ShadedQuad(uint texture, in DrawCommand c, float h, long start, Vector2 uvScale)
     {
         Rlgl.SetTexture(texture);
         Rlgl.Begin((int)DrawMode.Quads);
-        Vertices(in c, h);
+        Vertices(in c, h, uvScale);
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rl.EndShaderMode();
@@ -613,7 +708,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private void Quad(in DrawCommand c, float h)
     {
-        uint id = c.Texture == null ? whiteTextureId : Upload(c.Texture).Id;
+        (uint id, Vector2 uvScale) = (whiteTextureId, Vector2.One);
+        if (c.Texture != null)
+        {
+            GpuTexture gpu = Upload(c.Texture, LevelFor(in c));
+            (id, uvScale) = (gpu.Id, gpu.UvScale);
+        }
+
         if (!quadsOpen || id != boundTexture)
         {
             EndQuads();
@@ -623,21 +724,22 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             quadsOpen = true;
         }
 
-        Vertices(in c, h);
+        Vertices(in c, h, uvScale);
     }
 
     // rlgl's quad order, turned from y up to the window's y down: top left, bottom left, bottom right, top right.
-    private static void Vertices(in DrawCommand c, float h)
+    // The uvs are scaled to the texture's GPU copy (one of a reduced level may hold its edge repeated).
+    private static void Vertices(in DrawCommand c, float h, Vector2 uvScale)
     {
         float a = Math.Clamp(c.Color.A, 0f, 1f);
         Rlgl.Color4ub(ToByte(c.Color.R * a), ToByte(c.Color.G * a), ToByte(c.Color.B * a), ToByte(a));
-        Rlgl.TexCoord2f(c.Uv1.X, c.Uv1.Y);
+        Rlgl.TexCoord2f(c.Uv1.X * uvScale.X, c.Uv1.Y * uvScale.Y);
         Rlgl.Vertex2f(c.P1.X, h - c.P1.Y);
-        Rlgl.TexCoord2f(c.Uv0.X, c.Uv0.Y);
+        Rlgl.TexCoord2f(c.Uv0.X * uvScale.X, c.Uv0.Y * uvScale.Y);
         Rlgl.Vertex2f(c.P0.X, h - c.P0.Y);
-        Rlgl.TexCoord2f(c.Uv3.X, c.Uv3.Y);
+        Rlgl.TexCoord2f(c.Uv3.X * uvScale.X, c.Uv3.Y * uvScale.Y);
         Rlgl.Vertex2f(c.P3.X, h - c.P3.Y);
-        Rlgl.TexCoord2f(c.Uv2.X, c.Uv2.Y);
+        Rlgl.TexCoord2f(c.Uv2.X * uvScale.X, c.Uv2.Y * uvScale.Y);
         Rlgl.Vertex2f(c.P2.X, h - c.P2.Y);
     }
 
@@ -649,13 +751,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        GpuTexture texture = Upload(c.Texture);
-        GpuTexture mask = Upload(c.Mask);
+        GpuTexture texture = Upload(c.Texture, LevelFor(in c));
+        GpuTexture mask = Upload(c.Mask, 0);
         EndQuads();
         long start = Stopwatch.GetTimestamp();
         Rl.BeginShaderMode(maskShader.Shader); // flushes the batch
         maskShader.SetMask(mask.Id, c.Mask.Width, c.Mask.Height);
-        ShadedQuad(texture.Id, in c, h, start);
+        ShadedQuad(texture.Id, in c, h, start, texture.UvScale);
     }
 
     private void EndQuads()
@@ -687,65 +789,210 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private GpuTexture Upload(Texture texture)
+    /// <summary>
+    /// The GPU copy of <paramref name="texture"/>, made or brought up to date, at
+    /// <paramref name="level"/> when it is made; one made coarser than <paramref name="level"/> is
+    /// made finer within the frame's budget (or on a worker, from the PNG, when its pixels were let go).
+    /// </summary>
+    private GpuTexture Upload(Texture texture, int level)
     {
         if (texture.BackendHandle is GpuTexture gpu && gpu.Owner == this)
         {
             if (gpu.Version != texture.Version)
             {
-                // Only the rows marked changed go up (an erase mask changes a brush's height a frame).
-                if (!texture.TakeChangedRows(out int first, out int count))
+                if (gpu.Level > 0)
                 {
-                    (first, count) = (0, texture.Height);
+                    // Changed pixels are held whole from now on, which rows of a reduced copy cannot take.
+                    texture.TakeChangedRows(out _, out _);
+                    gpu.Finer = null;
+                    Replace(gpu, texture, Premultiply(texture, 0, texture.Height, out bool opaque), 0, opaque);
                 }
-
-                unsafe
+                else
                 {
-                    fixed (byte* p = Premultiply(texture, first, count, out bool opaqueRows))
-                    {
-                        // Rows left as they were keep what they were; unknown stays not opaque.
-                        gpu.Opaque = gpu.Opaque && opaqueRows;
-                        long start = Stopwatch.GetTimestamp();
-                        Rlgl.UpdateTexture(gpu.Id, 0, first, texture.Width, count, PixelFormat.UncompressedR8G8B8A8, p);
-                        driverTicks += Stopwatch.GetTimestamp() - start;
-                    }
+                    UpdateRows(texture, gpu);
                 }
 
                 gpu.Version = texture.Version;
+            }
+            else if (gpu.Level > level && texture.CanDecodeAgain)
+            {
+                MakeFiner(texture, gpu, level);
             }
 
             return gpu;
         }
 
-        uint id;
-        bool opaque;
+        if (!texture.CanDecodeAgain)
+        {
+            level = 0;
+        }
+
+        bool opaqueNow;
         texture.TakeChangedRows(out _, out _); // all of it goes up now
-        ReadOnlySpan<byte> pixels = texture.TakePreparedUpload(out byte[] prepared, out opaque) ? prepared : Premultiply(texture, 0, texture.Height, out opaque);
+        ReadOnlySpan<byte> pixels = texture.TakePreparedUpload(out byte[] prepared, out opaqueNow) ? prepared : Premultiply(texture, 0, texture.Height, out opaqueNow);
+        uint id = Load(texture, AtLevel(pixels, texture, level), level);
+
+        // The GPU holds the picture now; a picture that can be decoded again needs no copy here. A
+        // reduced copy keeps the pixels until the next sweep, for a finer copy if one is needed soon
+        // (a sprite growing in), so that it need not be decoded again.
+        if (level == 0)
+        {
+            texture.ReleasePixels();
+        }
+
+        gpu = new GpuTexture(this, id, texture.Version, level) { Opaque = opaqueNow, UvScale = UvScaleOf(texture, level) };
+        texture.BackendHandle = gpu;
+        uploads.Add((new WeakReference<Texture>(texture), gpu));
+        return gpu;
+    }
+
+    private void UpdateRows(Texture texture, GpuTexture gpu)
+    {
+        // Only the rows marked changed go up (an erase mask changes a brush's height a frame).
+        if (!texture.TakeChangedRows(out int first, out int count))
+        {
+            (first, count) = (0, texture.Height);
+        }
+
+        unsafe
+        {
+            fixed (byte* p = Premultiply(texture, first, count, out bool opaqueRows))
+            {
+                // Rows left as they were keep what they were; unknown stays not opaque.
+                gpu.Opaque = gpu.Opaque && opaqueRows;
+                long start = Stopwatch.GetTimestamp();
+                Rlgl.UpdateTexture(gpu.Id, 0, first, texture.Width, count, PixelFormat.UncompressedR8G8B8A8, p);
+                driverTicks += Stopwatch.GetTimestamp() - start;
+            }
+        }
+    }
+
+    // Resident pixels are reduced here while the frame's budget lasts; pixels let go are decoded on a
+    // worker, and the copy it makes replaces the coarse one in a later frame.
+    private void MakeFiner(Texture texture, GpuTexture gpu, int level)
+    {
+        if (gpu.Finer is { } finer)
+        {
+            if (finer.IsCompletedSuccessfully)
+            {
+                gpu.Finer = null;
+                ReducedPixels ready = finer.Result;
+                Replace(gpu, texture, ready.Pixels, ready.Level, ready.Opaque);
+                finerWaiting |= ready.Level > level;
+            }
+            else
+            {
+                // A failed decode was logged, and the copy stays as it is.
+                finerWaiting |= !finer.IsCompleted;
+            }
+
+            return;
+        }
+
+        finerWaiting = true;
+        if (!texture.PixelsResident)
+        {
+            gpu.Finer = Task.Run(() => DecodeAt(texture, level));
+            return;
+        }
+
+        if (Stopwatch.GetElapsedTime(0, finerTicks) >= FinerUploadBudget)
+        {
+            return;
+        }
+
+        finerWaiting = false;
+
+        long start = Stopwatch.GetTimestamp();
+        ReadOnlySpan<byte> premultiplied = Premultiply(texture, 0, texture.Height, out bool opaque);
+        Replace(gpu, texture, AtLevel(premultiplied, texture, level), level, opaque);
+        finerTicks += Stopwatch.GetTimestamp() - start;
+    }
+
+    private static ReducedPixels DecodeAt(Texture texture, int level)
+    {
+        try
+        {
+            byte[] straight = texture.DecodeAgain();
+            bool opaque = Premultiplied.IsOpaque(straight);
+            byte[] premultiplied = opaque ? straight : Premultiplied.Copy(straight);
+            if (level == 0)
+            {
+                return new ReducedPixels(premultiplied, 0, opaque);
+            }
+
+            var reduced = new byte[TexelLevel.SizeAt(texture.Width, level) * TexelLevel.SizeAt(texture.Height, level) * 4];
+            TexelLevel.Reduce(premultiplied, texture.Width, texture.Height, level, reduced);
+            return new ReducedPixels(reduced, level, opaque);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"texture \"{texture.Name}\" could not be made finer: {e.Message}");
+            throw;
+        }
+    }
+
+    // The new copy is made before the old one goes; the old one is deleted once the frame's quads
+    // that used it are flushed.
+    private void Replace(GpuTexture gpu, Texture texture, ReadOnlySpan<byte> pixels, int level, bool opaque)
+    {
+        uint id = Load(texture, pixels, level);
+        retired.Add(gpu.Id);
+        gpu.Id = id;
+        gpu.Level = level;
+        gpu.UvScale = UvScaleOf(texture, level);
+        gpu.Opaque = opaque;
+        if (level == 0 && gpu.Version == texture.Version)
+        {
+            texture.ReleasePixels();
+        }
+    }
+
+    private static Vector2 UvScaleOf(Texture texture, int level) =>
+        new(TexelLevel.UvScale(texture.Width, level), TexelLevel.UvScale(texture.Height, level));
+
+    /// <summary>Premultiplied pixels of the whole texture at <paramref name="level"/>: themselves at 0, else reduced into the level buffer.</summary>
+    private ReadOnlySpan<byte> AtLevel(ReadOnlySpan<byte> premultiplied, Texture texture, int level)
+    {
+        if (level == 0)
+        {
+            return premultiplied;
+        }
+
+        int bytes = TexelLevel.SizeAt(texture.Width, level) * TexelLevel.SizeAt(texture.Height, level) * 4;
+        if (levelScratch.Length < bytes)
+        {
+            levelScratch = new byte[bytes];
+        }
+
+        TexelLevel.Reduce(premultiplied, texture.Width, texture.Height, level, levelScratch);
+        return levelScratch.AsSpan(0, bytes);
+    }
+
+    private uint Load(Texture texture, ReadOnlySpan<byte> pixels, int level)
+    {
+        int width = TexelLevel.SizeAt(texture.Width, level), height = TexelLevel.SizeAt(texture.Height, level);
+        uint id;
         unsafe
         {
             fixed (byte* p = pixels)
             {
                 long start = Stopwatch.GetTimestamp();
-                id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+                id = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
                 driverTicks += Stopwatch.GetTimestamp() - start;
             }
         }
 
         if (id == 0)
         {
-            throw new InvalidOperationException($"texture \"{texture.Name}\" ({texture.Width} x {texture.Height}) could not be uploaded");
+            throw new InvalidOperationException($"texture \"{texture.Name}\" ({width} x {height}) could not be uploaded");
         }
 
-        // The GPU holds the picture now; a picture that can be decoded again needs no copy here.
-        texture.ReleasePixels();
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
-        gpu = new GpuTexture(this, id, texture.Version) { Opaque = opaque };
-        texture.BackendHandle = gpu;
-        uploads.Add((new WeakReference<Texture>(texture), gpu));
-        return gpu;
+        return id;
     }
 
     /// <summary>
@@ -768,7 +1015,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         Premultiplied.Write(rows, scratch);
-        return scratch;
+        return scratch.AsSpan(0, rows.Length);
     }
 
     // Textures are plain objects the game drops at will; their GPU copies go once they are collected.
