@@ -5,8 +5,8 @@ namespace GlowStudio.Engine.Rendering;
 /// quarter (rounded up: the last row and column stand for the picture's edge, repeated as the
 /// clamped sampling repeats it). A picture drawn at half its size or less shows no more than half
 /// its texels each way, and bilinear sampling at exactly half scale averages 2 x 2 texels, which is
-/// what a texel of level 1 holds; so it is drawn from the reduced copy, its uvs scaled by
-/// <see cref="UvScale"/>, with hardly a different pixel, while the GPU holds a quarter (or a
+/// what a texel of level 1 holds; so it is drawn from the reduced copy (its uvs moved onto it by
+/// <see cref="TexelLayout"/>) with hardly a different pixel, while the GPU holds a quarter (or a
 /// sixteenth) of it.
 /// </summary>
 internal static class TexelLevel
@@ -29,36 +29,32 @@ internal static class TexelLevel
     public static int SizeAt(int size, int level) => ((size - 1) >> level) + 1;
 
     /// <summary>
-    /// What a uv of the picture along an axis of <paramref name="size"/> texels is multiplied by to
-    /// land on the same place of the copy at <paramref name="level"/> (less than 1 when the copy
-    /// holds the edge repeated).
-    /// </summary>
-    public static float UvScale(int size, int level) => (float)size / (SizeAt(size, level) << level);
-
-    /// <summary>
     /// Writes <paramref name="premultiplied"/> (<paramref name="width"/> x <paramref name="height"/>
-    /// RGBA8) at <paramref name="level"/> into <paramref name="target"/>: each texel the average of
-    /// the block of 2 x 2 (or 4 x 4) it stands for, texels past the edge taken as the edge's.
+    /// RGBA8) as <paramref name="layout"/> holds it into <paramref name="target"/>: each texel the
+    /// average of the block of 2 x 2 (or 4 x 4) it stands for, texels past the edges taken as the edges'.
     /// </summary>
-    public static void Reduce(ReadOnlySpan<byte> premultiplied, int width, int height, int level, Span<byte> target)
+    public static void Reduce(ReadOnlySpan<byte> premultiplied, int width, int height, TexelLayout layout, Span<byte> target)
     {
-        int outWidth = SizeAt(width, level), outHeight = SizeAt(height, level);
-        if (level < 1 || level > Max || premultiplied.Length != width * height * 4 || target.Length < outWidth * outHeight * 4)
+        int level = layout.Level, outWidth = layout.WidthOf(width), outHeight = layout.HeightOf(height);
+        int block = 1 << level;
+        if (level < 1 || level > Max || layout.PhaseX < 0 || layout.PhaseX >= block || layout.PhaseY < 0 || layout.PhaseY >= block
+            || premultiplied.Length != width * height * 4 || target.Length < outWidth * outHeight * 4)
         {
-            throw new ArgumentException($"{premultiplied.Length} bytes for {width} x {height} texels at level {level}, or {target.Length} for {outWidth} x {outHeight}");
+            throw new ArgumentException($"{premultiplied.Length} bytes for {width} x {height} texels as {layout}, or {target.Length} for {outWidth} x {outHeight}");
         }
 
-        int block = 1 << level, rowBytes = width * 4, half = 1 << ((2 * level) - 1), shift = 2 * level;
+        int rowBytes = width * 4, half = 1 << ((2 * level) - 1), shift = 2 * level;
         Span<int> sums = rowBytes <= 16384 ? stackalloc int[rowBytes] : new int[rowBytes];
         for (int y = 0; y < outHeight; y++)
         {
             sums.Clear();
             for (int r = 0; r < block; r++)
             {
-                ReadOnlySpan<byte> row = premultiplied.Slice(Math.Min((y * block) + r, height - 1) * rowBytes, rowBytes);
-                for (int i = 0; i < row.Length; i++)
+                int row = Math.Clamp((y * block) + r - layout.PhaseY, 0, height - 1);
+                ReadOnlySpan<byte> texels = premultiplied.Slice(row * rowBytes, rowBytes);
+                for (int i = 0; i < texels.Length; i++)
                 {
-                    sums[i] += row[i];
+                    sums[i] += texels[i];
                 }
             }
 
@@ -68,7 +64,7 @@ internal static class TexelLevel
                 int r = 0, g = 0, b = 0, a = 0;
                 for (int c = 0; c < block; c++)
                 {
-                    int source = Math.Min((x * block) + c, width - 1) * 4;
+                    int source = Math.Clamp((x * block) + c - layout.PhaseX, 0, width - 1) * 4;
                     r += sums[source];
                     g += sums[source + 1];
                     b += sums[source + 2];

@@ -231,26 +231,26 @@ public sealed class RaylibRendererTests(DisplayThread display)
     public void A_picture_drawn_at_half_its_size_or_less_is_held_reduced_and_draws_as_the_whole_one() => display.Run(() => TestWindow.With(200, 200, () =>
     {
         using var renderer = new RaylibRenderer();
-        // Off texel pairs (a quad edge on half a pixel, an odd size, a third), the 2 x 2 averages are
-        // sampled a texel aside from where the whole picture's pairs are: a soft edge then moves by
-        // up to a few levels in a few pixels.
-        (string What, int Width, int Height, bool Noise, float Scale, int Level, int Tolerance)[] cases =
+        // At exactly half scale the reduced copy starts its pairs where the window's pixels take them
+        // (a quad on half a pixel, an odd size): the same but for rounding. Off half, no pairs line
+        // up: a soft edge moves by up to a few levels in a few pixels.
+        (string What, int Width, int Height, bool Noise, float X, float Scale, int Level, int Tolerance)[] cases =
         [
-            // Bilinear sampling at exactly half, on texel pairs, is the 2 x 2 average: the same but for rounding.
-            ("noise at half, on texel pairs", 120, 80, true, 0.5f, 1, 2),
-            ("a sprite at half, odd sizes", 121, 81, false, 0.5f, 1, 12),
-            ("a sprite at a third", 150, 90, false, 1f / 3f, 1, 12),
-            ("a sprite at a quarter", 240, 160, false, 0.25f, 2, 12),
-            ("a sprite past half", 120, 80, false, 0.6f, 0, 0),
+            ("noise at half, on texel pairs", 120, 80, true, 20f, 0.5f, 1, 2),
+            ("noise at half, half a pixel off", 120, 80, true, 20.5f, 0.5f, 1, 2),
+            ("a sprite at half, odd sizes", 121, 81, false, 20f, 0.5f, 1, 2),
+            ("a sprite at a third", 150, 90, false, 20f, 1f / 3f, 1, 12),
+            ("a sprite at a quarter", 240, 160, false, 20f, 0.25f, 2, 12),
+            ("a sprite past half", 120, 80, false, 20f, 0.6f, 0, 0),
         ];
-        foreach ((string what, int width, int height, bool noise, float scale, int level, int tolerance) in cases)
+        foreach ((string what, int width, int height, bool noise, float x, float scale, int level, int tolerance) in cases)
         {
             Texture whole = Picture(width, height, noise);
             Texture decoded = Texture.FromPng(whole.EncodePng(), what)!;
             Texture DrawnFrom(Texture texture)
             {
                 var list = new DrawList();
-                RendererChecks.Rect(list, texture, 20, 30, width * scale, height * scale, Color.White);
+                RendererChecks.Rect(list, texture, x, x + 10, width * scale, height * scale, Color.White);
                 renderer.Render(list, new Color(0.2f, 0.4f, 0.3f));
                 Texture shot = renderer.Capture();
                 renderer.Present();
@@ -271,33 +271,38 @@ public sealed class RaylibRendererTests(DisplayThread display)
     {
         using var renderer = new RaylibRenderer();
         // Let go: the pixels were released by the sweep, so the whole copy is decoded on a worker.
+        // The picture fills half the window, as a stage does: the window made twice as large needs every texel.
         foreach (bool letGo in new[] { false, true })
         {
-            Texture whole = Picture(100, 100, noise: true);
+            Raylib_cs.Raylib.SetWindowSize(200, 200);
+            Settle(renderer, 200);
+            Texture whole = Picture(200, 200, noise: true);
             Texture decoded = Texture.FromPng(whole.EncodePng(), "decoded")!;
-            DrawList At(Texture texture, float size)
+            DrawList Stage(Texture texture)
             {
                 var list = new DrawList();
-                RendererChecks.Rect(list, texture, 0, 0, size, size, Color.White);
+                RendererChecks.Rect(list, texture, 0, 0, renderer.Width / 2, renderer.Height / 2, Color.White);
                 return list;
             }
 
-            renderer.Render(At(decoded, 50), Color.White);
+            renderer.Render(Stage(decoded), Color.White);
             renderer.Present();
             Assert.Equal(1, renderer.LevelOf(decoded));
             for (int frame = 0; letGo && frame < 130 && decoded.PixelsResident; frame++)
             {
-                renderer.Render(At(decoded, 50), Color.White);
+                renderer.Render(Stage(decoded), Color.White);
                 renderer.Present();
             }
 
             Assert.True(decoded.PixelsResident != letGo, "the pixels stay until the sweep, then go");
-            renderer.Render(At(whole, 100), Color.White);
+            Raylib_cs.Raylib.SetWindowSize(400, 400);
+            Settle(renderer, 400);
+            renderer.Render(Stage(whole), Color.White);
             Texture expected = renderer.Capture();
             renderer.Present();
 
             // The same list each frame: the picture is drawn again until it is drawn from the whole copy.
-            DrawList larger = At(decoded, 100);
+            DrawList larger = Stage(decoded);
             int frames = 0;
             for (; frames < 600 && renderer.LevelOf(decoded) != 0; frames++)
             {
@@ -315,6 +320,20 @@ public sealed class RaylibRendererTests(DisplayThread display)
             renderer.Present();
         }
     }));
+
+    // Frames until the window has taken its new size, and a few more for its frame buffer to follow.
+    private static void Settle(RaylibRenderer renderer, int size)
+    {
+        int frame = 0, after = 0;
+        for (; frame < 100 && after < 3; frame++)
+        {
+            after = (renderer.Width, renderer.Height) == (size, size) ? after + 1 : 0;
+            renderer.Render(new DrawList(), Color.White);
+            renderer.Present();
+        }
+
+        Assert.Equal((size, size), (renderer.Width, renderer.Height));
+    }
 
     [DisplayFact]
     public void A_reduced_picture_whose_pixels_change_is_held_whole_with_the_change() => display.Run(() => TestWindow.With(200, 200, () =>

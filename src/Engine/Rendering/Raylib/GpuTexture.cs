@@ -1,14 +1,15 @@
+using System.Numerics;
+
 namespace GlowStudio.Engine.Rendering.Raylib;
 
 /// <summary>A texture's GPU copy, kept in <see cref="Texture.BackendHandle"/> by the renderer that made it.</summary>
 internal sealed class GpuTexture
 {
-    public GpuTexture(RaylibRenderer owner, uint id, int version, int level)
+    public GpuTexture(RaylibRenderer owner, uint id, int version)
     {
         Owner = owner;
         Id = id;
         Version = version;
-        Level = level;
     }
 
     public RaylibRenderer Owner { get; }
@@ -18,11 +19,16 @@ internal sealed class GpuTexture
 
     public int Version { get; set; }
 
-    /// <summary>The copy's <see cref="TexelLevel"/>: 0 holds every texel of the texture.</summary>
-    public int Level { get; set; }
+    /// <summary>How the copy holds the texture's texels (every one at level 0).</summary>
+    public TexelLayout Layout { get; set; }
 
-    /// <summary>What the texture's uvs are multiplied by to sample the copy at its level (1, 1 at level 0).</summary>
-    public System.Numerics.Vector2 UvScale { get; set; } = System.Numerics.Vector2.One;
+    public int Level => Layout.Level;
+
+    /// <summary>What the texture's uvs are multiplied by to sample the copy (1, 1 when it is whole)...</summary>
+    public Vector2 UvScale { get; set; } = Vector2.One;
+
+    /// <summary>... and what is added to them then.</summary>
+    public Vector2 UvOffset { get; set; }
 
     /// <summary>A finer copy being made on a worker from the picture's PNG, and its level; null when none is.</summary>
     public Task<ReducedPixels>? Finer { get; set; }

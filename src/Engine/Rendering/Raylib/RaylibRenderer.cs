@@ -161,7 +161,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public float AheadScale { get; set; } = 1f;
 
     /// <summary>Puts <paramref name="texture"/> on the GPU ahead of its first draw, unless it is there already.</summary>
-    public void UploadAhead(Texture texture) => UploadIfNew(texture, TexelLevel.For(AheadScale));
+    public void UploadAhead(Texture texture) => UploadIfNew(texture, new TexelLayout(TexelLevel.For(AheadScale)));
 
     /// <summary>The level of <paramref name="texture"/>'s GPU copy (0: every texel), or null when it has none (for tests).</summary>
     internal int? LevelOf(Texture texture) => texture.BackendHandle is GpuTexture gpu && gpu.Owner == this ? gpu.Level : null;
@@ -393,17 +393,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
             if (c.Kind is DrawCommandKind.Quad or DrawCommandKind.MaskedQuad)
             {
-                UploadIfNew(c.Texture, LevelFor(in c));
-                UploadIfNew(c.Mask, 0);
+                UploadIfNew(c.Texture, LayoutFor(in c));
+                UploadIfNew(c.Mask, TexelLayout.Whole);
             }
         }
     }
 
-    private void UploadIfNew(Texture? texture, int level)
+    private void UploadIfNew(Texture? texture, TexelLayout layout)
     {
         if (texture != null && !(texture.BackendHandle is GpuTexture gpu && gpu.Owner == this))
         {
-            Upload(texture, level);
+            Upload(texture, layout);
         }
     }
 
@@ -414,21 +414,47 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// pixels that change (glyph pages, erase masks, captures) stay whole, and so does a picture
     /// drawn through a mask, which is sampled at the picture's own uvs.
     /// </summary>
-    private static int LevelFor(in DrawCommand c)
+    private TexelLayout LayoutFor(in DrawCommand c)
     {
         Texture? texture = c.Texture;
         if (texture == null || !texture.CanDecodeAgain || c.Kind == DrawCommandKind.MaskedQuad)
         {
-            return 0;
+            return TexelLayout.Whole;
         }
 
         float across = Vector2.Distance(c.Uv3, c.Uv0) * texture.Width, up = Vector2.Distance(c.Uv1, c.Uv0) * texture.Height;
         if (across < 1e-3f || up < 1e-3f)
         {
-            return 0; // a line of texels stretched: magnified
+            return TexelLayout.Whole; // a line of texels stretched: magnified
         }
 
-        return TexelLevel.For(MathF.Max(Vector2.Distance(c.P3, c.P0) / across, Vector2.Distance(c.P1, c.P0) / up));
+        float perTexelAcross = Vector2.Distance(c.P3, c.P0) / across, perTexelUp = Vector2.Distance(c.P1, c.P0) / up;
+        int level = TexelLevel.For(MathF.Max(perTexelAcross, perTexelUp));
+        if (level != 1 || !Upright(in c))
+        {
+            return new TexelLayout(level);
+        }
+
+        // Where the texture's first column and row land on the window's pixels (y down from the top).
+        float firstColumn = c.P0.X - (c.Uv0.X * texture.Width * perTexelAcross);
+        float firstRow = Height - c.P1.Y - (c.Uv1.Y * texture.Height * perTexelUp);
+        return new TexelLayout(1, PhaseAt(firstColumn, perTexelAcross), PhaseAt(firstRow, perTexelUp));
+    }
+
+    /// <summary>
+    /// At exactly half scale, bilinear sampling of the whole picture averages the pairs of texels
+    /// that start on a pixel's edge: those from the first when the picture starts on a pixel's
+    /// edge, else from the one before it. Off half scale no pairs line up, and any phase will do.
+    /// </summary>
+    private static int PhaseAt(float firstTexel, float pixelsPerTexel) =>
+        MathF.Abs(pixelsPerTexel - 0.5f) < 1e-3f ? (int)MathF.Round(2f * (firstTexel - MathF.Floor(firstTexel))) & 1 : 0;
+
+    // Axis-aligned, neither mirrored nor turned, its uvs growing right and down.
+    private static bool Upright(in DrawCommand c)
+    {
+        const float Epsilon = 1e-3f;
+        return MathF.Abs(c.P0.X - c.P1.X) < Epsilon && MathF.Abs(c.P0.Y - c.P3.Y) < Epsilon && c.P3.X > c.P0.X && c.P1.Y > c.P0.Y
+            && MathF.Abs(c.Uv0.X - c.Uv1.X) < 1e-6f && MathF.Abs(c.Uv0.Y - c.Uv3.Y) < 1e-6f && c.Uv3.X > c.Uv0.X && c.Uv0.Y > c.Uv1.Y;
     }
 
     /// <summary>
@@ -475,7 +501,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         for (int k = coverCandidates.Count - 1; k >= 0; k--)
         {
             Texture? texture = commands[coverCandidates[k]].Texture;
-            if (texture == null || Upload(texture, LevelFor(in commands[coverCandidates[k]])).Opaque)
+            if (texture == null || Upload(texture, LayoutFor(in commands[coverCandidates[k]])).Opaque)
             {
                 return coverCandidates[k];
             }
@@ -671,20 +697,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        uint mask = c.Mask == null ? whiteTextureId : Upload(c.Mask, 0).Id;
+        uint mask = c.Mask == null ? whiteTextureId : Upload(c.Mask, TexelLayout.Whole).Id;
         start = Stopwatch.GetTimestamp();
         Rl.BeginShaderMode(layerShader.Shader);
         layerShader.SetLayer(layer.Texture);
-        ShadedQuad(mask, in c, h, start, Vector2.One);
+        ShadedQuad(mask, in c, h, start, Vector2.One, Vector2.Zero);
     }
 
     // One quad through the shader begun (and its uniforms set) since start; the shader ends with it.
     // The mask is sampled at the same uvs: a texture drawn masked is held whole.
-    private void ShadedQuad(uint texture, in DrawCommand c, float h, long start, Vector2 uvScale)
+    private void ShadedQuad(uint texture, in DrawCommand c, float h, long start, Vector2 uvScale, Vector2 uvOffset)
     {
         Rlgl.SetTexture(texture);
         Rlgl.Begin((int)DrawMode.Quads);
-        Vertices(in c, h, uvScale);
+        Vertices(in c, h, uvScale, uvOffset);
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rl.EndShaderMode();
@@ -708,11 +734,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private void Quad(in DrawCommand c, float h)
     {
-        (uint id, Vector2 uvScale) = (whiteTextureId, Vector2.One);
+        (uint id, Vector2 uvScale, Vector2 uvOffset) = (whiteTextureId, Vector2.One, Vector2.Zero);
         if (c.Texture != null)
         {
-            GpuTexture gpu = Upload(c.Texture, LevelFor(in c));
-            (id, uvScale) = (gpu.Id, gpu.UvScale);
+            GpuTexture gpu = Upload(c.Texture, LayoutFor(in c));
+            (id, uvScale, uvOffset) = (gpu.Id, gpu.UvScale, gpu.UvOffset);
         }
 
         if (!quadsOpen || id != boundTexture)
@@ -724,22 +750,26 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             quadsOpen = true;
         }
 
-        Vertices(in c, h, uvScale);
+        Vertices(in c, h, uvScale, uvOffset);
     }
 
     // rlgl's quad order, turned from y up to the window's y down: top left, bottom left, bottom right, top right.
-    // The uvs are scaled to the texture's GPU copy (one of a reduced level may hold its edge repeated).
-    private static void Vertices(in DrawCommand c, float h, Vector2 uvScale)
+    // The uvs are moved onto the texture's GPU copy (a reduced one may hold its edges repeated).
+    private static void Vertices(in DrawCommand c, float h, Vector2 uvScale, Vector2 uvOffset)
     {
         float a = Math.Clamp(c.Color.A, 0f, 1f);
         Rlgl.Color4ub(ToByte(c.Color.R * a), ToByte(c.Color.G * a), ToByte(c.Color.B * a), ToByte(a));
-        Rlgl.TexCoord2f(c.Uv1.X * uvScale.X, c.Uv1.Y * uvScale.Y);
+        Vector2 uv = (c.Uv1 * uvScale) + uvOffset;
+        Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(c.P1.X, h - c.P1.Y);
-        Rlgl.TexCoord2f(c.Uv0.X * uvScale.X, c.Uv0.Y * uvScale.Y);
+        uv = (c.Uv0 * uvScale) + uvOffset;
+        Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(c.P0.X, h - c.P0.Y);
-        Rlgl.TexCoord2f(c.Uv3.X * uvScale.X, c.Uv3.Y * uvScale.Y);
+        uv = (c.Uv3 * uvScale) + uvOffset;
+        Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(c.P3.X, h - c.P3.Y);
-        Rlgl.TexCoord2f(c.Uv2.X * uvScale.X, c.Uv2.Y * uvScale.Y);
+        uv = (c.Uv2 * uvScale) + uvOffset;
+        Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(c.P2.X, h - c.P2.Y);
     }
 
@@ -751,13 +781,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        GpuTexture texture = Upload(c.Texture, LevelFor(in c));
-        GpuTexture mask = Upload(c.Mask, 0);
+        GpuTexture texture = Upload(c.Texture, LayoutFor(in c));
+        GpuTexture mask = Upload(c.Mask, TexelLayout.Whole);
         EndQuads();
         long start = Stopwatch.GetTimestamp();
         Rl.BeginShaderMode(maskShader.Shader); // flushes the batch
         maskShader.SetMask(mask.Id, c.Mask.Width, c.Mask.Height);
-        ShadedQuad(texture.Id, in c, h, start, texture.UvScale);
+        ShadedQuad(texture.Id, in c, h, start, texture.UvScale, texture.UvOffset);
     }
 
     private void EndQuads()
@@ -790,11 +820,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>
-    /// The GPU copy of <paramref name="texture"/>, made or brought up to date, at
-    /// <paramref name="level"/> when it is made; one made coarser than <paramref name="level"/> is
-    /// made finer within the frame's budget (or on a worker, from the PNG, when its pixels were let go).
+    /// The GPU copy of <paramref name="texture"/>, made or brought up to date, as
+    /// <paramref name="layout"/> holds it when it is made; one made coarser than that is made finer
+    /// within the frame's budget (or on a worker, from the PNG, when its pixels were let go).
     /// </summary>
-    private GpuTexture Upload(Texture texture, int level)
+    private GpuTexture Upload(Texture texture, TexelLayout layout)
     {
         if (texture.BackendHandle is GpuTexture gpu && gpu.Owner == this)
         {
@@ -805,7 +835,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                     // Changed pixels are held whole from now on, which rows of a reduced copy cannot take.
                     texture.TakeChangedRows(out _, out _);
                     gpu.Finer = null;
-                    Replace(gpu, texture, Premultiply(texture, 0, texture.Height, out bool opaque), 0, opaque);
+                    Replace(gpu, texture, Premultiply(texture, 0, texture.Height, out bool opaque), TexelLayout.Whole, opaque);
                 }
                 else
                 {
@@ -814,9 +844,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
                 gpu.Version = texture.Version;
             }
-            else if (gpu.Level > level && texture.CanDecodeAgain)
+            else if (gpu.Level > layout.Level && texture.CanDecodeAgain)
             {
-                MakeFiner(texture, gpu, level);
+                MakeFiner(texture, gpu, layout);
             }
 
             return gpu;
@@ -824,23 +854,24 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         if (!texture.CanDecodeAgain)
         {
-            level = 0;
+            layout = TexelLayout.Whole;
         }
 
         bool opaqueNow;
         texture.TakeChangedRows(out _, out _); // all of it goes up now
         ReadOnlySpan<byte> pixels = texture.TakePreparedUpload(out byte[] prepared, out opaqueNow) ? prepared : Premultiply(texture, 0, texture.Height, out opaqueNow);
-        uint id = Load(texture, AtLevel(pixels, texture, level), level);
+        uint id = Load(texture, AtLevel(pixels, texture, layout), layout);
 
         // The GPU holds the picture now; a picture that can be decoded again needs no copy here. A
         // reduced copy keeps the pixels until the next sweep, for a finer copy if one is needed soon
         // (a sprite growing in), so that it need not be decoded again.
-        if (level == 0)
+        if (layout.Level == 0)
         {
             texture.ReleasePixels();
         }
 
-        gpu = new GpuTexture(this, id, texture.Version, level) { Opaque = opaqueNow, UvScale = UvScaleOf(texture, level) };
+        gpu = new GpuTexture(this, id, texture.Version) { Opaque = opaqueNow };
+        Holds(gpu, texture, layout);
         texture.BackendHandle = gpu;
         uploads.Add((new WeakReference<Texture>(texture), gpu));
         return gpu;
@@ -869,7 +900,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     // Resident pixels are reduced here while the frame's budget lasts; pixels let go are decoded on a
     // worker, and the copy it makes replaces the coarse one in a later frame.
-    private void MakeFiner(Texture texture, GpuTexture gpu, int level)
+    private void MakeFiner(Texture texture, GpuTexture gpu, TexelLayout layout)
     {
         if (gpu.Finer is { } finer)
         {
@@ -877,8 +908,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             {
                 gpu.Finer = null;
                 ReducedPixels ready = finer.Result;
-                Replace(gpu, texture, ready.Pixels, ready.Level, ready.Opaque);
-                finerWaiting |= ready.Level > level;
+                Replace(gpu, texture, ready.Pixels, ready.Layout, ready.Opaque);
+                finerWaiting |= ready.Layout.Level > layout.Level;
             }
             else
             {
@@ -892,7 +923,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         finerWaiting = true;
         if (!texture.PixelsResident)
         {
-            gpu.Finer = Task.Run(() => DecodeAt(texture, level));
+            gpu.Finer = Task.Run(() => DecodeAt(texture, layout));
             return;
         }
 
@@ -905,25 +936,25 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         long start = Stopwatch.GetTimestamp();
         ReadOnlySpan<byte> premultiplied = Premultiply(texture, 0, texture.Height, out bool opaque);
-        Replace(gpu, texture, AtLevel(premultiplied, texture, level), level, opaque);
+        Replace(gpu, texture, AtLevel(premultiplied, texture, layout), layout, opaque);
         finerTicks += Stopwatch.GetTimestamp() - start;
     }
 
-    private static ReducedPixels DecodeAt(Texture texture, int level)
+    private static ReducedPixels DecodeAt(Texture texture, TexelLayout layout)
     {
         try
         {
             byte[] straight = texture.DecodeAgain();
             bool opaque = Premultiplied.IsOpaque(straight);
             byte[] premultiplied = opaque ? straight : Premultiplied.Copy(straight);
-            if (level == 0)
+            if (layout.Level == 0)
             {
-                return new ReducedPixels(premultiplied, 0, opaque);
+                return new ReducedPixels(premultiplied, layout, opaque);
             }
 
-            var reduced = new byte[TexelLevel.SizeAt(texture.Width, level) * TexelLevel.SizeAt(texture.Height, level) * 4];
-            TexelLevel.Reduce(premultiplied, texture.Width, texture.Height, level, reduced);
-            return new ReducedPixels(reduced, level, opaque);
+            var reduced = new byte[layout.WidthOf(texture.Width) * layout.HeightOf(texture.Height) * 4];
+            TexelLevel.Reduce(premultiplied, texture.Width, texture.Height, layout, reduced);
+            return new ReducedPixels(reduced, layout, opaque);
         }
         catch (Exception e)
         {
@@ -934,44 +965,47 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     // The new copy is made before the old one goes; the old one is deleted once the frame's quads
     // that used it are flushed.
-    private void Replace(GpuTexture gpu, Texture texture, ReadOnlySpan<byte> pixels, int level, bool opaque)
+    private void Replace(GpuTexture gpu, Texture texture, ReadOnlySpan<byte> pixels, TexelLayout layout, bool opaque)
     {
-        uint id = Load(texture, pixels, level);
+        uint id = Load(texture, pixels, layout);
         retired.Add(gpu.Id);
         gpu.Id = id;
-        gpu.Level = level;
-        gpu.UvScale = UvScaleOf(texture, level);
         gpu.Opaque = opaque;
-        if (level == 0 && gpu.Version == texture.Version)
+        Holds(gpu, texture, layout);
+        if (layout.Level == 0 && gpu.Version == texture.Version)
         {
             texture.ReleasePixels();
         }
     }
 
-    private static Vector2 UvScaleOf(Texture texture, int level) =>
-        new(TexelLevel.UvScale(texture.Width, level), TexelLevel.UvScale(texture.Height, level));
-
-    /// <summary>Premultiplied pixels of the whole texture at <paramref name="level"/>: themselves at 0, else reduced into the level buffer.</summary>
-    private ReadOnlySpan<byte> AtLevel(ReadOnlySpan<byte> premultiplied, Texture texture, int level)
+    private static void Holds(GpuTexture gpu, Texture texture, TexelLayout layout)
     {
-        if (level == 0)
+        gpu.Layout = layout;
+        gpu.UvScale = layout.UvScale(texture.Width, texture.Height);
+        gpu.UvOffset = layout.UvOffset(texture.Width, texture.Height);
+    }
+
+    /// <summary>Premultiplied pixels of the whole texture as <paramref name="layout"/> holds them: themselves when whole, else reduced into the level buffer.</summary>
+    private ReadOnlySpan<byte> AtLevel(ReadOnlySpan<byte> premultiplied, Texture texture, TexelLayout layout)
+    {
+        if (layout.Level == 0)
         {
             return premultiplied;
         }
 
-        int bytes = TexelLevel.SizeAt(texture.Width, level) * TexelLevel.SizeAt(texture.Height, level) * 4;
+        int bytes = layout.WidthOf(texture.Width) * layout.HeightOf(texture.Height) * 4;
         if (levelScratch.Length < bytes)
         {
             levelScratch = new byte[bytes];
         }
 
-        TexelLevel.Reduce(premultiplied, texture.Width, texture.Height, level, levelScratch);
+        TexelLevel.Reduce(premultiplied, texture.Width, texture.Height, layout, levelScratch);
         return levelScratch.AsSpan(0, bytes);
     }
 
-    private uint Load(Texture texture, ReadOnlySpan<byte> pixels, int level)
+    private uint Load(Texture texture, ReadOnlySpan<byte> pixels, TexelLayout layout)
     {
-        int width = TexelLevel.SizeAt(texture.Width, level), height = TexelLevel.SizeAt(texture.Height, level);
+        int width = layout.WidthOf(texture.Width), height = layout.HeightOf(texture.Height);
         uint id;
         unsafe
         {

@@ -1,4 +1,4 @@
 namespace GlowStudio.Engine.Rendering.Raylib;
 
-/// <summary>A texture's pixels premultiplied at <see cref="Level"/>, ready for the GPU.</summary>
-internal sealed record ReducedPixels(byte[] Pixels, int Level, bool Opaque);
+/// <summary>A texture's pixels premultiplied as <see cref="Layout"/> holds them, ready for the GPU.</summary>
+internal sealed record ReducedPixels(byte[] Pixels, TexelLayout Layout, bool Opaque);
