@@ -31,26 +31,28 @@ internal static class TexelLevel
     /// <summary>
     /// Writes <paramref name="premultiplied"/> (<paramref name="width"/> x <paramref name="height"/>
     /// RGBA8) as <paramref name="layout"/> holds it into <paramref name="target"/>: each texel the
-    /// average of the block of 2 x 2 (or 4 x 4) it stands for, texels past the edges taken as the edges'.
+    /// average of the block it stands for (2 x 2, 4 x 4, or 4 x 1 when the picture is stretched down),
+    /// texels past the edges taken as the edges'.
     /// </summary>
     public static void Reduce(ReadOnlySpan<byte> premultiplied, int width, int height, TexelLayout layout, Span<byte> target)
     {
-        int level = layout.Level, outWidth = layout.WidthOf(width), outHeight = layout.HeightOf(height);
-        int block = 1 << level;
-        if (level < 1 || level > Max || layout.PhaseX < 0 || layout.PhaseX >= block || layout.PhaseY < 0 || layout.PhaseY >= block
+        int outWidth = layout.WidthOf(width), outHeight = layout.HeightOf(height);
+        int blockX = 1 << layout.LevelX, blockY = 1 << layout.LevelY;
+        if (layout.IsWhole || layout.LevelX is < 0 or > Max || layout.LevelY is < 0 or > Max
+            || layout.PhaseX < 0 || layout.PhaseX >= blockX || layout.PhaseY < 0 || layout.PhaseY >= blockY
             || premultiplied.Length != width * height * 4 || target.Length < outWidth * outHeight * 4)
         {
             throw new ArgumentException($"{premultiplied.Length} bytes for {width} x {height} texels as {layout}, or {target.Length} for {outWidth} x {outHeight}");
         }
 
-        int rowBytes = width * 4, half = 1 << ((2 * level) - 1), shift = 2 * level;
+        int rowBytes = width * 4, shift = layout.LevelX + layout.LevelY, half = 1 << (shift - 1);
         Span<int> sums = rowBytes <= 16384 ? stackalloc int[rowBytes] : new int[rowBytes];
         for (int y = 0; y < outHeight; y++)
         {
             sums.Clear();
-            for (int r = 0; r < block; r++)
+            for (int r = 0; r < blockY; r++)
             {
-                int row = Math.Clamp((y * block) + r - layout.PhaseY, 0, height - 1);
+                int row = Math.Clamp((y * blockY) + r - layout.PhaseY, 0, height - 1);
                 ReadOnlySpan<byte> texels = premultiplied.Slice(row * rowBytes, rowBytes);
                 for (int i = 0; i < texels.Length; i++)
                 {
@@ -62,9 +64,9 @@ internal static class TexelLevel
             for (int x = 0; x < outWidth; x++)
             {
                 int r = 0, g = 0, b = 0, a = 0;
-                for (int c = 0; c < block; c++)
+                for (int c = 0; c < blockX; c++)
                 {
-                    int source = Math.Clamp((x * block) + c - layout.PhaseX, 0, width - 1) * 4;
+                    int source = Math.Clamp((x * blockX) + c - layout.PhaseX, 0, width - 1) * 4;
                     r += sums[source];
                     g += sums[source + 1];
                     b += sums[source + 2];

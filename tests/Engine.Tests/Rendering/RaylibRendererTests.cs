@@ -234,23 +234,24 @@ public sealed class RaylibRendererTests(DisplayThread display)
         // At exactly half scale the reduced copy starts its pairs where the window's pixels take them
         // (a quad on half a pixel, an odd size): the same but for rounding. Off half, no pairs line
         // up: a soft edge moves by up to a few levels in a few pixels.
-        (string What, int Width, int Height, bool Noise, float X, float Scale, int Level, int Tolerance)[] cases =
+        (string What, int Width, int Height, bool Noise, float X, float ScaleAcross, float ScaleDown, (int, int) Levels, int Tolerance)[] cases =
         [
-            ("noise at half, on texel pairs", 120, 80, true, 20f, 0.5f, 1, 2),
-            ("noise at half, half a pixel off", 120, 80, true, 20.5f, 0.5f, 1, 2),
-            ("a sprite at half, odd sizes", 121, 81, false, 20f, 0.5f, 1, 2),
-            ("a sprite at a third", 150, 90, false, 20f, 1f / 3f, 1, 12),
-            ("a sprite at a quarter", 240, 160, false, 20f, 0.25f, 2, 12),
-            ("a sprite past half", 120, 80, false, 20f, 0.6f, 0, 0),
+            ("noise at half, on texel pairs", 120, 80, true, 20f, 0.5f, 0.5f, (1, 1), 2),
+            ("noise at half, half a pixel off", 120, 80, true, 20.5f, 0.5f, 0.5f, (1, 1), 2),
+            ("a sprite at half, odd sizes", 121, 81, false, 20f, 0.5f, 0.5f, (1, 1), 2),
+            ("a sprite at a third", 150, 90, false, 20f, 1f / 3f, 1f / 3f, (1, 1), 12),
+            ("a sprite at a quarter", 240, 160, false, 20f, 0.25f, 0.25f, (2, 2), 12),
+            ("a sprite squeezed across, whole down", 240, 80, false, 20f, 0.25f, 1f, (2, 0), 12),
+            ("a sprite past half", 120, 80, false, 20f, 0.6f, 0.6f, (0, 0), 0),
         ];
-        foreach ((string what, int width, int height, bool noise, float x, float scale, int level, int tolerance) in cases)
+        foreach ((string what, int width, int height, bool noise, float x, float scaleAcross, float scaleDown, (int, int) levels, int tolerance) in cases)
         {
             Texture whole = Picture(width, height, noise);
             Texture decoded = Texture.FromPng(whole.EncodePng(), what)!;
             Texture DrawnFrom(Texture texture)
             {
                 var list = new DrawList();
-                RendererChecks.Rect(list, texture, x, x + 10, width * scale, height * scale, Color.White);
+                RendererChecks.Rect(list, texture, x, x + 10, width * scaleAcross, height * scaleDown, Color.White);
                 renderer.Render(list, new Color(0.2f, 0.4f, 0.3f));
                 Texture shot = renderer.Capture();
                 renderer.Present();
@@ -258,8 +259,8 @@ public sealed class RaylibRendererTests(DisplayThread display)
             }
 
             Texture expected = DrawnFrom(whole), drawn = DrawnFrom(decoded);
-            Assert.Equal(0, renderer.LevelOf(whole));
-            Assert.True(renderer.LevelOf(decoded) == level, $"{what}: level {renderer.LevelOf(decoded)}");
+            Assert.Equal((0, 0), renderer.LevelOf(whole));
+            Assert.True(renderer.LevelOf(decoded) == levels, $"{what}: levels {renderer.LevelOf(decoded)}");
             int differs = LargestDifference(expected, drawn);
             double mean = MeanDifference(expected, drawn);
             Assert.True(differs <= tolerance && mean <= 0.05, $"{what}: a channel differs by {differs} / 255 (on average {mean:F3})");
@@ -287,7 +288,7 @@ public sealed class RaylibRendererTests(DisplayThread display)
 
             renderer.Render(Stage(decoded), Color.White);
             renderer.Present();
-            Assert.Equal(1, renderer.LevelOf(decoded));
+            Assert.Equal((1, 1), renderer.LevelOf(decoded));
             for (int frame = 0; letGo && frame < 130 && decoded.PixelsResident; frame++)
             {
                 renderer.Render(Stage(decoded), Color.White);
@@ -304,7 +305,7 @@ public sealed class RaylibRendererTests(DisplayThread display)
             // The same list each frame: the picture is drawn again until it is drawn from the whole copy.
             DrawList larger = Stage(decoded);
             int frames = 0;
-            for (; frames < 600 && renderer.LevelOf(decoded) != 0; frames++)
+            for (; frames < 600 && renderer.LevelOf(decoded) != (0, 0); frames++)
             {
                 int drawnBefore = renderer.PicturesDrawn;
                 renderer.Render(larger, Color.White);
@@ -313,7 +314,7 @@ public sealed class RaylibRendererTests(DisplayThread display)
                 Thread.Yield();
             }
 
-            Assert.Equal(0, renderer.LevelOf(decoded));
+            Assert.Equal((0, 0), renderer.LevelOf(decoded));
             Assert.True(letGo == frames > 1, $"{frames} frames: a picture let go is decoded off the frame, one at hand at once");
             renderer.Render(larger, Color.White);
             Assert.Equal(0, LargestDifference(expected, renderer.Capture()));
@@ -344,7 +345,7 @@ public sealed class RaylibRendererTests(DisplayThread display)
         RendererChecks.Rect(list, decoded, 0, 0, 100, 100, Color.White);
         renderer.Render(list, Color.White);
         renderer.Present();
-        Assert.Equal(1, renderer.LevelOf(decoded));
+        Assert.Equal((1, 1), renderer.LevelOf(decoded));
 
         // The top rows of the picture turn blue (rows count from the top; the world's y goes up).
         for (int i = 0; i < 50 * 200 * 4; i += 4)
@@ -356,7 +357,7 @@ public sealed class RaylibRendererTests(DisplayThread display)
         renderer.Render(list, Color.White);
         Texture shot = renderer.Capture();
         renderer.Present();
-        Assert.Equal(0, renderer.LevelOf(decoded));
+        Assert.Equal((0, 0), renderer.LevelOf(decoded));
         Pixels.AssertNear(new Color(0, 0, 1), Pixels.At(shot, 50, 90), where: "the changed rows");
         Pixels.AssertNear(new Color(1, 0, 0), Pixels.At(shot, 50, 10), where: "the rows left as they were");
     }));

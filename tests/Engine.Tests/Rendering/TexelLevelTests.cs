@@ -25,7 +25,7 @@ public sealed class TexelLevelTests
         const int W = 6, H = 4;
         byte[] pixels = [.. Enumerable.Range(0, W * H * 4).Select(_ => (byte)rng.NextUInt())];
         var reduced = new byte[3 * 2 * 4];
-        TexelLevel.Reduce(pixels, W, H, new TexelLayout(1), reduced);
+        TexelLevel.Reduce(pixels, W, H, new TexelLayout(1, 1), reduced);
         for (int y = 0; y < 2; y++)
         {
             for (int x = 0; x < 3; x++)
@@ -41,11 +41,12 @@ public sealed class TexelLevelTests
     }
 
     [Theory]
-    [InlineData(7, 5, 1, 0)] // odd both ways: the last texels hold the edge repeated
-    [InlineData(8, 5, 1, 1)] // blocks from the texel before the first: the first holds the edge repeated
-    [InlineData(9, 6, 2, 0)]
-    [InlineData(1, 3, 1, 0)] // a column: it cannot halve across
-    public void Blocks_past_the_edges_repeat_them_and_keep_flat_colour_and_opacity(int width, int height, int level, int phase)
+    [InlineData(7, 5, 1, 1, 0)] // odd both ways: the last texels hold the edge repeated
+    [InlineData(8, 5, 1, 1, 1)] // blocks from the texel before the first: the first holds the edge repeated
+    [InlineData(9, 6, 2, 2, 0)]
+    [InlineData(9, 6, 2, 0, 0)] // squeezed across only: the rows stay
+    [InlineData(1, 3, 1, 1, 0)] // a column: it cannot halve across
+    public void Blocks_past_the_edges_repeat_them_and_keep_flat_colour_and_opacity(int width, int height, int level, int levelDown, int phase)
     {
         // A ramp across, flat up and down.
         byte[] pixels = new byte[width * height * 4];
@@ -54,9 +55,9 @@ public sealed class TexelLevelTests
             (pixels[i * 4], pixels[(i * 4) + 1], pixels[(i * 4) + 2], pixels[(i * 4) + 3]) = ((byte)(i % width * 31), 90, 200, 255);
         }
 
-        var layout = new TexelLayout(level, phase, phase);
-        int block = 1 << level, outWidth = layout.WidthOf(width), outHeight = layout.HeightOf(height);
-        Assert.Equal(((width + phase + block - 1) / block, (height + phase + block - 1) / block), (outWidth, outHeight));
+        var layout = new TexelLayout(level, levelDown, phase, levelDown == 0 ? 0 : phase);
+        int block = 1 << level, blockDown = 1 << levelDown, outWidth = layout.WidthOf(width), outHeight = layout.HeightOf(height);
+        Assert.Equal(((width + phase + block - 1) / block, (height + layout.PhaseY + blockDown - 1) / blockDown), (outWidth, outHeight));
 
         // A uv of the picture lands where its texel is in the copy.
         Assert.Equal(((0.5f + phase) / block) / outWidth, (0.5f / width * layout.UvScale(width, height).X) + layout.UvOffset(width, height).X, 1e-6f);
@@ -76,5 +77,5 @@ public sealed class TexelLevelTests
 
     [Fact]
     public void A_target_too_small_is_refused() =>
-        Assert.Throws<ArgumentException>(() => TexelLevel.Reduce(new byte[4 * 4 * 4], 4, 4, new TexelLayout(1), new byte[3 * 4]));
+        Assert.Throws<ArgumentException>(() => TexelLevel.Reduce(new byte[4 * 4 * 4], 4, 4, new TexelLayout(1, 1), new byte[3 * 4]));
 }

@@ -22,8 +22,6 @@ internal sealed class GpuTexture
     /// <summary>How the copy holds the texture's texels (every one at level 0).</summary>
     public TexelLayout Layout { get; set; }
 
-    public int Level => Layout.Level;
-
     /// <summary>What the texture's uvs are multiplied by to sample the copy (1, 1 when it is whole)...</summary>
     public Vector2 UvScale { get; set; } = Vector2.One;
 

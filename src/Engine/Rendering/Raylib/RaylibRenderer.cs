@@ -161,10 +161,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public float AheadScale { get; set; } = 1f;
 
     /// <summary>Puts <paramref name="texture"/> on the GPU ahead of its first draw, unless it is there already.</summary>
-    public void UploadAhead(Texture texture) => UploadIfNew(texture, new TexelLayout(TexelLevel.For(AheadScale)));
+    public void UploadAhead(Texture texture) => UploadIfNew(texture, new TexelLayout(TexelLevel.For(AheadScale), TexelLevel.For(AheadScale)));
 
-    /// <summary>The level of <paramref name="texture"/>'s GPU copy (0: every texel), or null when it has none (for tests).</summary>
-    internal int? LevelOf(Texture texture) => texture.BackendHandle is GpuTexture gpu && gpu.Owner == this ? gpu.Level : null;
+    /// <summary>The levels across and down of <paramref name="texture"/>'s GPU copy (0: every texel), or null when it has none (for tests).</summary>
+    internal (int Across, int Down)? LevelOf(Texture texture) =>
+        texture.BackendHandle is GpuTexture gpu && gpu.Owner == this ? (gpu.Layout.LevelX, gpu.Layout.LevelY) : null;
 
     public void Render(DrawList list, Color background)
     {
@@ -408,9 +409,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>
-    /// The coarsest level that draws <paramref name="c"/>'s texture as well as every texel would:
-    /// one a texel of which takes half a pixel or less along both of the quad's sides (rotated or
-    /// mirrored alike). Only pictures that can be decoded again from their PNG are held reduced;
+    /// The coarsest levels that draw <paramref name="c"/>'s texture as well as every texel would:
+    /// along each of its ways, one a texel of which takes half a pixel or less along the quad's side
+    /// (rotated or mirrored alike). Only pictures that can be decoded again from their PNG are held reduced;
     /// pixels that change (glyph pages, erase masks, captures) stay whole, and so does a picture
     /// drawn through a mask, which is sampled at the picture's own uvs.
     /// </summary>
@@ -429,16 +430,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         float perTexelAcross = Vector2.Distance(c.P3, c.P0) / across, perTexelUp = Vector2.Distance(c.P1, c.P0) / up;
-        int level = TexelLevel.For(MathF.Max(perTexelAcross, perTexelUp));
-        if (level != 1 || !Upright(in c))
+        int levelAcross = TexelLevel.For(perTexelAcross), levelDown = TexelLevel.For(perTexelUp);
+        if (!Upright(in c))
         {
-            return new TexelLayout(level);
+            return new TexelLayout(levelAcross, levelDown);
         }
 
         // Where the texture's first column and row land on the window's pixels (y down from the top).
         float firstColumn = c.P0.X - (c.Uv0.X * texture.Width * perTexelAcross);
         float firstRow = Height - c.P1.Y - (c.Uv1.Y * texture.Height * perTexelUp);
-        return new TexelLayout(1, PhaseAt(firstColumn, perTexelAcross), PhaseAt(firstRow, perTexelUp));
+        return new TexelLayout(levelAcross, levelDown, levelAcross == 1 ? PhaseAt(firstColumn, perTexelAcross) : 0, levelDown == 1 ? PhaseAt(firstRow, perTexelUp) : 0);
     }
 
     /// <summary>
@@ -830,7 +831,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             if (gpu.Version != texture.Version)
             {
-                if (gpu.Level > 0)
+                if (!gpu.Layout.IsWhole)
                 {
                     // Changed pixels are held whole from now on, which rows of a reduced copy cannot take.
                     texture.TakeChangedRows(out _, out _);
@@ -844,9 +845,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
                 gpu.Version = texture.Version;
             }
-            else if (gpu.Level > layout.Level && texture.CanDecodeAgain)
+            else if (gpu.Layout.CoarserThan(layout) && texture.CanDecodeAgain)
             {
-                MakeFiner(texture, gpu, layout);
+                MakeFiner(texture, gpu, gpu.Layout.FinerFor(layout));
             }
 
             return gpu;
@@ -865,7 +866,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // The GPU holds the picture now; a picture that can be decoded again needs no copy here. A
         // reduced copy keeps the pixels until the next sweep, for a finer copy if one is needed soon
         // (a sprite growing in), so that it need not be decoded again.
-        if (layout.Level == 0)
+        if (layout.IsWhole)
         {
             texture.ReleasePixels();
         }
@@ -909,7 +910,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 gpu.Finer = null;
                 ReducedPixels ready = finer.Result;
                 Replace(gpu, texture, ready.Pixels, ready.Layout, ready.Opaque);
-                finerWaiting |= ready.Layout.Level > layout.Level;
+                finerWaiting |= ready.Layout.CoarserThan(layout);
             }
             else
             {
@@ -947,7 +948,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             byte[] straight = texture.DecodeAgain();
             bool opaque = Premultiplied.IsOpaque(straight);
             byte[] premultiplied = opaque ? straight : Premultiplied.Copy(straight);
-            if (layout.Level == 0)
+            if (layout.IsWhole)
             {
                 return new ReducedPixels(premultiplied, layout, opaque);
             }
@@ -972,7 +973,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         gpu.Id = id;
         gpu.Opaque = opaque;
         Holds(gpu, texture, layout);
-        if (layout.Level == 0 && gpu.Version == texture.Version)
+        if (layout.IsWhole && gpu.Version == texture.Version)
         {
             texture.ReleasePixels();
         }
@@ -988,7 +989,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Premultiplied pixels of the whole texture as <paramref name="layout"/> holds them: themselves when whole, else reduced into the level buffer.</summary>
     private ReadOnlySpan<byte> AtLevel(ReadOnlySpan<byte> premultiplied, Texture texture, TexelLayout layout)
     {
-        if (layout.Level == 0)
+        if (layout.IsWhole)
         {
             return premultiplied;
         }
