@@ -100,6 +100,12 @@ public sealed class Texture
         return true;
     }
 
+    /// <summary>
+    /// Whether the pixels are still those of the picture's PNG, so that the renderer may hold a
+    /// reduced copy and make another from the PNG when it needs more texels.
+    /// </summary>
+    internal bool CanDecodeAgain => png != null && Version == 0;
+
     public void MarkChanged()
     {
         Version++;
@@ -209,12 +215,19 @@ public sealed class Texture
 
     private byte[] Restore()
     {
-        byte[] restored = Decode(png, Name, report: false) is (int width, int height, byte[] decoded) && width == Width && height == Height
-            ? decoded
-            : throw new InvalidOperationException($"texture \"{Name}\": its picture no longer decodes to its pixels");
+        byte[] restored = DecodeAgain();
         pixels = restored;
         return restored;
     }
+
+    /// <summary>
+    /// The pixels decoded from the picture's PNG once more, into a new array that the texture does
+    /// not keep; safe on any thread, since the PNG never changes.
+    /// </summary>
+    internal byte[] DecodeAgain() =>
+        png != null && Decode(png, Name, report: false) is (int width, int height, byte[] decoded) && width == Width && height == Height
+            ? decoded
+            : throw new InvalidOperationException($"texture \"{Name}\": its picture no longer decodes to its pixels");
 
     /// <summary>The pixels as PNG bytes.</summary>
     public byte[] EncodePng() => Encode(static pixmap => pixmap.Encode(SKEncodedImageFormat.Png, 100));

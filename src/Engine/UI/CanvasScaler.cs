@@ -9,7 +9,10 @@ namespace GlowStudio.Engine.UI;
 /// </summary>
 public sealed class CanvasScaler : Component
 {
-    public Vector2 referenceResolution = new(1080f, 1920f);
+    /// <summary>The size the game's layouts are made for, unless a canvas says otherwise.</summary>
+    public static readonly Vector2 DefaultReferenceResolution = new(1080f, 1920f);
+
+    public Vector2 referenceResolution = DefaultReferenceResolution;
     public ScreenMatchMode screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
 
     /// <summary>0 fits the reference width to the screen, 1 the height; values between blend the two.</summary>

@@ -4,6 +4,7 @@ using GlowStudio.Engine.Input;
 using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.Rendering.Raylib;
 using GlowStudio.Engine.Resources;
+using GlowStudio.Engine.UI;
 using Raylib_cs;
 
 namespace GlowStudio.Engine.Window;
@@ -113,9 +114,15 @@ public sealed class RaylibPlatform : IHostPlatform
 
     /// <summary>
     /// Until <paramref name="pending"/> is done (the world being set up on a worker), uploads the
-    /// pictures that workers decode ahead for the first screens, so the first frame need not.
+    /// pictures that workers decode ahead for the first screens, so the first frame need not; at the
+    /// scale a stage of the layouts' size is drawn at in the window, so a small window holds them reduced.
     /// </summary>
-    public void UploadAheadWhile(Task pending) => SpritePrefetch.UploadWhile(pending, renderer.UploadAhead);
+    public void UploadAheadWhile(Task pending)
+    {
+        Vector2 stage = CanvasScaler.DefaultReferenceResolution;
+        renderer.AheadScale = MathF.Min(renderer.Width / stage.X, renderer.Height / stage.Y);
+        SpritePrefetch.UploadWhile(pending, renderer.UploadAhead);
+    }
 
     /// <summary>
     /// Shows <paramref name="message"/> alone in the window, in the window library's own font (it

@@ -274,6 +274,208 @@ public sealed class RaylibRendererTests(DisplayThread display)
         renderer.Present();
     }));
 
+    [DisplayFact]
+    public void A_picture_drawn_at_half_its_size_or_less_is_held_reduced_and_draws_as_the_whole_one() => display.Run(() => TestWindow.With(200, 200, () =>
+    {
+        using var renderer = new RaylibRenderer();
+        // At exactly half scale the reduced copy starts its pairs where the window's pixels take them
+        // (a quad on half a pixel, an odd size): the same but for rounding. Off half, no pairs line
+        // up: a soft edge moves by up to a few levels in a few pixels.
+        (string What, int Width, int Height, bool Noise, float X, float ScaleAcross, float ScaleDown, (int, int) Levels, int Tolerance)[] cases =
+        [
+            ("noise at half, on texel pairs", 120, 80, true, 20f, 0.5f, 0.5f, (1, 1), 2),
+            ("noise at half, half a pixel off", 120, 80, true, 20.5f, 0.5f, 0.5f, (1, 1), 2),
+            ("a sprite at half, odd sizes", 121, 81, false, 20f, 0.5f, 0.5f, (1, 1), 2),
+            ("a sprite at a third", 150, 90, false, 20f, 1f / 3f, 1f / 3f, (1, 1), 12),
+            ("a sprite at a quarter", 240, 160, false, 20f, 0.25f, 0.25f, (2, 2), 12),
+            ("a sprite squeezed across, whole down", 240, 80, false, 20f, 0.25f, 1f, (2, 0), 12),
+            ("a sprite past half", 120, 80, false, 20f, 0.6f, 0.6f, (0, 0), 0),
+        ];
+        foreach ((string what, int width, int height, bool noise, float x, float scaleAcross, float scaleDown, (int, int) levels, int tolerance) in cases)
+        {
+            Texture whole = Picture(width, height, noise);
+            Texture decoded = Texture.FromPng(whole.EncodePng(), what)!;
+            Texture DrawnFrom(Texture texture)
+            {
+                var list = new DrawList();
+                RendererChecks.Rect(list, texture, x, x + 10, width * scaleAcross, height * scaleDown, Color.White);
+                renderer.Render(list, new Color(0.2f, 0.4f, 0.3f));
+                Texture shot = renderer.Capture();
+                renderer.Present();
+                return shot;
+            }
+
+            Texture expected = DrawnFrom(whole), drawn = DrawnFrom(decoded);
+            Assert.Equal((0, 0), renderer.LevelOf(whole));
+            Assert.True(renderer.LevelOf(decoded) == levels, $"{what}: levels {renderer.LevelOf(decoded)}");
+            int differs = LargestDifference(expected, drawn);
+            double mean = MeanDifference(expected, drawn);
+            Assert.True(differs <= tolerance && mean <= 0.05, $"{what}: a channel differs by {differs} / 255 (on average {mean:F3})");
+        }
+    }));
+
+    [DisplayFact]
+    public void A_reduced_picture_drawn_larger_is_made_whole_again_from_its_png() => display.Run(() => TestWindow.With(200, 200, () =>
+    {
+        using var renderer = new RaylibRenderer();
+        // Let go: the pixels were released by the sweep, so the whole copy is decoded on a worker.
+        // The picture fills half the window, as a stage does: the window made twice as large needs every texel.
+        foreach (bool letGo in new[] { false, true })
+        {
+            Raylib_cs.Raylib.SetWindowSize(200, 200);
+            Settle(renderer, 200);
+            Texture whole = Picture(200, 200, noise: true);
+            Texture decoded = Texture.FromPng(whole.EncodePng(), "decoded")!;
+            DrawList Stage(Texture texture)
+            {
+                var list = new DrawList();
+                RendererChecks.Rect(list, texture, 0, 0, renderer.Width / 2, renderer.Height / 2, Color.White);
+                return list;
+            }
+
+            renderer.Render(Stage(decoded), Color.White);
+            renderer.Present();
+            Assert.Equal((1, 1), renderer.LevelOf(decoded));
+            for (int frame = 0; letGo && frame < 130 && decoded.PixelsResident; frame++)
+            {
+                renderer.Render(Stage(decoded), Color.White);
+                renderer.Present();
+            }
+
+            Assert.True(decoded.PixelsResident != letGo, "the pixels stay until the sweep, then go");
+            Raylib_cs.Raylib.SetWindowSize(400, 400);
+            Settle(renderer, 400);
+            renderer.Render(Stage(whole), Color.White);
+            Texture expected = renderer.Capture();
+            renderer.Present();
+
+            // The same list each frame: the picture is drawn again until it is drawn from the whole copy.
+            DrawList larger = Stage(decoded);
+            int frames = 0;
+            for (; frames < 600 && renderer.LevelOf(decoded) != (0, 0); frames++)
+            {
+                int drawnBefore = renderer.PicturesDrawn;
+                renderer.Render(larger, Color.White);
+                Assert.True(renderer.PicturesDrawn > drawnBefore, $"frame {frames} while the whole copy is on its way");
+                renderer.Present();
+                Thread.Yield();
+            }
+
+            Assert.Equal((0, 0), renderer.LevelOf(decoded));
+            Assert.True(letGo == frames > 1, $"{frames} frames: a picture let go is decoded off the frame, one at hand at once");
+            renderer.Render(larger, Color.White);
+            Assert.Equal(0, LargestDifference(expected, renderer.Capture()));
+            renderer.Present();
+        }
+    }));
+
+    // Frames until the window has taken its new size, and a few more for its frame buffer to follow.
+    private static void Settle(RaylibRenderer renderer, int size)
+    {
+        int frame = 0, after = 0;
+        for (; frame < 100 && after < 3; frame++)
+        {
+            after = (renderer.Width, renderer.Height) == (size, size) ? after + 1 : 0;
+            renderer.Render(new DrawList(), Color.White);
+            renderer.Present();
+        }
+
+        Assert.Equal((size, size), (renderer.Width, renderer.Height));
+    }
+
+    [DisplayFact]
+    public void A_reduced_picture_whose_pixels_change_is_held_whole_with_the_change() => display.Run(() => TestWindow.With(200, 200, () =>
+    {
+        using var renderer = new RaylibRenderer();
+        Texture decoded = Texture.FromPng(Pixels.Solid(200, 200, new Color(1, 0, 0)).EncodePng(), "decoded")!;
+        var list = new DrawList();
+        RendererChecks.Rect(list, decoded, 0, 0, 100, 100, Color.White);
+        renderer.Render(list, Color.White);
+        renderer.Present();
+        Assert.Equal((1, 1), renderer.LevelOf(decoded));
+
+        // The top rows of the picture turn blue (rows count from the top; the world's y goes up).
+        for (int i = 0; i < 50 * 200 * 4; i += 4)
+        {
+            (decoded.Pixels[i], decoded.Pixels[i + 2]) = (0, 255);
+        }
+
+        decoded.MarkRowsChanged(0, 50);
+        renderer.Render(list, Color.White);
+        Texture shot = renderer.Capture();
+        renderer.Present();
+        Assert.Equal((0, 0), renderer.LevelOf(decoded));
+        Pixels.AssertNear(new Color(0, 0, 1), Pixels.At(shot, 50, 90), where: "the changed rows");
+        Pixels.AssertNear(new Color(1, 0, 0), Pixels.At(shot, 50, 10), where: "the rows left as they were");
+    }));
+
+    [DisplayFact]
+    public void What_lies_under_two_window_covering_quads_is_not_uploaded_ahead() => display.Run(() => TestWindow.With(200, 200, () =>
+    {
+        using var renderer = new RaylibRenderer();
+        Texture backdrop = Pixels.Solid(2, 2, new Color(1, 0, 0)), menu = Pixels.Solid(2, 2, new Color(0, 1, 0));
+        Texture button = Pixels.Solid(2, 2, new Color(1, 1, 0)), loading = Pixels.Solid(2, 2, new Color(0, 0, 1));
+        var list = new DrawList();
+        RendererChecks.Rect(list, backdrop, 0, 0, 200, 200, Color.White);
+        RendererChecks.Rect(list, menu, 0, 0, 200, 200, Color.White);
+        RendererChecks.Rect(list, button, 50, 50, 20, 20, Color.White);
+        RendererChecks.Rect(list, loading, 0, 0, 200, 200, Color.White);
+
+        // The window's first picture uploads nothing it hides: the frames after it do.
+        renderer.Render(list, Color.White);
+        renderer.Present();
+        renderer.Render(list, Color.White);
+        renderer.Present();
+        Assert.Equal(1, renderer.QuadsDrawn);
+        Assert.NotNull(menu.BackendHandle);
+        Assert.NotNull(button.BackendHandle);
+        Assert.Null(backdrop.BackendHandle);
+    }));
+
+    // A sprite-like picture: smooth colours, a soft round edge of alpha; or noise in every channel.
+    private static Texture Picture(int width, int height, bool noise)
+    {
+        var rng = new Rng((ulong)(width * height));
+        var texture = new Texture(width, height, name: "picture");
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                int i = ((y * width) + x) * 4;
+                float dx = (x - (width / 2f)) / (width / 2f), dy = (y - (height / 2f)) / (height / 2f);
+                float edge = Math.Clamp((1f - MathF.Sqrt((dx * dx) + (dy * dy))) * 8f, 0f, 1f);
+                texture.Pixels[i] = noise ? (byte)rng.NextUInt() : (byte)(x * 255 / width);
+                texture.Pixels[i + 1] = noise ? (byte)rng.NextUInt() : (byte)(y * 255 / height);
+                texture.Pixels[i + 2] = noise ? (byte)rng.NextUInt() : (byte)128;
+                texture.Pixels[i + 3] = noise ? (byte)rng.NextUInt() : (byte)(edge * 255);
+            }
+        }
+
+        return texture;
+    }
+
+    private static double MeanDifference(Texture a, Texture b)
+    {
+        long sum = 0;
+        for (int i = 0; i < a.Pixels.Length; i++)
+        {
+            sum += Math.Abs(a.Pixels[i] - b.Pixels[i]);
+        }
+
+        return (double)sum / a.Pixels.Length;
+    }
+
+    private static int LargestDifference(Texture a, Texture b)
+    {
+        int largest = 0;
+        for (int i = 0; i < a.Pixels.Length; i++)
+        {
+            largest = Math.Max(largest, Math.Abs(a.Pixels[i] - b.Pixels[i]));
+        }
+
+        return largest;
+    }
+
     private static void Recolour(Texture texture, Color c)
     {
         for (int i = 0; i < texture.Pixels.Length; i += 4)

@@ -33,7 +33,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     private static readonly TimeSpan HiddenUploadBudget = TimeSpan.FromMilliseconds(4);
 
-    /// <summary>The pace of the frames of a suspended window, which only poll its events.</summary>
+    /// <summary>
+    /// How long a frame may spend making finer copies of textures drawn larger than their copy
+    /// allows (a window made larger, a sprite scaled up); the others are drawn from the copy they
+    /// have until a later frame makes theirs.
+    /// </summary>
+    private static readonly TimeSpan FinerUploadBudget = TimeSpan.FromMilliseconds(4);
+
     /// <summary>How long a held picture goes without being drawn again.</summary>
     private const double HeldPictureSeconds = 1.0;
 
@@ -76,6 +82,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private int openLayers;
     private readonly uint whiteTextureId;
     private byte[] scratch = [];
+    private byte[] levelScratch = [];
+
+    // GL textures replaced by finer copies this frame, deleted once the frame's quads are flushed.
+    private readonly List<uint> retired = [];
+    private long finerTicks;
+    private bool finerWaiting;
     private Color background = Color.Black;
     private bool frameOpen;
     private bool quadsOpen;
@@ -148,8 +160,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The GPU textures held for live textures (for tests of the clean-up).</summary>
     internal int UploadCount => uploads.Count;
 
+    /// <summary>
+    /// The screen pixels a texel of the pictures put on the GPU ahead of their first draw is expected
+    /// to take (the stage's scale): at a half or less they go up at a reduced level, and a quad that
+    /// shows one larger makes a finer copy.
+    /// </summary>
+    public float AheadScale { get; set; } = 1f;
+
     /// <summary>Puts <paramref name="texture"/> on the GPU ahead of its first draw, unless it is there already.</summary>
-    public void UploadAhead(Texture texture) => UploadIfNew(texture);
+    public void UploadAhead(Texture texture) => UploadIfNew(texture, new TexelLayout(TexelLevel.For(AheadScale), TexelLevel.For(AheadScale)));
+
+    /// <summary>The levels across and down of <paramref name="texture"/>'s GPU copy (0: every texel), or null when it has none (for tests).</summary>
+    internal (int Across, int Down)? LevelOf(Texture texture) =>
+        texture.BackendHandle is GpuTexture gpu && gpu.Owner == this ? (gpu.Layout.LevelX, gpu.Layout.LevelY) : null;
 
     public void Render(DrawList list, Color background)
     {
@@ -160,6 +183,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             return;
         }
+
+        finerTicks = 0;
+        finerWaiting = false;
 
         ReadOnlySpan<DrawCommand> commands = list.Commands;
         int firstVisible = FirstVisible(commands);
@@ -181,18 +207,61 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             }
         }
 
+        // A copy drawn coarser than it should be has its picture drawn again once it is finer.
+        if (finerWaiting)
+        {
+            pictureValid = false;
+        }
+
         // The window's first picture is shown as soon as it is drawn (the start waits on it); what
         // lies under it goes up in the frames after, within their budget.
         if (!double.IsNaN(lastShownAt))
         {
-            UploadHidden(commands[..firstVisible]);
+            UploadHidden(commands[HiddenRevealedFrom(firstVisible)..firstVisible]);
         }
 
         SweepDeadTextures();
+        DeleteRetired();
         if (scratch.Length > KeptScratchBytes)
         {
             scratch = [];
         }
+
+        if (levelScratch.Length > KeptScratchBytes)
+        {
+            levelScratch = [];
+        }
+    }
+
+    /// <summary>
+    /// Where the hidden commands that the first visible one's going would reveal start: at the
+    /// window-covering quad below it, if any. What lies under that one as well (the stage's backdrop
+    /// under the menu's background) would stay hidden, so it is not uploaded ahead.
+    /// </summary>
+    private int HiddenRevealedFrom(int firstVisible)
+    {
+        int from = 0;
+        foreach (int candidate in coverCandidates)
+        {
+            if (candidate >= firstVisible)
+            {
+                break;
+            }
+
+            from = candidate;
+        }
+
+        return from;
+    }
+
+    private void DeleteRetired()
+    {
+        foreach (uint id in retired)
+        {
+            Rlgl.UnloadTexture(id);
+        }
+
+        retired.Clear();
     }
 
     private bool PictureHolds(ReadOnlySpan<DrawCommand> visible, Color background)
@@ -341,18 +410,68 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
             if (c.Kind is DrawCommandKind.Quad or DrawCommandKind.MaskedQuad)
             {
-                UploadIfNew(c.Texture);
-                UploadIfNew(c.Mask);
+                UploadIfNew(c.Texture, LayoutFor(in c));
+                UploadIfNew(c.Mask, TexelLayout.Whole);
             }
         }
     }
 
-    private void UploadIfNew(Texture? texture)
+    private void UploadIfNew(Texture? texture, TexelLayout layout)
     {
         if (texture != null && !(texture.BackendHandle is GpuTexture gpu && gpu.Owner == this))
         {
-            Upload(texture);
+            Upload(texture, layout);
         }
+    }
+
+    /// <summary>
+    /// The coarsest levels that draw <paramref name="c"/>'s texture as well as every texel would:
+    /// along each of its ways, one a texel of which takes half a pixel or less along the quad's side
+    /// (rotated or mirrored alike). Only pictures that can be decoded again from their PNG are held reduced;
+    /// pixels that change (glyph pages, erase masks, captures) stay whole, and so does a picture
+    /// drawn through a mask, which is sampled at the picture's own uvs.
+    /// </summary>
+    private TexelLayout LayoutFor(in DrawCommand c)
+    {
+        Texture? texture = c.Texture;
+        if (texture == null || !texture.CanDecodeAgain || c.Kind == DrawCommandKind.MaskedQuad)
+        {
+            return TexelLayout.Whole;
+        }
+
+        float across = Vector2.Distance(c.Uv3, c.Uv0) * texture.Width, up = Vector2.Distance(c.Uv1, c.Uv0) * texture.Height;
+        if (across < 1e-3f || up < 1e-3f)
+        {
+            return TexelLayout.Whole; // a line of texels stretched: magnified
+        }
+
+        float perTexelAcross = Vector2.Distance(c.P3, c.P0) / across, perTexelUp = Vector2.Distance(c.P1, c.P0) / up;
+        int levelAcross = TexelLevel.For(perTexelAcross), levelDown = TexelLevel.For(perTexelUp);
+        if (!Upright(in c))
+        {
+            return new TexelLayout(levelAcross, levelDown);
+        }
+
+        // Where the texture's first column and row land on the window's pixels (y down from the top).
+        float firstColumn = c.P0.X - (c.Uv0.X * texture.Width * perTexelAcross);
+        float firstRow = Height - c.P1.Y - (c.Uv1.Y * texture.Height * perTexelUp);
+        return new TexelLayout(levelAcross, levelDown, levelAcross == 1 ? PhaseAt(firstColumn, perTexelAcross) : 0, levelDown == 1 ? PhaseAt(firstRow, perTexelUp) : 0);
+    }
+
+    /// <summary>
+    /// At exactly half scale, bilinear sampling of the whole picture averages the pairs of texels
+    /// that start on a pixel's edge: those from the first when the picture starts on a pixel's
+    /// edge, else from the one before it. Off half scale no pairs line up, and any phase will do.
+    /// </summary>
+    private static int PhaseAt(float firstTexel, float pixelsPerTexel) =>
+        MathF.Abs(pixelsPerTexel - 0.5f) < 1e-3f ? (int)MathF.Round(2f * (firstTexel - MathF.Floor(firstTexel))) & 1 : 0;
+
+    // Axis-aligned, neither mirrored nor turned, its uvs growing right and down.
+    private static bool Upright(in DrawCommand c)
+    {
+        const float Epsilon = 1e-3f;
+        return MathF.Abs(c.P0.X - c.P1.X) < Epsilon && MathF.Abs(c.P0.Y - c.P3.Y) < Epsilon && c.P3.X > c.P0.X && c.P1.Y > c.P0.Y
+            && MathF.Abs(c.Uv0.X - c.Uv1.X) < 1e-6f && MathF.Abs(c.Uv0.Y - c.Uv3.Y) < 1e-6f && c.Uv3.X > c.Uv0.X && c.Uv0.Y > c.Uv1.Y;
     }
 
     /// <summary>
@@ -399,7 +518,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         for (int k = coverCandidates.Count - 1; k >= 0; k--)
         {
             Texture? texture = commands[coverCandidates[k]].Texture;
-            if (texture == null || Upload(texture).Opaque)
+            if (texture == null || Upload(texture, LayoutFor(in commands[coverCandidates[k]])).Opaque)
             {
                 return coverCandidates[k];
             }
@@ -539,6 +658,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         uploads.Clear();
+        DeleteRetired();
         foreach (RenderTexture2D target in layerTargets)
         {
             Rl.UnloadRenderTexture(target);
@@ -601,19 +721,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        uint mask = c.Mask == null ? whiteTextureId : Upload(c.Mask).Id;
+        uint mask = c.Mask == null ? whiteTextureId : Upload(c.Mask, TexelLayout.Whole).Id;
         start = Stopwatch.GetTimestamp();
         Rl.BeginShaderMode(layerShader.Shader);
         layerShader.SetLayer(layer.Texture);
-        ShadedQuad(mask, in c, h, start);
+        ShadedQuad(mask, in c, h, start, Vector2.One, Vector2.Zero);
     }
 
     // One quad through the shader begun (and its uniforms set) since start; the shader ends with it.
-    private void ShadedQuad(uint texture, in DrawCommand c, float h, long start)
+    // The mask is sampled at the same uvs: a texture drawn masked is held whole.
+    private void ShadedQuad(uint texture, in DrawCommand c, float h, long start, Vector2 uvScale, Vector2 uvOffset)
     {
         Rlgl.SetTexture(texture);
         Rlgl.Begin((int)DrawMode.Quads);
-        Vertices(in c, h);
+        Vertices(in c, h, uvScale, uvOffset);
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rl.EndShaderMode();
@@ -637,7 +758,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private void Quad(in DrawCommand c, float h)
     {
-        uint id = c.Texture == null ? whiteTextureId : Upload(c.Texture).Id;
+        (uint id, Vector2 uvScale, Vector2 uvOffset) = (whiteTextureId, Vector2.One, Vector2.Zero);
+        if (c.Texture != null)
+        {
+            GpuTexture gpu = Upload(c.Texture, LayoutFor(in c));
+            (id, uvScale, uvOffset) = (gpu.Id, gpu.UvScale, gpu.UvOffset);
+        }
+
         if (!quadsOpen || id != boundTexture)
         {
             EndQuads();
@@ -647,21 +774,26 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             quadsOpen = true;
         }
 
-        Vertices(in c, h);
+        Vertices(in c, h, uvScale, uvOffset);
     }
 
     // rlgl's quad order, turned from y up to the window's y down: top left, bottom left, bottom right, top right.
-    private static void Vertices(in DrawCommand c, float h)
+    // The uvs are moved onto the texture's GPU copy (a reduced one may hold its edges repeated).
+    private static void Vertices(in DrawCommand c, float h, Vector2 uvScale, Vector2 uvOffset)
     {
         float a = Math.Clamp(c.Color.A, 0f, 1f);
         Rlgl.Color4ub(ToByte(c.Color.R * a), ToByte(c.Color.G * a), ToByte(c.Color.B * a), ToByte(a));
-        Rlgl.TexCoord2f(c.Uv1.X, c.Uv1.Y);
+        Vector2 uv = (c.Uv1 * uvScale) + uvOffset;
+        Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(c.P1.X, h - c.P1.Y);
-        Rlgl.TexCoord2f(c.Uv0.X, c.Uv0.Y);
+        uv = (c.Uv0 * uvScale) + uvOffset;
+        Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(c.P0.X, h - c.P0.Y);
-        Rlgl.TexCoord2f(c.Uv3.X, c.Uv3.Y);
+        uv = (c.Uv3 * uvScale) + uvOffset;
+        Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(c.P3.X, h - c.P3.Y);
-        Rlgl.TexCoord2f(c.Uv2.X, c.Uv2.Y);
+        uv = (c.Uv2 * uvScale) + uvOffset;
+        Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(c.P2.X, h - c.P2.Y);
     }
 
@@ -673,13 +805,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        GpuTexture texture = Upload(c.Texture);
-        GpuTexture mask = Upload(c.Mask);
+        GpuTexture texture = Upload(c.Texture, LayoutFor(in c));
+        GpuTexture mask = Upload(c.Mask, TexelLayout.Whole);
         EndQuads();
         long start = Stopwatch.GetTimestamp();
         Rl.BeginShaderMode(maskShader.Shader); // flushes the batch
         maskShader.SetMask(mask.Id, c.Mask.Width, c.Mask.Height);
-        ShadedQuad(texture.Id, in c, h, start);
+        ShadedQuad(texture.Id, in c, h, start, texture.UvScale, texture.UvOffset);
     }
 
     private void EndQuads()
@@ -711,65 +843,214 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private GpuTexture Upload(Texture texture)
+    /// <summary>
+    /// The GPU copy of <paramref name="texture"/>, made or brought up to date, as
+    /// <paramref name="layout"/> holds it when it is made; one made coarser than that is made finer
+    /// within the frame's budget (or on a worker, from the PNG, when its pixels were let go).
+    /// </summary>
+    private GpuTexture Upload(Texture texture, TexelLayout layout)
     {
         if (texture.BackendHandle is GpuTexture gpu && gpu.Owner == this)
         {
             if (gpu.Version != texture.Version)
             {
-                // Only the rows marked changed go up (an erase mask changes a brush's height a frame).
-                if (!texture.TakeChangedRows(out int first, out int count))
+                if (!gpu.Layout.IsWhole)
                 {
-                    (first, count) = (0, texture.Height);
+                    // Changed pixels are held whole from now on, which rows of a reduced copy cannot take.
+                    texture.TakeChangedRows(out _, out _);
+                    gpu.Finer = null;
+                    Replace(gpu, texture, Premultiply(texture, 0, texture.Height, out bool opaque), TexelLayout.Whole, opaque);
                 }
-
-                unsafe
+                else
                 {
-                    fixed (byte* p = Premultiply(texture, first, count, out bool opaqueRows))
-                    {
-                        // Rows left as they were keep what they were; unknown stays not opaque.
-                        gpu.Opaque = gpu.Opaque && opaqueRows;
-                        long start = Stopwatch.GetTimestamp();
-                        Rlgl.UpdateTexture(gpu.Id, 0, first, texture.Width, count, PixelFormat.UncompressedR8G8B8A8, p);
-                        driverTicks += Stopwatch.GetTimestamp() - start;
-                    }
+                    UpdateRows(texture, gpu);
                 }
 
                 gpu.Version = texture.Version;
+            }
+            else if (gpu.Layout.CoarserThan(layout) && texture.CanDecodeAgain)
+            {
+                MakeFiner(texture, gpu, gpu.Layout.FinerFor(layout));
             }
 
             return gpu;
         }
 
-        uint id;
-        bool opaque;
+        if (!texture.CanDecodeAgain)
+        {
+            layout = TexelLayout.Whole;
+        }
+
+        bool opaqueNow;
         texture.TakeChangedRows(out _, out _); // all of it goes up now
-        ReadOnlySpan<byte> pixels = texture.TakePreparedUpload(out byte[] prepared, out opaque) ? prepared : Premultiply(texture, 0, texture.Height, out opaque);
+        ReadOnlySpan<byte> pixels = texture.TakePreparedUpload(out byte[] prepared, out opaqueNow) ? prepared : Premultiply(texture, 0, texture.Height, out opaqueNow);
+        uint id = Load(texture, AtLevel(pixels, texture, layout), layout);
+
+        // The GPU holds the picture now; a picture that can be decoded again needs no copy here. A
+        // reduced copy keeps the pixels until the next sweep, for a finer copy if one is needed soon
+        // (a sprite growing in), so that it need not be decoded again.
+        if (layout.IsWhole)
+        {
+            texture.ReleasePixels();
+        }
+
+        gpu = new GpuTexture(this, id, texture.Version) { Opaque = opaqueNow };
+        Holds(gpu, texture, layout);
+        texture.BackendHandle = gpu;
+        uploads.Add((new WeakReference<Texture>(texture), gpu));
+        return gpu;
+    }
+
+    private void UpdateRows(Texture texture, GpuTexture gpu)
+    {
+        // Only the rows marked changed go up (an erase mask changes a brush's height a frame).
+        if (!texture.TakeChangedRows(out int first, out int count))
+        {
+            (first, count) = (0, texture.Height);
+        }
+
+        unsafe
+        {
+            fixed (byte* p = Premultiply(texture, first, count, out bool opaqueRows))
+            {
+                // Rows left as they were keep what they were; unknown stays not opaque.
+                gpu.Opaque = gpu.Opaque && opaqueRows;
+                long start = Stopwatch.GetTimestamp();
+                Rlgl.UpdateTexture(gpu.Id, 0, first, texture.Width, count, PixelFormat.UncompressedR8G8B8A8, p);
+                driverTicks += Stopwatch.GetTimestamp() - start;
+            }
+        }
+    }
+
+    // Resident pixels are reduced here while the frame's budget lasts; pixels let go are decoded on a
+    // worker, and the copy it makes replaces the coarse one in a later frame.
+    private void MakeFiner(Texture texture, GpuTexture gpu, TexelLayout layout)
+    {
+        if (gpu.Finer is { } finer)
+        {
+            if (finer.IsCompletedSuccessfully)
+            {
+                gpu.Finer = null;
+                ReducedPixels ready = finer.Result;
+                Replace(gpu, texture, ready.Pixels, ready.Layout, ready.Opaque);
+                finerWaiting |= ready.Layout.CoarserThan(layout);
+            }
+            else
+            {
+                // A failed decode was logged, and the copy stays as it is.
+                finerWaiting |= !finer.IsCompleted;
+            }
+
+            return;
+        }
+
+        finerWaiting = true;
+        if (!texture.PixelsResident)
+        {
+            gpu.Finer = Task.Run(() => DecodeAt(texture, layout));
+            return;
+        }
+
+        if (Stopwatch.GetElapsedTime(0, finerTicks) >= FinerUploadBudget)
+        {
+            return;
+        }
+
+        finerWaiting = false;
+
+        long start = Stopwatch.GetTimestamp();
+        ReadOnlySpan<byte> premultiplied = Premultiply(texture, 0, texture.Height, out bool opaque);
+        Replace(gpu, texture, AtLevel(premultiplied, texture, layout), layout, opaque);
+        finerTicks += Stopwatch.GetTimestamp() - start;
+    }
+
+    private static ReducedPixels DecodeAt(Texture texture, TexelLayout layout)
+    {
+        try
+        {
+            byte[] straight = texture.DecodeAgain();
+            bool opaque = Premultiplied.IsOpaque(straight);
+            byte[] premultiplied = opaque ? straight : Premultiplied.Copy(straight);
+            if (layout.IsWhole)
+            {
+                return new ReducedPixels(premultiplied, layout, opaque);
+            }
+
+            var reduced = new byte[layout.WidthOf(texture.Width) * layout.HeightOf(texture.Height) * 4];
+            TexelLevel.Reduce(premultiplied, texture.Width, texture.Height, layout, reduced);
+            return new ReducedPixels(reduced, layout, opaque);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"texture \"{texture.Name}\" could not be made finer: {e.Message}");
+            throw;
+        }
+    }
+
+    // The new copy is made before the old one goes; the old one is deleted once the frame's quads
+    // that used it are flushed.
+    private void Replace(GpuTexture gpu, Texture texture, ReadOnlySpan<byte> pixels, TexelLayout layout, bool opaque)
+    {
+        uint id = Load(texture, pixels, layout);
+        retired.Add(gpu.Id);
+        gpu.Id = id;
+        gpu.Opaque = opaque;
+        Holds(gpu, texture, layout);
+        if (layout.IsWhole && gpu.Version == texture.Version)
+        {
+            texture.ReleasePixels();
+        }
+    }
+
+    private static void Holds(GpuTexture gpu, Texture texture, TexelLayout layout)
+    {
+        gpu.Layout = layout;
+        gpu.UvScale = layout.UvScale(texture.Width, texture.Height);
+        gpu.UvOffset = layout.UvOffset(texture.Width, texture.Height);
+    }
+
+    /// <summary>Premultiplied pixels of the whole texture as <paramref name="layout"/> holds them: themselves when whole, else reduced into the level buffer.</summary>
+    private ReadOnlySpan<byte> AtLevel(ReadOnlySpan<byte> premultiplied, Texture texture, TexelLayout layout)
+    {
+        if (layout.IsWhole)
+        {
+            return premultiplied;
+        }
+
+        int bytes = layout.WidthOf(texture.Width) * layout.HeightOf(texture.Height) * 4;
+        if (levelScratch.Length < bytes)
+        {
+            levelScratch = new byte[bytes];
+        }
+
+        TexelLevel.Reduce(premultiplied, texture.Width, texture.Height, layout, levelScratch);
+        return levelScratch.AsSpan(0, bytes);
+    }
+
+    private uint Load(Texture texture, ReadOnlySpan<byte> pixels, TexelLayout layout)
+    {
+        int width = layout.WidthOf(texture.Width), height = layout.HeightOf(texture.Height);
+        uint id;
         unsafe
         {
             fixed (byte* p = pixels)
             {
                 long start = Stopwatch.GetTimestamp();
-                id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+                id = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
                 driverTicks += Stopwatch.GetTimestamp() - start;
             }
         }
 
         if (id == 0)
         {
-            throw new InvalidOperationException($"texture \"{texture.Name}\" ({texture.Width} x {texture.Height}) could not be uploaded");
+            throw new InvalidOperationException($"texture \"{texture.Name}\" ({width} x {height}) could not be uploaded");
         }
 
-        // The GPU holds the picture now; a picture that can be decoded again needs no copy here.
-        texture.ReleasePixels();
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
-        gpu = new GpuTexture(this, id, texture.Version) { Opaque = opaque };
-        texture.BackendHandle = gpu;
-        uploads.Add((new WeakReference<Texture>(texture), gpu));
-        return gpu;
+        return id;
     }
 
     /// <summary>
@@ -792,7 +1073,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         Premultiplied.Write(rows, scratch);
-        return scratch;
+        return scratch.AsSpan(0, rows.Length);
     }
 
     // Textures are plain objects the game drops at will; their GPU copies go once they are collected.
