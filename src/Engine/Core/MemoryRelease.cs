@@ -10,13 +10,56 @@ public static class MemoryRelease
 
     private static long releasedBytes;
 
+    // Frames running on this thread (a world ticks on one thread), and whether one asked for a collection.
+    [ThreadStatic]
+    private static int framesRunning;
+
+    [ThreadStatic]
+    private static bool collectionAsked;
+
+    [ThreadStatic]
+    private static int collectionsStarted;
+
     /// <summary>
     /// A full collection of every generation, run in the background (the runtime's concurrent
     /// collector) where it can be: the frame that asks for it goes on at once instead of waiting
-    /// the dozen milliseconds a blocking collection of the whole heap takes.
+    /// the dozen milliseconds a blocking collection of the whole heap takes. Asked for during a
+    /// frame, it starts once at the end of that frame, after its deferred destroys: what they let
+    /// go is freed too, and the asks of one frame (a panel's destroy and the asset loader's
+    /// unload) cost one collection, not one each.
     /// </summary>
-    public static void FullCollection() =>
+    public static void FullCollection()
+    {
+        if (framesRunning > 0)
+        {
+            collectionAsked = true;
+            return;
+        }
+
+        StartFullCollection();
+    }
+
+    /// <summary>How many full collections were started from this thread (for tests).</summary>
+    internal static int CollectionsStarted => collectionsStarted;
+
+    /// <summary>A world's frame starts on this thread.</summary>
+    internal static void FrameStarted() => framesRunning++;
+
+    /// <summary>A world's frame has finished on this thread, deferred destroys and all: the collection asked for during it starts.</summary>
+    internal static void FrameFinished()
+    {
+        if (--framesRunning == 0 && collectionAsked)
+        {
+            collectionAsked = false;
+            StartFullCollection();
+        }
+    }
+
+    private static void StartFullCollection()
+    {
+        collectionsStarted++;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+    }
 
     /// <summary>
     /// A blocking, compacting collection that also hands the freed memory back to the system, for the
