@@ -5,7 +5,7 @@ namespace GlowStudio.Engine.Tests.Core;
 public sealed class MemoryReleaseTests
 {
     [Fact]
-    public void CollectionsAskedForInAFrameStartOnceAfterItsDestroys()
+    public void CollectionsAskedForInAFrameStartOnceSomeFramesAfterItsDestroys()
     {
         var runner = new HeadlessRunner();
         Node root = runner.World.ActiveScene.CreateRoot("root");
@@ -32,9 +32,13 @@ public sealed class MemoryReleaseTests
         Assert.True(panelAliveWhenAsked);
         Assert.Equal(startedBefore, startedDuringFrame);
         Assert.False(panel.IsAlive);
+        runner.Step(MemoryRelease.CollectAfterFrames - 1);
+        MemoryRelease.FullCollection(); // outside a frame: at once
         Assert.Equal(startedBefore + 1, MemoryRelease.CollectionsStarted);
         runner.Step();
-        Assert.Equal(startedBefore + 1, MemoryRelease.CollectionsStarted); // asked once, started once
+        Assert.Equal(startedBefore + 2, MemoryRelease.CollectionsStarted);
+        runner.Step(MemoryRelease.CollectAfterFrames * 2);
+        Assert.Equal(startedBefore + 2, MemoryRelease.CollectionsStarted); // asked twice in a frame, started once
     }
 
     [Fact]
