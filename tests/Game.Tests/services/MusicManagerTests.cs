@@ -126,6 +126,8 @@ public sealed class MusicManagerTests : IDisposable
 
         public Task PrefetchGroupSprites(IEnumerable<(string Group, string Sprite)> sprites) => Task.CompletedTask;
 
+        public Task PrefetchGroup(string abPath) => Task.CompletedTask;
+
         public void UnloadUnUsedAtlas(bool UnloadAll)
         {
         }
