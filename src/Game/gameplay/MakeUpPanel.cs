@@ -105,9 +105,7 @@ public sealed partial class MakeUpPanel : PanelBase
         isLoading = true;
 
         // Her pictures and the progress bar's icons are decoded on workers during the loading
-        // screen's first wait; Inited takes them. The sound archive (15 MB), which the first step's
-        // sound opens again after the loading screen's destroy, is read there too.
-        _ = LoaderManager.Instance.loader?.PrefetchGroup(StepAssetsPath.GetAudio);
+        // screen's first wait; Inited takes them.
         if (Home?.GetChooseRole() is { } chosen)
         {
             try

@@ -93,9 +93,6 @@ public sealed class AssetBundleLoader : ILoader
         return Task.WhenAll(started);
     }
 
-    public Task PrefetchGroup(string abPath) =>
-        ABDict.ContainsKey(GroupFamily + abPath) ? Task.CompletedTask : ArchivePrefetch.Start(AssetFolder, GroupFamily + abPath, []);
-
     public Task PrefetchGroupSprites(IEnumerable<(string Group, string Sprite)> sprites)
     {
         List<Task> started = [];

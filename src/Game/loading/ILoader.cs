@@ -34,12 +34,6 @@ public interface ILoader
     /// </summary>
     Task PrefetchGroupSprites(IEnumerable<(string Group, string Sprite)> sprites);
 
-    /// <summary>
-    /// Starts reading the group archive "thumb/" + <paramref name="abPath"/> on a worker (its file read
-    /// and checked, nothing decoded) unless it is open; its next open takes it over. The task ends with the worker.
-    /// </summary>
-    Task PrefetchGroup(string abPath);
-
     /// <summary>Releases every archive and the template cache.</summary>
     void UnloadUnUsedAtlas(bool UnloadAll);
 }

@@ -121,20 +121,6 @@ public sealed class AssetLoaderTests : IDisposable
     }
 
     [Fact]
-    public async Task A_group_read_ahead_is_what_its_next_open_reads_and_an_open_one_is_not_read_again()
-    {
-        string file = Path.Combine(assets, "thumb", "progress.bytes");
-        await loader.PrefetchGroup(StepAssetsPath.progressSpriteFile);
-
-        // Same size and time stamp, damaged bytes: what is opened is the archive read ahead.
-        DateTime written = File.GetLastWriteTimeUtc(file);
-        File.WriteAllBytes(file, new byte[new FileInfo(file).Length]);
-        File.SetLastWriteTimeUtc(file, written);
-        Assert.NotNull(loader.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, "bbj"));
-        Assert.Same(Task.CompletedTask, loader.PrefetchGroup(StepAssetsPath.progressSpriteFile)); // open: nothing to read
-    }
-
-    [Fact]
     public void An_archive_is_opened_once_and_again_after_the_unload()
     {
         Assert.NotNull(loader.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, "bbj"));

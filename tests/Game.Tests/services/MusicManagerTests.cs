@@ -126,8 +126,6 @@ public sealed class MusicManagerTests : IDisposable
 
         public Task PrefetchGroupSprites(IEnumerable<(string Group, string Sprite)> sprites) => Task.CompletedTask;
 
-        public Task PrefetchGroup(string abPath) => Task.CompletedTask;
-
         public void UnloadUnUsedAtlas(bool UnloadAll)
         {
         }
