@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using GlowStudio.DesktopHost;
 using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.Rendering.Raylib;
 using GlowStudio.Engine.UI;
@@ -17,7 +18,9 @@ namespace GlowStudio.Bench;
 /// <list type="bullet">
 /// <item><c>switch_hitch_vs_frame_ratio</c>: the longest frame of each screen change (the median
 /// over a few rounds), against the median frame of the still menu drawn (not merely copied to the
-/// window), both unpaced; the figure is the worst change.</item>
+/// window), both unpaced; the figure is the worst change. An ad card a change opened (the start
+/// opens one as the makeover shows) is timed with it, then closed untimed before the next change,
+/// as the player closes it before reaching a button under it.</item>
 /// <item><c>menu_cpu_vs_bare_ratio</c>: the process's CPU time per frame over ten seconds of the
 /// still menu at the window's 60 frames a second, against a bare window-library program drawing the
 /// menu's backdrop at the same size and rate, for the same frames, in a process of its own.</item>
@@ -53,7 +56,7 @@ internal sealed class ScreensBenchmark : IBenchmark
                 (GameHost host, IDisposable runtime) = BenchGame.Start(window, root);
                 using IDisposable desktopHost = runtime;
                 BenchGame.RunUntilMenu(host);
-                MeasureSwitches(report, host, window);
+                MeasureSwitches(report, host, window, (HostRuntime)runtime);
                 File.WriteAllBytes(backdrop, MenuBackdrop().EncodePng());
                 gameCpu = CpuPerFrame(host, window);
             }
@@ -71,7 +74,7 @@ internal sealed class ScreensBenchmark : IBenchmark
         }
     }
 
-    private static void MeasureSwitches(Report report, GameHost host, RaylibPlatform window)
+    private static void MeasureSwitches(Report report, GameHost host, RaylibPlatform window, HostRuntime desktop)
     {
         Unpaced(window);
         RunFrames(host, SettleFrames);
@@ -99,6 +102,7 @@ internal sealed class ScreensBenchmark : IBenchmark
             foreach ((string name, Action go, Func<bool> done) in changes)
             {
                 longest[name].Add(LongestFrame(host, go, done, name));
+                CloseHouseAd(host, desktop);
             }
         }
 
@@ -133,6 +137,17 @@ internal sealed class ScreensBenchmark : IBenchmark
         }
 
         return longest;
+    }
+
+    // The full-window card of an ad the change opened (the start opens one) is closed, untimed, as
+    // the player has to before pressing anything under it: the next change starts from the screen.
+    private static void CloseHouseAd(GameHost host, HostRuntime desktop)
+    {
+        if (desktop.Ads is HouseAdPresenter { Current: { } card })
+        {
+            card.Close();
+            RunFrames(host, SettleFrames);
+        }
     }
 
     private static double CpuPerFrame(GameHost host, RaylibPlatform window)

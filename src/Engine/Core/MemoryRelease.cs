@@ -11,12 +11,66 @@ public static class MemoryRelease
     private static long releasedBytes;
 
     /// <summary>
+    /// How many frames after the one that asks for it a full collection starts: the frames of a
+    /// change of screens (the first of the next screen, its uploads) are not held up by its pause.
+    /// </summary>
+    public const int CollectAfterFrames = 10;
+
+    // Frames running on this thread (a world ticks on one thread), and the frames still to finish
+    // before the collection asked for starts (0: none asked for).
+    [ThreadStatic]
+    private static int framesRunning;
+
+    [ThreadStatic]
+    private static int framesUntilCollection;
+
+    [ThreadStatic]
+    private static int collectionsStarted;
+
+    /// <summary>
     /// A full collection of every generation, run in the background (the runtime's concurrent
     /// collector) where it can be: the frame that asks for it goes on at once instead of waiting
-    /// the dozen milliseconds a blocking collection of the whole heap takes.
+    /// the dozen milliseconds a blocking collection of the whole heap takes. Asked for during a
+    /// frame, it starts at the end of the <see cref="CollectAfterFrames"/>th frame after it, past
+    /// the deferred destroys: what they let go is freed too, the frames of a change of screens are
+    /// not held up by its pause, and the asks meanwhile (a panel's destroy and the asset loader's
+    /// unload) cost one collection, not one each.
     /// </summary>
-    public static void FullCollection() =>
+    public static void FullCollection()
+    {
+        if (framesRunning > 0)
+        {
+            if (framesUntilCollection == 0)
+            {
+                framesUntilCollection = CollectAfterFrames + 1;
+            }
+
+            return;
+        }
+
+        StartFullCollection();
+    }
+
+    /// <summary>How many full collections were started from this thread (for tests).</summary>
+    internal static int CollectionsStarted => collectionsStarted;
+
+    /// <summary>A world's frame starts on this thread.</summary>
+    internal static void FrameStarted() => framesRunning++;
+
+    /// <summary>A world's frame has finished on this thread, deferred destroys and all: a collection asked for that is due starts.</summary>
+    internal static void FrameFinished()
+    {
+        if (--framesRunning == 0 && framesUntilCollection > 0 && --framesUntilCollection == 0)
+        {
+            StartFullCollection();
+        }
+    }
+
+    private static void StartFullCollection()
+    {
+        collectionsStarted++;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+    }
 
     /// <summary>
     /// A blocking, compacting collection that also hands the freed memory back to the system, for the

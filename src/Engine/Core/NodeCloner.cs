@@ -13,6 +13,13 @@ internal static class NodeCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
+    // One typed constructor per list type, held here: a reflective construction would be emitted
+    // again after each full collection, which empties the runtime's reflection caches.
+    private static readonly ConcurrentDictionary<Type, Func<int, IList>> ListMakers = new();
+
+    private static readonly MethodInfo NewListMethod =
+        typeof(NodeCloner).GetMethod(nameof(NewList), BindingFlags.NonPublic | BindingFlags.Static)!;
+
     public static Node Clone(Node source)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
@@ -85,7 +92,8 @@ internal static class NodeCloner
 
                 return arrayCopy;
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                var listCopy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                IList listCopy = ListMakers.GetOrAdd(value.GetType(), static t =>
+                    NewListMethod.MakeGenericMethod(t.GetGenericArguments()[0]).CreateDelegate<Func<int, IList>>())(list.Count);
                 foreach (object? item in list)
                 {
                     listCopy.Add(Remap(item, map));
@@ -96,6 +104,8 @@ internal static class NodeCloner
                 return value;
         }
     }
+
+    private static IList NewList<T>(int capacity) => new List<T>(capacity);
 
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
     {

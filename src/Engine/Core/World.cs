@@ -201,6 +201,7 @@ public sealed class World
         }
 
         InFrame = true;
+        MemoryRelease.FrameStarted();
         try
         {
             Clock.BeginFrame(frameSeconds, realSinceStartup);
@@ -217,7 +218,14 @@ public sealed class World
         finally
         {
             InFrame = false;
-            FinishFrame();
+            try
+            {
+                FinishFrame();
+            }
+            finally
+            {
+                MemoryRelease.FrameFinished();
+            }
         }
     }
 

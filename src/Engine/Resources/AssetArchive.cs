@@ -34,14 +34,18 @@ public sealed class AssetArchive
     private string file = string.Empty;
     private FileStamp stamp;
 
-    private AssetArchive(string name, AssetManifest manifest, Dictionary<string, ZipArchiveEntry> files)
+    private AssetArchive(string name, AssetManifest manifest, Dictionary<string, ZipArchiveEntry> files, byte[] bytes)
     {
         Name = name;
         Manifest = manifest;
+        FileBytes = bytes;
         this.files = files;
     }
 
     public string Name { get; }
+
+    /// <summary>The file's bytes, which the archive is read from.</summary>
+    internal byte[] FileBytes { get; }
 
     public AssetManifest Manifest { get; }
 
@@ -97,6 +101,8 @@ public sealed class AssetArchive
         string path = ResourcePath.Combine(assetFolder, fileName);
         if (ArchivePrefetch.Take(name, path) is { } prefetched)
         {
+            // Taken only while the file is as the worker found it.
+            ArchiveFiles.Remember(path, prefetched.FileBytes, FileStamp.Of(path));
             return prefetched;
         }
 
@@ -108,6 +114,14 @@ public sealed class AssetArchive
 
         try
         {
+            // The file as another archive still open over it read it (the sound archive the
+            // resources keep): neither read nor checked again.
+            if (ArchiveFiles.Unchanged(path) is { } held)
+            {
+                return FromBytes(name, held);
+            }
+
+            FileStamp before = FileStamp.Of(path);
             long length = new FileInfo(path).Length;
             if (length > MaxArchiveBytes)
             {
@@ -121,7 +135,9 @@ public sealed class AssetArchive
                 return null;
             }
 
-            return FromBytes(name, bytes);
+            AssetArchive archive = FromBytes(name, bytes);
+            ArchiveFiles.Remember(path, bytes, before);
+            return archive;
         }
         catch (Exception e) when (IsDamage(e) || e is UnauthorizedAccessException)
         {
@@ -168,7 +184,7 @@ public sealed class AssetArchive
                 }
             }
 
-            return new AssetArchive(name, manifest, files);
+            return new AssetArchive(name, manifest, files, bytes);
         }
         catch
         {

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using GlowStudio.Engine.Audio;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Rendering;
@@ -14,6 +15,9 @@ public sealed class ResourceStore
 {
     /// <summary>The archive holding the game's sounds and music, by clip name.</summary>
     public const string SoundArchive = "thumb/Sound";
+
+    // Fewer pictures than this are decoded where they are loaded: a worker would save nothing.
+    private const int MinSpritesDecodedAhead = 2;
 
     private readonly Dictionary<string, Node> templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string?> texts = new(StringComparer.Ordinal);
@@ -78,9 +82,78 @@ public sealed class ResourceStore
             return null;
         }
 
-        Node prototype = TemplateLoader.Build(path, json, this, Registry);
-        templates[path] = prototype;
-        return prototype;
+        List<string> ahead = DecodeSpritesAhead(json);
+        try
+        {
+            Node prototype = TemplateLoader.Build(path, json, this, Registry);
+            templates[path] = prototype;
+            return prototype;
+        }
+        finally
+        {
+            // Joined here: a picture the build did not take (a failed build) is not kept.
+            foreach (string file in ahead)
+            {
+                SpritePrefetch.Take(file);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Starts decoding on workers the pictures that template <paramref name="json"/> and the
+    /// templates it uses name and that are not loaded yet, when there are a few: the main thread
+    /// builds the nodes meanwhile, and each sprite's load takes its picture over (waiting for it if
+    /// need be), so a large screen's first build does not decode its pictures one by one. The files started.
+    /// </summary>
+    private List<string> DecodeSpritesAhead(byte[] json)
+    {
+        List<string> names = [];
+        var visited = new HashSet<string>(StringComparer.Ordinal);
+        var pending = new Stack<byte[]>([json]);
+        try
+        {
+            while (pending.TryPop(out byte[]? next))
+            {
+                List<string> used = [];
+                using (JsonDocument document = JsonDocument.Parse(next))
+                {
+                    SpritePrefetch.CollectSprites(document.RootElement, names, used);
+                }
+
+                foreach (string template in used)
+                {
+                    if (visited.Add(template) && ReadTemplateJson(template) is { } usedJson)
+                    {
+                        pending.Push(usedJson);
+                    }
+                }
+            }
+        }
+        catch (JsonException)
+        {
+            return []; // the build reports it
+        }
+
+        List<(string Name, string File)> missing = [];
+        foreach (string name in names.Distinct(StringComparer.Ordinal))
+        {
+            if (!sprites.ContainsKey(name) && FileOf(name, ".png") is { } file && File.Exists(file))
+            {
+                missing.Add((name, file));
+            }
+        }
+
+        if (missing.Count < MinSpritesDecodedAhead)
+        {
+            return [];
+        }
+
+        foreach ((string name, _) in missing)
+        {
+            SpritePrefetch.Start(Root, name);
+        }
+
+        return [.. missing.Select(m => m.File)];
     }
 
     /// <summary>The JSON of template <paramref name="path"/>, or null when there is no such file (a template using another reads it so).</summary>

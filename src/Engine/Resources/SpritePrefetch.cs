@@ -75,7 +75,7 @@ public static class SpritePrefetch
     internal static Texture? Take(string file) => Pictures.Take(file);
 
     // A picture not as installed is left to the ordinary load, which says so.
-    private static Task Start(string resourcesRoot, string sprite)
+    internal static Task Start(string resourcesRoot, string sprite)
     {
         if (ResourcePath.Normalize(sprite) is not { } clean)
         {
@@ -97,7 +97,8 @@ public static class SpritePrefetch
         });
     }
 
-    private static void CollectSprites(JsonElement element, List<string> sprites)
+    /// <summary>The values of the "sprite" entries under <paramref name="element"/>, and of the "template" entries when <paramref name="templates"/> is given.</summary>
+    internal static void CollectSprites(JsonElement element, List<string> sprites, List<string>? templates = null)
     {
         switch (element.ValueKind)
         {
@@ -108,9 +109,13 @@ public static class SpritePrefetch
                     {
                         sprites.Add(property.Value.GetString()!);
                     }
+                    else if (templates != null && property.NameEquals("template") && property.Value.ValueKind == JsonValueKind.String)
+                    {
+                        templates.Add(property.Value.GetString()!);
+                    }
                     else
                     {
-                        CollectSprites(property.Value, sprites);
+                        CollectSprites(property.Value, sprites, templates);
                     }
                 }
 
@@ -118,7 +123,7 @@ public static class SpritePrefetch
             case JsonValueKind.Array:
                 foreach (JsonElement item in element.EnumerateArray())
                 {
-                    CollectSprites(item, sprites);
+                    CollectSprites(item, sprites, templates);
                 }
 
                 break;

@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Numerics;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Input;
+using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.Tweening;
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Ads;
@@ -47,6 +49,10 @@ public sealed class MainPanel : PanelBase, IMakeoverHome
     private Node? bg;
     private Node? lockHint;
 
+    // The sign-in calendar's thumbnails, held while the menu lives: the asset loader hands out what
+    // is still held after it forgets its archives, so the calendar opens without decoding them again.
+    private List<Sprite> signThumbs = [];
+
     private PlayerShowList Carousel => clickNode!.GetComponent<PlayerShowList>()!;
 
     protected override void Awake()
@@ -59,6 +65,9 @@ public sealed class MainPanel : PanelBase, IMakeoverHome
     {
         PanelPath = StepAssetsPath.MainPanel;
         isLoading = true;
+
+        // Decoded on workers while the loading screen shows, taken as the menu shows (waiting for them if need be).
+        _ = LoaderManager.Instance.loader?.PrefetchGroupSprites([.. SignThumbs()]);
     }
 
     public override void Inited()
@@ -94,6 +103,19 @@ public sealed class MainPanel : PanelBase, IMakeoverHome
         FaroSDKControl.Instance.TJCustomEvent("app_home_show");
         FaroSDKControl.Instance.ShowBanner();
     }
+
+    public override void OnShow(List<object?> para)
+    {
+        if (signThumbs.Count == 0)
+        {
+            signThumbs = [.. SignMainData.RewardIds().Select(DressMainData.Instance.GetDressSmallSprite).OfType<Sprite>()];
+        }
+    }
+
+    private static IEnumerable<(string Group, string Sprite)> SignThumbs() =>
+        SignMainData.RewardIds()
+            .Select(id => (Group: DressMainData.Instance.GetSpriteFileName(id), Sprite: id.ToString(CultureInfo.InvariantCulture)))
+            .Where(s => s.Group.Length > 0);
 
     /// <summary>Back from a makeover or the album: the content shows again and the carousel is rebuilt.</summary>
     public void ShowMainPanel()

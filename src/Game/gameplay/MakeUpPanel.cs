@@ -104,12 +104,14 @@ public sealed partial class MakeUpPanel : PanelBase
         PanelPath = StepAssetsPath.MakeUpPanel;
         isLoading = true;
 
-        // Her pictures are decoded on workers during the loading screen's first wait; Inited takes them.
+        // Her pictures and the progress bar's icons are decoded on workers during the loading
+        // screen's first wait; Inited takes them.
         if (Home?.GetChooseRole() is { } chosen)
         {
             try
             {
                 _ = LoaderManager.Instance.loader?.PrefetchItems([.. RoleMainData.Instance.MakeoverSprites(chosen.id)]);
+                _ = LoaderManager.Instance.loader?.PrefetchGroupSprites([.. ProgressSprites(chosen.id).Select(s => (StepAssetsPath.progressSpriteFile, s))]);
             }
             catch (KeyNotFoundException)
             {
@@ -237,16 +239,28 @@ public sealed partial class MakeUpPanel : PanelBase
         }
     }
 
-    public void InitSmallStepArr()
+    public void InitSmallStepArr() => smallStepNumArr = SmallStepCounts(Record.id);
+
+    /// <summary>How many small steps each of the four big steps of role <paramref name="roleId"/> has.</summary>
+    public static int[] SmallStepCounts(int roleId)
     {
-        CharacterConfig config = RoleMainData.Instance.GetRoleConfigData(Record.id);
-        smallStepNumArr =
+        CharacterConfig config = RoleMainData.Instance.GetRoleConfigData(roleId);
+        return
         [
             RoleMainData.ParseList(config.MakeupType).Length,
             RoleMainData.ParseList(config.HeadType).Length,
             RoleMainData.ParseList(config.BodyType).Length,
             RoleMainData.ParseList(config.AccType).Length,
         ];
+    }
+
+    /// <summary>The "Progress" group's sprites the progress bar of role <paramref name="roleId"/> shows: the done mark and each small step's icon.</summary>
+    public static IEnumerable<string> ProgressSprites(int roleId)
+    {
+        int[] counts = SmallStepCounts(roleId);
+        IEnumerable<string> icons = Enumerable.Range(1, 4)
+            .SelectMany(b => Enumerable.Range(1, counts[b - 1]).Select(s => ProgressItem.IconName(roleId, b, s)));
+        return icons.Prepend(StepAssetsPath.progressFinishSprite).Distinct(StringComparer.Ordinal);
     }
 
     public void InitProgressNode()

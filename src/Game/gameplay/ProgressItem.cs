@@ -31,6 +31,11 @@ public sealed class ProgressItem : Component
         }
     }
 
+    /// <summary>The icon of step (<paramref name="bigStep"/>, <paramref name="smallStep"/>) of role <paramref name="roleId"/> in the "Progress" group: the type of what the step works on.</summary>
+    public static string IconName(int roleId, int bigStep, int smallStep) =>
+        (bigStep == 1 ? StepAssetsPath.progressMakeupSprite : StepAssetsPath.progressSprite)
+        + RoleMainData.Instance.GetBigType(roleId, bigStep, smallStep).ToString(CultureInfo.InvariantCulture);
+
     /// <summary>Shows this icon as done, current or to come, seen from the step (bigStep, smallStep).</summary>
     public void UpdateView(int bigStep, int smallStep)
     {
@@ -42,9 +47,7 @@ public sealed class ProgressItem : Component
         RoleData? chosen = PanelController.Instance.Find<IMakeoverHome>()?.GetChooseRole();
         if (chosen != null)
         {
-            int type = RoleMainData.Instance.GetBigType(chosen.id, myStep, myChildStep);
-            string name = (myStep == 1 ? StepAssetsPath.progressMakeupSprite : StepAssetsPath.progressSprite) + type.ToString(CultureInfo.InvariantCulture);
-            icon.Sprite = LoaderManager.Instance.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, name);
+            icon.Sprite = LoaderManager.Instance.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, IconName(chosen.id, myStep, myChildStep));
         }
 
         bool current = myStep == bigStep && myChildStep == smallStep;

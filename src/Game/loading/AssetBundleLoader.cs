@@ -93,6 +93,27 @@ public sealed class AssetBundleLoader : ILoader
         return Task.WhenAll(started);
     }
 
+    public Task PrefetchGroupSprites(IEnumerable<(string Group, string Sprite)> sprites)
+    {
+        List<Task> started = [];
+        foreach (IGrouping<string, string> group in sprites.GroupBy(s => s.Group, s => s.Sprite, StringComparer.Ordinal))
+        {
+            string archive = GroupFamily + group.Key;
+            if (ABDict.ContainsKey(archive) || AssetArchive.FullPathOf(AssetFolder, archive) is not { } file)
+            {
+                continue;
+            }
+
+            string[] wanted = [.. group.Distinct(StringComparer.Ordinal).Where(sprite => !decoded.TryGet(file, sprite, out _))];
+            if (wanted.Length > 0)
+            {
+                started.Add(ArchivePrefetch.Start(AssetFolder, archive, [], wanted));
+            }
+        }
+
+        return Task.WhenAll(started);
+    }
+
     /// <summary>
     /// Forgets every archive and template, so each is read again on its next use. Loaded sprites and
     /// clips are plain objects that live while something holds them, so nothing has to be released

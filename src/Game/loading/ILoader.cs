@@ -28,6 +28,12 @@ public interface ILoader
     /// </summary>
     Task PrefetchItems(IEnumerable<string> abNames);
 
+    /// <summary>
+    /// The same for sprites of group archives: each pair names the group ("thumb/" + group) and
+    /// the sprite in it. The task ends with the workers.
+    /// </summary>
+    Task PrefetchGroupSprites(IEnumerable<(string Group, string Sprite)> sprites);
+
     /// <summary>Releases every archive and the template cache.</summary>
     void UnloadUnUsedAtlas(bool UnloadAll);
 }

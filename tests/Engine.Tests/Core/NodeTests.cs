@@ -12,6 +12,7 @@ public sealed class NodeTests
         public Node? outside;
         public List<Node> listed = [];
         public int[] numbers = [1, 2];
+        public List<float> weights = [0.5f, 2f];
     }
 
     private readonly World world = new();
@@ -67,6 +68,10 @@ public sealed class NodeTests
         Assert.NotSame(a.listed, ca.listed);
         Assert.NotSame(a.numbers, ca.numbers);
         Assert.Equal(a.numbers, ca.numbers);
+        Assert.NotSame(a.weights, ca.weights);
+        Assert.Equal(a.weights, ca.weights);
+        ca.weights.Add(3f);
+        Assert.Equal(2, a.weights.Count);
         Assert.Same(icon, a.inside); // the original is untouched
     }
 

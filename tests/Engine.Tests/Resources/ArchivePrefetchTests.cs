@@ -13,18 +13,22 @@ public sealed class ArchivePrefetchTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public async Task The_first_open_takes_the_prefetched_archive_and_later_opens_read_the_file()
+    public async Task The_first_open_takes_the_prefetched_archive_later_ones_share_its_bytes_and_a_changed_file_is_read()
     {
         string path = WriteSound(0.25f);
         await ArchivePrefetch.Start(folder.Path, Name, ["bgm"]);
 
-        // Same size and time stamp, other samples: only the prefetched archive still has the old ones.
+        // Same size and time stamp, other samples: only the archive read ahead has the old ones.
         DateTime written = File.GetLastWriteTimeUtc(path);
         WriteSound(0.5f);
         File.SetLastWriteTimeUtc(path, written);
 
+        AssetArchive first = AssetArchive.Open(folder.Path, Name)!;
+        Assert.Equal(0.25f, FirstSample(first), 3);
         Assert.Equal(0.25f, FirstSample(AssetArchive.Open(folder.Path, Name)!), 3);
+        File.SetLastWriteTimeUtc(path, written.AddMinutes(1));
         Assert.Equal(0.5f, FirstSample(AssetArchive.Open(folder.Path, Name)!), 3);
+        GC.KeepAlive(first);
     }
 
     [Fact]

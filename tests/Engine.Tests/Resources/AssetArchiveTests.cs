@@ -42,6 +42,49 @@ public sealed class AssetArchiveTests : IDisposable
         Assert.Equal(["Ding", "Makeup_step_1"], archive.AssetNames);
     }
 
+    [Fact]
+    public void An_archive_opened_again_while_one_over_its_file_is_alive_shares_its_bytes_until_the_file_changes()
+    {
+        WriteProgressArchive();
+        AssetArchive first = AssetArchive.Open(folder.Path, "thumb/Progress")!;
+
+        // Same size and time stamp, damaged bytes: only an archive not reading the file again opens.
+        DateTime written = DamageKeepingTheStamp();
+        AssetArchive again = AssetArchive.Open(folder.Path, "thumb/Progress")!;
+        Assert.NotSame(first, again);
+        Assert.NotNull(again.LoadSprite("Makeup_step_1"));
+
+        File.SetLastWriteTimeUtc(ProgressFile, written.AddMinutes(1)); // changed since: read, and found damaged
+        Assert.Null(AssetArchive.Open(folder.Path, "thumb/Progress"));
+        GC.KeepAlive(first);
+    }
+
+    [Fact]
+    public void An_archive_whose_bytes_nothing_holds_any_more_reads_its_file_again()
+    {
+        WriteProgressArchive();
+        WeakReference opened = OpenOnce();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(opened.IsAlive);
+
+        DamageKeepingTheStamp();
+        Assert.Null(AssetArchive.Open(folder.Path, "thumb/Progress"));
+    }
+
+    private string ProgressFile => System.IO.Path.Combine(folder.Path, "thumb", "progress.bytes");
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference OpenOnce() => new(AssetArchive.Open(folder.Path, "thumb/Progress")!.FileBytes);
+
+    private DateTime DamageKeepingTheStamp()
+    {
+        DateTime written = File.GetLastWriteTimeUtc(ProgressFile);
+        File.WriteAllBytes(ProgressFile, new byte[new FileInfo(ProgressFile).Length]);
+        File.SetLastWriteTimeUtc(ProgressFile, written);
+        return written;
+    }
+
     public static TheoryData<string, byte[]?> BrokenFiles => new()
     {
         { "no such file", null },

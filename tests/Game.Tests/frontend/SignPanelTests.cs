@@ -3,6 +3,8 @@ using GlowStudio.Game.Data;
 using GlowStudio.Game.Events;
 using GlowStudio.Game.Frontend;
 using GlowStudio.Game.Gameplay;
+using GlowStudio.Game.Loading;
+using GlowStudio.Game.Model;
 using GlowStudio.Game.Panels;
 using GlowStudio.Game.Services;
 using GlowStudio.Game.Tests.Data;
@@ -29,6 +31,22 @@ public sealed class SignPanelTests : IDisposable
     {
         game.Step();
         return game.Find("GetRewardPanel/" + GetRewardPanel.TitlePath)!.GetComponent<Text>()!.ShownText;
+    }
+
+    [Fact]
+    public void TheMenuHoldsTheCalendarsThumbnailsSoTheCalendarOpensWithoutReadingTheirArchives()
+    {
+        var loader = (AssetBundleLoader)LoaderManager.Instance.loader!;
+        loader.UnloadUnUsedAtlas(false); // as after every panel's destroy
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        SignPanel sign = OpenSign();
+
+        Assert.All(sign.signItemList, i => Assert.NotNull(i.icon!.Sprite));
+        string[] groups = [.. SignMainData.RewardIds().Select(id => AssetBundleLoader.GroupFamily + DressMainData.Instance.GetSpriteFileName(id))];
+        Assert.NotEmpty(groups);
+        Assert.DoesNotContain(loader.ABDict.Keys, groups.Contains);
     }
 
     [Fact]

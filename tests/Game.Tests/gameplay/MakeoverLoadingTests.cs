@@ -1,4 +1,7 @@
+using GlowStudio.Engine.Rendering;
+using GlowStudio.Engine.UI;
 using GlowStudio.Game.Frontend;
+using GlowStudio.Game.Gameplay;
 using GlowStudio.Game.Loading;
 using GlowStudio.Game.Model;
 using GlowStudio.Game.Tests.Data;
@@ -43,5 +46,18 @@ public sealed class MakeoverLoadingTests : IDisposable
         string[] opened = [.. loader.ABDict.Keys.Where(Opened).Order()];
         Assert.True(listed.SequenceEqual(opened), $"{what}: listed {string.Join(", ", listed)}; opened {string.Join(", ", opened)}");
         Assert.Equal(chosenDress, listed.Contains(AssetBundleLoader.ItemFamily + "90000503"));
+    }
+
+    // The progress bar's icons are decoded ahead from this list: it must name what the bar shows.
+    [Fact]
+    public void The_progress_sprites_name_exactly_the_icons_of_her_progress_bar()
+    {
+        MakeUpPanel makeUp = MakeoverHost.Open(game, roleId: 1);
+
+        string[] shown = [.. makeUp.progressItemList
+            .SelectMany(i => (Sprite?[])[i.icon.Sprite, i.complete.GetComponent<Image>()!.Sprite])
+            .Select(s => s!.Name).Distinct().Order()];
+        string[] listed = [.. MakeUpPanel.ProgressSprites(1).Order()];
+        Assert.Equal(listed, shown);
     }
 }

@@ -102,6 +102,25 @@ public sealed class AssetLoaderTests : IDisposable
     }
 
     [Fact]
+    public async Task Group_sprites_asked_ahead_are_decoded_from_the_file_as_it_was_then()
+    {
+        string file = Path.Combine(assets, "thumb", "progress.bytes");
+        await loader.PrefetchGroupSprites([(StepAssetsPath.progressSpriteFile, "bbj"), (StepAssetsPath.progressSpriteFile, "bbj"), ("NoSuchGroup", "bbj")]);
+
+        // Same size and time stamp, damaged bytes: what is taken is the archive read ahead.
+        DateTime written = File.GetLastWriteTimeUtc(file);
+        File.WriteAllBytes(file, new byte[new FileInfo(file).Length]);
+        File.SetLastWriteTimeUtc(file, written);
+        Sprite? ahead = loader.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, "bbj");
+        Assert.NotNull(ahead);
+        Assert.NotNull(loader.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, StepAssetsPath.poppedPimpleSprite)); // the rest of it as well
+        loader.UnloadUnUsedAtlas(false);
+        await loader.PrefetchGroupSprites([(StepAssetsPath.progressSpriteFile, "bbj")]); // still held: not read again
+        Assert.Same(ahead, loader.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, "bbj"));
+        Assert.Empty(loader.ABDict);
+    }
+
+    [Fact]
     public void An_archive_is_opened_once_and_again_after_the_unload()
     {
         Assert.NotNull(loader.GetGroupAssetsFromAB<Sprite>(StepAssetsPath.progressSpriteFile, "bbj"));

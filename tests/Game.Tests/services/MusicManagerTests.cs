@@ -124,6 +124,8 @@ public sealed class MusicManagerTests : IDisposable
 
         public Task PrefetchItems(IEnumerable<string> abNames) => Task.CompletedTask;
 
+        public Task PrefetchGroupSprites(IEnumerable<(string Group, string Sprite)> sprites) => Task.CompletedTask;
+
         public void UnloadUnUsedAtlas(bool UnloadAll)
         {
         }

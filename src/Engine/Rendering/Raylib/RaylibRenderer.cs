@@ -28,8 +28,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private const int SweepEveryFrames = 120;
 
     /// <summary>
-    /// How long a frame may spend uploading the textures of what is drawn under a full-window
-    /// picture (the menu behind the loading screen), so that they are on the GPU when it is revealed.
+    /// How long a frame may run, with its uploads of the textures of what is drawn under a
+    /// full-window picture (the menu behind the loading screen), so that they are on the GPU when
+    /// it is revealed: what the frame spent before (building a screen) counts against it.
     /// </summary>
     private static readonly TimeSpan HiddenUploadBudget = TimeSpan.FromMilliseconds(4);
 
@@ -401,9 +402,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private void UploadHidden(ReadOnlySpan<DrawCommand> hidden)
     {
         long start = Stopwatch.GetTimestamp();
+        TimeSpan budget = HiddenUploadBudget - (double.IsNaN(lastShownAt) ? TimeSpan.Zero : TimeSpan.FromSeconds(Math.Max(0, Rl.GetTime() - lastShownAt)));
         foreach (ref readonly DrawCommand c in hidden)
         {
-            if (Stopwatch.GetElapsedTime(start) >= HiddenUploadBudget)
+            if (Stopwatch.GetElapsedTime(start) >= budget)
             {
                 return;
             }
