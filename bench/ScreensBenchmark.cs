@@ -18,7 +18,10 @@ namespace GlowStudio.Bench;
 /// <list type="bullet">
 /// <item><c>switch_hitch_vs_frame_ratio</c>: the longest frame of each screen change (the median
 /// over a few rounds), against the median frame of the still menu drawn (not merely copied to the
-/// window), both unpaced; the figure is the worst change. An ad card a change opened (the start
+/// window); the figure is the worst change. Both time a frame's own work: the window does not wait,
+/// and the bench waits out the rest of each 60th of a second after the timed part, so a change lasts
+/// the frames a player sees (the loading screen's second is 60 of them, not tens of thousands whose
+/// longest is the machine's noise) and workers have the time they have in play. An ad card a change opened (the start
 /// opens one as the makeover shows) is timed with it, then closed untimed before the next change,
 /// as the player closes it before reaching a button under it.</item>
 /// <item><c>menu_cpu_vs_bare_ratio</c>: the process's CPU time per frame over ten seconds of the
@@ -35,6 +38,7 @@ internal sealed class ScreensBenchmark : IBenchmark
     private const int SettleFrames = 60;
     private const int SwitchRounds = 3;
     private const int CpuFrames = 600;
+    private static readonly TimeSpan FramePeriod = TimeSpan.FromSeconds(1.0 / RaylibPlatform.FramesPerSecond);
 
     public string Name => "screens";
 
@@ -83,7 +87,7 @@ internal sealed class ScreensBenchmark : IBenchmark
         double still = Median([.. Enumerable.Range(0, StillFrames).Select(_ =>
         {
             renderer.InvalidatePicture();
-            return TimeFrame(host);
+            return PacedFrame(host.RunFrame);
         })]);
         PanelController panels = PanelController.Instance;
         (string Name, Action Go, Func<bool> Done)[] changes =
@@ -118,12 +122,7 @@ internal sealed class ScreensBenchmark : IBenchmark
     {
         double longest = 0;
 
-        void Timed(Action frame)
-        {
-            long start = Stopwatch.GetTimestamp();
-            frame();
-            longest = Math.Max(longest, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        }
+        void Timed(Action frame) => longest = Math.Max(longest, PacedFrame(frame));
 
         Timed(() =>
         {
@@ -200,11 +199,19 @@ internal sealed class ScreensBenchmark : IBenchmark
         Rl.ClearWindowState(Raylib_cs.ConfigFlags.VSyncHint); // frames as fast as they go: the work is timed, not the display
     }
 
-    private static double TimeFrame(GameHost host)
+    // The frame's work in milliseconds; then the rest of its 60th of a second goes by untimed.
+    private static double PacedFrame(Action frame)
     {
         long start = Stopwatch.GetTimestamp();
-        host.RunFrame();
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        frame();
+        TimeSpan worked = Stopwatch.GetElapsedTime(start);
+        TimeSpan rest = FramePeriod - worked;
+        if (rest > TimeSpan.Zero)
+        {
+            Thread.Sleep(rest);
+        }
+
+        return worked.TotalMilliseconds;
     }
 
     private static void RunFrames(GameHost host, int frames)
