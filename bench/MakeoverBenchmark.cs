@@ -83,7 +83,15 @@ internal sealed class MakeoverBenchmark : IBenchmark
             return;
         }
 
-        using var raw = new RawReplay(window.Recorder.Textures);
+        // One frame more, drawn and read on both sides: the raw side draws the picture the engine draws.
+        window.Recording = window.Capturing = true;
+        host.RunFrame();
+        window.Recording = window.Capturing = false;
+        RecordedFrame still = window.Recorder.Frames[^1];
+        using var raw = new RawReplay([.. frames, still]);
+        int reduced = raw.Copies.Count(c => c.Width < c.Texture.Width || c.Height < c.Texture.Height);
+        report.Note($"makeover: the raw side draws from {raw.Copies.Count()} textures ({reduced} at reduced levels, as the engine holds them); " +
+            $"its picture against the engine's: {Pictures.Compare(window.Captured!.Pixels, raw.Capture(still))}");
         void Replay()
         {
             foreach (RecordedFrame f in frames)
