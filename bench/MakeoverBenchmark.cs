@@ -97,6 +97,7 @@ internal sealed class MakeoverBenchmark : IBenchmark
             report.Note("makeover: the raw side does not draw the engine's picture, so it does not do the engine's work; no figure");
             return;
         }
+
         void Replay()
         {
             foreach (RecordedFrame f in frames)
