@@ -126,7 +126,7 @@ internal sealed class DrawBenchmark : IBenchmark
 
         using var renderer = new RaylibRenderer();
         World world = EngineWorld(renderer, ball, dynamic: true);
-        using var replay = new RawReplay(recorder.Textures);
+        using var replay = new RawReplay(recorder.Frames);
         int next = 0;
         Side engine = new(() => EngineFrame(world, renderer), () => renderer.DriverTime.TotalSeconds);
         Side raw = new(() => replay.Draw(recorder.Frames[next]), () => replay.DriverSeconds);

@@ -140,7 +140,7 @@ internal static class DrawScene
             mask = scratched;
         }
 
-        protected override void Update()
+        protected internal override void Update()
         {
             int frame = Clock.FrameCount;
             for (int i = 0; i < labels.Length - 2; i++)

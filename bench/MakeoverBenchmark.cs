@@ -83,7 +83,21 @@ internal sealed class MakeoverBenchmark : IBenchmark
             return;
         }
 
-        using var raw = new RawReplay(window.Recorder.Textures);
+        // One frame more, drawn and read on both sides: the raw side draws the picture the engine draws.
+        window.Recording = window.Capturing = true;
+        host.RunFrame();
+        window.Recording = window.Capturing = false;
+        RecordedFrame still = window.Recorder.Frames[^1];
+        using var raw = new RawReplay([.. frames, still]);
+        int reduced = raw.Copies.Count(c => c.Width < c.Texture.Width || c.Height < c.Texture.Height);
+        Pictures apart = Pictures.Compare(window.Captured!.Pixels, raw.Capture(still));
+        report.Note($"makeover: the raw side draws from {raw.Copies.Count()} textures ({reduced} at reduced levels, as the engine holds them); its picture against the engine's: {apart}");
+        if (apart.Differing > apart.Pixels / 200)
+        {
+            report.Note("makeover: the raw side does not draw the engine's picture, so it does not do the engine's work; no figure");
+            return;
+        }
+
         void Replay()
         {
             foreach (RecordedFrame f in frames)

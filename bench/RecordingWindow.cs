@@ -9,7 +9,8 @@ namespace GlowStudio.Bench;
 /// <summary>
 /// A window that passes everything to the real one and, while recording, also keeps each frame in
 /// a <see cref="RecordingRenderer"/>, so that raw Raylib can replay the same work: what the window's
-/// renderer drew (from the first command it drew) and the texture rows it uploaded for that.
+/// renderer drew (from the first command it drew), the texture rows it uploaded for that and the
+/// levels it holds the textures at.
 /// </summary>
 internal sealed class RecordingWindow(IHostPlatform inner) : IHostPlatform, IRenderer
 {
@@ -18,6 +19,11 @@ internal sealed class RecordingWindow(IHostPlatform inner) : IHostPlatform, IRen
     public RecordingRenderer Recorder { get; } = new();
 
     public bool Recording { get; set; }
+
+    /// <summary>While true, each frame's picture is read as it is drawn, before it is shown, into <see cref="Captured"/>.</summary>
+    public bool Capturing { get; set; }
+
+    public Texture? Captured { get; private set; }
 
     public IRenderer Renderer => this;
 
@@ -45,7 +51,12 @@ internal sealed class RecordingWindow(IHostPlatform inner) : IHostPlatform, IRen
         renderer.Render(list, background);
         if (Recording)
         {
-            Recorder.Record(list, (renderer as RaylibRenderer)?.FirstDrawn ?? 0);
+            Recorder.Record(list, (RaylibRenderer)renderer);
+        }
+
+        if (Capturing)
+        {
+            Captured = renderer.Capture();
         }
     }
 

@@ -172,8 +172,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void UploadAhead(Texture texture) => UploadIfNew(texture, new TexelLayout(TexelLevel.For(AheadScale), TexelLevel.For(AheadScale)));
 
     /// <summary>The levels across and down of <paramref name="texture"/>'s GPU copy (0: every texel), or null when it has none (for tests).</summary>
-    internal (int Across, int Down)? LevelOf(Texture texture) =>
-        texture.BackendHandle is GpuTexture gpu && gpu.Owner == this ? (gpu.Layout.LevelX, gpu.Layout.LevelY) : null;
+    internal (int Across, int Down)? LevelOf(Texture texture) => LayoutOf(texture) is TexelLayout layout ? (layout.LevelX, layout.LevelY) : null;
+
+    /// <summary>How <paramref name="texture"/>'s GPU copy holds its texels, or null when it has none (for the benchmarks' raw side).</summary>
+    internal TexelLayout? LayoutOf(Texture texture) =>
+        texture.BackendHandle is GpuTexture gpu && gpu.Owner == this ? gpu.Layout : null;
 
     public void Render(DrawList list, Color background)
     {
