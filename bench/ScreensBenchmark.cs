@@ -208,7 +208,7 @@ internal sealed class ScreensBenchmark : IBenchmark
         TimeSpan rest = FramePeriod - worked;
         if (rest > TimeSpan.Zero)
         {
-            Thread.Sleep(rest);
+            Rl.WaitTime(rest.TotalSeconds);
         }
 
         return worked.TotalMilliseconds;
