@@ -28,6 +28,9 @@ public interface ILoader
     /// </summary>
     Task PrefetchItems(IEnumerable<string> abNames);
 
+    /// <summary>Drops the prefetches of <paramref name="abNames"/> that no load took: a screen that closed before it needed them.</summary>
+    void CancelPrefetches(IEnumerable<string> abNames);
+
     /// <summary>Releases every archive and the template cache.</summary>
     void UnloadUnUsedAtlas(bool UnloadAll);
 }

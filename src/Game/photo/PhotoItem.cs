@@ -56,11 +56,11 @@ public sealed class PhotoItem : Component
     public void Init(PhotoData data) => _data = data;
 
     /// <summary>Takes the picture of its look, shown while the card is and kept packed while it is not.</summary>
-    public void SetPicture(Texture look)
+    public void SetPicture(CardPicture look)
     {
-        packed = look.EncodePngQuickly();
-        PictureSize = (look.Width, look.Height);
-        Show(card == null || card.ActiveSelf ? look : null);
+        packed = look.Png;
+        PictureSize = (look.Texture.Width, look.Texture.Height);
+        Show(card == null || card.ActiveSelf ? look.Texture : null);
         AlignPicture();
     }
 
@@ -105,7 +105,8 @@ public sealed class PhotoItem : Component
 
     public void OnDeleteBtnClick() => PanelController.Instance.Open<MessageTipPanel>([DeleteMessage, (Action)OnDeleteConfirmed]);
 
-    private string PictureName => string.Create(CultureInfo.InvariantCulture, $"photo-{_data?.id}");
+    /// <summary>The name of the card's picture.</summary>
+    public string PictureName => string.Create(CultureInfo.InvariantCulture, $"photo-{_data?.id}");
 
     private void Show(Texture? look)
     {

@@ -1,7 +1,6 @@
 using System.Collections;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Rendering;
-using GlowStudio.Engine.Rendering.Headless;
 using GlowStudio.Engine.UI;
 using GlowStudio.Game.Ads;
 using GlowStudio.Game.Data;
@@ -15,7 +14,7 @@ namespace GlowStudio.Game.Photo;
 /// <summary>
 /// The album: one card per photo record, built one a frame, or the empty text when there is none.
 /// Each card shows a picture of its look drawn once at the card's size (again if the screen's scale
-/// changes), so no live character view stays behind in the list; cards outside the list's view draw
+/// changes), painted on a worker, so no live character view stays behind in the list; cards outside the list's view draw
 /// nothing and hold only their packed picture, so a long album costs what its visible cards cost.
 /// </summary>
 public sealed class PhotoPanel : PanelBase
@@ -26,15 +25,23 @@ public sealed class PhotoPanel : PanelBase
     public const string ReturnPath = "bg/returnBtn";
     public const string DimPath = "black";
 
+    /// <summary>How many frames after its card is made a card's look is drawn: her sprites are decoded on workers meanwhile.</summary>
+    public const int DrawLagFrames = 6;
+
+    /// <summary>How many frames after its look is drawn a card's picture, painted on workers, is put on it.</summary>
+    public const int PictureLagFrames = 6;
+
     public Node? photoCont;
     public Node? noPhotoNode;
 
+    // The sprites decoded ahead for each record whose card is not made yet, in order.
+    private readonly Queue<List<string>> ahead = new();
     private Node? viewport;
     private bool painting;
+    private CardPictures? pictures;
 
-    // The surface of one pass of pictures: it keeps a copy of each sprite it drew, so a look's
-    // sprites are copied once a pass, and all of them go when the pass ends.
-    private HeadlessRenderer? easel;
+    /// <summary>Whether cards are still waiting for their pictures (a pass of the list, or one after the screen's scale changed).</summary>
+    public bool IsPainting => painting;
 
     protected override void Awake() => this.Listen(GameOperate.DeletePhoto, OnDeletePhoto);
 
@@ -62,50 +69,93 @@ public sealed class PhotoPanel : PanelBase
     }
 
     /// <summary>
-    /// Fills the list from the photo table, one card a frame, reusing the cards already there, and
-    /// draws each card's picture as it comes; the looks' sprites are let go once the last is drawn.
+    /// Fills the list from the photo table, one card a frame, reusing the cards already there; each
+    /// card's picture follows it <see cref="DrawLagFrames"/> + <see cref="PictureLagFrames"/> frames
+    /// later. The looks' sprites are let go once the last picture is in.
     /// </summary>
     public IEnumerator InitListView()
     {
-        painting = true;
-        IReadOnlyDictionary<int, PhotoData> table = PhotoMainData.Instance.PhotoDict;
-        noPhotoNode!.SetActive(table.Count == 0);
+        List<PhotoData> records = [.. PhotoMainData.Instance.PhotoDict.Values];
+        noPhotoNode!.SetActive(records.Count == 0);
         Node template = LoaderManager.Instance.RequireBlueprint(StepAssetsPath.PhotoItem);
-        int i = 0;
-        foreach (PhotoData data in table.Values.ToList())
+        return PaintCards(records, i =>
         {
             PhotoItem item = i < photoCont!.ChildCount
                 ? photoCont[i].GetComponent<PhotoItem>()!
                 : template.Clone(photoCont).GetComponent<PhotoItem>()
                     ?? throw new InvalidOperationException($"\"{StepAssetsPath.PhotoItem}\" has no PhotoItem");
-            item.Init(data);
-            Paint(item);
-            i++;
-            yield return Wait.NextFrame;
-        }
-
-        EndPainting(painted: i > 0);
+            item.Init(records[i]);
+            return item;
+        });
     }
 
     // The screen's scale changed under the cards: their pictures are drawn again at the new size.
     private IEnumerator Repaint()
     {
+        List<PhotoItem> cards = [.. photoCont!.Children.Select(c => c.GetComponent<PhotoItem>())
+            .OfType<PhotoItem>().Where(item => item.IsAlive && item._data != null && item.PictureSize != item.WantedPictureSize)];
+        return PaintCards([.. cards.Select(c => c._data!)], i => cards[i]);
+    }
+
+    // A card a frame: her sprites are decoded on workers as the card is made, her look drawn into a
+    // list a few frames later and painted on workers, and the picture put on the card a few frames
+    // after that, so no frame holds a decode or a paint, and none depends on the workers' pace.
+    private IEnumerator PaintCards(IReadOnlyList<PhotoData> records, Func<int, PhotoItem> cardAt)
+    {
         painting = true;
-        List<PhotoItem> cards = [.. photoCont!.Children.Select(c => c.GetComponent<PhotoItem>()).OfType<PhotoItem>()];
-        foreach (PhotoItem item in cards)
+        pictures = new CardPictures();
+        var drawing = new Queue<PhotoItem>();
+        var due = new Queue<(PhotoItem Card, Task<CardPicture>? Picture)>();
+        int frames = records.Count == 0 ? 0 : records.Count + DrawLagFrames + PictureLagFrames;
+        for (int frame = 0; frame < frames; frame++)
         {
-            if (item.IsAlive && item.PictureSize != item.WantedPictureSize)
+            if (frame < records.Count)
             {
-                Paint(item);
-                yield return Wait.NextFrame;
+                PrefetchLook(records[frame]);
+                drawing.Enqueue(cardAt(frame));
             }
+
+            int drawn = frame - DrawLagFrames;
+            if (drawn >= 0 && drawn < records.Count)
+            {
+                ahead.TryDequeue(out _);
+                PhotoItem card = drawing.Dequeue();
+                due.Enqueue((card, card.IsAlive ? Paint(card) : null)); // a card deleted meanwhile needs none
+            }
+
+            if (drawn - PictureLagFrames >= 0)
+            {
+                (PhotoItem card, Task<CardPicture>? picture) = due.Dequeue();
+                if (picture?.GetAwaiter().GetResult() is { } painted && card.IsAlive)
+                {
+                    card.SetPicture(painted);
+                }
+            }
+
+            yield return Wait.NextFrame;
         }
 
-        EndPainting(painted: true);
+        EndPainting(painted: records.Count > 0);
+    }
+
+    private void PrefetchLook(PhotoData record)
+    {
+        List<string> sprites;
+        try
+        {
+            sprites = [.. PhotoLook.Sprites(record)];
+        }
+        catch (KeyNotFoundException)
+        {
+            sprites = []; // a look naming what the tables lack: drawing it reports that
+        }
+
+        ahead.Enqueue(sprites);
+        _ = LoaderManager.Instance.loader?.PrefetchItems(sprites);
     }
 
     // A character view of its own for each picture, gone with the frame: no card keeps a look's state or sprites.
-    private void Paint(PhotoItem item)
+    private Task<CardPicture> Paint(PhotoItem item)
     {
         Node painter = LoaderManager.Instance.RequireBlueprint(StepAssetsPath.PhotoPainter).Clone(panelTransform!);
         try
@@ -113,9 +163,7 @@ public sealed class PhotoPanel : PanelBase
             PhotoPainter paint = painter.GetComponent<PhotoPainter>()
                 ?? throw new InvalidOperationException($"\"{StepAssetsPath.PhotoPainter}\" has no PhotoPainter");
             (int width, int height) = item.WantedPictureSize;
-            easel ??= new HeadlessRenderer(width, height);
-            easel.Resize(width, height);
-            item.SetPicture(paint.Paint(item._data!, easel));
+            return pictures!.Paint(paint.Draw(item._data!, width, height), width, height, item.PictureName);
         }
         finally
         {
@@ -124,25 +172,27 @@ public sealed class PhotoPanel : PanelBase
     }
 
     // The archives opened for the looks hold every sprite decoded from them: they are forgotten (what
-    // the menu and the other panels still show is handed out again undecoded), and the memory of the
-    // pass goes back to the system rather than staying with the collector for a burst that is over.
+    // the menu and the other panels still show is handed out again undecoded) and collected in the
+    // background; the surface's copies of them go on the worker and are counted as let go, so the
+    // renderer hands their room back to the system once the album stands still.
     private void EndPainting(bool painted)
     {
         painting = false;
-        easel?.Dispose();
-        easel = null;
+        pictures?.Dispose();
+        pictures = null;
         if (painted)
         {
             LoaderManager.Instance.loader?.UnloadUnUsedAtlas(false);
-            MemoryRelease.ReturnToSystem();
         }
     }
 
-    // A pass cut short by the album's close.
+    // A pass cut short by the album's close: the looks decoded ahead for cards never made are dropped.
     protected override void OnDestroy()
     {
-        easel?.Dispose();
-        easel = null;
+        pictures?.Dispose();
+        pictures = null;
+        LoaderManager.Instance.loader?.CancelPrefetches(ahead.SelectMany(sprites => sprites));
+        ahead.Clear();
     }
 
     public void OnDeletePhoto() => noPhotoNode?.SetActive(PhotoMainData.Instance.PhotoDict.Count == 0);
