@@ -26,10 +26,13 @@ public sealed class PhotoPanel : PanelBase
     public const string DimPath = "black";
 
     /// <summary>How many frames after its card is made a card's look is drawn: her sprites are decoded on workers meanwhile.</summary>
-    public const int DrawLagFrames = 6;
+    public const int DrawLagFrames = 10;
 
     /// <summary>How many frames after its look is drawn a card's picture, painted on workers, is put on it.</summary>
-    public const int PictureLagFrames = 6;
+    public const int PictureLagFrames = 10;
+
+    /// <summary>How many records past the card being made their looks' sprites start decoding.</summary>
+    public const int LooksAhead = 4;
 
     public Node? photoCont;
     public Node? noPhotoNode;
@@ -97,8 +100,8 @@ public sealed class PhotoPanel : PanelBase
         return PaintCards([.. cards.Select(c => c._data!)], i => cards[i]);
     }
 
-    // A card a frame: her sprites are decoded on workers as the card is made, her look drawn into a
-    // list a few frames later and painted on workers, and the picture put on the card a few frames
+    // A card a frame: her sprites are decoded on workers from a few cards before hers, her look drawn
+    // into a list a few frames after the card is made and painted on workers, and the picture put on the card a few frames
     // after that, so no frame holds a decode or a paint, and none depends on the workers' pace.
     private IEnumerator PaintCards(IReadOnlyList<PhotoData> records, Func<int, PhotoItem> cardAt)
     {
@@ -106,12 +109,21 @@ public sealed class PhotoPanel : PanelBase
         pictures = new CardPictures();
         var drawing = new Queue<PhotoItem>();
         var due = new Queue<(PhotoItem Card, Task<CardPicture>? Picture)>();
+        for (int i = 0; i < Math.Min(LooksAhead, records.Count); i++)
+        {
+            PrefetchLook(records[i]);
+        }
+
         int frames = records.Count == 0 ? 0 : records.Count + DrawLagFrames + PictureLagFrames;
         for (int frame = 0; frame < frames; frame++)
         {
             if (frame < records.Count)
             {
-                PrefetchLook(records[frame]);
+                if (frame + LooksAhead < records.Count)
+                {
+                    PrefetchLook(records[frame + LooksAhead]);
+                }
+
                 drawing.Enqueue(cardAt(frame));
             }
 
