@@ -170,7 +170,8 @@ internal sealed class AlbumBenchmark : IBenchmark
 
     private static void RunUntil(GameHost host, Func<bool> condition, Action? eachFrame = null)
     {
-        for (int i = 0; i < 2000 && !condition(); i++)
+        long start = Stopwatch.GetTimestamp();
+        while (!condition() && Stopwatch.GetElapsedTime(start) < TimeSpan.FromSeconds(30))
         {
             host.RunFrame();
             eachFrame?.Invoke();

@@ -14,8 +14,9 @@ namespace GlowStudio.Game.Photo;
 /// <summary>
 /// The album: one card per photo record, built one a frame, or the empty text when there is none.
 /// Each card shows a picture of its look drawn once at the card's size (again if the screen's scale
-/// changes), painted on a worker, so no live character view stays behind in the list; cards outside the list's view draw
-/// nothing and hold only their packed picture, so a long album costs what its visible cards cost.
+/// changes) and painted on workers, so no live character view stays behind in the list; cards
+/// outside the list's view draw nothing and hold only their packed picture, so a long album costs
+/// what its visible cards cost.
 /// </summary>
 public sealed class PhotoPanel : PanelBase
 {
@@ -43,8 +44,11 @@ public sealed class PhotoPanel : PanelBase
     private bool painting;
     private CardPictures? pictures;
 
-    /// <summary>Whether cards are still waiting for their pictures (a pass of the list, or one after the screen's scale changed).</summary>
-    public bool IsPainting => painting;
+    /// <summary>
+    /// Whether cards are still waiting for their pictures (a pass of the list, or one after the
+    /// screen's scale changed); a hidden card's may come after the pass, when the workers are done.
+    /// </summary>
+    public bool IsPainting => painting || (photoCont?.Children.Any(c => c.GetComponent<PhotoItem>()?.PictureComing == true) ?? false);
 
     protected override void Awake() => this.Listen(GameOperate.DeletePhoto, OnDeletePhoto);
 
@@ -100,9 +104,11 @@ public sealed class PhotoPanel : PanelBase
         return PaintCards([.. cards.Select(c => c._data!)], i => cards[i]);
     }
 
-    // A card a frame: her sprites are decoded on workers from a few cards before hers, her look drawn
-    // into a list a few frames after the card is made and painted on workers, and the picture put on the card a few frames
-    // after that, so no frame holds a decode or a paint, and none depends on the workers' pace.
+    // A card a frame: her sprites are decoded on workers from a few cards before hers, her look is
+    // drawn into a list a few frames after the card is made and painted on workers, and the picture
+    // is put on the card a few frames after that (on a hidden card, once it is done or the card
+    // shows), so no frame holds a decode or a paint, and what a frame shows never depends on the
+    // workers' pace (a late worker is waited for).
     private IEnumerator PaintCards(IReadOnlyList<PhotoData> records, Func<int, PhotoItem> cardAt)
     {
         painting = true;
@@ -138,9 +144,9 @@ public sealed class PhotoPanel : PanelBase
             if (drawn - PictureLagFrames >= 0)
             {
                 (PhotoItem card, Task<CardPicture>? picture) = due.Dequeue();
-                if (picture?.GetAwaiter().GetResult() is { } painted && card.IsAlive)
+                if (picture != null && card.IsAlive)
                 {
-                    card.SetPicture(painted);
+                    card.SetPictureWhenShown(picture);
                 }
             }
 
@@ -190,6 +196,7 @@ public sealed class PhotoPanel : PanelBase
     private void EndPainting(bool painted)
     {
         painting = false;
+
         pictures?.Dispose();
         pictures = null;
         if (painted)
@@ -231,6 +238,7 @@ public sealed class PhotoPanel : PanelBase
         {
             if (child.GetComponent<PhotoItem>() is { } item)
             {
+                item.TakeFinishedPicture();
                 item.SetShown(child.WorldRect.Overlaps(near));
                 painted ??= item.PictureSize != default ? item : null;
             }

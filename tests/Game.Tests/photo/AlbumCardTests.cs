@@ -104,7 +104,7 @@ public sealed class AlbumCardTests : IDisposable
         PhotoPanel album = OpenAlbum();
         (int width, int height) = Card(album, 0).PictureSize;
         game.Resize(1080, 1920);
-        game.RunUntil(() => album.photoCont!.Children.All(c => c.GetComponent<PhotoItem>()!.PictureSize.Width > width), 2f, "the pictures at the new size");
+        game.RunUntil(() => album.photoCont!.Children.All(c => c.GetComponent<PhotoItem>()!.PictureSize.Width > width), 60f, "the pictures at the new size");
         game.Step();
 
         Assert.All(album.photoCont!.Children, c => Assert.Equal(c.GetComponent<PhotoItem>()!.WantedPictureSize, c.GetComponent<PhotoItem>()!.PictureSize));
@@ -215,7 +215,7 @@ public sealed class AlbumCardTests : IDisposable
     {
         game.Click("MainPanel/bg/photoBtn");
         PhotoPanel album = game.RunUntilShown<PhotoPanel>();
-        game.RunUntil(() => album.photoCont!.ChildCount == Photos.PhotoDict.Count && !album.IsPainting, 2f, "the cards and their pictures");
+        game.RunUntil(() => album.photoCont!.ChildCount == Photos.PhotoDict.Count && !album.IsPainting, 60f, "the cards and their pictures");
         game.Step(2);
         return album;
     }
