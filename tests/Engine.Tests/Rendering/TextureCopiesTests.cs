@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.Rendering.Headless;
@@ -50,15 +51,15 @@ public sealed class TextureCopiesTests
     {
         Texture picture = Picture();
         var copies = new TextureCopies();
-        picture.ReleasePixels(); // as once the window holds it
-        long before = GC.GetTotalMemory(forceFullCollection: true);
-        copies.Prepare(picture);
-        Assert.True(GC.GetTotalMemory(forceFullCollection: true) - before > Side * Side * 3, "no copy was made");
+        WeakReference copy = CopyOf(copies, picture);
 
         copies.Dispose();
-        GC.Collect();
-        long after = GC.GetTotalMemory(forceFullCollection: false);
-        Assert.True(after - before < Side * Side, $"{(after - before) >> 10} KiB are still held after the copies were disposed");
+        GC.Collect(); // one collection, no finalizer run: an emptied table would still hold it
+        Assert.False(copy.IsAlive, "the copy of a texture that lives on is still held after the copies were disposed");
         GC.KeepAlive(picture);
     }
+
+    // Out of line, so no local of the test keeps the copy alive.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference CopyOf(TextureCopies copies, Texture picture) => new(copies.Of(picture));
 }
