@@ -27,13 +27,13 @@ public sealed class PhotoPanel : PanelBase
     public const string DimPath = "black";
 
     /// <summary>How many frames after its card is made a card's look is drawn: her sprites are decoded on workers meanwhile.</summary>
-    public const int DrawLagFrames = 10;
+    public const int DrawLagFrames = 12;
 
     /// <summary>How many frames after its look is drawn a card's picture, painted on workers, is put on it.</summary>
-    public const int PictureLagFrames = 10;
+    public const int PictureLagFrames = 18;
 
     /// <summary>How many records past the card being made their looks' sprites start decoding.</summary>
-    public const int LooksAhead = 4;
+    public const int LooksAhead = 2;
 
     public Node? photoCont;
     public Node? noPhotoNode;
