@@ -22,6 +22,7 @@ public sealed class CardPictures : IDisposable
     private readonly List<Task> underWay = [];
     private HeadlessRenderer? easel;
     private bool disposed;
+    private volatile bool cancelled;
 
     /// <summary>Starts painting <paramref name="drawing"/> into a picture of <paramref name="width"/> x <paramref name="height"/>.</summary>
     public Task<CardPicture> Paint(DrawList drawing, int width, int height, string name)
@@ -43,11 +44,21 @@ public sealed class CardPictures : IDisposable
 
         // The job lets go of its list once painted: a finished task is not to keep a look's sprites.
         var job = new Job(drawing, width, height, name);
-        Task<CardPicture> picture = Task.WhenAll(sprites.Select(sprite => Task.Run(() => copies.Prepare(sprite))))
+        Task<CardPicture> picture = Task.WhenAll(sprites.Select(sprite => Task.Run(() => Prepare(sprite))))
             .ContinueWith(_ => PaintNow(job), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         underWay.RemoveAll(t => t.IsCompleted);
         underWay.Add(picture);
         return picture;
+    }
+
+    /// <summary>
+    /// Drops the pictures under way, for an album that closed: the work not yet begun is skipped
+    /// rather than keeping the workers from the next screen's, and their tasks end cancelled.
+    /// </summary>
+    public void Cancel()
+    {
+        cancelled = true;
+        Dispose();
     }
 
     /// <summary>Lets the surface and the copies go once the pictures under way are done; nothing waits for them.</summary>
@@ -72,8 +83,22 @@ public sealed class CardPictures : IDisposable
         underWay.Clear();
     }
 
+    private void Prepare(Texture sprite)
+    {
+        if (!cancelled)
+        {
+            copies.Prepare(sprite);
+        }
+    }
+
     private CardPicture PaintNow(Job job)
     {
+        if (cancelled)
+        {
+            job.Drawing = null;
+            throw new OperationCanceledException($"picture \"{job.Name}\": its album closed");
+        }
+
         DrawList drawing = job.Drawing ?? throw new InvalidOperationException($"picture \"{job.Name}\" was painted already");
         job.Drawing = null;
         Texture painted;

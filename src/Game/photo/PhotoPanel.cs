@@ -44,6 +44,10 @@ public sealed class PhotoPanel : PanelBase
     private bool painting;
     private CardPictures? pictures;
 
+    // Every pass's painting, kept so the album's close drops what the workers have not done yet
+    // (a hidden card's picture may still be coming after its pass).
+    private readonly List<CardPictures> passes = [];
+
     /// <summary>
     /// Whether cards are still waiting for their pictures (a pass of the list, or one after the
     /// screen's scale changed); a hidden card's may come after the pass, when the workers are done.
@@ -113,6 +117,7 @@ public sealed class PhotoPanel : PanelBase
     {
         painting = true;
         pictures = new CardPictures();
+        passes.Add(pictures);
         var drawing = new Queue<PhotoItem>();
         var due = new Queue<(PhotoItem Card, Task<CardPicture>? Picture)>();
         for (int i = 0; i < Math.Min(LooksAhead, records.Count); i++)
@@ -205,10 +210,11 @@ public sealed class PhotoPanel : PanelBase
         }
     }
 
-    // A pass cut short by the album's close: the looks decoded ahead for cards never made are dropped.
+    // The album's close: pictures not painted yet and the looks decoded ahead for cards never made are dropped.
     protected override void OnDestroy()
     {
-        pictures?.Dispose();
+        passes.ForEach(pass => pass.Cancel());
+        passes.Clear();
         pictures = null;
         LoaderManager.Instance.loader?.CancelPrefetches(ahead.SelectMany(sprites => sprites));
         ahead.Clear();
