@@ -4,6 +4,7 @@ using GlowStudio.Engine.Audio;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Localization;
 using GlowStudio.Engine.Resources;
+using GlowStudio.Engine.Rendering.Raylib;
 using GlowStudio.Engine.Storage;
 using GlowStudio.Engine.Window;
 using GlowStudio.Game.Frontend;
@@ -20,7 +21,7 @@ namespace GlowStudio.Bench;
 /// The album scrolled in a window: the median frame cost with 100 photos against 10, rounds of the
 /// two alternating in one run (the scroll covers the same stretch of the list in both, so any
 /// difference is what the cards out of view cost), and the program's resident memory with the
-/// 100-photo album open, also as what it adds to the menu's, read in the same run. Needs a display
+/// 100-photo album open and standing still, also as what it adds to the menu's, read in the same run. Needs a display
 /// (Xvfb will do) and the baked content beside the program.
 /// </summary>
 internal sealed class AlbumBenchmark : IBenchmark
@@ -80,7 +81,7 @@ internal sealed class AlbumBenchmark : IBenchmark
         }
 
         double a = Timing.Median(few), b = Timing.Median(many);
-        report.Note($"album: 10 photos {a * 1000:0.000} ms/frame, 100 photos {b * 1000:0.000} ms/frame (medians of {Rounds} rounds of {ScrollFrames} frames); resident memory {menuRss >> 20} MiB on the menu, at most {buildingRss >> 20} MiB while the 100 cards are made, {rss >> 20} MiB with 100 photos open, {reopenedRss >> 20} MiB after {Rounds + 1} openings");
+        report.Note($"album: 10 photos {a * 1000:0.000} ms/frame, 100 photos {b * 1000:0.000} ms/frame (medians of {Rounds} rounds of {ScrollFrames} frames); resident memory {menuRss >> 20} MiB on the menu, at most {buildingRss >> 20} MiB while the 100 cards are made, {rss >> 20} MiB with 100 photos open and still, at most {reopenedRss >> 20} MiB over the {Rounds} openings after it");
         report.Figure("album_100_vs_10_ratio", b / a);
         report.Figure("rss_album_100_mb", rss / (1024.0 * 1024.0));
         report.Figure("rss_album_100_added_mb", (rss - menuRss) / (1024.0 * 1024.0));
@@ -103,14 +104,23 @@ internal sealed class AlbumBenchmark : IBenchmark
 
         PanelController.Instance.Open<PhotoPanel>([]);
         var album = (PhotoPanel)PanelController.Instance.Registered(nameof(PhotoPanel))!;
-        RunUntil(host, () => PanelController.Instance.IsShown<PhotoPanel>() && album.photoCont!.ChildCount == count, whileBuilding);
+        RunUntil(host, () => PanelController.Instance.IsShown<PhotoPanel>() && album.photoCont!.ChildCount == count && !album.IsPainting, whileBuilding);
         for (int i = 0; i < 30; i++)
         {
             host.RunFrame();
             whileBuilding?.Invoke();
         }
 
+        // Read and scrolled as the player's album is at rest: once its picture has stood still as long
+        // as the renderer waits to hand the memory the cards' pictures let go back to the system.
+        long still = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(still).TotalSeconds < RaylibRenderer.CompactWhenStillSeconds + 0.5)
+        {
+            host.RunFrame();
+        }
+
         whileOpen?.Invoke();
+
         var times = new List<double>(ScrollFrames);
         for (int i = 0; i < ScrollFrames; i++)
         {
@@ -160,7 +170,8 @@ internal sealed class AlbumBenchmark : IBenchmark
 
     private static void RunUntil(GameHost host, Func<bool> condition, Action? eachFrame = null)
     {
-        for (int i = 0; i < 2000 && !condition(); i++)
+        long start = Stopwatch.GetTimestamp();
+        while (!condition() && Stopwatch.GetElapsedTime(start) < TimeSpan.FromSeconds(30))
         {
             host.RunFrame();
             eachFrame?.Invoke();

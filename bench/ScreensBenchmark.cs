@@ -7,7 +7,9 @@ using GlowStudio.Engine.UI;
 using GlowStudio.Engine.Window;
 using GlowStudio.Game.Frontend;
 using GlowStudio.Game.Gameplay;
+using GlowStudio.Game.Model;
 using GlowStudio.Game.Panels;
+using GlowStudio.Game.Photo;
 using Rl = Raylib_cs.Raylib;
 
 namespace GlowStudio.Bench;
@@ -21,9 +23,10 @@ namespace GlowStudio.Bench;
 /// window); the figure is the worst change. Both time a frame's own work: the window does not wait,
 /// and the bench waits out the rest of each 60th of a second after the timed part, so a change lasts
 /// the frames a player sees (the loading screen's second is 60 of them, not tens of thousands whose
-/// longest is the machine's noise) and workers have the time they have in play. An ad card a change opened (the start
-/// opens one as the makeover shows) is timed with it, then closed untimed before the next change,
-/// as the player closes it before reaching a button under it.</item>
+/// longest is the machine's noise) and workers have the time they have in play. An ad card a change
+/// opened (the start opens one as the makeover shows) is timed with it, then closed untimed before
+/// the next change, as the player closes it before reaching a button under it. The album is opened
+/// over 10 and over 100 photos, until every card has its picture.</item>
 /// <item><c>menu_cpu_vs_bare_ratio</c>: the process's CPU time per frame over ten seconds of the
 /// still menu at the window's 60 frames a second, against a bare window-library program drawing the
 /// menu's backdrop at the same size and rate, for the same frames, in a process of its own.</item>
@@ -90,21 +93,24 @@ internal sealed class ScreensBenchmark : IBenchmark
             return PacedFrame(host.RunFrame);
         })]);
         PanelController panels = PanelController.Instance;
-        (string Name, Action Go, Func<bool> Done)[] changes =
+        (string Name, Action? Before, Action Go, Func<bool> Done)[] changes =
         [
-            ("menu -> makeover", () => MainPanel.Instance!.OnStartBtnClick(), panels.IsShown<MakeUpPanel>),
-            ("makeover -> menu", () => ((MakeUpPanel)panels.Registered(nameof(MakeUpPanel))!).OnPhotoBtnClick(), () => !panels.IsShown<MakeUpPanel>() && panels.IsShown<MainPanel>()),
-            ("menu -> settings", () => MainPanel.Instance!.OnSettingBtnClick(), panels.IsShown<SettingPanel>),
-            ("settings -> menu", () => panels.Registered(nameof(SettingPanel))!.Close(), () => !panels.IsShown<SettingPanel>()),
-            ("menu -> sign-in", () => MainPanel.Instance!.OnSignBtnClick(), panels.IsShown<SignPanel>),
-            ("sign-in -> menu", () => panels.Registered(nameof(SignPanel))!.Close(), () => !panels.IsShown<SignPanel>()),
+            ("menu -> makeover", null, () => MainPanel.Instance!.OnStartBtnClick(), panels.IsShown<MakeUpPanel>),
+            ("makeover -> menu", null, () => ((MakeUpPanel)panels.Registered(nameof(MakeUpPanel))!).OnPhotoBtnClick(), () => !panels.IsShown<MakeUpPanel>() && panels.IsShown<MainPanel>()),
+            ("menu -> settings", null, () => MainPanel.Instance!.OnSettingBtnClick(), panels.IsShown<SettingPanel>),
+            ("settings -> menu", null, () => panels.Registered(nameof(SettingPanel))!.Close(), () => !panels.IsShown<SettingPanel>()),
+            ("menu -> sign-in", null, () => MainPanel.Instance!.OnSignBtnClick(), panels.IsShown<SignPanel>),
+            ("sign-in -> menu", null, () => panels.Registered(nameof(SignPanel))!.Close(), () => !panels.IsShown<SignPanel>()),
+            .. AlbumChanges(host, panels, 10),
+            .. AlbumChanges(host, panels, 100),
         ];
 
         var longest = changes.ToDictionary(c => c.Name, _ => new List<double>());
         for (int round = 0; round < SwitchRounds; round++)
         {
-            foreach ((string name, Action go, Func<bool> done) in changes)
+            foreach ((string name, Action? before, Action go, Func<bool> done) in changes)
             {
+                before?.Invoke();
                 longest[name].Add(LongestFrame(host, go, done, name));
                 CloseHouseAd(host, desktop);
             }
@@ -115,6 +121,42 @@ internal sealed class ScreensBenchmark : IBenchmark
         report.Note($"screens: the still menu {still:0.00} ms a frame (median of {StillFrames}); the longest frame of each change " +
             $"(median of {SwitchRounds} rounds): {string.Join(", ", medians.Select(m => string.Create(CultureInfo.InvariantCulture, $"{m.Name} {m.Ms:0.0} ms")))}; worst {worstName}");
         report.Figure("switch_hitch_vs_frame_ratio", worst / still);
+    }
+
+    // The album opened over as many photos (every card made and pictured) and closed again. The
+    // makeover's way back to the menu above leaves the album open: it is closed first, untimed.
+    private static (string, Action?, Action, Func<bool>)[] AlbumChanges(GameHost host, PanelController panels, int photos)
+    {
+        void Ready()
+        {
+            panels.Registered(nameof(PhotoPanel))?.Close();
+            BenchGame.RunUntil(host, () => !panels.IsRegistered(nameof(PhotoPanel)), "the menu without the album");
+            RunFrames(host, SettleFrames);
+            KeepPhotos(photos);
+        }
+
+        bool Built() => panels.IsShown<PhotoPanel>() && panels.Registered(nameof(PhotoPanel)) is PhotoPanel album
+            && album.photoCont!.ChildCount == photos && !album.IsPainting;
+        return
+        [
+            ($"menu -> album of {photos}", Ready, () => MainPanel.Instance!.OnPhotoBtnClick(), Built),
+            ($"album of {photos} -> menu", null, () => panels.Registered(nameof(PhotoPanel))!.Close(), () => !panels.IsRegistered(nameof(PhotoPanel))),
+        ];
+    }
+
+    // Photos of the characters the menu knows, one after another, until there are as many as asked.
+    private static void KeepPhotos(int count)
+    {
+        PhotoMainData photos = PhotoMainData.Instance;
+        while (photos.PhotoDict.Count > count)
+        {
+            photos.DeletePhotoData(photos.PhotoDict.Keys.Last());
+        }
+
+        for (int i = photos.PhotoDict.Count; i < count; i++)
+        {
+            photos.SetPhotoData(RoleMainData.Instance.GetRoleData((i % RoleMainData.Instance.RoleNum) + 1)!);
+        }
     }
 
     // From the frame that asks for the change to the end of the frames that settle after it is done.

@@ -1,9 +1,10 @@
 using System.Runtime;
+using System.Runtime.InteropServices;
 
 namespace GlowStudio.Engine.Core;
 
 /// <summary>Frees what nothing holds any more without holding up the frame.</summary>
-public static class MemoryRelease
+public static partial class MemoryRelease
 {
     /// <summary>How much large memory let go makes a compaction worth its pause.</summary>
     public const long CompactAfterBytes = 16L * 1024 * 1024;
@@ -82,7 +83,17 @@ public static class MemoryRelease
         Interlocked.Exchange(ref releasedBytes, 0);
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
+        // The native side (the picture decoder, the software GL driver) frees into the C allocator,
+        // which keeps the pages of a burst for itself unless asked to give back what is free.
+        if (OperatingSystem.IsLinux())
+        {
+            _ = MallocTrim(0);
+        }
     }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint keepBytes);
 
     /// <summary>
     /// Counts large buffers let go (a picture's pixels once the GPU holds them). The collector frees

@@ -47,6 +47,19 @@ public static class ArchivePrefetch
         });
     }
 
+    /// <summary>
+    /// Drops the prefetch of archive <paramref name="name"/> under <paramref name="assetFolder"/>, if
+    /// one was started, without waiting for its worker: what it decodes goes with it rather than
+    /// staying held for an open that will not come.
+    /// </summary>
+    public static void Cancel(string assetFolder, string name)
+    {
+        if (AssetArchive.FileNameOf(name) is { } fileName)
+        {
+            Archives.Cancel(ResourcePath.Combine(assetFolder, fileName));
+        }
+    }
+
     /// <summary>The prefetched archive <paramref name="name"/> of <paramref name="path"/>, waiting for it if need be; null when there is none to take.</summary>
     internal static AssetArchive? Take(string name, string path) =>
         Archives.Take(path) is { } archive && string.Equals(archive.Name, name, StringComparison.Ordinal) ? archive : null;

@@ -41,6 +41,9 @@ internal sealed class FilePrefetch<T>
         return file.Exists && (file.Length, file.LastWriteTimeUtc) == entry.Stamp ? made : null;
     }
 
+    /// <summary>Drops what is made from <paramref name="path"/> without waiting for it: nothing is going to take it.</summary>
+    public void Cancel(string path) => started.TryRemove(path, out _);
+
     private static T? Read(string path, Func<byte[], T?> decode)
     {
         try

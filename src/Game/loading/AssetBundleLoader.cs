@@ -114,6 +114,14 @@ public sealed class AssetBundleLoader : ILoader
         return Task.WhenAll(started);
     }
 
+    public void CancelPrefetches(IEnumerable<string> abNames)
+    {
+        foreach (string abName in abNames)
+        {
+            ArchivePrefetch.Cancel(AssetFolder, ItemFamily + abName);
+        }
+    }
+
     /// <summary>
     /// Forgets every archive and template, so each is read again on its next use. Loaded sprites and
     /// clips are plain objects that live while something holds them, so nothing has to be released

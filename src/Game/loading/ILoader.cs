@@ -34,6 +34,9 @@ public interface ILoader
     /// </summary>
     Task PrefetchGroupSprites(IEnumerable<(string Group, string Sprite)> sprites);
 
+    /// <summary>Drops the prefetches of <paramref name="abNames"/> that no load took: a screen that closed before it needed them.</summary>
+    void CancelPrefetches(IEnumerable<string> abNames);
+
     /// <summary>Releases every archive and the template cache.</summary>
     void UnloadUnUsedAtlas(bool UnloadAll);
 }

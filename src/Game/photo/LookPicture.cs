@@ -57,18 +57,19 @@ public static class LookPicture
 
     /// <summary>
     /// What <paramref name="node"/> and its children draw over <paramref name="area"/> (world space,
-    /// as last laid out), stretched over the whole of <paramref name="surface"/>. A surface drawn on
-    /// again reuses its copies of the sprites it drew before.
+    /// as last laid out), stretched over a picture of <paramref name="width"/> x <paramref name="height"/>
+    /// pixels: a list that a <see cref="HeadlessRenderer"/> of that size paints on any thread, since
+    /// it holds copies of the textures that can still change.
     /// </summary>
-    public static Texture RenderArea(Node node, Rect area, HeadlessRenderer surface)
+    public static DrawList DrawArea(Node node, Rect area, int width, int height)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(area.Width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(area.Height);
         var list = new DrawList();
         UiDrawSystem.DrawSubtree(node, list);
-        list.Transform(Matrix3x2.CreateTranslation(-area.X, -area.Y) * Matrix3x2.CreateScale(surface.Width / area.Width, surface.Height / area.Height));
-        surface.Render(list, Color.Clear);
-        return surface.Capture();
+        list.Transform(Matrix3x2.CreateTranslation(-area.X, -area.Y) * Matrix3x2.CreateScale(width / area.Width, height / area.Height));
+        list.DetachChangingTextures();
+        return list;
     }
 
     // The sprites' own transparent margins go too: the picture ends where her pixels end.

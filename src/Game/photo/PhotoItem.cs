@@ -33,6 +33,7 @@ public sealed class PhotoItem : Component
     public PhotoData? _data;
 
     private byte[]? packed;
+    private Task<CardPicture>? coming;
 
     /// <summary>The size in pixels of the picture the card holds; (0, 0) before it has one.</summary>
     public (int Width, int Height) PictureSize { get; private set; }
@@ -56,12 +57,43 @@ public sealed class PhotoItem : Component
     public void Init(PhotoData data) => _data = data;
 
     /// <summary>Takes the picture of its look, shown while the card is and kept packed while it is not.</summary>
-    public void SetPicture(Texture look)
+    public void SetPicture(CardPicture look)
     {
-        packed = look.EncodePngQuickly();
-        PictureSize = (look.Width, look.Height);
-        Show(card == null || card.ActiveSelf ? look : null);
+        coming = null;
+        packed = look.Png;
+        PictureSize = (look.Texture.Width, look.Texture.Height);
+        Show(card == null || card.ActiveSelf ? look.Texture : null);
         AlignPicture();
+    }
+
+    /// <summary>
+    /// Takes a picture still being painted: put on now if the card shows (waiting for the painting if
+    /// need be), else once it is done or the card shows, whichever comes first: what the screen
+    /// shows never depends on the painting's pace, and a hidden card holds up no frame.
+    /// </summary>
+    public void SetPictureWhenShown(Task<CardPicture> painting)
+    {
+        coming = null;
+        if (card == null || card.ActiveSelf)
+        {
+            SetPicture(painting.GetAwaiter().GetResult());
+            return;
+        }
+
+        coming = painting;
+    }
+
+    /// <summary>Whether a picture painted for the card while it was hidden has not been put on yet.</summary>
+    public bool PictureComing => coming != null;
+
+    /// <summary>Puts on the picture painted for the card while it was hidden, once it is done.</summary>
+    public void TakeFinishedPicture()
+    {
+        if (coming is { IsCompleted: true } done)
+        {
+            coming = null;
+            SetPicture(done.GetAwaiter().GetResult());
+        }
     }
 
     /// <summary>Shows or hides what the card draws, keeping its place in the list.</summary>
@@ -70,7 +102,15 @@ public sealed class PhotoItem : Component
         if (card != null && card.ActiveSelf != shown)
         {
             card.SetActive(shown);
-            Show(shown && packed != null ? Texture.FromPng(packed, PictureName) : null);
+            if (shown && coming is { } painting)
+            {
+                coming = null;
+                SetPicture(painting.GetAwaiter().GetResult());
+            }
+            else
+            {
+                Show(shown && packed != null ? Texture.FromPng(packed, PictureName) : null);
+            }
         }
 
         if (shown)
@@ -105,7 +145,8 @@ public sealed class PhotoItem : Component
 
     public void OnDeleteBtnClick() => PanelController.Instance.Open<MessageTipPanel>([DeleteMessage, (Action)OnDeleteConfirmed]);
 
-    private string PictureName => string.Create(CultureInfo.InvariantCulture, $"photo-{_data?.id}");
+    /// <summary>The name of the card's picture.</summary>
+    public string PictureName => string.Create(CultureInfo.InvariantCulture, $"photo-{_data?.id}");
 
     private void Show(Texture? look)
     {

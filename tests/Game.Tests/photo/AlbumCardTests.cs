@@ -104,7 +104,7 @@ public sealed class AlbumCardTests : IDisposable
         PhotoPanel album = OpenAlbum();
         (int width, int height) = Card(album, 0).PictureSize;
         game.Resize(1080, 1920);
-        game.RunUntil(() => album.photoCont!.Children.All(c => c.GetComponent<PhotoItem>()!.PictureSize.Width > width), 2f, "the pictures at the new size");
+        game.RunUntil(() => album.photoCont!.Children.All(c => c.GetComponent<PhotoItem>()!.PictureSize.Width > width), 60f, "the pictures at the new size");
         game.Step();
 
         Assert.All(album.photoCont!.Children, c => Assert.Equal(c.GetComponent<PhotoItem>()!.WantedPictureSize, c.GetComponent<PhotoItem>()!.PictureSize));
@@ -112,6 +112,97 @@ public sealed class AlbumCardTests : IDisposable
         Assert.InRange(Card(album, 0).PictureSize.Height, (height * 2) - 2, (height * 2) + 2);
         Assert.Null(album.panelTransform!.GetComponentInChildren<Role>(includeInactive: true));
         Assert.DoesNotContain(AssetBundleLoader.ItemFamily + Background, Loader.ABDict.Keys);
+    }
+
+    [Fact]
+    public void Each_picture_is_put_on_its_card_a_fixed_number_of_frames_after_the_card_is_made()
+    {
+        RoleData role = RoleMainData.Instance.GetRoleData(1)!;
+        role.bgId = int.Parse(Background, System.Globalization.CultureInfo.InvariantCulture);
+        for (int i = 0; i < 4; i++)
+        {
+            Photos.SetPhotoData(role);
+        }
+
+        game.Click("MainPanel/bg/photoBtn");
+        PhotoPanel album = game.RunUntilShown<PhotoPanel>();
+        var made = new Dictionary<PhotoItem, int>();
+        var pictured = new Dictionary<PhotoItem, int>();
+        for (int frame = 0; frame < 80 && (pictured.Count < 4 || album.IsPainting); frame++)
+        {
+            foreach (PhotoItem card in album.photoCont!.Children.Select(c => c.GetComponent<PhotoItem>()!))
+            {
+                made.TryAdd(card, frame);
+                if (card.PictureSize != default)
+                {
+                    pictured.TryAdd(card, frame);
+                }
+            }
+
+            game.Step();
+        }
+
+        Assert.Equal(4, pictured.Count);
+        Assert.All(made, m => Assert.Equal(PhotoPanel.DrawLagFrames + PhotoPanel.PictureLagFrames, pictured[m.Key] - m.Value));
+        Assert.Equal([.. made.Values.Order()], Enumerable.Range(made.Values.Min(), 4));
+    }
+
+    [Fact]
+    public void An_album_opened_again_holds_no_more_than_the_first_time()
+    {
+        foreach (int id in new[] { 1, 1, 2, 1, 2, 2 })
+        {
+            Photos.SetPhotoData(RoleMainData.Instance.GetRoleData(id) ?? RoleMainData.Instance.GetRoleData(1)!);
+        }
+
+        var open = new List<long>();
+        var closed = new List<long>();
+        for (int round = 0; round < 3; round++)
+        {
+            PhotoPanel album = OpenAlbum();
+            open.Add(GC.GetTotalMemory(forceFullCollection: true));
+            album.Close();
+            game.RunUntilClosed<PhotoPanel>();
+            game.Step(2);
+            closed.Add(GC.GetTotalMemory(forceFullCollection: true));
+        }
+
+        const long Slack = 1 << 20;
+        Assert.True(open[2] - open[0] < Slack, $"the third opening holds {(open[2] - open[0]) >> 10} KiB more than the first");
+        Assert.True(closed[2] - closed[0] < Slack, $"after the third close {(closed[2] - closed[0]) >> 10} KiB more are held than after the first");
+    }
+
+    [Theory]
+    [InlineData(2)] // her sprites still decoding ahead
+    [InlineData(PhotoPanel.DrawLagFrames + 2)] // pictures on the workers too
+    public void An_album_closed_while_its_cards_wait_for_pictures_lets_the_looks_go(int frames)
+    {
+        RoleData role = RoleMainData.Instance.GetRoleData(1)!;
+        role.bgId = int.Parse(Background, System.Globalization.CultureInfo.InvariantCulture);
+        for (int i = 0; i < 12; i++)
+        {
+            Photos.SetPhotoData(role);
+        }
+
+        long menu = GC.GetTotalMemory(forceFullCollection: true);
+        game.Click("MainPanel/bg/photoBtn");
+        PhotoPanel album = game.RunUntilShown<PhotoPanel>();
+        game.Step(frames);
+        Assert.True(album.IsPainting);
+        album.Close();
+        game.RunUntilClosed<PhotoPanel>();
+        Assert.True(album.photoCont!.Children.All(c => !c.IsAlive));
+
+        // The workers finish what they had under way; then nothing of the looks may stay.
+        long held = long.MaxValue;
+        for (int i = 0; i < 30 && held > 4 << 20; i++)
+        {
+            game.Step();
+            held = GC.GetTotalMemory(forceFullCollection: true) - menu;
+        }
+
+        Assert.True(held <= 4 << 20, $"{held >> 10} KiB more than on the menu are held after the album closed");
+        Assert.Empty(game.Errors);
     }
 
     private static PhotoItem Card(PhotoPanel album, int index) => album.photoCont![index].GetComponent<PhotoItem>()!;
@@ -124,7 +215,7 @@ public sealed class AlbumCardTests : IDisposable
     {
         game.Click("MainPanel/bg/photoBtn");
         PhotoPanel album = game.RunUntilShown<PhotoPanel>();
-        game.RunUntil(() => album.photoCont!.ChildCount == Photos.PhotoDict.Count, 2f, "the cards");
+        game.RunUntil(() => album.photoCont!.ChildCount == Photos.PhotoDict.Count && !album.IsPainting, 60f, "the cards and their pictures");
         game.Step(2);
         return album;
     }

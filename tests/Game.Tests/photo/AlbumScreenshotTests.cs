@@ -86,7 +86,7 @@ public sealed class AlbumScreenshotTests
 
         game.Click("MainPanel/bg/photoBtn");
         PhotoPanel album = game.RunUntilShown<PhotoPanel>();
-        game.RunUntil(() => album.photoCont!.ChildCount == count, 3f, "the cards");
+        game.RunUntil(() => album.photoCont!.ChildCount == count && !album.IsPainting, 60f, "the cards and their pictures");
         game.RunSeconds(0.3f);
         game.SaveScreenshot(name);
         return album;

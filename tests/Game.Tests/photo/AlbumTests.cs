@@ -245,7 +245,7 @@ public sealed class AlbumTests : IDisposable
     {
         game.Click("MainPanel/bg/photoBtn");
         PhotoPanel album = game.RunUntilShown<PhotoPanel>();
-        game.RunUntil(() => album.photoCont!.ChildCount == Photos.PhotoDict.Count, 2f, "the cards");
+        game.RunUntil(() => album.photoCont!.ChildCount == Photos.PhotoDict.Count && !album.IsPainting, 60f, "the cards and their pictures");
         game.Step();
         return album;
     }

@@ -126,6 +126,10 @@ public sealed class MusicManagerTests : IDisposable
 
         public Task PrefetchGroupSprites(IEnumerable<(string Group, string Sprite)> sprites) => Task.CompletedTask;
 
+        public void CancelPrefetches(IEnumerable<string> abNames)
+        {
+        }
+
         public void UnloadUnUsedAtlas(bool UnloadAll)
         {
         }

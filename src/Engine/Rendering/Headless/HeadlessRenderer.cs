@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using GlowStudio.Engine.Core;
 using SkiaSharp;
 
@@ -13,11 +12,11 @@ namespace GlowStudio.Engine.Rendering.Headless;
 /// </summary>
 public sealed class HeadlessRenderer : IRenderer, IDisposable
 {
-    private readonly ConditionalWeakTable<Texture, SkiaTexture> images = [];
+    private readonly TextureCopies images;
+    private readonly bool ownsImages;
     private readonly ClipStack clips = new();
     private readonly QuadBatch batch = new();
     private readonly SKPaint paint = new() { IsAntialias = false, Color = SKColors.White };
-    private readonly SKSamplingOptions sampling = new(SKFilterMode.Linear, SKMipmapMode.None);
 
     // The surfaces of the open layers, innermost last, and spares kept for the next frames.
     private readonly List<(SKBitmap Bitmap, SKCanvas Canvas)> layers = [];
@@ -28,8 +27,11 @@ public sealed class HeadlessRenderer : IRenderer, IDisposable
     private SKCanvas canvas;
     private Texture? batchTexture;
 
-    public HeadlessRenderer(int width, int height)
+    /// <summary>A surface of <paramref name="width"/> x <paramref name="height"/> drawing from <paramref name="copies"/> when given (left to its owner), else from copies of its own.</summary>
+    public HeadlessRenderer(int width, int height, TextureCopies? copies = null)
     {
+        ownsImages = copies == null;
+        images = copies ?? new TextureCopies();
         (bitmap, surfaceCanvas) = CreateSurface(width, height);
         canvas = surfaceCanvas;
     }
@@ -151,15 +153,14 @@ public sealed class HeadlessRenderer : IRenderer, IDisposable
         return texture;
     }
 
-    /// <summary>Frees the surface, and at once the Skia images of every texture it drew rather than when the collector gets round to them.</summary>
+    /// <summary>Frees the surface, and at once the Skia images of every texture it drew (unless their copies are shared) rather than when the collector gets round to them.</summary>
     public void Dispose()
     {
-        foreach (KeyValuePair<Texture, SkiaTexture> entry in images)
+        if (ownsImages)
         {
-            entry.Value.Dispose();
+            images.Dispose();
         }
 
-        images.Clear();
         surfaceCanvas.Dispose();
         bitmap.Dispose();
         paint.Dispose();
@@ -308,15 +309,5 @@ public sealed class HeadlessRenderer : IRenderer, IDisposable
         batchTexture = null;
     }
 
-    private SkiaTexture ImageOf(Texture texture)
-    {
-        if (!images.TryGetValue(texture, out SkiaTexture? entry))
-        {
-            entry = new SkiaTexture();
-            images.Add(texture, entry);
-        }
-
-        entry.Refresh(texture, sampling);
-        return entry;
-    }
+    private SkiaTexture ImageOf(Texture texture) => images.Of(texture);
 }

@@ -16,6 +16,9 @@ internal sealed class SkiaTexture : IDisposable
 
     public SKShader Shader { get; private set; } = null!;
 
+    /// <summary>The bytes of the premultiplied copies this entry has made.</summary>
+    public long CopiedBytes { get; private set; }
+
     public void Refresh(Texture texture, SKSamplingOptions sampling)
     {
         if (image != null && version == texture.Version)
@@ -29,12 +32,26 @@ internal sealed class SkiaTexture : IDisposable
         // Premultiplied before Skia sees it, so that filtering never pulls in the colour of clear texels.
         // The image reads the copy in place: a pinned array the collector frees with this entry, where
         // a copy of Skia's own would be native memory the allocator keeps after it is freed.
-        if (premultiplied?.Length != texture.Pixels.Length)
+        byte[] pixels = texture.Pixels;
+        if (premultiplied?.Length != pixels.Length)
         {
-            premultiplied = GC.AllocateUninitializedArray<byte>(texture.Pixels.Length, pinned: true);
+            premultiplied = GC.AllocateUninitializedArray<byte>(pixels.Length, pinned: true);
+            CopiedBytes += premultiplied.Length;
         }
 
-        Premultiplied.Write(texture.Pixels, premultiplied);
+        // A worker's premultiplied form made ahead for the window's upload is the same bytes; taken,
+        // it goes, and so do the picture's own pixels when they can be decoded again: the copy is
+        // all this draws from.
+        if (texture.TakePreparedUpload(out byte[] ready, out _) && ready.Length == pixels.Length)
+        {
+            ready.CopyTo(premultiplied, 0);
+        }
+        else
+        {
+            Premultiplied.Write(pixels, premultiplied);
+        }
+
+        texture.ReleasePixels();
         var info = new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         image = SKImage.FromPixels(info, Marshal.UnsafeAddrOfPinnedArrayElement(premultiplied, 0), texture.Width * 4)
             ?? throw new InvalidOperationException($"texture \"{texture.Name}\" could not be copied");
@@ -42,10 +59,12 @@ internal sealed class SkiaTexture : IDisposable
         version = texture.Version;
     }
 
+    // The copy goes too: the table that kept this entry may hold it a while after it was emptied.
     public void Dispose()
     {
         Shader?.Dispose();
         image?.Dispose();
         image = null;
+        premultiplied = null;
     }
 }

@@ -48,7 +48,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// How long the picture stays the same before memory let go is compacted: a pause then shows
     /// nothing, and a screen that is only passing through (a change of screens) is not held up.
     /// </summary>
-    private const double CompactWhenStillSeconds = 2.0;
+    public const double CompactWhenStillSeconds = 2.0;
 
     /// <summary>
     /// The premultiply buffer kept between frames: enough for the rows that change (glyphs, brush
