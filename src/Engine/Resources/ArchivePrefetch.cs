@@ -47,6 +47,18 @@ public static class ArchivePrefetch
         });
     }
 
+    /// <summary>
+    /// Drops the prefetch of archive <paramref name="name"/> under <paramref name="assetFolder"/>,
+    /// under way or done and not taken, so that what it decoded is not kept for a use that will not come.
+    /// </summary>
+    public static void Forget(string assetFolder, string name)
+    {
+        if (AssetArchive.FileNameOf(name) is { } fileName)
+        {
+            Archives.Forget(ResourcePath.Combine(assetFolder, fileName));
+        }
+    }
+
     /// <summary>The prefetched archive <paramref name="name"/> of <paramref name="path"/>, waiting for it if need be; null when there is none to take.</summary>
     internal static AssetArchive? Take(string name, string path) =>
         Archives.Take(path) is { } archive && string.Equals(archive.Name, name, StringComparison.Ordinal) ? archive : null;

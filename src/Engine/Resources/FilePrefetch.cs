@@ -41,6 +41,9 @@ internal sealed class FilePrefetch<T>
         return file.Exists && (file.Length, file.LastWriteTimeUtc) == entry.Stamp ? made : null;
     }
 
+    /// <summary>Drops what is being made from <paramref name="path"/>, or was made and not taken: nothing will ask for it. A worker under way finishes for nothing.</summary>
+    public void Forget(string path) => started.TryRemove(path, out _);
+
     private static T? Read(string path, Func<byte[], T?> decode)
     {
         try

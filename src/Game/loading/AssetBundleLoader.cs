@@ -93,6 +93,16 @@ public sealed class AssetBundleLoader : ILoader
         return Task.WhenAll(started);
     }
 
+    public void ForgetItems(IEnumerable<string> abNames)
+    {
+        foreach (string abName in abNames)
+        {
+            string archive = ItemFamily + abName;
+            ABDict.Remove(archive);
+            ArchivePrefetch.Forget(AssetFolder, archive);
+        }
+    }
+
     /// <summary>
     /// Forgets every archive and template, so each is read again on its next use. Loaded sprites and
     /// clips are plain objects that live while something holds them, so nothing has to be released

@@ -28,6 +28,13 @@ public interface ILoader
     /// </summary>
     Task PrefetchItems(IEnumerable<string> abNames);
 
+    /// <summary>
+    /// Forgets the item archives named by <paramref name="abNames"/> and drops their prefetches, for a
+    /// screen that no longer shows them: what nothing else holds can then be collected, and a later
+    /// use opens them again (or takes what is still held).
+    /// </summary>
+    void ForgetItems(IEnumerable<string> abNames);
+
     /// <summary>Releases every archive and the template cache.</summary>
     void UnloadUnUsedAtlas(bool UnloadAll);
 }

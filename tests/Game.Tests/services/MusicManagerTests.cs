@@ -124,6 +124,10 @@ public sealed class MusicManagerTests : IDisposable
 
         public Task PrefetchItems(IEnumerable<string> abNames) => Task.CompletedTask;
 
+        public void ForgetItems(IEnumerable<string> abNames)
+        {
+        }
+
         public void UnloadUnUsedAtlas(bool UnloadAll)
         {
         }
