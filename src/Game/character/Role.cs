@@ -135,6 +135,20 @@ public sealed class Role : Component
     }
 
     /// <summary>
+    /// What <see cref="Init"/> does to role <paramref name="id"/>'s record, without showing her: an
+    /// unlocked role has her three pimples chosen (once), at the same turn of the dice as if she were shown.
+    /// </summary>
+    public void InitRecord(int id)
+    {
+        roleId = id;
+        data = Roles.GetRoleData(id);
+        if (data is { isUnlock: true })
+        {
+            ChoosePimples();
+        }
+    }
+
+    /// <summary>
     /// Lets go of her pictures (her body, what she wears, the mess of hair) and hides them, so that
     /// nothing in the view keeps them; <see cref="Init"/> shows her again. Returns the names of the
     /// sprites let go.

@@ -97,6 +97,7 @@ public sealed class PlayerShowList : Component, IBeginDragHandler, IDragHandler,
             else
             {
                 released |= Release(Node.Children[index]);
+                Node.Children[index].GetComponent<Role>()!.InitRecord(index + 1);
             }
         }
 
