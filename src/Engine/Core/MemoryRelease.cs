@@ -1,4 +1,5 @@
 using System.Runtime;
+using System.Runtime.InteropServices;
 
 namespace GlowStudio.Engine.Core;
 
@@ -9,6 +10,8 @@ public static class MemoryRelease
     public const long CompactAfterBytes = 16L * 1024 * 1024;
 
     private static long releasedBytes;
+    private static int trimming;
+    private static bool cannotTrim = !OperatingSystem.IsLinux();
 
     /// <summary>
     /// A full collection of every generation, run in the background (the runtime's concurrent
@@ -29,6 +32,39 @@ public static class MemoryRelease
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
+
+    /// <summary>
+    /// Hands the free pages of the native heap back to the system, on a worker, one trim at a time:
+    /// what native libraries free (the software GL driver's copies of unloaded textures) otherwise
+    /// stays with the process, as the C allocator keeps freed room for its next allocations. Linux
+    /// with the GNU C library only; elsewhere it does nothing.
+    /// </summary>
+    public static void TrimNativeHeap()
+    {
+        if (cannotTrim || Interlocked.Exchange(ref trimming, 1) == 1)
+        {
+            return;
+        }
+
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            try
+            {
+                MallocTrim(0);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                cannotTrim = true;
+            }
+            finally
+            {
+                Volatile.Write(ref trimming, 0);
+            }
+        }, null);
+    }
+
+    [DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int MallocTrim(nuint pad);
 
     /// <summary>
     /// Counts large buffers let go (a picture's pixels once the GPU holds them). The collector frees

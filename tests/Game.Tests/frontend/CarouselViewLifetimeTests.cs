@@ -107,11 +107,21 @@ public sealed class CarouselViewLifetimeTests : IDisposable
     /// </summary>
     [Theory]
     [MemberData(nameof(Moves))]
-    public void A_move_shows_every_frame_as_with_every_character_built(string move)
+    public void A_move_shows_every_frame_as_with_every_character_built(string move) => ShowsEveryFrameAsWithEveryCharacterBuilt(move, new GameHostSettings());
+
+    [WindowFact]
+    public void In_a_window_a_swipe_shows_every_frame_as_with_every_character_built()
+    {
+        game.Dispose();
+        game = GameTestHost.StartAt<MainPanel>(new GameHostSettings { Window = true });
+        ShowsEveryFrameAsWithEveryCharacterBuilt("swipe", new GameHostSettings { Window = true });
+    }
+
+    private void ShowsEveryFrameAsWithEveryCharacterBuilt(string move, GameHostSettings settings)
     {
         Texture[] lazy = Play(move, buildAll: false);
         game.Dispose();
-        game = GameTestHost.StartAt<MainPanel>();
+        game = GameTestHost.StartAt<MainPanel>(settings);
         Texture[] full = Play(move, buildAll: true);
 
         Assert.Equal(full.Length, lazy.Length);

@@ -771,7 +771,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return scratch;
     }
 
-    // Textures are plain objects the game drops at will; their GPU copies go once they are collected.
+    // Textures are plain objects the game drops at will; their GPU copies go once they are collected,
+    // and the room a software driver kept for them goes back to the system.
     // Pixels decoded again for a reader since the upload (an erase mask copying its surface) are let
     // go again: the GPU copy is still the same picture.
     private void SweepDeadTextures()
@@ -782,7 +783,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         framesSinceSweep = 0;
-        uploads.RemoveAll(u =>
+        if (uploads.RemoveAll(u =>
         {
             if (u.Texture.TryGetTarget(out Texture? texture))
             {
@@ -796,6 +797,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
             Rlgl.UnloadTexture(u.Gpu.Id);
             return true;
-        });
+        }) > 0)
+        {
+            MemoryRelease.TrimNativeHeap();
+        }
     }
 }
