@@ -84,7 +84,7 @@ public sealed class PlayerShowList : Component, IBeginDragHandler, IDragHandler,
         int[] inSight = [.. Enumerable.Range(0, RoleNum).Where(index => InSight(Menu.itemInterval * (index - newest)))];
         foreach (int index in inSight)
         {
-            ComingNear(index);
+            Prefetch(index + 1);
         }
 
         bool released = false;
@@ -121,14 +121,7 @@ public sealed class PlayerShowList : Component, IBeginDragHandler, IDragHandler,
         }
 
         comingNear.Add(index + 1);
-        try
-        {
-            _ = Loader?.PrefetchItems([.. RoleMainData.Instance.LookSprites(index + 1)]);
-        }
-        catch (KeyNotFoundException)
-        {
-            // A look naming what the tables lack: the view reports it as it shows her.
-        }
+        Prefetch(index + 1);
     }
 
     /// <summary>
@@ -168,8 +161,18 @@ public sealed class PlayerShowList : Component, IBeginDragHandler, IDragHandler,
         }
     }
 
-    /// <summary>Whether the view at <paramref name="index"/> holds her pictures and is shown.</summary>
-    public bool IsBuilt(int index) => Node.Children[index] is { ActiveSelf: true } child && child.GetComponent<Role>() is { HoldsPictures: true };
+    // Her look's pictures that are neither open nor held are decoded on workers; showing her takes them.
+    private static void Prefetch(int id)
+    {
+        try
+        {
+            _ = Loader?.PrefetchItems([.. RoleMainData.Instance.LookSprites(id)]);
+        }
+        catch (KeyNotFoundException)
+        {
+            // A look naming what the tables lack: the view reports it as it shows her.
+        }
+    }
 
     private static bool InSight(float x) => MathF.Abs(x) < Menu.itemInterval * SightIntervals;
 

@@ -25,7 +25,8 @@ public sealed class CarouselViewLifetimeTests : IDisposable
 
     private Node Carousel => game.Find("MainPanel/bg/clickNode")!;
 
-    private int[] Built() => [.. Enumerable.Range(0, Carousel.ChildCount).Where(Carousel.GetComponent<PlayerShowList>()!.IsBuilt)];
+    // The views shown and holding their character's pictures.
+    private int[] Built() => [.. Enumerable.Range(0, Carousel.ChildCount).Where(i => Carousel.Children[i] is { ActiveSelf: true } view && view.GetComponent<Role>()!.HoldsPictures)];
 
     /// <summary>Six characters unlocked, the seventh locked: the carousel centred on the sixth (index 5).</summary>
     private static void UnlockSix()
