@@ -65,7 +65,7 @@ public sealed class RaylibRendererTests(DisplayThread display)
     }));
 
     [DisplayFact]
-    public void A_picture_nothing_holds_any_more_leaves_the_GPU_within_two_seconds_of_frames() => display.Run(() => TestWindow.With(200, 200, () =>
+    public void A_picture_nothing_holds_any_more_leaves_the_GPU_at_the_frame_after_a_full_collection() => display.Run(() => TestWindow.With(200, 200, () =>
     {
         using var renderer = new RaylibRenderer();
         Texture kept = Pixels.Solid(2, 2, new Color(0, 0, 1));
@@ -74,18 +74,15 @@ public sealed class RaylibRendererTests(DisplayThread display)
         WeakReference dropped = DrawAPictureAndDropIt(renderer, kept);
         Assert.Equal(2, renderer.UploadCount);
 
-        // Drawn no more and held by nothing: collected, then its GPU copy is unloaded by a later frame.
+        // Drawn no more and held by nothing: collected, then its GPU copy is unloaded by the next frame.
         renderer.Render(keptOnly, Color.White);
         renderer.Present();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
         Assert.False(dropped.IsAlive);
-        for (int frame = 0; frame < 120 && renderer.UploadCount > 1; frame++)
-        {
-            renderer.Render(keptOnly, Color.White);
-            renderer.Present();
-        }
+        renderer.Render(keptOnly, Color.White);
+        renderer.Present();
 
         Assert.Equal(1, renderer.UploadCount);
         Pixels.AssertNear(new Color(0, 0, 1), Pixels.At(renderer.Capture(), 100, 100), where: "the picture still held");
