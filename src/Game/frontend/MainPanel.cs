@@ -226,7 +226,8 @@ public sealed class MainPanel : PanelBase, IMakeoverHome
             NodeTween move = children[i].LocalMoveTo(new Vector2(itemInterval * direction, 0f), SlideSeconds)
                 .SetRelative()
                 .OnUpdate(carousel.ChangeChildScale);
-            if (i == 0)
+            // The last move ends after every other one has taken its last step.
+            if (i == children.Count - 1)
             {
                 move.OnComplete(carousel.Settle);
             }

@@ -20,7 +20,7 @@ namespace GlowStudio.Game.Frontend;
 /// a worker that has not finished, so a frame never depends on its timing); at rest, views out of
 /// sight let their pictures go.
 /// </summary>
-public sealed class PlayerShowList : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IDragFilter
+public sealed class PlayerShowList : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IDragFilter
 {
     public Vector3 firstPos;
     public Vector3 secondPos;
@@ -47,6 +47,9 @@ public sealed class PlayerShowList : Component, IBeginDragHandler, IDragHandler,
     // The role ids whose pictures are being decoded ahead for a move that may bring them into sight.
     private readonly List<int> comingNear = [];
 
+    // Pictures let go wait for a full collection until the next frame, when the last picture drawn no longer shows them.
+    private bool collectPending;
+
     /// <summary>The character view template.</summary>
     public Node? role;
 
@@ -61,6 +64,12 @@ public sealed class PlayerShowList : Component, IBeginDragHandler, IDragHandler,
     // A stage as wide as the window ends at the window's edge, where nothing needs to fade.
     protected override void Update()
     {
+        if (collectPending)
+        {
+            collectPending = false;
+            MemoryRelease.FullCollection();
+        }
+
         if (Node.GetComponent<CompositeGroup>() is { } fade && Node.GetComponentInParent<Canvas>() is { } stage)
         {
             fade.Enabled = stage.Node.WorldRect.Width < Screen.Of(World!).Width - 0.5f;
@@ -103,10 +112,7 @@ public sealed class PlayerShowList : Component, IBeginDragHandler, IDragHandler,
 
         ChooseNew();
         Menu.UpdateButtons();
-        if (released)
-        {
-            MemoryRelease.FullCollection();
-        }
+        collectPending |= released;
     }
 
     /// <summary>
@@ -155,10 +161,7 @@ public sealed class PlayerShowList : Component, IBeginDragHandler, IDragHandler,
         }
 
         comingNear.Clear();
-        if (released)
-        {
-            MemoryRelease.FullCollection();
-        }
+        collectPending |= released;
     }
 
     // Her look's pictures that are neither open nor held are decoded on workers; showing her takes them.
@@ -251,16 +254,9 @@ public sealed class PlayerShowList : Component, IBeginDragHandler, IDragHandler,
             float floor = child.LocalPosition.Y + Drop(child.LocalScale.X);
             child.LocalScale = new Vector2(s, s);
             child.LocalPosition = new Vector2(x, floor - Drop(s));
-            if (child.GetComponent<Role>() is { HoldsPictures: false } && index < RoleNum)
+            if (index < RoleNum && InSight(x) && child.GetComponent<Role>() is { HoldsPictures: false })
             {
-                if (InSight(x))
-                {
-                    Show(index);
-                }
-                else if (MathF.Abs(x) < interval * NearIntervals)
-                {
-                    ComingNear(index);
-                }
+                Show(index);
             }
         }
     }
@@ -278,9 +274,37 @@ public sealed class PlayerShowList : Component, IBeginDragHandler, IDragHandler,
         }
 
         ChangeChildScale();
+
+        // A fast drag may bring several characters into sight: those it has brought near are decoded ahead.
+        for (int index = 0; index < Math.Min(RoleNum, Node.Children.Count); index++)
+        {
+            if (MathF.Abs(Node.Children[index].LocalPosition.X) < Menu.itemInterval * NearIntervals)
+            {
+                ComingNear(index);
+            }
+        }
     }
 
     public bool WantsDrag(PointerEventData eventData) => MainPanel.IsFrontmost() && Node.Children.Count >= RoleNum;
+
+    /// <summary>A press on the menu's carousel may begin a drag: the characters it would bring into sight first are decoded meanwhile.</summary>
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (MainPanel.IsFrontmost())
+        {
+            ComingNear(Menu.chooseIndex - 2);
+            ComingNear(Menu.chooseIndex + 2);
+        }
+    }
+
+    /// <summary>A press released without a drag moved nothing: what it had decoded ahead is dropped.</summary>
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (!eventData.Dragging)
+        {
+            Settle();
+        }
+    }
 
     public void OnBeginDrag(PointerEventData eventData)
     {
