@@ -10,6 +10,8 @@ public static partial class MemoryRelease
     public const long CompactAfterBytes = 16L * 1024 * 1024;
 
     private static long releasedBytes;
+    private static int trimming;
+    private static bool cannotTrim = !OperatingSystem.IsLinux();
 
     /// <summary>
     /// How many frames after the one that asks for it a full collection starts: the frames of a
@@ -86,9 +88,49 @@ public static partial class MemoryRelease
 
         // The native side (the picture decoder, the software GL driver) frees into the C allocator,
         // which keeps the pages of a burst for itself unless asked to give back what is free.
-        if (OperatingSystem.IsLinux())
+        TrimNow();
+    }
+
+    /// <summary>
+    /// Hands the free pages of the native heap back to the system, on a worker, one trim at a time:
+    /// what native libraries free (the software GL driver's copies of unloaded textures) otherwise
+    /// stays with the process, as the C allocator keeps freed room for its next allocations. Linux
+    /// with the GNU C library only; elsewhere it does nothing.
+    /// </summary>
+    public static void TrimNativeHeap()
+    {
+        if (cannotTrim || Interlocked.Exchange(ref trimming, 1) == 1)
+        {
+            return;
+        }
+
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            try
+            {
+                TrimNow();
+            }
+            finally
+            {
+                Volatile.Write(ref trimming, 0);
+            }
+        }, null);
+    }
+
+    private static void TrimNow()
+    {
+        if (cannotTrim)
+        {
+            return;
+        }
+
+        try
         {
             _ = MallocTrim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            cannotTrim = true;
         }
     }
 

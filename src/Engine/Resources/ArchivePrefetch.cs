@@ -48,15 +48,14 @@ public static class ArchivePrefetch
     }
 
     /// <summary>
-    /// Drops the prefetch of archive <paramref name="name"/> under <paramref name="assetFolder"/>, if
-    /// one was started, without waiting for its worker: what it decodes goes with it rather than
-    /// staying held for an open that will not come.
+    /// Drops the prefetch of archive <paramref name="name"/> under <paramref name="assetFolder"/>,
+    /// under way or done and not taken, so that what it decoded is not kept for a use that will not come.
     /// </summary>
-    public static void Cancel(string assetFolder, string name)
+    public static void Forget(string assetFolder, string name)
     {
         if (AssetArchive.FileNameOf(name) is { } fileName)
         {
-            Archives.Cancel(ResourcePath.Combine(assetFolder, fileName));
+            Archives.Forget(ResourcePath.Combine(assetFolder, fileName));
         }
     }
 

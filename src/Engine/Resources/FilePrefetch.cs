@@ -41,8 +41,8 @@ internal sealed class FilePrefetch<T>
         return file.Exists && (file.Length, file.LastWriteTimeUtc) == entry.Stamp ? made : null;
     }
 
-    /// <summary>Drops what is made from <paramref name="path"/> without waiting for it: nothing is going to take it.</summary>
-    public void Cancel(string path) => started.TryRemove(path, out _);
+    /// <summary>Drops what is being made from <paramref name="path"/>, or was made and not taken: nothing will ask for it. A worker under way finishes for nothing.</summary>
+    public void Forget(string path) => started.TryRemove(path, out _);
 
     private static T? Read(string path, Func<byte[], T?> decode)
     {

@@ -83,6 +83,9 @@ public sealed class Role : Component
 
     public int RoleId => roleId;
 
+    /// <summary>Whether the view holds her pictures: from <see cref="Init"/> until <see cref="Release"/>.</summary>
+    public bool HoldsPictures { get; private set; }
+
     private static RoleMainData Roles => RoleMainData.Instance;
 
     private static DressMainData Dress => DressMainData.Instance;
@@ -100,6 +103,7 @@ public sealed class Role : Component
 
     public void Init(int id)
     {
+        HoldsPictures = true;
         roleId = id;
         data = Roles.GetRoleData(id);
         HideAllView();
@@ -128,6 +132,43 @@ public sealed class Role : Component
         {
             ShowDirty();
         }
+    }
+
+    /// <summary>
+    /// What <see cref="Init"/> does to role <paramref name="id"/>'s record, without showing her: an
+    /// unlocked role has her three pimples chosen (once), at the same turn of the dice as if she were shown.
+    /// </summary>
+    public void InitRecord(int id)
+    {
+        roleId = id;
+        data = Roles.GetRoleData(id);
+        if (data is { isUnlock: true })
+        {
+            ChoosePimples();
+        }
+    }
+
+    /// <summary>
+    /// Lets go of her pictures (her body, what she wears, the mess of hair) and hides them, so that
+    /// nothing in the view keeps them; <see cref="Init"/> shows her again. Returns the names of the
+    /// sprites let go.
+    /// </summary>
+    public List<string> Release()
+    {
+        List<string> released = [];
+        foreach (Image? image in node.Children.Select(c => c.GetComponent<Image>()).Append(body).Append(luantoufa))
+        {
+            if (image?.Sprite is { } sprite)
+            {
+                released.Add(sprite.Name);
+                image.Sprite = null;
+            }
+        }
+
+        HideAllView();
+        luantoufa.Node.SetActive(false);
+        HoldsPictures = false;
+        return released;
     }
 
     /// <summary>Hides every dress node and tints it black: a locked character reads as a silhouette.</summary>

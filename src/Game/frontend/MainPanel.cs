@@ -87,6 +87,10 @@ public sealed class MainPanel : PanelBase, IMakeoverHome
 
         lockHint = FindInView("bg/lockHint");
         clickNode = FindInView("bg/clickNode");
+
+        // The slide starts once the press effect is over: the character it brings into sight is decoded meanwhile.
+        leftBtn.OnClick.AddListener(() => Carousel.ComingNear(chooseIndex - 2));
+        rightBtn.OnClick.AddListener(() => Carousel.ComingNear(chooseIndex + 2));
         Carousel.UpdateList();
 
         CommonData.Instance.UpdateGameDays();
@@ -238,15 +242,22 @@ public sealed class MainPanel : PanelBase, IMakeoverHome
         }
 
         PlayerShowList carousel = Carousel;
-        foreach (Node child in clickNode!.Children)
+        IReadOnlyList<Node> children = clickNode!.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            child.LocalMoveTo(new Vector2(itemInterval * direction, 0f), SlideSeconds)
+            NodeTween move = children[i].LocalMoveTo(new Vector2(itemInterval * direction, 0f), SlideSeconds)
                 .SetRelative()
                 .OnUpdate(carousel.ChangeChildScale);
+            // The last move ends after every other one has taken its last step.
+            if (i == children.Count - 1)
+            {
+                move.OnComplete(carousel.Settle);
+            }
         }
 
         chooseIndex -= direction;
         UpdateButtons();
+        carousel.ComingNear(chooseIndex - direction);
     }
 
     /// <summary>Whether the menu is in front: no other panel (a dialog, the loading screen, the makeover) is shown above it. Keys and carousel drags act only then.</summary>

@@ -114,11 +114,13 @@ public sealed class AssetBundleLoader : ILoader
         return Task.WhenAll(started);
     }
 
-    public void CancelPrefetches(IEnumerable<string> abNames)
+    public void ForgetItems(IEnumerable<string> abNames)
     {
         foreach (string abName in abNames)
         {
-            ArchivePrefetch.Cancel(AssetFolder, ItemFamily + abName);
+            string archive = ItemFamily + abName;
+            ABDict.Remove(archive);
+            ArchivePrefetch.Forget(AssetFolder, archive);
         }
     }
 

@@ -34,8 +34,12 @@ public interface ILoader
     /// </summary>
     Task PrefetchGroupSprites(IEnumerable<(string Group, string Sprite)> sprites);
 
-    /// <summary>Drops the prefetches of <paramref name="abNames"/> that no load took: a screen that closed before it needed them.</summary>
-    void CancelPrefetches(IEnumerable<string> abNames);
+    /// <summary>
+    /// Forgets the item archives named by <paramref name="abNames"/> and drops their prefetches, for a
+    /// screen that no longer shows them: what nothing else holds can then be collected, and a later
+    /// use opens them again (or takes what is still held).
+    /// </summary>
+    void ForgetItems(IEnumerable<string> abNames);
 
     /// <summary>Releases every archive and the template cache.</summary>
     void UnloadUnUsedAtlas(bool UnloadAll);

@@ -103,8 +103,9 @@ public sealed class RoleMainData : SingleTon<RoleMainData>
         return LookSprites(roleId).Concat(worn).Distinct(StringComparer.Ordinal);
     }
 
-    // The menu shows every role as it is built behind the loading screen: her sprites are decoded on
-    // workers meanwhile, and the main thread takes them as it asks for them.
+    // The menu is built behind the loading screen centred on the newest unlocked role, with her two
+    // neighbours in sight: their sprites are decoded on workers meanwhile, and the main thread takes
+    // them as it asks for them. The carousel decodes the others as they come near.
     private void PrefetchLooks()
     {
         if (!Stage.HasWorld)
@@ -116,7 +117,8 @@ public sealed class RoleMainData : SingleTon<RoleMainData>
         List<string> sprites;
         try
         {
-            sprites = [.. Enumerable.Range(1, roleNum).SelectMany(LookSprites).Distinct()];
+            int first = Math.Max(1, roleNum - 2);
+            sprites = [.. Enumerable.Range(first, roleNum - first + 1).SelectMany(LookSprites).Distinct()];
         }
         catch (KeyNotFoundException)
         {

@@ -216,7 +216,7 @@ public sealed class PhotoPanel : PanelBase
         passes.ForEach(pass => pass.Cancel());
         passes.Clear();
         pictures = null;
-        LoaderManager.Instance.loader?.CancelPrefetches(ahead.SelectMany(sprites => sprites));
+        LoaderManager.Instance.loader?.ForgetItems(ahead.SelectMany(sprites => sprites));
         ahead.Clear();
     }
 

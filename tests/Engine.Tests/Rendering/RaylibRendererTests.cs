@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using GlowStudio.Engine.Core;
 using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.Rendering.Raylib;
@@ -62,6 +63,42 @@ public sealed class RaylibRendererTests(DisplayThread display)
         Assert.False(decoded.PixelsResident);
         Assert.True(painted.PixelsResident);
     }));
+
+    [DisplayFact]
+    public void A_picture_nothing_holds_any_more_leaves_the_GPU_at_the_frame_after_a_full_collection() => display.Run(() => TestWindow.With(200, 200, () =>
+    {
+        using var renderer = new RaylibRenderer();
+        Texture kept = Pixels.Solid(2, 2, new Color(0, 0, 1));
+        var keptOnly = new DrawList();
+        RendererChecks.Rect(keptOnly, kept, 0, 0, 200, 200, Color.White);
+        WeakReference dropped = DrawAPictureAndDropIt(renderer, kept);
+        Assert.Equal(2, renderer.UploadCount);
+
+        // Drawn no more and held by nothing: collected, then its GPU copy is unloaded by the next frame.
+        renderer.Render(keptOnly, Color.White);
+        renderer.Present();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(dropped.IsAlive);
+        renderer.Render(keptOnly, Color.White);
+        renderer.Present();
+
+        Assert.Equal(1, renderer.UploadCount);
+        Pixels.AssertNear(new Color(0, 0, 1), Pixels.At(renderer.Capture(), 100, 100), where: "the picture still held");
+    }));
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference DrawAPictureAndDropIt(RaylibRenderer renderer, Texture kept)
+    {
+        Texture picture = Texture.FromPng(Pixels.Solid(4, 4, new Color(1, 0, 0)).EncodePng(), "dropped")!;
+        var list = new DrawList();
+        RendererChecks.Rect(list, kept, 0, 0, 100, 200, Color.White);
+        RendererChecks.Rect(list, picture, 100, 0, 100, 200, Color.White);
+        renderer.Render(list, Color.White);
+        renderer.Present();
+        return new WeakReference(picture);
+    }
 
     [DisplayFact]
     public void ManyQuadsOverflowTheBatchWithoutLosingAny() => display.Run(() => TestWindow.With(200, 200, () =>

@@ -126,7 +126,7 @@ public sealed class MusicManagerTests : IDisposable
 
         public Task PrefetchGroupSprites(IEnumerable<(string Group, string Sprite)> sprites) => Task.CompletedTask;
 
-        public void CancelPrefetches(IEnumerable<string> abNames)
+        public void ForgetItems(IEnumerable<string> abNames)
         {
         }
 

@@ -94,6 +94,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private bool quadsOpen;
     private uint boundTexture;
     private int framesSinceSweep;
+    private int fullCollectionsSwept;
     private long driverTicks;
     private double lastShownAt = double.NaN;
     private bool skippedSinceShown;
@@ -1081,18 +1082,22 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return scratch.AsSpan(0, rows.Length);
     }
 
-    // Textures are plain objects the game drops at will; their GPU copies go once they are collected.
+    // Textures are plain objects the game drops at will; their GPU copies go once they are collected
+    // (looked for every so many frames, and at the frame after a full collection, which is when a
+    // screen's pictures die), and the room a software driver kept for them goes back to the system.
     // Pixels decoded again for a reader since the upload (an erase mask copying its surface) are let
     // go again: the GPU copy is still the same picture.
     private void SweepDeadTextures()
     {
-        if (++framesSinceSweep < SweepEveryFrames)
+        int fullCollections = GC.CollectionCount(GC.MaxGeneration);
+        if (++framesSinceSweep < SweepEveryFrames && fullCollections == fullCollectionsSwept)
         {
             return;
         }
 
         framesSinceSweep = 0;
-        uploads.RemoveAll(u =>
+        fullCollectionsSwept = fullCollections;
+        if (uploads.RemoveAll(u =>
         {
             if (u.Texture.TryGetTarget(out Texture? texture))
             {
@@ -1106,6 +1111,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
             Rlgl.UnloadTexture(u.Gpu.Id);
             return true;
-        });
+        }) > 0)
+        {
+            MemoryRelease.TrimNativeHeap();
+        }
     }
 }
