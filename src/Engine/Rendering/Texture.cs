@@ -88,6 +88,19 @@ public sealed class Texture
         prepared = new PreparedUpload(opaque ? Pixels : Premultiplied.Copy(Pixels), opaque, Version);
     }
 
+    /// <summary>
+    /// Decodes, on the calling thread, a picture of <see cref="FromPngWhenRead"/> whose pixels were
+    /// never read, so that a worker can do it ahead of the frame that shows it; pixels let go after
+    /// their upload stay let go, and a picture made from pixels has nothing to decode.
+    /// </summary>
+    public void DecodeAhead()
+    {
+        if (!decodedOnce && png != null)
+        {
+            _ = Pixels;
+        }
+    }
+
     /// <summary>What <see cref="PrepareUpload"/> worked out for the pixels as they are, once; false when there is nothing to take.</summary>
     internal bool TakePreparedUpload(out byte[] pixels, out bool opaque)
     {
