@@ -38,14 +38,14 @@ public sealed class GlyphAtlasTests
     }
 
     [Fact]
-    public void Pages_start_short_and_double_and_a_glyph_lands_on_a_page_tall_enough_at_its_own_texels()
+    public void Pages_start_short_and_grow_and_a_glyph_lands_on_a_page_tall_enough_at_its_own_texels()
     {
         var system = new TextSystem();
         SkiaSharp.SKTypeface face = system.Fonts.Default;
         AtlasGlyph small = system.Atlas.Get(face, system.Fonts.GlyphOf(face, 'a'), 20);
         Assert.Equal((GlyphAtlas.PageSize, GlyphAtlas.FirstPageHeight), (small.Page!.Width, small.Page.Height));
 
-        // Taller than the first page and than twice it: the next page is tall enough for it.
+        // Taller than the pages so far together: the next page is made tall enough for it.
         AtlasGlyph tall = system.Atlas.Get(face, system.Fonts.GlyphOf(face, 'W'), 400);
         Assert.True(tall.Height > 2 * GlyphAtlas.FirstPageHeight);
         Assert.Equal([GlyphAtlas.FirstPageHeight, 4 * GlyphAtlas.FirstPageHeight], system.Atlas.Pages.Select(p => p.Height));
@@ -68,6 +68,20 @@ public sealed class GlyphAtlasTests
 
             Assert.True(covered > glyph.Width * glyph.Height / 10, $"{page.Name}: {covered} texels covered");
         }
+    }
+
+    // Each page as tall as all before it: the rows add up to whole square pages, never past them.
+    [Fact]
+    public void Small_glyphs_fill_pages_whose_rows_add_up_to_whole_square_pages()
+    {
+        var system = new TextSystem();
+        SkiaSharp.SKTypeface face = system.Fonts.Default;
+        for (int size = 40; system.Atlas.Pages.Count < 6; size++)
+        {
+            system.Atlas.Get(face, system.Fonts.GlyphOf(face, (char)('A' + (size % 26))), 20 + (size % 80));
+        }
+
+        Assert.Equal([128, 128, 256, 512, 1024, 1024], system.Atlas.Pages.Select(p => p.Height));
     }
 
     [Fact]

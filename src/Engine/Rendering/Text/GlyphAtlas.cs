@@ -6,10 +6,11 @@ namespace GlowStudio.Engine.Rendering.Text;
 /// <summary>
 /// Glyphs rasterised by Skia at the pixel size they are shown at, packed in shelves on pages of
 /// white texels whose alpha is the coverage (so the text colour is the quad's tint). Pages are
-/// <see cref="PageSize"/> wide and added as they fill, each twice as tall as the one before from
-/// <see cref="FirstPageHeight"/> up to <see cref="PageSize"/> (and tall enough for the glyph that
-/// opens it): a screen's texts take a small part of a square page, and a page keeps its pixels in
-/// memory and on the GPU. Once the pages would pass <see cref="MaxPageRows"/> rows the atlas starts
+/// <see cref="PageSize"/> wide and added as they fill: the first <see cref="FirstPageHeight"/> rows
+/// tall, each later one as tall as all before it together, up to <see cref="PageSize"/> (and tall
+/// enough for the glyph that opens it). A screen's texts take a small part of a square page, and a
+/// page keeps its pixels in memory and on the GPU; so the pages hold no more rows than square pages
+/// would for the same glyphs. Once the pages would pass <see cref="MaxPageRows"/> rows the atlas starts
 /// over and moves <see cref="Generation"/> on, so that layouts holding old glyphs lay themselves out again.
 /// </summary>
 public sealed class GlyphAtlas
@@ -145,7 +146,7 @@ public sealed class GlyphAtlas
 
     private int NextPageHeight(int glyphHeight)
     {
-        int height = pages.Count == 0 ? FirstPageHeight : Math.Min(PageSize, pages[^1].Height * 2);
+        int height = pages.Count == 0 ? FirstPageHeight : Math.Min(PageSize, pageRows);
         while (height < glyphHeight)
         {
             height *= 2;
