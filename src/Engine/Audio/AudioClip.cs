@@ -2,17 +2,38 @@ using System.Buffers.Binary;
 
 namespace GlowStudio.Engine.Audio;
 
-/// <summary>Decoded sound: interleaved float samples in [-1, 1].</summary>
+/// <summary>
+/// Decoded sound: interleaved samples in [-1, 1]. A clip read from 16-bit PCM keeps them at 16 bits,
+/// half the memory of floats (the menu's music loop is the largest thing the menu holds), and the
+/// mixer reads them as the same floats a conversion at load would have given.
+/// </summary>
 public sealed class AudioClip
 {
+    private const float Pcm16Scale = 32768f;
+
+    private readonly float[]? floats;
+    private readonly short[]? pcm16;
+
     public AudioClip(string name, int sampleRate, int channels, float[] samples)
+        : this(name, sampleRate, channels, samples.Length)
+    {
+        floats = samples;
+    }
+
+    private AudioClip(string name, int sampleRate, int channels, short[] samples)
+        : this(name, sampleRate, channels, samples.Length)
+    {
+        pcm16 = samples;
+    }
+
+    private AudioClip(string name, int sampleRate, int channels, int sampleCount)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(channels);
         Name = name;
         SampleRate = sampleRate;
         Channels = channels;
-        Samples = samples;
+        SampleCount = sampleCount;
     }
 
     public string Name { get; }
@@ -21,10 +42,26 @@ public sealed class AudioClip
 
     public int Channels { get; }
 
-    /// <summary>Interleaved by channel.</summary>
-    public float[] Samples { get; }
+    /// <summary>
+    /// Interleaved by channel: a clip made from floats gives its own array; one kept at 16 bits gives
+    /// a float copy made on each call (for tools and checks, not for playing).
+    /// </summary>
+    public float[] Samples => floats ?? ToFloats(pcm16!);
 
-    public int FrameCount => Samples.Length / Channels;
+    /// <summary>How many samples the clip has, all channels counted.</summary>
+    public int SampleCount { get; }
+
+    /// <summary>Whether the samples are kept as 16-bit PCM.</summary>
+    public bool IsPcm16 => pcm16 != null;
+
+    internal ReadOnlySpan<float> FloatSamples => floats;
+
+    internal ReadOnlySpan<short> Pcm16Samples => pcm16;
+
+    public int FrameCount => SampleCount / Channels;
+
+    /// <summary>A 16-bit sample as the float it plays as.</summary>
+    internal static float FromPcm16(short sample) => sample / Pcm16Scale;
 
     public float Length => FrameCount / (float)SampleRate;
 
@@ -67,29 +104,29 @@ public sealed class AudioClip
                 }
 
                 ReadOnlySpan<byte> data = wav.Slice(body, size);
-                float[] samples;
                 if (format == 1 && bits == 16)
                 {
-                    samples = new float[data.Length / 2];
-                    for (int i = 0; i < samples.Length; i++)
+                    var pcm = new short[data.Length / 2];
+                    for (int i = 0; i < pcm.Length; i++)
                     {
-                        samples[i] = BinaryPrimitives.ReadInt16LittleEndian(data.Slice(i * 2, 2)) / 32768f;
+                        pcm[i] = BinaryPrimitives.ReadInt16LittleEndian(data.Slice(i * 2, 2));
                     }
+
+                    return new AudioClip(name, rate, channels, pcm);
                 }
-                else if (format == 3 && bits == 32)
+
+                if (format == 3 && bits == 32)
                 {
-                    samples = new float[data.Length / 4];
+                    var samples = new float[data.Length / 4];
                     for (int i = 0; i < samples.Length; i++)
                     {
                         samples[i] = BinaryPrimitives.ReadSingleLittleEndian(data.Slice(i * 4, 4));
                     }
-                }
-                else
-                {
-                    return null;
+
+                    return new AudioClip(name, rate, channels, samples);
                 }
 
-                return new AudioClip(name, rate, channels, samples);
+                return null;
             }
 
             pos = body + size + (size & 1);
@@ -101,7 +138,8 @@ public sealed class AudioClip
     /// <summary>The clip as a 16-bit PCM RIFF WAVE file.</summary>
     public byte[] ToWav()
     {
-        int dataBytes = Samples.Length * 2;
+        float[] samples = Samples;
+        int dataBytes = samples.Length * 2;
         var wav = new byte[44 + dataBytes];
         Span<byte> s = wav;
         "RIFF"u8.CopyTo(s);
@@ -116,12 +154,23 @@ public sealed class AudioClip
         BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
         "data"u8.CopyTo(s[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(s[40..], dataBytes);
-        for (int i = 0; i < Samples.Length; i++)
+        for (int i = 0; i < samples.Length; i++)
         {
-            short v = (short)Math.Clamp((int)MathF.Round(Samples[i] * 32767f), short.MinValue, short.MaxValue);
+            short v = (short)Math.Clamp((int)MathF.Round(samples[i] * 32767f), short.MinValue, short.MaxValue);
             BinaryPrimitives.WriteInt16LittleEndian(s[(44 + (i * 2))..], v);
         }
 
         return wav;
+    }
+
+    private static float[] ToFloats(short[] pcm)
+    {
+        var samples = new float[pcm.Length];
+        for (int i = 0; i < pcm.Length; i++)
+        {
+            samples[i] = FromPcm16(pcm[i]);
+        }
+
+        return samples;
     }
 }

@@ -67,10 +67,24 @@ public sealed class AudioMixer
     private static void MixVoice(AudioVoice v, Span<float> output, int frames, int sampleRate)
     {
         AudioClip clip = v.Clip!;
+        if (clip.IsPcm16)
+        {
+            MixVoice(v, output, frames, sampleRate, new Pcm16Samples(clip.Pcm16Samples));
+        }
+        else
+        {
+            MixVoice(v, output, frames, sampleRate, new FloatSamples(clip.FloatSamples));
+        }
+    }
+
+    // One loop for both forms of samples, compiled for each.
+    private static void MixVoice<TSamples>(AudioVoice v, Span<float> output, int frames, int sampleRate, TSamples s)
+        where TSamples : ISamples, allows ref struct
+    {
+        AudioClip clip = v.Clip!;
         float gain = v.Volume * v.Source.Gain;
         double step = clip.SampleRate / (double)sampleRate;
         int channels = clip.Channels, length = clip.FrameCount;
-        float[] s = clip.Samples;
         double pos = v.Position;
         int f = 0;
         if (gain > 0f)
@@ -103,4 +117,23 @@ public sealed class AudioMixer
     }
 
     private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
+
+    private interface ISamples
+    {
+        float this[int index] { get; }
+    }
+
+    private readonly ref struct FloatSamples(ReadOnlySpan<float> samples) : ISamples
+    {
+        private readonly ReadOnlySpan<float> samples = samples;
+
+        public float this[int index] => samples[index];
+    }
+
+    private readonly ref struct Pcm16Samples(ReadOnlySpan<short> samples) : ISamples
+    {
+        private readonly ReadOnlySpan<short> samples = samples;
+
+        public float this[int index] => AudioClip.FromPcm16(samples[index]);
+    }
 }

@@ -7,7 +7,8 @@ namespace GlowStudio.Engine.Rendering;
 /// An image in memory: RGBA8 pixels with straight alpha, rows from the top. The renderer uploads it
 /// to the GPU on first use and again whenever <see cref="Version"/> has moved on. A picture decoded
 /// from PNG keeps its PNG bytes (a few percent of its pixels), so once it is on the GPU its pixels
-/// can be let go (<see cref="ReleasePixels"/>) and decoded again, the same, by whatever reads them later.
+/// can be let go (<see cref="ReleasePixels"/>) and decoded again, the same, by whatever reads them later;
+/// one read with <see cref="FromPngWhenRead"/> is not decoded until something first reads its pixels.
 /// </summary>
 public sealed class Texture
 {
@@ -15,7 +16,10 @@ public sealed class Texture
     public const long MaxDecodedBytes = 8192L * 8192 * 4;
 
     private readonly byte[]? png;
+    private readonly Lock decoding = new();
     private byte[]? pixels;
+    private bool decodedOnce;
+    private bool undecodable;
     private int changedFirstRow = int.MaxValue;
     private int changedEndRow;
     private PreparedUpload? prepared;
@@ -38,6 +42,16 @@ public sealed class Texture
     private Texture(int width, int height, byte[] pixels, string name, byte[] png)
         : this(width, height, pixels, name)
     {
+        this.png = png;
+        decodedOnce = true;
+    }
+
+    // Pixels to be decoded from the picture on first read.
+    private Texture(int width, int height, string name, byte[] png)
+    {
+        Width = width;
+        Height = height;
+        Name = name;
         this.png = png;
     }
 
@@ -74,6 +88,19 @@ public sealed class Texture
         prepared = new PreparedUpload(opaque ? Pixels : Premultiplied.Copy(Pixels), opaque, Version);
     }
 
+    /// <summary>
+    /// Decodes, on the calling thread, a picture of <see cref="FromPngWhenRead"/> whose pixels were
+    /// never read, so that a worker can do it ahead of the frame that shows it; pixels let go after
+    /// their upload stay let go, and a picture made from pixels has nothing to decode.
+    /// </summary>
+    public void DecodeAhead()
+    {
+        if (!decodedOnce && png != null)
+        {
+            _ = Pixels;
+        }
+    }
+
     /// <summary>What <see cref="PrepareUpload"/> worked out for the pixels as they are, once; false when there is nothing to take.</summary>
     internal bool TakePreparedUpload(out byte[] pixels, out bool opaque)
     {
@@ -90,7 +117,7 @@ public sealed class Texture
     /// </summary>
     public bool ReleasePixels()
     {
-        if (png == null || Version != 0)
+        if (png == null || undecodable || Version != 0)
         {
             return false;
         }
@@ -104,7 +131,7 @@ public sealed class Texture
     /// Whether the pixels are still those of the picture's PNG, so that the renderer may hold a
     /// reduced copy and make another from the PNG when it needs more texels.
     /// </summary>
-    internal bool CanDecodeAgain => png != null && Version == 0;
+    internal bool CanDecodeAgain => png != null && Version == 0 && !undecodable;
 
     public void MarkChanged()
     {
@@ -160,27 +187,52 @@ public sealed class Texture
     public static Texture? FromPng(byte[] png, string name = "") =>
         Decode(png, name, report: true) is (int width, int height, byte[] pixels) ? new Texture(width, height, pixels, name, png) : null;
 
+    /// <summary>
+    /// A texture of a PNG whose size is read now from its header and whose pixels are decoded on
+    /// their first read (the same as <see cref="FromPng"/> decodes them): a picture that may never be
+    /// drawn (a step's overlay behind the menu) costs its PNG bytes until then. Null when the bytes
+    /// are not an image or state a size past <see cref="MaxDecodedBytes"/>. A picture whose header
+    /// reads but whose pixels turn out damaged is reported at that first read and shows what could
+    /// be read, or nothing. <paramref name="png"/> is kept and not to be changed afterwards.
+    /// </summary>
+    public static Texture? FromPngWhenRead(byte[] png, string name = "")
+    {
+        using var data = SKData.CreateCopy(png);
+        using SKCodec? codec = SKCodec.Create(data);
+        return SizeProblem(codec, name) is { } problem
+            ? Reported(problem)
+            : new Texture(codec!.Info.Width, codec.Info.Height, name, png);
+
+        static Texture? Reported(string problem)
+        {
+            Log.Error(problem);
+            return null;
+        }
+    }
+
+    private static string? SizeProblem(SKCodec? codec, string name)
+    {
+        if (codec == null)
+        {
+            return $"picture \"{name}\" is damaged: it is not a picture the game can read; it is left out";
+        }
+
+        long decoded = (long)codec.Info.Width * codec.Info.Height * 4;
+        return codec.Info.Width <= 0 || codec.Info.Height <= 0 || decoded > MaxDecodedBytes
+            ? $"picture \"{name}\": {codec.Info.Width} x {codec.Info.Height} pixels is past the {MaxDecodedBytes / (1024 * 1024)} MiB a picture may decode to"
+            : null;
+    }
+
     // The same bytes decode to the same pixels; only the first decode reports what is wrong with them.
     private static (int Width, int Height, byte[] Pixels)? Decode(ReadOnlySpan<byte> png, string name, bool report)
     {
         using var data = SKData.CreateCopy(png);
         using SKCodec? codec = SKCodec.Create(data);
-        if (codec == null)
+        if (SizeProblem(codec, name) is { } problem)
         {
             if (report)
             {
-                Log.Error($"picture \"{name}\" is damaged: it is not a picture the game can read; it is left out");
-            }
-
-            return null;
-        }
-
-        long decoded = (long)codec.Info.Width * codec.Info.Height * 4;
-        if (codec.Info.Width <= 0 || codec.Info.Height <= 0 || decoded > MaxDecodedBytes)
-        {
-            if (report)
-            {
-                Log.Error($"picture \"{name}\": {codec.Info.Width} x {codec.Info.Height} pixels is past the {MaxDecodedBytes / (1024 * 1024)} MiB a picture may decode to");
+                Log.Error(problem);
             }
 
             return null;
@@ -192,7 +244,7 @@ public sealed class Texture
         {
             fixed (byte* p = pixels)
             {
-                SKCodecResult result = codec.GetPixels(info, (IntPtr)p);
+                SKCodecResult result = codec!.GetPixels(info, (IntPtr)p);
                 if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
                 {
                     if (report)
@@ -213,11 +265,37 @@ public sealed class Texture
         return (info.Width, info.Height, pixels);
     }
 
+    // Workers may read a shared picture while the main thread does (a card painted off screen): one decodes, the others wait for it.
     private byte[] Restore()
     {
-        byte[] restored = DecodeAgain();
-        pixels = restored;
-        return restored;
+        lock (decoding)
+        {
+            if (pixels is { } ready)
+            {
+                return ready;
+            }
+
+            bool first = !decodedOnce;
+            decodedOnce = true;
+            byte[] restored;
+            if (Decode(png, Name, report: first) is (int width, int height, byte[] decoded) && width == Width && height == Height)
+            {
+                restored = decoded;
+            }
+            else if (first)
+            {
+                // Its header read but its pixels do not: it shows nothing, as a picture left out would.
+                undecodable = true;
+                restored = new byte[Width * Height * 4];
+            }
+            else
+            {
+                throw new InvalidOperationException($"texture \"{Name}\": its picture no longer decodes to its pixels");
+            }
+
+            pixels = restored;
+            return restored;
+        }
     }
 
     /// <summary>

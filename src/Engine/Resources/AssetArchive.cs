@@ -195,10 +195,13 @@ public sealed class AssetArchive
 
     public bool Contains(string asset) => Manifest.Entries.ContainsKey(asset);
 
-    /// <summary>The sprite named exactly <paramref name="asset"/>, or null when the archive has none or it cannot be read.</summary>
+    /// <summary>
+    /// The sprite named exactly <paramref name="asset"/>, or null when the archive has none or it
+    /// cannot be read. Its pixels are decoded when first read (a view may hold a sprite it shows only later).
+    /// </summary>
     public Sprite? LoadSprite(string asset) => Load(asset, AssetKind.Sprite, (entry, bytes) =>
     {
-        Texture? texture = Texture.FromPng(bytes, Name + "/" + asset);
+        Texture? texture = Texture.FromPngWhenRead(bytes, Name + "/" + asset);
         return texture == null ? null : new Sprite(asset, texture, null, entry.Sprite.Pivot, entry.Sprite.Border);
     }) as Sprite;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Microsoft.Win32.SafeHandles;
@@ -8,7 +8,9 @@ namespace GlowStudio.Engine.Resources;
 
 /// <summary>
 /// What the bake put in the content folder: every file the program loads (under Resources/,
-/// Localization/ and Assets/), by its path relative to the content folder, with its size and SHA-256.
+/// Localization/ and Assets/), by its path relative to the content folder, with its size and 128-bit
+/// XXH3 digest (a check against damage and edits, not against an attacker, who could rewrite this
+/// list as easily: no cryptographic hash is needed, and the program need not load a crypto library).
 /// Written with paths in ordinal order, so the same content gives the same bytes. The program checks
 /// the files its start needs against it, and each picture and archive as it is first read, so a file
 /// edited, cut short or lost since the bake is found whether or not it still parses.
@@ -21,6 +23,9 @@ public sealed class ContentManifest
     public static readonly IReadOnlyList<string> ListedFolders = ["Assets", "Localization", "Resources"];
 
     private const long MaxManifestBytes = 16L * 1024 * 1024;
+
+    private const string DigestKey = "xxh128";
+    private const int DigestHexLength = 32;
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -38,7 +43,7 @@ public sealed class ContentManifest
     public static ContentManifest? Installed => InstalledManifest.Value;
 
     /// <summary>The entry for a file holding <paramref name="bytes"/>.</summary>
-    public static ContentFile Describe(ReadOnlySpan<byte> bytes) => new(bytes.Length, Convert.ToHexStringLower(SHA256.HashData(bytes)));
+    public static ContentFile Describe(ReadOnlySpan<byte> bytes) => new(bytes.Length, Convert.ToHexStringLower(XxHash128.Hash(bytes)));
 
     public void Add(string path, ContentFile file)
     {
@@ -78,7 +83,7 @@ public sealed class ContentManifest
             {
                 w.WriteStartObject(path);
                 w.WriteNumber("size", file.Size);
-                w.WriteString("sha256", file.Sha256);
+                w.WriteString(DigestKey, file.Digest);
                 w.WriteEndObject();
             }
 
@@ -101,13 +106,13 @@ public sealed class ContentManifest
             foreach (JsonProperty p in doc.RootElement.GetProperty("files").EnumerateObject())
             {
                 long size = p.Value.GetProperty("size").GetInt64();
-                string sha = p.Value.GetProperty("sha256").GetString() ?? "";
-                if (size < 0 || sha.Length != 64)
+                string digest = p.Value.GetProperty(DigestKey).GetString() ?? "";
+                if (size < 0 || digest.Length != DigestHexLength)
                 {
-                    throw new FormatException($"\"{p.Name}\": not a size and a SHA-256");
+                    throw new FormatException($"\"{p.Name}\": not a size and a digest");
                 }
 
-                manifest.Add(p.Name, new ContentFile(size, sha));
+                manifest.Add(p.Name, new ContentFile(size, digest));
             }
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or ArgumentException)
@@ -234,7 +239,7 @@ public sealed class ContentManifest
             return string.Create(CultureInfo.InvariantCulture, $"{path} has {bytes.Length} bytes where {expected.Size} were installed");
         }
 
-        return Describe(bytes).Sha256 == expected.Sha256 ? null : $"{path} differs from the installed file";
+        return Describe(bytes).Digest == expected.Digest ? null : $"{path} differs from the installed file";
     }
 
     private static ContentManifest? TryLoad(string contentFolder)

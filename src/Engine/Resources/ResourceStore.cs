@@ -203,6 +203,7 @@ public sealed class ResourceStore
     public Texture? LoadTexture(string path) => LoadSprite(path)?.Texture;
 
     // A picture of the installed content that is not as baked is left out, said once: the views that name it say nothing more.
+    // Its pixels wait for their first read: a template names many a picture that is shown only later, or never.
     private Texture? ReadPicture(string file, string path)
     {
         byte[] png = File.ReadAllBytes(file);
@@ -213,7 +214,7 @@ public sealed class ResourceStore
             return null;
         }
 
-        return Texture.FromPng(png, path);
+        return Texture.FromPngWhenRead(png, path);
     }
 
     /// <summary>The clip <paramref name="path"/>: the resource file "path.wav", else the sound archive's clip of that name; null when neither exists.</summary>

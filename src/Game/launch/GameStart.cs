@@ -1,4 +1,5 @@
 using GlowStudio.Engine.Resources;
+using GlowStudio.Engine.UI;
 using GlowStudio.Game.Data;
 using GlowStudio.Game.Frontend;
 using GlowStudio.Game.Loading;
@@ -50,9 +51,10 @@ public sealed class GameStart : IGame
 
     /// <summary>
     /// Builds the templates that the first frame clones (the start-up scene, the loading screen and
-    /// the main menu) into the store's cache ahead of their use, for a program to call while its
-    /// window opens; the loader, installed later, reads its templates through that cache. A broken
-    /// one is left for its use to report, as it would be without this.
+    /// the main menu) into the store's cache ahead of their use, with the pictures they show decoded,
+    /// for a program to call while its window opens; the loader, installed later, reads its
+    /// templates through that cache. A broken one is left for its use to report, as it would be
+    /// without this.
     /// </summary>
     public static void PreloadStartTemplates(ResourceStore store)
     {
@@ -60,7 +62,10 @@ public sealed class GameStart : IGame
         {
             try
             {
-                store.TryLoadTemplate(path);
+                if (store.TryLoadTemplate(path) is { } prototype)
+                {
+                    ShownPictures.DecodeAhead(prototype);
+                }
             }
             catch (TemplateException)
             {

@@ -118,7 +118,7 @@ public sealed class RoleMainData : SingleTon<RoleMainData>
         try
         {
             int first = Math.Max(1, roleNum - 2);
-            sprites = [.. Enumerable.Range(first, roleNum - first + 1).SelectMany(LookSprites).Distinct()];
+            sprites = [.. Enumerable.Range(first, roleNum - first + 1).SelectMany(ShownLookSprites).Distinct()];
         }
         catch (KeyNotFoundException)
         {
@@ -130,6 +130,12 @@ public sealed class RoleMainData : SingleTon<RoleMainData>
             ArchivePrefetch.Start(folder, AssetBundleLoader.ItemFamily + sprite, [], [sprite]);
         }
     }
+
+    // What the menu shows of her: the view loads her mess of hair hidden too (the makeover shows it),
+    // but only while its step is due is it drawn, so only then is it worth decoding ahead.
+    private IEnumerable<string> ShownLookSprites(int roleId) => NeedShowMakeupTools(roleId, MakeupStep.GL)
+        ? LookSprites(roleId)
+        : LookSprites(roleId).Where(sprite => sprite != GetRoleConfigData(roleId).messHair);
 
     /// <summary>The configuration of a role: id mod 6, 0 counting as 6.</summary>
     public CharacterConfig GetRoleConfigData(int roleId)

@@ -121,6 +121,46 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
+    public void AClipKeptAt16BitsMixesAndLoopsExactlyAsItsSamplesAsFloats()
+    {
+        // A stereo loop of uneven samples, full scale both ways included, read from a 16-bit file.
+        short[] pcm = [.. Enumerable.Range(0, 2 * 37).Select(i => (short)(i == 3 ? short.MinValue : i == 4 ? short.MaxValue : (i * 7919 % 65536) - 32768))];
+        var asFloats = new AudioClip("bgm", 700, 2, [.. pcm.Select(v => v / 32768f)]);
+        AudioClip kept = AudioClip.FromWav(WithSamples(asFloats.ToWav(), pcm), "bgm")!;
+        Assert.True(kept.IsPcm16);
+        Assert.Equal(asFloats.Samples, kept.Samples);
+
+        float[] Play(AudioClip clip)
+        {
+            var heard = AudioSystem.Of(new HeadlessRunner(frameSeconds: 0.1f).World);
+            heard.Music.Clip = clip;
+            heard.Music.Volume = 0.8f;
+            heard.Music.Loop = true;
+            heard.Music.Play();
+            var mix = new float[3 * 2 * 64]; // past the loop's end more than once, resampled from 700 to 1000
+            for (int part = 0; part < 3; part++)
+            {
+                heard.Mixer.Mix(mix.AsSpan(part * 128, 128), 1000);
+            }
+
+            return mix;
+        }
+
+        Assert.Equal(Play(asFloats), Play(kept));
+    }
+
+    // The file as ToWav lays it out, with these 16-bit samples in its data.
+    private static byte[] WithSamples(byte[] wav, short[] pcm)
+    {
+        for (int i = 0; i < pcm.Length; i++)
+        {
+            System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(wav.AsSpan(44 + (i * 2)), pcm[i]);
+        }
+
+        return wav;
+    }
+
+    [Fact]
     public void AMissingClipIsReportedOnceAndFoundClipsComeFromTheProvider()
     {
         AudioClip shutter = Tone("相机快门", 0.1f);

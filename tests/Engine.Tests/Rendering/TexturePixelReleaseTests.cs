@@ -39,6 +39,65 @@ public sealed class TexturePixelReleaseTests
         Assert.Equal(new Color(0, 1, 0, 1), picture.GetPixel(0, 0));
     }
 
+    [Fact]
+    public void A_picture_decoded_when_read_has_its_size_at_once_and_the_pixels_of_an_eager_decode_on_first_read()
+    {
+        byte[] png = Pattern().EncodePng();
+        Texture eager = Texture.FromPng(png, "pattern")!;
+
+        Texture waiting = Texture.FromPngWhenRead(png, "pattern")!;
+        Assert.False(waiting.PixelsResident);
+        Assert.Equal((7, 5), (waiting.Width, waiting.Height));
+
+        // Readers on several threads at once share one decode.
+        byte[][] read = new byte[8][];
+        Parallel.For(0, read.Length, i => read[i] = waiting.Pixels);
+        Assert.All(read, pixels => Assert.Same(read[0], pixels));
+        Assert.Equal(eager.Pixels, read[0]);
+
+        Assert.True(waiting.ReleasePixels());
+        Assert.Equal(eager.Pixels, waiting.Pixels);
+    }
+
+    [Theory]
+    [InlineData("its data scrambled", "is damaged (ErrorInInput); it is left out", false)]
+    [InlineData("cut short", "is damaged (it ends early); what could be read is shown", true)]
+    public void A_picture_decoded_when_read_whose_pixels_are_damaged_is_reported_once_at_the_first_read(string damage, string report, bool decodesAgain)
+    {
+        byte[] png = Pattern(64, 64).EncodePng();
+        int data = png.AsSpan().IndexOf("IDAT"u8) + 6; // past the chunk's type and the stream's header
+        byte[] damaged = damage == "cut short" ? png[..(data + 40)] : [.. png];
+        if (damage == "its data scrambled")
+        {
+            for (int i = data; i < png.Length - 16; i++)
+            {
+                damaged[i] ^= 0x5A;
+            }
+        }
+
+        using LogCapture log = Log.Capture();
+        Texture picture = Texture.FromPngWhenRead(damaged, "cut")!;
+        Assert.Equal(0, log.Count);
+
+        byte[] first = [.. picture.Pixels];
+        Assert.Equal($"picture \"cut\" {report}", Assert.Single(log.Lines).Message);
+        Assert.Equal(decodesAgain, picture.ReleasePixels());
+        Assert.Equal(first, picture.Pixels);
+        Assert.Single(log.Lines);
+        if (!decodesAgain)
+        {
+            Assert.All(first, b => Assert.Equal(0, b));
+        }
+    }
+
+    [Fact]
+    public void Bytes_that_are_no_picture_give_no_texture_to_decode_later()
+    {
+        using LogCapture log = Log.Capture();
+        Assert.Null(Texture.FromPngWhenRead([1, 2, 3, 4], "junk"));
+        Assert.True(log.ContainsText("picture \"junk\" is damaged"));
+    }
+
     public static TheoryData<string> Kept() => ["made from pixels", "changed whole", "rows changed", "changed after a release"];
 
     [Theory]

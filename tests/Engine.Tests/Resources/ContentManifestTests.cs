@@ -25,8 +25,15 @@ public sealed class ContentManifestTests : IDisposable
         ContentManifest read = ContentManifest.Parse(bytes);
 
         Assert.Equal(["Assets/thumb/sound.bytes", "Localization/en.json", "Resources/Panel/Main.json", "Resources/Table/score.txt"], read.Files.Keys);
-        Assert.Equal(new ContentFile(4, "9f64a747e1b97f131fabb6b447296c9b6f0201e79fb3c5356e6c77e89b6a806a"), read.Files["Assets/thumb/sound.bytes"]);
+        Assert.Equal(new ContentFile(4, "49a04899597a3567537653a0d9955b86"), read.Files["Assets/thumb/sound.bytes"]);
         Assert.Equal(bytes, read.ToBytes());
+    }
+
+    [Fact]
+    public void A_digest_is_the_canonical_128_bit_xxh3_of_the_bytes()
+    {
+        // The reference digest of no bytes, written most significant byte first.
+        Assert.Equal(new ContentFile(0, "99aa06d3014798d86001c324468d497f"), ContentManifest.Describe([]));
     }
 
     public static TheoryData<string, string> Damage => new()
@@ -87,7 +94,7 @@ public sealed class ContentManifestTests : IDisposable
     {
         { null, "the list of the game's files (content-manifest.json) is missing" },
         { "{ \"files\": [1, 2] }", "the list of the game's files (content-manifest.json) is damaged: " },
-        { "{ \"files\": { \"a\": { \"size\": 1, \"sha256\": \"short\" } } }", "the list of the game's files (content-manifest.json) is damaged: " },
+        { "{ \"files\": { \"a\": { \"size\": 1, \"xxh128\": \"short\" } } }", "the list of the game's files (content-manifest.json) is damaged: " },
         { "{ \"fil", "the list of the game's files (content-manifest.json) is damaged: " },
     };
 

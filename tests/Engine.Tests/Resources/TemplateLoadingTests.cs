@@ -167,4 +167,18 @@ public sealed class TemplateLoadingTests : IDisposable
         Assert.Equal((new Vector2(6, 2), new Vector2(0.5f, 0.5f), false), (sprite.Size, sprite.Pivot, sprite.HasBorder));
         Assert.Same(sprite, fx.Store.LoadSprite("fx/plain"));
     }
+
+    [Fact]
+    public void A_sprite_is_decoded_when_its_pixels_are_first_read_not_when_it_is_loaded()
+    {
+        var picture = new Rendering.Texture(3, 2);
+        picture.Pixels[4 * 4] = 200;
+        picture.Pixels[(4 * 4) + 3] = 255;
+        fx.Folder.Write("res/fx/later.png", picture.EncodePng());
+
+        Rendering.Texture loaded = fx.Store.LoadSprite("fx/later")!.Texture;
+
+        Assert.False(loaded.PixelsResident);
+        Assert.Equal(picture.Pixels, loaded.Pixels);
+    }
 }

@@ -98,6 +98,20 @@ public sealed class RoleViewTests : IDisposable
             $"{what}: listed {string.Join(", ", Roles.LookSprites(roleId).Order())}; opened {string.Join(", ", loader.ABDict.Keys.Order())}");
     }
 
+    // The menu holds every skincare overlay of her view hidden: their pictures wait as PNG bytes.
+    [Fact]
+    public void The_pictures_her_view_holds_hidden_are_not_decoded_until_read()
+    {
+        Role role = stage.Add(1);
+        game.Step();
+        Assert.False(role.luantoufa.Node.ActiveInHierarchy);
+        Image[] hidden = [role.luantoufa, role.paomo, role.facemao, role.curlImg];
+        Assert.All(hidden, image => Assert.False(image.Sprite!.Texture.PixelsResident, image.Sprite.Name));
+
+        Assert.Equal(Roles.GetRoleConfigData(1).messHair, role.luantoufa.Sprite!.Name);
+        Assert.Contains(role.luantoufa.Sprite.Texture.Pixels, b => b != 0);
+    }
+
     [Fact]
     public void BackHairLiesBelowAndTheHighlightDirectlyAboveTheHair()
     {

@@ -6,20 +6,27 @@ namespace GlowStudio.Engine.Rendering.Text;
 /// <summary>
 /// Glyphs rasterised by Skia at the pixel size they are shown at, packed in shelves on pages of
 /// white texels whose alpha is the coverage (so the text colour is the quad's tint). Pages are
-/// added as they fill; past <see cref="MaxPages"/> the atlas starts over and moves
-/// <see cref="Generation"/> on, so that layouts holding old glyphs lay themselves out again.
+/// <see cref="PageSize"/> wide and added as they fill: the first <see cref="FirstPageHeight"/> rows
+/// tall, each later one as tall as all before it together, up to <see cref="PageSize"/> (and tall
+/// enough for the glyph that opens it). A screen's texts take a small part of a square page, and a
+/// page keeps its pixels in memory and on the GPU; so the pages hold no more rows than square pages
+/// would for the same glyphs. Once the pages would pass <see cref="MaxPageRows"/> rows the atlas starts
+/// over and moves <see cref="Generation"/> on, so that layouts holding old glyphs lay themselves out again.
 /// </summary>
 public sealed class GlyphAtlas
 {
     public const int PageSize = 1024;
-    public const int MaxPages = 8;
+    public const int FirstPageHeight = 128;
+
+    /// <summary>The rows all pages together may have: eight full pages.</summary>
+    public const int MaxPageRows = 8 * PageSize;
     private const int Gap = 1;
 
     private readonly Dictionary<GlyphKey, AtlasGlyph> glyphs = [];
     private readonly Dictionary<(SKTypeface, int), SKFont> fonts = [];
     private readonly List<Texture> pages = [];
     private readonly SKPaint fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill, Color = SKColors.White };
-    private int penX, penY, shelfHeight;
+    private int penX, penY, shelfHeight, pageRows;
 
     public int Generation { get; private set; }
 
@@ -101,7 +108,7 @@ public sealed class GlyphAtlas
 
         // Only the glyph's rows go to the GPU again, not the whole page.
         page.MarkRowsChanged(y, height);
-        var uv = new Rect(x / (float)PageSize, y / (float)PageSize, width / (float)PageSize, height / (float)PageSize);
+        var uv = new Rect(x / (float)PageSize, y / (float)page.Height, width / (float)PageSize, height / (float)page.Height);
         return new AtlasGlyph(page, uv, left, top, width, height);
     }
 
@@ -115,14 +122,17 @@ public sealed class GlyphAtlas
             shelfHeight = 0;
         }
 
-        if (pages.Count == 0 || penY + height > PageSize)
+        if (pages.Count == 0 || penY + height > pages[^1].Height)
         {
-            if (pages.Count == MaxPages)
+            int pageHeight = NextPageHeight(height);
+            if (pageRows + pageHeight > MaxPageRows)
             {
                 StartOver();
+                pageHeight = NextPageHeight(height);
             }
 
-            pages.Add(NewPage(pages.Count));
+            pages.Add(NewPage(pages.Count, pageHeight));
+            pageRows += pageHeight;
             penX = 0;
             penY = 0;
             shelfHeight = 0;
@@ -134,17 +144,29 @@ public sealed class GlyphAtlas
         return (pages[^1], x, penY);
     }
 
+    private int NextPageHeight(int glyphHeight)
+    {
+        int height = pages.Count == 0 ? FirstPageHeight : Math.Min(PageSize, pageRows);
+        while (height < glyphHeight)
+        {
+            height *= 2;
+        }
+
+        return height;
+    }
+
     private void StartOver()
     {
-        Log.Info($"glyph atlas full ({MaxPages} pages); starting over");
+        Log.Info($"glyph atlas full ({pages.Count} pages, {pageRows} rows); starting over");
         glyphs.Clear();
         pages.Clear();
+        pageRows = 0;
         Generation++;
     }
 
-    private static Texture NewPage(int index)
+    private static Texture NewPage(int index, int height)
     {
-        var page = new Texture(PageSize, PageSize, name: $"glyphs {index}");
+        var page = new Texture(PageSize, height, name: $"glyphs {index}");
         for (int i = 0; i < page.Pixels.Length; i += 4)
         {
             page.Pixels[i] = page.Pixels[i + 1] = page.Pixels[i + 2] = 255;
