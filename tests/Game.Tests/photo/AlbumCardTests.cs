@@ -184,6 +184,12 @@ public sealed class AlbumCardTests : IDisposable
             Photos.SetPhotoData(role);
         }
 
+        // A first whole opening builds and keeps the album's templates (pictures decoded ahead for a
+        // build hold their upload copies until drawn): what the measure counts is the looks.
+        PhotoPanel first = OpenAlbum();
+        first.Close();
+        game.RunUntilClosed<PhotoPanel>();
+        game.Step(30);
         long menu = GC.GetTotalMemory(forceFullCollection: true);
         game.Click("MainPanel/bg/photoBtn");
         PhotoPanel album = game.RunUntilShown<PhotoPanel>();
