@@ -117,7 +117,7 @@ public sealed class ResourceStore
                 List<string> used = [];
                 using (JsonDocument document = JsonDocument.Parse(next))
                 {
-                    SpritePrefetch.CollectSprites(document.RootElement, names, used);
+                    SpritePrefetch.CollectSprites(document.RootElement, names, used, shownOnly: true);
                 }
 
                 foreach (string template in used)

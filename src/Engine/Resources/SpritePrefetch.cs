@@ -97,12 +97,21 @@ public static class SpritePrefetch
         });
     }
 
-    /// <summary>The values of the "sprite" entries under <paramref name="element"/>, and of the "template" entries when <paramref name="templates"/> is given.</summary>
-    internal static void CollectSprites(JsonElement element, List<string> sprites, List<string>? templates = null)
+    /// <summary>
+    /// The values of the "sprite" entries under <paramref name="element"/>, and of the "template"
+    /// entries when <paramref name="templates"/> is given; with <paramref name="shownOnly"/>, none
+    /// under a node the template has inactive (its pictures wait for their first read).
+    /// </summary>
+    internal static void CollectSprites(JsonElement element, List<string> sprites, List<string>? templates = null, bool shownOnly = false)
     {
         switch (element.ValueKind)
         {
             case JsonValueKind.Object:
+                if (shownOnly && element.TryGetProperty("active", out JsonElement active) && active.ValueKind == JsonValueKind.False)
+                {
+                    break;
+                }
+
                 foreach (JsonProperty property in element.EnumerateObject())
                 {
                     if (property.NameEquals("sprite") && property.Value.ValueKind == JsonValueKind.String)
@@ -115,7 +124,7 @@ public static class SpritePrefetch
                     }
                     else
                     {
-                        CollectSprites(property.Value, sprites, templates);
+                        CollectSprites(property.Value, sprites, templates, shownOnly);
                     }
                 }
 
@@ -123,7 +132,7 @@ public static class SpritePrefetch
             case JsonValueKind.Array:
                 foreach (JsonElement item in element.EnumerateArray())
                 {
-                    CollectSprites(item, sprites, templates);
+                    CollectSprites(item, sprites, templates, shownOnly);
                 }
 
                 break;

@@ -169,7 +169,7 @@ public sealed class PlayerShowList : Component, IPointerDownHandler, IPointerUpH
     {
         try
         {
-            _ = Loader?.PrefetchItems([.. RoleMainData.Instance.LookSprites(id)]);
+            _ = Loader?.PrefetchItems([.. RoleMainData.Instance.ShownLookSprites(id)]);
         }
         catch (KeyNotFoundException)
         {

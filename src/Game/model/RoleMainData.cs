@@ -131,9 +131,11 @@ public sealed class RoleMainData : SingleTon<RoleMainData>
         }
     }
 
-    // What the menu shows of her: the view loads her mess of hair hidden too (the makeover shows it),
-    // but only while its step is due is it drawn, so only then is it worth decoding ahead.
-    private IEnumerable<string> ShownLookSprites(int roleId) => NeedShowMakeupTools(roleId, MakeupStep.GL)
+    /// <summary>
+    /// What the menu shows of her: the view loads her mess of hair hidden too (the makeover shows it),
+    /// but only while its step is due is it drawn, so only then is it worth decoding ahead.
+    /// </summary>
+    public IEnumerable<string> ShownLookSprites(int roleId) => NeedShowMakeupTools(roleId, MakeupStep.GL)
         ? LookSprites(roleId)
         : LookSprites(roleId).Where(sprite => sprite != GetRoleConfigData(roleId).messHair);
 
