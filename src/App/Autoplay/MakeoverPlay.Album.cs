@@ -26,6 +26,14 @@ public sealed partial class MakeoverPlay
         {
             yield return "the album to show";
         }
+
+        // As a player does, the bot looks at the photos before it picks one: every card and its picture.
+        PhotoPanel album = Panel<PhotoPanel>()!;
+        int records = PhotoMainData.Instance.PhotoDict.Count;
+        while (album.photoCont is not { } list || list.Children.Count(c => c.ActiveSelf) < records || album.IsPainting)
+        {
+            yield return $"the album to show its {records} photos with their pictures";
+        }
     }
 
     // The newest record is the last card (oldest first); the list is built one card a frame.
