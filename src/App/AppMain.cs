@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using System.Reflection;
 using GlowStudio.App.Autoplay;
 using GlowStudio.DesktopHost;
@@ -10,6 +11,7 @@ using GlowStudio.Engine.Rendering;
 using GlowStudio.Engine.Rendering.Text;
 using GlowStudio.Engine.Resources;
 using GlowStudio.Engine.Storage;
+using GlowStudio.Engine.UI;
 using GlowStudio.Engine.Window;
 using GlowStudio.Game.Ads;
 using GlowStudio.Game.Data;
@@ -176,6 +178,13 @@ public static class AppMain
         DateTimeOffset? wallClockStart = replay?.WallClockStart;
         GameHost? quitTarget = null;
         Action quit = () => quitTarget?.RequestQuit();
+        if (!options.Headless && !options.Fullscreen)
+        {
+            // The loading screen's backdrop is decoded while the window opens: reduce it there too, for the window's size.
+            Vector2 stage = CanvasScaler.DefaultReferenceResolution;
+            Texture.ReduceBackdropsAhead((int)stage.X, (int)stage.Y, MathF.Min(options.WindowWidth / stage.X, options.WindowHeight / stage.Y));
+        }
+
         Task<(World World, HostRuntime Runtime)> setUp;
         try
         {

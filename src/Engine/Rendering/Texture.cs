@@ -24,6 +24,9 @@ public sealed class Texture
     private int changedEndRow;
     private PreparedUpload? prepared;
 
+    // The stage's size and the level its backdrops are reduced to as they are prepared; none at level 0.
+    private static (int Width, int Height, int Level) backdropAhead;
+
     public Texture(int width, int height, byte[]? pixels = null, string name = "")
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
@@ -85,8 +88,31 @@ public sealed class Texture
     public void PrepareUpload()
     {
         bool opaque = Premultiplied.IsOpaque(Pixels);
-        prepared = new PreparedUpload(opaque ? Pixels : Premultiplied.Copy(Pixels), opaque, Version);
+        byte[] ready = opaque ? Pixels : Premultiplied.Copy(Pixels);
+        (int width, int height, int level) = backdropAhead;
+        if (level > 0 && Width == width && Height == height && CanDecodeAgain)
+        {
+            var layout = new TexelLayout(level, level);
+            byte[] reduced = new byte[layout.WidthOf(Width) * layout.HeightOf(Height) * 4];
+            TexelLevel.Reduce(ready, Width, Height, layout, reduced);
+            prepared = new PreparedUpload(ready, opaque, Version, reduced, layout);
+        }
+        else
+        {
+            prepared = new PreparedUpload(ready, opaque, Version);
+        }
     }
+
+    /// <summary>
+    /// Has <see cref="PrepareUpload"/> also reduce a picture of <paramref name="width"/> ×
+    /// <paramref name="height"/> (the stage's size: a backdrop, which covers the window) to the
+    /// level that a window drawing the stage at <paramref name="scale"/> holds it at, as the renderer
+    /// would on its first upload (most of that upload's time); a scale over a half reduces nothing.
+    /// For a program to call before the first screens are decoded ahead; a window that opens at
+    /// another size reduces its backdrops itself as before.
+    /// </summary>
+    public static void ReduceBackdropsAhead(int width, int height, float scale) =>
+        backdropAhead = (width, height, TexelLevel.For(scale));
 
     /// <summary>
     /// Decodes, on the calling thread, a picture of <see cref="FromPngWhenRead"/> whose pixels were
@@ -102,11 +128,15 @@ public sealed class Texture
     }
 
     /// <summary>What <see cref="PrepareUpload"/> worked out for the pixels as they are, once; false when there is nothing to take.</summary>
-    internal bool TakePreparedUpload(out byte[] pixels, out bool opaque)
+    internal bool TakePreparedUpload(out byte[] pixels, out bool opaque) => TakePreparedUpload(TexelLayout.Whole, out pixels, out _, out opaque);
+
+    /// <summary>As <see cref="TakePreparedUpload(out byte[], out bool)"/>, with the pixels already reduced to <paramref name="layout"/> when they were worked out at it, else null.</summary>
+    internal bool TakePreparedUpload(TexelLayout layout, out byte[] pixels, out byte[]? atLayout, out bool opaque)
     {
         PreparedUpload? ready = prepared;
         prepared = null;
         (pixels, opaque) = ready is { } p && p.Version == Version ? (p.Pixels, p.Opaque) : ([], false);
+        atLayout = pixels.Length > 0 && !layout.IsWhole && ready!.ReducedLayout == layout ? ready.Reduced : null;
         return pixels.Length > 0;
     }
 

@@ -352,6 +352,41 @@ public sealed class RaylibRendererTests(DisplayThread display)
     }));
 
     [DisplayFact]
+    public void A_backdrop_reduced_where_it_was_prepared_draws_as_one_reduced_at_its_upload() => display.Run(() => TestWindow.With(200, 200, () =>
+    {
+        using var renderer = new RaylibRenderer();
+        Texture whole = Picture(160, 120, noise: true);
+        byte[] png = whole.EncodePng();
+        // On texel pairs the prepared reduction is the one wanted; half a pixel off, the renderer makes its own.
+        (string What, float X)[] cases = [("on texel pairs", 0f), ("half a pixel off", 0.5f)];
+        try
+        {
+            foreach ((string what, float x) in cases)
+            {
+                Texture Drawn(bool reducedAhead)
+                {
+                    Texture.ReduceBackdropsAhead(160, 120, reducedAhead ? 0.5f : 1f);
+                    Texture backdrop = Texture.FromPng(png, what)!;
+                    backdrop.PrepareUpload();
+                    var list = new DrawList();
+                    RendererChecks.Rect(list, backdrop, x, 0, 80, 60, Color.White);
+                    renderer.Render(list, new Color(0.2f, 0.4f, 0.3f));
+                    Texture shot = renderer.Capture();
+                    renderer.Present();
+                    Assert.Equal((1, 1), renderer.LevelOf(backdrop));
+                    return shot;
+                }
+
+                Assert.True(LargestDifference(Drawn(reducedAhead: false), Drawn(reducedAhead: true)) == 0, $"{what}: the picture differs");
+            }
+        }
+        finally
+        {
+            Texture.ReduceBackdropsAhead(160, 120, 1f);
+        }
+    }));
+
+    [DisplayFact]
     public void A_reduced_picture_drawn_larger_is_made_whole_again_from_its_png() => display.Run(() => TestWindow.With(200, 200, () =>
     {
         using var renderer = new RaylibRenderer();

@@ -889,8 +889,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         bool opaqueNow;
         texture.TakeChangedRows(out _, out _); // all of it goes up now
-        ReadOnlySpan<byte> pixels = texture.TakePreparedUpload(out byte[] prepared, out opaqueNow) ? prepared : Premultiply(texture, 0, texture.Height, out opaqueNow);
-        uint id = Load(texture, AtLevel(pixels, texture, layout), layout);
+        ReadOnlySpan<byte> pixels = texture.TakePreparedUpload(layout, out byte[] prepared, out byte[]? reduced, out opaqueNow) ? prepared : Premultiply(texture, 0, texture.Height, out opaqueNow);
+        uint id = Load(texture, reduced ?? AtLevel(pixels, texture, layout), layout);
 
         // The GPU holds the picture now; a picture that can be decoded again needs no copy here. A
         // reduced copy keeps the pixels until the next sweep, for a finer copy if one is needed soon
