@@ -61,6 +61,9 @@ public sealed class CardPictures : IDisposable
         Dispose();
     }
 
+    /// <summary>Ends once the surface and the copies are let go, after <see cref="Dispose"/> (for tests that join it).</summary>
+    internal Task Released { get; private set; } = Task.CompletedTask;
+
     /// <summary>Lets the surface and the copies go once the pictures under way are done; nothing waits for them.</summary>
     public void Dispose()
     {
@@ -70,7 +73,7 @@ public sealed class CardPictures : IDisposable
         }
 
         disposed = true;
-        Task.WhenAll(underWay).ContinueWith(
+        Released = Task.WhenAll(underWay).ContinueWith(
             _ =>
             {
                 easel?.Dispose();

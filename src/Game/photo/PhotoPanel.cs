@@ -48,6 +48,9 @@ public sealed class PhotoPanel : PanelBase
     // (a hidden card's picture may still be coming after its pass).
     private readonly List<CardPictures> passes = [];
 
+    /// <summary>Ends once the workers of a closed album have let its pictures' surfaces and copies go (for tests).</summary>
+    internal Task PicturesReleased { get; private set; } = Task.CompletedTask;
+
     /// <summary>
     /// Whether cards are still waiting for their pictures (a pass of the list, or one after the
     /// screen's scale changed); a hidden card's may come after the pass, when the workers are done.
@@ -214,6 +217,7 @@ public sealed class PhotoPanel : PanelBase
     protected override void OnDestroy()
     {
         passes.ForEach(pass => pass.Cancel());
+        PicturesReleased = Task.WhenAll(passes.Select(pass => pass.Released));
         passes.Clear();
         pictures = null;
         LoaderManager.Instance.loader?.ForgetItems(ahead.SelectMany(sprites => sprites));

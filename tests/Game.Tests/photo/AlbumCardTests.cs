@@ -200,6 +200,12 @@ public sealed class AlbumCardTests : IDisposable
         Assert.True(album.photoCont!.Children.All(c => !c.IsAlive));
 
         // The workers finish what they had under way; then nothing of the looks may stay.
+        for (int i = 0; i < 5000 && !album.PicturesReleased.IsCompleted; i++)
+        {
+            game.Step();
+        }
+
+        Assert.True(album.PicturesReleased.IsCompleted, "the album's workers let its pictures go");
         long held = long.MaxValue;
         for (int i = 0; i < 30 && held > 4 << 20; i++)
         {
