@@ -10,6 +10,10 @@ public static partial class MemoryRelease
     public const long CompactAfterBytes = 16L * 1024 * 1024;
 
     private static long releasedBytes;
+
+    // The collector's idle room (see IdleRoom) as the last compaction left it: the collector keeps
+    // some for its next allocations, and only what grows past that is worth a compaction.
+    private static long idleRoomAfterCompaction;
     private static int trimming;
     private static bool cannotTrim = !OperatingSystem.IsLinux();
 
@@ -85,6 +89,7 @@ public static partial class MemoryRelease
         Interlocked.Exchange(ref releasedBytes, 0);
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Volatile.Write(ref idleRoomAfterCompaction, IdleRoom());
 
         // The native side (the picture decoder, the software GL driver) frees into the C allocator,
         // which keeps the pages of a burst for itself unless asked to give back what is free.
@@ -146,17 +151,29 @@ public static partial class MemoryRelease
 
     /// <summary>
     /// For a moment when a pause shows nothing (a picture that has stood still a while): once
-    /// <see cref="CompactAfterBytes"/> were let go, a blocking collection that compacts the
-    /// large-object heap too and hands the free room back to the system. True when it ran.
+    /// <see cref="CompactAfterBytes"/> were let go, or the collector's own figures show that much
+    /// more room committed beyond what lived at its last collection than the last compaction left
+    /// (the bursts of large short-lived buffers nobody counted: captures, encodes, off-screen
+    /// surfaces), a blocking collection that compacts the large-object heap too and hands the free
+    /// room back to the system. True when it ran.
     /// </summary>
     public static bool CompactIfWorthIt()
     {
-        if (Interlocked.Read(ref releasedBytes) < CompactAfterBytes)
+        if (Interlocked.Read(ref releasedBytes) < CompactAfterBytes
+            && IdleRoom() - Volatile.Read(ref idleRoomAfterCompaction) < CompactAfterBytes)
         {
             return false;
         }
 
         ReturnToSystem();
         return true;
+    }
+
+    // Committed memory that held nothing alive at the last collection: free space inside the heap
+    // and room committed past its end.
+    private static long IdleRoom()
+    {
+        GCMemoryInfo info = GC.GetGCMemoryInfo();
+        return info.TotalCommittedBytes - info.HeapSizeBytes + info.FragmentedBytes;
     }
 }

@@ -202,4 +202,25 @@ public sealed class TexturePixelReleaseTests
         Assert.True(MemoryRelease.CompactIfWorthIt());
         Assert.False(MemoryRelease.CompactIfWorthIt());
     }
+
+    [Fact]
+    public void Room_the_collector_freed_but_nobody_counted_is_compacted_once()
+    {
+        MemoryRelease.ReturnToSystem();
+
+        // Large buffers dropped between ones still held: a full collection frees them in place.
+        var kept = new List<byte[]>();
+        var dropped = new List<byte[]>();
+        for (int i = 0; i < 48; i++)
+        {
+            (i % 2 == 0 ? dropped : kept).Add(new byte[1024 * 1024]);
+        }
+
+        dropped.Clear();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
+
+        Assert.True(MemoryRelease.CompactIfWorthIt());
+        Assert.False(MemoryRelease.CompactIfWorthIt());
+        GC.KeepAlive(kept);
+    }
 }

@@ -153,7 +153,7 @@ public sealed class HeadlessRenderer : IRenderer, IDisposable
         return texture;
     }
 
-    /// <summary>Frees the surface, and at once the Skia images of every texture it drew (unless their copies are shared) rather than when the collector gets round to them.</summary>
+    /// <summary>Frees the surface, and at once the Skia images of every texture it drew (unless their copies are shared) rather than when the collector gets round to them, and gives the C heap's free pages back to the system.</summary>
     public void Dispose()
     {
         if (ownsImages)
@@ -165,6 +165,9 @@ public sealed class HeadlessRenderer : IRenderer, IDisposable
         bitmap.Dispose();
         paint.Dispose();
         DisposeLayers();
+
+        // The surfaces are Skia's own memory, which the C allocator would otherwise keep for itself.
+        MemoryRelease.TrimNativeHeap();
     }
 
     private void DisposeLayers()
