@@ -7,6 +7,7 @@ using GlowStudio.Engine.Tests.Effects;
 
 namespace GlowStudio.Engine.Tests.Graphics;
 
+[Collection(CollectorCollection.Name)]
 public sealed class TexturePixelReleaseTests
 {
     // A picture with every kind of texel: opaque, half-covered, clear, and colours that premultiply lossily.
